@@ -1,0 +1,49 @@
+namespace BlockVolley.Platform.Audio;
+
+/// <summary>Where clips are heard: the window host plugs in its device; without one, sources stay silent.</summary>
+public interface IAudioOutput
+{
+    void Play(AudioSource source);
+    void SetMute(AudioSource source, bool mute);
+    void Stop(AudioSource source);
+}
+
+/// <summary>
+/// Plays one clip from the start. Is-playing follows the clip's length in real time whether or
+/// not a device is present, so a silent run behaves exactly like one with sound.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public static IAudioOutput? Output;
+
+    public AudioClip? clip;
+    public float volume = 1f;
+    bool _mute;
+    double _startedAt = double.NegativeInfinity;
+
+    public bool mute
+    {
+        get => _mute;
+        set { _mute = value; Output?.SetMute(this, value); }
+    }
+
+    public bool isPlaying => clip != null && GameTime.unscaledTime - _startedAt < clip.Length;
+
+    /// <summary>Starts the clip from the beginning, cutting off the same clip if it still sounds.</summary>
+    public void Play()
+    {
+        if (clip == null) return;
+        _startedAt = GameTime.unscaledTime;
+        PlayCount++;
+        Output?.Play(this);
+    }
+
+    public void Stop()
+    {
+        _startedAt = double.NegativeInfinity;
+        Output?.Stop(this);
+    }
+
+    /// <summary>Times this source was started; tests read it.</summary>
+    public int PlayCount { get; private set; }
+}

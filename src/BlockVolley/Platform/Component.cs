@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+
+namespace BlockVolley.Platform;
+
+/// <summary>
+/// Base of every script attached to a scene object.
+///
+/// Lifecycle: <see cref="Awake"/> once, when the object is first active in the hierarchy (or, for
+/// objects built by a scene, once the whole scene has been built, so references set by the builder
+/// are in place); <see cref="OnEnable"/> each time the component becomes active and enabled;
+/// <see cref="Start"/> once, before its first <see cref="Update"/>; <see cref="OnDisable"/> each time
+/// it stops being active (this also stops every routine it started); <see cref="OnDestroy"/> when
+/// its object is removed. Physics notifications arrive after each physics step.
+/// </summary>
+public abstract class Component
+{
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+
+    bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool IsLive;            // OnEnable has run and OnDisable has not
+    internal int UpdateSlot = -1;
+    internal int FixedSlot = -1;
+    internal readonly List<Routine> Routines = new();
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Engine.RefreshLiveness(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => IsLive;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>A collision with a solid collider began (both objects of the contact are told).</summary>
+    protected internal virtual void OnCollisionEnter(in Physics.Collision collision) { }
+
+    /// <summary>An overlap between a trigger and another collider began.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+
+    /// <summary>Starts a routine owned by this component; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
+
+    /// <summary>Ends every routine this component started, at its next resumption point.</summary>
+    public void StopAllRoutines()
+    {
+        foreach (var r in Routines) r.Alive = false;
+        Routines.Clear();
+    }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public override string ToString() => $"{GetType().Name} on {gameObject?.name}";
+}

@@ -1,0 +1,310 @@
+using System.Reflection;
+
+namespace BlockVolley.Platform;
+
+/// <summary>
+/// The runtime's main loop and object lifecycle.
+///
+/// Frame order (one <see cref="Frame"/> call per frame):
+///  1. input events (pointer and keys, routed through the UI first);
+///  2. as many fixed steps as scaled time allows, each: FixedUpdate → physics step → collision and
+///     trigger notifications → routines waiting for the physics step;
+///  3. Start of newly active components;
+///  4. Update;
+///  5. routines waiting for the next frame, for seconds or for a condition;
+///  6. pending scene load;
+///  7. preferences flush (only when something changed);
+///  8. drawing, by the window host after this call returns.
+///
+/// Lifecycle: a component is awoken when its object is first active in the hierarchy (objects
+/// built inside <see cref="BeginSceneBuild"/> wait until <see cref="EndSceneBuild"/>, so the
+/// builder's references are set first); it is live (enabled, awoken, object active) between its
+/// OnEnable and OnDisable; leaving that state stops every routine it runs.
+/// </summary>
+public static class Engine
+{
+    static readonly List<GameObject> _objects = new();
+    static readonly List<Component?> _update = new();
+    static readonly List<Component?> _fixedUpdate = new();
+    static readonly List<Component> _startQueue = new();
+    static readonly Dictionary<Type, (bool update, bool fixedUpdate)> _overrides = new();
+    static int _buildDepth;
+    static readonly List<GameObject> _builtObjects = new();
+    static int _holesUpdate, _holesFixed;
+
+    internal static readonly RoutineScheduler Routines = new();
+
+    /// <summary>Generation of the scene being built; objects not kept across loads carry it.</summary>
+    internal static int SceneGeneration;
+
+    public static IReadOnlyList<GameObject> AllObjects => _objects;
+
+    /// <summary>Everything a host feeds in before a frame: pointer events and keys.</summary>
+    public static InputQueue Input { get; } = new();
+
+    /// <summary>Raised once by <see cref="Quit"/>; hosts end their loop when set.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    // ---------- frame loop ----------
+
+    public static void Frame(float realDelta)
+    {
+        GameTime.BeginFrame(realDelta);
+
+        Input.Dispatch();
+
+        while (GameTime.FixedStepDue)
+        {
+            GameTime.AdvanceFixed();
+            GameTime.InFixedStep = true;
+            try
+            {
+                for (int i = 0; i < _fixedUpdate.Count; i++)
+                {
+                    var c = _fixedUpdate[i];
+                    if (c is { IsLive: true, Started: true }) Safe(c, static x => x.FixedUpdate());
+                }
+                Physics.Physics2D.Step(GameTime.fixedDeltaTime);
+                Physics.Physics2D.DispatchNotifications();
+                Routines.RunFixedPhase();
+            }
+            finally { GameTime.InFixedStep = false; }
+        }
+
+        RunStarts();
+
+        for (int i = 0; i < _update.Count; i++)
+        {
+            var c = _update[i];
+            if (c is { IsLive: true, Started: true }) Safe(c, static x => x.Update());
+        }
+
+        Routines.RunFramePhase();
+        CompactLists();
+
+        SceneLoader.ProcessPending();
+        Preferences.FlushIfDirty();
+        Input.EndFrame();
+    }
+
+    static void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.IsLive && !c.Started)
+            {
+                c.Started = true;
+                Safe(c, static x => x.Start());
+            }
+        }
+        _startQueue.RemoveAll(c => c.Started || c.gameObject.Destroyed);
+    }
+
+    internal static void Safe(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c} failed: {e}"); }
+    }
+
+    /// <summary>Ends the app: every live component hears OnApplicationQuit, then the store is written.</summary>
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var o in _objects.ToArray())
+            if (!o.Destroyed)
+                foreach (var c in o.Components)
+                    if (c.Awoken) Safe(c, static x => x.OnApplicationQuit());
+        Preferences.FlushIfDirty();
+    }
+
+    // ---------- scene building ----------
+
+    public static void BeginSceneBuild() => _buildDepth++;
+
+    public static void EndSceneBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var built = _builtObjects.ToArray();
+        _builtObjects.Clear();
+        foreach (var o in built)
+            if (!o.Destroyed && o.activeInHierarchy)
+                foreach (var c in o.Components.ToArray()) Awaken(c);
+        foreach (var o in built)
+            if (!o.Destroyed && o.activeInHierarchy)
+                foreach (var c in o.Components.ToArray()) RefreshLiveness(c);
+    }
+
+    static bool Building => _buildDepth > 0;
+
+    // ---------- registry and lifecycle ----------
+
+    internal static void Register(GameObject o)
+    {
+        o.SceneGeneration = SceneGeneration;
+        _objects.Add(o);
+        if (Building) _builtObjects.Add(o);
+    }
+
+    internal static void RootChanged(GameObject o) { }
+
+    internal static void ComponentAdded(Component c)
+    {
+        if (Building) return;
+        if (c.gameObject.activeInHierarchy)
+        {
+            Awaken(c);
+            RefreshLiveness(c);
+        }
+    }
+
+    static void Awaken(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        Safe(c, static x => x.Awake());
+    }
+
+    internal static void HierarchyActivationChanged(GameObject root, bool active)
+    {
+        if (Building && active) return;
+        Visit(root, active);
+    }
+
+    static void Visit(GameObject o, bool active)
+    {
+        if (o.Destroyed) return;
+        if (active && !o.activeInHierarchy) return;
+        if (!active && o.activeInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (active && !c.Awoken && o.activeInHierarchy) Awaken(c);
+            RefreshLiveness(c);
+        }
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) Visit(kids[i], active);
+    }
+
+    internal static void RefreshLiveness(Component c)
+    {
+        var o = c.gameObject;
+        if (o == null) return;
+        bool shouldLive = c.enabled && c.Awoken && !o.Destroyed && o.activeInHierarchy;
+        if (shouldLive == c.IsLive) return;
+        if (shouldLive)
+        {
+            c.IsLive = true;
+            var (upd, fix) = OverridesOf(c.GetType());
+            if (upd) { c.UpdateSlot = _update.Count; _update.Add(c); }
+            if (fix) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
+            if (c is ILiveHook hook) hook.OnLive(true);
+            Safe(c, static x => x.OnEnable());
+            if (!c.Started && c.IsLive) _startQueue.Add(c);
+        }
+        else
+        {
+            c.IsLive = false;
+            if (c.UpdateSlot >= 0) { _update[c.UpdateSlot] = null; c.UpdateSlot = -1; _holesUpdate++; }
+            if (c.FixedSlot >= 0) { _fixedUpdate[c.FixedSlot] = null; c.FixedSlot = -1; _holesFixed++; }
+            Safe(c, static x => x.OnDisable());
+            c.StopAllRoutines();
+            if (c is ILiveHook hook) hook.OnLive(false);
+        }
+    }
+
+    static void CompactLists()
+    {
+        if (_holesUpdate > 64) { Compact(_update, static (c, i) => c.UpdateSlot = i); _holesUpdate = 0; }
+        if (_holesFixed > 64) { Compact(_fixedUpdate, static (c, i) => c.FixedSlot = i); _holesFixed = 0; }
+    }
+
+    static void Compact(List<Component?> list, Action<Component, int> setSlot)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c == null) continue;
+            list[w] = c; setSlot(c, w); w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    static (bool, bool) OverridesOf(Type t)
+    {
+        if (_overrides.TryGetValue(t, out var v)) return v;
+        static bool Declared(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+        v = (Declared(t, nameof(Component.Update)), Declared(t, nameof(Component.FixedUpdate)));
+        _overrides[t] = v;
+        return v;
+    }
+
+    // ---------- finding and removing ----------
+
+    /// <summary>The first active object with this name, as scene code expects.</summary>
+    public static GameObject? Find(string name)
+    {
+        foreach (var o in _objects) if (!o.Destroyed && o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public static void DontDestroyOnLoad(GameObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        root.ForEachInSubtree(static x => x.Persistent = true);
+    }
+
+    public static void Destroy(GameObject o)
+    {
+        if (o.Destroyed) return;
+        if (o.activeInHierarchy) { o.SetActive(false); }
+        o.ForEachInSubtree(static x =>
+        {
+            foreach (var c in x.Components)
+            {
+                if (c.IsLive) RefreshLiveness(c);
+                if (c.Awoken) Safe(c, static y => y.OnDestroy());
+                if (c is ILiveHook hook) hook.OnDestroyed();
+            }
+        });
+        o.ForEachInSubtree(static x => x.Destroyed = true);
+        o.DetachForDestroy();
+        _objects.RemoveAll(static x => x.Destroyed);
+    }
+
+    /// <summary>Removes every object not kept across scene loads.</summary>
+    internal static void UnloadScene()
+    {
+        foreach (var o in _objects.ToArray())
+            if (!o.Destroyed && o.Parent == null && !o.Persistent) Destroy(o);
+        SceneGeneration++;
+    }
+
+    /// <summary>Forgets every object, routine and list: the clean state each test starts from.</summary>
+    internal static void Reset()
+    {
+        _objects.Clear();
+        _update.Clear(); _fixedUpdate.Clear(); _startQueue.Clear();
+        _builtObjects.Clear(); _buildDepth = 0;
+        _holesUpdate = _holesFixed = 0;
+        Routines.Clear();
+        SceneGeneration = 0;
+        QuitRequested = false;
+        Input.Reset();
+    }
+}
+
+/// <summary>Runtime components that keep registries (colliders, renderers, sources) implement this.</summary>
+internal interface ILiveHook
+{
+    void OnLive(bool live);
+    void OnDestroyed() { }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace BlockVolley.Platform.Physics;
+
+/// <summary>A contact reported to a component: the other collider and where it was met.</summary>
+public readonly struct Collision
+{
+    /// <summary>The other collider of the contact.</summary>
+    public readonly Collider collider;
+    /// <summary>This component's own collider in the contact.</summary>
+    public readonly Collider otherCollider;
+    public readonly Vector2 point;
+    /// <summary>Surface normal at the contact, pointing from the other collider toward this one.</summary>
+    public readonly Vector2 normal;
+    public GameObject gameObject => collider.gameObject;
+
+    public Collision(Collider collider, Collider otherCollider, Vector2 point, Vector2 normal)
+    {
+        this.collider = collider; this.otherCollider = otherCollider; this.point = point; this.normal = normal;
+    }
+}
+
+public struct RaycastHit2D
+{
+    public Collider? collider;
+    public Vector2 point;
+    public Vector2 normal;
+    public float distance;
+    public static implicit operator bool(RaycastHit2D h) => h.collider != null;
+}
+
+/// <summary>
+/// The physics facade used by game code: queries, the collision matrix and the step itself.
+/// The solver lives in <see cref="PhysicsWorld"/>.
+/// </summary>
+public static class Physics2D
+{
+    public const int LayerCount = 32;
+
+    internal static PhysicsWorld World { get; private set; } = new();
+
+    /// <summary>The nearest collider (solid or trigger) on the mask that the ray meets.</summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
+        World.Raycast(origin, direction, distance, layerMask);
+
+    /// <summary>
+    /// Every collider on the mask that overlaps the box (angle and sweep are unused by the game:
+    /// a box cast with distance 0 is an overlap query).
+    /// </summary>
+    public static RaycastHit2D[] BoxCastAll(Vector2 center, Vector2 size, float angle, Vector2 direction, float distance, int layerMask) =>
+        World.OverlapBox(center, size, layerMask);
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.SetLayerCollision(a, b, !ignore);
+    public static bool GetIgnoreLayerCollision(int a, int b) => !World.LayersCollide(a, b);
+
+    internal static void Step(float dt) => World.Step(dt);
+    internal static void DispatchNotifications() => World.DispatchNotifications();
+
+    internal static void Reset() => World = new PhysicsWorld();
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace BlockVolley.Platform.Rendering;
+
+/// <summary>
+/// One drawing step of a sprite, in the sprite's own box: x and y from -0.5 to 0.5 of its size,
+/// y up. Hosts rasterise a sprite's steps once into a texture and draw that many times.
+/// </summary>
+public abstract record ShapeOp;
+public sealed record RoundRectOp(Vector2 Center, Vector2 Size, float Radius, Rgba Color) : ShapeOp;
+/// <summary>A rectangle shaded from <paramref name="Top"/> to <paramref name="Bottom"/>.</summary>
+public sealed record GradientRectOp(Vector2 Center, Vector2 Size, Rgba Top, Rgba Bottom) : ShapeOp;
+public sealed record CircleOp(Vector2 Center, float Radius, Rgba Color) : ShapeOp;
+/// <summary>A disc fading from <paramref name="Inner"/> at its centre to <paramref name="Outer"/> at its rim.</summary>
+public sealed record GlowOp(Vector2 Center, float Radius, Rgba Inner, Rgba Outer) : ShapeOp;
+public sealed record RingOp(Vector2 Center, float InnerRadius, float OuterRadius, Rgba Color, float StartAngle = 0, float EndAngle = 360) : ShapeOp;
+/// <summary>A filled convex polygon, points counter-clockwise.</summary>
+public sealed record PolygonOp(Vector2[] Points, Rgba Color) : ShapeOp;
+public sealed record LineOp(Vector2 From, Vector2 To, float Thickness, Rgba Color) : ShapeOp;
+
+/// <summary>
+/// A named, procedurally drawn picture: a list of shape steps inside a box of <see cref="Size"/>
+/// world units (the size it is drawn at with scale 1).
+/// </summary>
+public sealed class Sprite
+{
+    public string Name { get; }
+    public Vector2 Size { get; }
+    public IReadOnlyList<ShapeOp> Ops { get; }
+    /// <summary>Texture pixels per world unit the host rasterises at; bigger sprites use fewer.</summary>
+    public int PixelsPerUnit { get; init; } = 128;
+
+    public Sprite(string name, Vector2 size, params ShapeOp[] ops)
+    {
+        Name = name; Size = size; Ops = ops;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,11 @@
+namespace BlockVolley.Platform.Rendering;
+
+/// <summary>A text label in the world, centred on its object; <see cref="size"/> is its height in world units.</summary>
+public sealed class WorldText : Renderer
+{
+    public string text = "";
+    public Rgba color = Rgba.White;
+    public float size = 0.4f;
+    /// <summary>Dark outline behind the glyphs so numbers read on any colour.</summary>
+    public bool outline = true;
+}

@@ -1,0 +1,74 @@
+namespace BlockVolley.Platform;
+
+/// <summary>Progress of an asynchronous scene load.</summary>
+public sealed class SceneLoadOperation
+{
+    public int buildIndex { get; internal set; }
+    public bool isDone { get; internal set; }
+    public float progress { get; internal set; }
+    internal int FramesLeft;
+}
+
+/// <summary>
+/// Scenes by build index. A scene is built by its builder; loading removes every object not kept
+/// across loads, then builds the new scene. Loads happen at the end of the frame that asked.
+/// </summary>
+public static class SceneLoader
+{
+    /// <summary>Frames an asynchronous load takes, so a loading panel can show its progress.</summary>
+    public const int AsyncLoadFrames = 12;
+
+    static readonly Dictionary<int, Action> _builders = new();
+    static SceneLoadOperation? _pending;
+    public static int ActiveSceneIndex { get; private set; } = -1;
+
+    public static void Register(int buildIndex, Action build) => _builders[buildIndex] = build;
+
+    public static void LoadScene(int buildIndex)
+    {
+        _pending = new SceneLoadOperation { buildIndex = buildIndex, FramesLeft = 0 };
+    }
+
+    public static SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        _pending = new SceneLoadOperation { buildIndex = buildIndex, FramesLeft = AsyncLoadFrames };
+        return _pending;
+    }
+
+    /// <summary>Builds a scene now; hosts use this for the first scene.</summary>
+    public static void LoadSceneImmediate(int buildIndex)
+    {
+        if (!_builders.TryGetValue(buildIndex, out var build))
+        {
+            Log.Error($"No scene with build index {buildIndex}");
+            return;
+        }
+        Engine.UnloadScene();
+        ActiveSceneIndex = buildIndex;
+        Engine.BeginSceneBuild();
+        try { build(); }
+        finally { Engine.EndSceneBuild(); }
+    }
+
+    internal static void ProcessPending()
+    {
+        var op = _pending;
+        if (op == null) return;
+        if (op.FramesLeft > 0)
+        {
+            op.FramesLeft--;
+            op.progress = 1f - op.FramesLeft / (float)AsyncLoadFrames * 0.9f - 0.1f;
+            return;
+        }
+        _pending = null;
+        LoadSceneImmediate(op.buildIndex);
+        op.progress = 1f;
+        op.isDone = true;
+    }
+
+    internal static void Reset()
+    {
+        _pending = null;
+        ActiveSceneIndex = -1;
+    }
+}

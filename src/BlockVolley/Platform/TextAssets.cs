@@ -1,0 +1,27 @@
+using System.Reflection;
+
+namespace BlockVolley.Platform;
+
+/// <summary>Built-in text assets, embedded in the game assembly and loaded by name.</summary>
+public static class TextAssets
+{
+    static readonly Assembly _assembly = typeof(TextAssets).Assembly;
+    static readonly Dictionary<string, string> _overrides = new();
+
+    /// <summary>The text of the named asset, or null when there is none.</summary>
+    public static string? Load(string name)
+    {
+        if (_overrides.TryGetValue(name, out var o)) return o;
+        using var s = _assembly.GetManifestResourceStream(name);
+        if (s == null) return null;
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+
+    public static bool Exists(string name) => _overrides.ContainsKey(name) || _assembly.GetManifestResourceInfo(name) != null;
+
+    /// <summary>Replaces an asset for this run: tests lay out small levels of their own this way.</summary>
+    public static void Override(string name, string text) => _overrides[name] = text;
+
+    internal static void Reset() => _overrides.Clear();
+}
