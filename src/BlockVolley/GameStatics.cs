@@ -1,0 +1,12 @@
+using BlockVolley.Platform;
+
+namespace BlockVolley;
+
+/// <summary>One call that puts every class-wide field of the game and the runtime back to its start value.</summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        Runtime.Reset();
+    }
+}

@@ -1,0 +1,17 @@
+using BlockVolley.Platform;
+
+namespace BlockVolley.Scenes;
+
+/// <summary>The scenes by build index.</summary>
+public static class SceneCatalog
+{
+    public const int Startup = 0;
+    public const int Play = 1;
+    public const int Menu = 2;
+
+    public static void RegisterAll()
+    {
+        SceneLoader.Register(Startup, StartupScene.Build);
+        SceneLoader.Register(Play, PlayScene.Build);
+    }
+}
