@@ -1,0 +1,101 @@
+using BlockVolley.Presentation;
+
+namespace BlockVolley.Tests.Presentation;
+
+public class SoundSynthTests
+{
+    // Name, shortest and longest sane length in seconds.
+    public static TheoryData<string, double, double> Cues => new()
+    {
+        { "start", 0.4, 0.65 },
+        { "touchItem", 0.04, 0.1 },
+        { "endGameFail", 0.7, 1.1 },
+        { "warning", 0.4, 0.65 },
+        { "button", 0.03, 0.08 },
+        { "win", 1.0, 1.5 },
+        { "touchBottom", 0.25, 0.45 },
+        { "boom", 0.4, 0.65 },
+        { "plusBall", 0.2, 0.4 },
+        { "lazer", 0.18, 0.32 },
+        { "jinbi", 0.2, 0.4 },
+    };
+
+    [Theory, MemberData(nameof(Cues))]
+    public void Cue_is_a_short_clean_clip_that_leaves_headroom(string name, double minSeconds, double maxSeconds)
+    {
+        var clip = SoundSynth.Make(name);
+        var s = clip.Samples;
+
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        Assert.All(s, x => Assert.True(float.IsFinite(x)));
+        Assert.InRange(s.Max(Math.Abs), 0.1f, 0.6f);
+
+        // A clip that jumps in or out of silence clicks: the very ends must be near zero and ramp.
+        int ms = clip.SampleRate / 1000;
+        Assert.InRange(Math.Abs(s[0]), 0f, 0.005f);
+        Assert.InRange(Math.Abs(s[^1]), 0f, 0.005f);
+        Assert.InRange(s.Take(ms).Max(Math.Abs), 0f, 0.1f);
+        Assert.InRange(s.TakeLast(ms).Max(Math.Abs), 0f, 0.1f);
+    }
+
+    [Fact]
+    public void Every_cue_sounds_different_from_every_other()
+    {
+        Assert.Equal(Cues.Select(row => (string)row[0]), SoundSynth.Names);
+        var clips = SoundSynth.MakeAll();
+        var spectra = clips.ToDictionary(c => c.Key, c => BandSpectrum(c.Value.Samples, c.Value.SampleRate));
+
+        foreach (var a in SoundSynth.Names)
+        foreach (var b in SoundSynth.Names.SkipWhile(n => n != a).Skip(1))
+        {
+            double la = clips[a].Length, lb = clips[b].Length;
+            bool lengthsDiffer = Math.Abs(la - lb) > 0.1 * Math.Max(la, lb);
+            double similarity = spectra[a].Zip(spectra[b], (x, y) => x * y).Sum();
+            Assert.True(lengthsDiffer || similarity < 0.9, $"{a} and {b} are alike: same length, spectral similarity {similarity:0.000}");
+        }
+    }
+
+    [Fact]
+    public void Cues_come_out_identical_on_every_call()
+    {
+        var first = SoundSynth.MakeAll();
+        var second = SoundSynth.MakeAll();
+        foreach (var name in SoundSynth.Names)
+        {
+            Assert.NotSame(first[name].Samples, second[name].Samples);
+            Assert.Equal(first[name].Samples, second[name].Samples);
+        }
+    }
+
+    /// <summary>Level in half-octave bands from 50 Hz up, from Hann-windowed frames, as a unit vector.</summary>
+    static double[] BandSpectrum(float[] samples, int rate)
+    {
+        const int frame = 1024;
+        var window = Enumerable.Range(0, frame).Select(i => 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / frame)).ToArray();
+        var cos = Enumerable.Range(0, frame).Select(i => Math.Cos(2 * Math.PI * i / frame)).ToArray();
+        var sin = Enumerable.Range(0, frame).Select(i => Math.Sin(2 * Math.PI * i / frame)).ToArray();
+        var padded = samples.Concat(new float[Math.Max(0, frame - samples.Length)]).ToArray();
+        var bands = new double[18];
+        for (int start = 0; start + frame <= padded.Length; start += frame / 2)
+        {
+            for (int bin = 1; bin < frame / 2; bin++)
+            {
+                double re = 0, im = 0;
+                for (int i = 0; i < frame; i++)
+                {
+                    double x = window[i] * padded[start + i];
+                    int k = bin * i % frame;
+                    re += x * cos[k];
+                    im -= x * sin[k];
+                }
+                int band = (int)Math.Floor(2 * Math.Log2(bin * rate / (double)frame / 50));
+                if (band >= 0 && band < bands.Length) bands[band] += re * re + im * im;
+            }
+        }
+        var level = bands.Select(Math.Sqrt).ToArray();
+        double norm = Math.Sqrt(level.Sum(e => e * e));
+        return level.Select(e => e / norm).ToArray();
+    }
+}
