@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
 namespace BlockVolley.Platform;
 
@@ -7,9 +9,9 @@ namespace BlockVolley.Platform;
 /// The persistent key-value store: typed int, float and text values in one JSON file.
 ///
 /// Durability: the file is replaced atomically (temporary file, flushed to disk, renamed over the
-/// old one), at the end of every frame in which something changed and when the game quits, so a
-/// crash or kill loses at most the current frame. A file that cannot be read is kept aside under
-/// another name, the reason is logged, and the game starts from defaults.
+/// old one, folder flushed), at the end of every frame in which something changed and when the
+/// game quits, so a crash or kill loses at most the current frame. A file that cannot be read is
+/// kept aside under another name, the reason is logged, and the game starts from defaults.
 /// </summary>
 public static class Preferences
 {
@@ -21,6 +23,10 @@ public static class Preferences
     static readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     static string? _path;
     static bool _dirty;
+    static bool _writeFailing;
+
+    // Named literals keep a NaN or infinite float from making every later write throw.
+    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     /// <summary>Writes that failed (full disk, read-only folder); the values stay in memory and are retried.</summary>
     public static int FailedWrites { get; private set; }
@@ -89,14 +95,37 @@ public static class Preferences
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            SyncDirectory(Path.GetDirectoryName(path)!);
+            _writeFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (FailedWrites++ == 0) Log.Error($"preferences: cannot write {path}: {e.Message}; progress is kept in memory and retried");
+            FailedWrites++;
+            // One line per outage, not per frame.
+            if (!_writeFailing) Log.Error($"preferences: cannot write {path}: {e.Message}; progress is kept in memory and retried");
+            _writeFailing = true;
             try { File.Delete(tmp); } catch (Exception) { }
             return false;
         }
+    }
+
+    [DllImport("libc", EntryPoint = "open")] static extern int PosixOpen(string path, int flags);
+    [DllImport("libc", EntryPoint = "fsync")] static extern int PosixFsync(int fd);
+    [DllImport("libc", EntryPoint = "close")] static extern int PosixClose(int fd);
+
+    /// <summary>A rename is only on disk once its folder is; without this a power cut can bring the old file back.</summary>
+    static void SyncDirectory(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = PosixOpen(dir, 0);
+            if (fd < 0) return;
+            PosixFsync(fd);
+            PosixClose(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     static byte[] Serialize()
@@ -111,7 +140,7 @@ public static class Preferences
                 _ => new JsonObject { ["text"] = e.S },
             };
         }
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.SerializeToUtf8Bytes(root, JsonOptions);
     }
 
     static void Load()
@@ -128,10 +157,11 @@ public static class Preferences
                 {
                     if (v is not JsonObject typed || typed.Count != 1) throw new FormatException($"key \"{k}\" has no typed value");
                     var (kind, value) = typed.First();
+                    if (value == null && kind != "text") throw new FormatException($"key \"{k}\" has a null value");
                     _entries[k] = kind switch
                     {
                         "int" => new Entry(Kind.Int, value!.GetValue<int>(), 0, null),
-                        "float" => new Entry(Kind.Float, 0, value!.GetValue<float>(), null),
+                        "float" => new Entry(Kind.Float, 0, value!.Deserialize<float>(JsonOptions), null),
                         "text" => new Entry(Kind.Text, 0, 0, value?.GetValue<string>() ?? ""),
                         _ => throw new FormatException($"key \"{k}\" has unknown type \"{kind}\""),
                     };
@@ -140,7 +170,8 @@ public static class Preferences
             }
             reason = "the file is not a JSON object";
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        // ArgumentException: a key written twice.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             reason = e.Message;
         }
@@ -169,5 +200,6 @@ public static class Preferences
     {
         UseMemoryOnly();
         FailedWrites = 0;
+        _writeFailing = false;
     }
 }

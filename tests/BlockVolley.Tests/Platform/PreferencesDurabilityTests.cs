@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using BlockVolley.Platform;
+
+namespace BlockVolley.Tests.Platform;
+
+[Collection("Runtime")]
+public sealed class PreferencesDurabilityTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "blockvolley-prefs-" + Guid.NewGuid().ToString("N"));
+    string PrefsPath => Path.Combine(_dir, Preferences.FileName);
+
+    public PreferencesDurabilityTests()
+    {
+        Runtime.Reset();
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        if (File.Exists(_dir)) File.Delete(_dir);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    static bool IsUnreadableLine(string line) => line.Contains("unreadable", StringComparison.Ordinal);
+
+    [Fact]
+    public void Store_survives_the_writer_being_killed_at_random_moments()
+    {
+        string writer = LocateWriter();
+        var rng = new Random(7031);
+        int stored = 0, roundsWithLeftoverTemp = 0;
+
+        for (int round = 0; round < 25; round++)
+        {
+            var (lastPrinted, childErrors) = RunAndKill(writer, killAfterMs: rng.Next(20, 401));
+            Assert.DoesNotContain("unreadable", childErrors);
+            Assert.DoesNotContain("cannot write", childErrors);
+            if (File.Exists(PrefsPath + ".tmp")) roundsWithLeftoverTemp++;
+
+            Runtime.Reset();
+            Preferences.Open(_dir);
+            Assert.DoesNotContain(Log.Lines, IsUnreadableLine);
+            Assert.Empty(Directory.GetFiles(_dir, "*unreadable*"));
+
+            // The child prints a value only after its flush returned, and is killed during at most one more.
+            int counter = Preferences.GetInt("counter");
+            int floor = Math.Max(lastPrinted, stored);
+            Assert.InRange(counter, floor, floor + 1);
+            Assert.Equal(WriterBlob(counter), Preferences.GetString("blob"));
+            Assert.Equal(counter * 0.5f, Preferences.GetFloat("f"));
+            stored = counter;
+        }
+
+        Assert.True(stored > 25, $"the writer got only {stored} flushes done in 25 rounds");
+        Assert.True(roundsWithLeftoverTemp > 0, "no kill landed inside a write, so the test proved little");
+
+        // A leftover temporary file from the last kill is simply overwritten by the next write.
+        Preferences.SetInt("counter", stored + 1);
+        Preferences.FlushIfDirty();
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Runtime.Reset();
+        Preferences.Open(_dir);
+        Assert.Equal(stored + 1, Preferences.GetInt("counter"));
+    }
+
+    /// <summary>Starts the writer, lets it write for a while after its first flush, and kills it.</summary>
+    (int LastPrinted, string Errors) RunAndKill(string writerDll, int killAfterMs)
+    {
+        var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(writerDll);
+        info.ArgumentList.Add(_dir);
+        using var child = Process.Start(info)!;
+        var errors = child.StandardError.ReadToEndAsync();
+
+        // Only whole lines count: a kill can cut the last one short.
+        int last = 0;
+        using var firstFlush = new ManualResetEventSlim();
+        var reader = Task.Run(() =>
+        {
+            var line = new StringBuilder();
+            for (int c; (c = child.StandardOutput.Read()) >= 0;)
+            {
+                if (c != '\n') { line.Append((char)c); continue; }
+                Volatile.Write(ref last, int.Parse(line.ToString()));
+                firstFlush.Set();
+                line.Clear();
+            }
+        });
+
+        bool wrote = firstFlush.Wait(TimeSpan.FromSeconds(20));
+        if (wrote) Thread.Sleep(killAfterMs);
+        bool stillRunning = !child.HasExited;
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+        reader.Wait();
+        Assert.True(wrote && stillRunning, $"the writer stopped or never wrote: {errors.Result}");
+        return (last, errors.Result);
+    }
+
+    // Must match the writer's own blob.
+    static string WriterBlob(int i) => string.Concat(Enumerable.Repeat($"{i:D8};", 500));
+
+    static string DotnetHost()
+    {
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    }
+
+    /// <summary>The writer is built beside this project (a build-order reference), in the same configuration.</summary>
+    static string LocateWriter()
+    {
+        var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var config = typeof(PreferencesDurabilityTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var testsFolder = tfm.Parent?.Parent?.Parent?.Parent;
+        var dll = Path.Combine(testsFolder?.FullName ?? "", "BlockVolley.PrefsWriter", "bin", config, tfm.Name, "BlockVolley.PrefsWriter.dll");
+        Assert.True(File.Exists(dll), $"BlockVolley.PrefsWriter is not built: {dll}");
+        return dll;
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x9C, 0x80, 0x7F] },
+        { "truncated JSON", "{\n  \"coins\": {\n    \"int\": 12"u8.ToArray() },
+        { "a JSON array", "[{\"coins\": {\"int\": 12}}]"u8.ToArray() },
+        { "a value with an unknown type", "{\"coins\": {\"bool\": true}}"u8.ToArray() },
+        { "an empty file", [] },
+        { "a null value", "{\"coins\": {\"int\": null}}"u8.ToArray() },
+        { "a value of the wrong type", "{\"coins\": {\"int\": \"twelve\"}}"u8.ToArray() },
+        { "a key written twice", "{\"coins\": {\"int\": 1}, \"coins\": {\"int\": 2}}"u8.ToArray() },
+    };
+
+    [Theory, MemberData(nameof(UnreadableFiles))]
+    public void Unreadable_file_is_kept_aside_and_the_store_starts_over(string what, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+
+        Preferences.Open(_dir);
+
+        Assert.False(Preferences.HasKey("coins"), what);
+        var line = Assert.Single(Log.Lines);
+        Assert.True(IsUnreadableLine(line), line);
+        var aside = Assert.Single(Directory.GetFiles(_dir));
+        Assert.NotEqual(PrefsPath, aside);
+        Assert.Contains(Path.GetFileName(aside), line);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        Preferences.SetInt("coins", 40);
+        Preferences.FlushIfDirty();
+        Runtime.Reset();
+        Preferences.Open(_dir);
+        Assert.Empty(Log.Lines);
+        Assert.Equal(40, Preferences.GetInt("coins"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    public enum Obstacle { DataFolderIsAFile, PreferencesFileIsAFolder }
+
+    [Theory]
+    [InlineData(Obstacle.DataFolderIsAFile)]
+    [InlineData(Obstacle.PreferencesFileIsAFolder)]
+    public void Failed_write_keeps_values_in_memory_logs_once_per_outage_and_retries(Obstacle obstacle)
+    {
+        Preferences.Open(_dir);
+        for (int outage = 1; outage <= 2; outage++)
+        {
+            Block(obstacle);
+            Preferences.SetInt("coins", outage * 100);
+            Preferences.SetString("name", "outage " + outage);
+            for (int frame = 0; frame < 3; frame++) Preferences.FlushIfDirty();
+
+            Assert.True(Preferences.IsDirty);
+            Assert.Equal(outage * 100, Preferences.GetInt("coins"));
+            Assert.Equal(outage, Log.Lines.Count);
+            Assert.Contains("cannot write", Log.Lines[^1]);
+
+            Unblock(obstacle);
+            Preferences.FlushIfDirty();
+            Assert.False(Preferences.IsDirty);
+            Assert.Equal([PrefsPath], Directory.GetFiles(_dir));
+        }
+
+        Runtime.Reset();
+        Preferences.Open(_dir);
+        Assert.Equal(200, Preferences.GetInt("coins"));
+        Assert.Equal("outage 2", Preferences.GetString("name"));
+        Assert.Empty(Log.Lines);
+    }
+
+    void Block(Obstacle obstacle)
+    {
+        if (obstacle == Obstacle.DataFolderIsAFile)
+        {
+            Directory.Delete(_dir, recursive: true);
+            File.WriteAllText(_dir, "not a folder");
+        }
+        else
+        {
+            File.Delete(PrefsPath);
+            Directory.CreateDirectory(PrefsPath);
+        }
+    }
+
+    void Unblock(Obstacle obstacle)
+    {
+        if (obstacle == Obstacle.DataFolderIsAFile) File.Delete(_dir);
+        else Directory.Delete(PrefsPath);
+    }
+
+    [Fact]
+    public void Float_that_is_not_a_number_neither_breaks_writes_nor_the_file()
+    {
+        Preferences.Open(_dir);
+        Preferences.SetFloat("nan", float.NaN);
+        Preferences.SetFloat("inf", float.PositiveInfinity);
+        Preferences.SetInt("coins", 7);
+        Preferences.FlushIfDirty();
+        Assert.False(Preferences.IsDirty);
+
+        Runtime.Reset();
+        Preferences.Open(_dir);
+        Assert.Empty(Log.Lines);
+        Assert.True(float.IsNaN(Preferences.GetFloat("nan")));
+        Assert.Equal(float.PositiveInfinity, Preferences.GetFloat("inf"));
+        Assert.Equal(7, Preferences.GetInt("coins"));
+    }
+}

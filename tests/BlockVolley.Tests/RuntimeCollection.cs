@@ -1,0 +1,1 @@
+namespace BlockVolley.Tests; [CollectionDefinition("Runtime", DisableParallelization = true)] public class RuntimeCollection { }
