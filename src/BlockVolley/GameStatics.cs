@@ -8,5 +8,12 @@ public static class GameStatics
     public static void ResetAll()
     {
         Runtime.Reset();
+        Level.GameControll.ResetStatics();
+        Shooting.BallControll.ResetStatics();
+        Presentation.ObjectPoolerManager.ResetStatics();
+        Presentation.ControlSound.ResetStatics();
+        Screens.SettingPause.ResetStatics();
+        Screens.CheckGameEndFail.ResetStatics();
+        Screens.ControlEndgame.ResetStatics();
     }
 }

@@ -7,21 +7,26 @@ public static class TextAssets
 {
     static readonly Assembly _assembly = typeof(TextAssets).Assembly;
     static readonly Dictionary<string, string> _overrides = new();
+    static bool _isolated;
 
     /// <summary>The text of the named asset, or null when there is none.</summary>
     public static string? Load(string name)
     {
         if (_overrides.TryGetValue(name, out var o)) return o;
+        if (_isolated) return null;
         using var s = _assembly.GetManifestResourceStream(name);
         if (s == null) return null;
         using var r = new StreamReader(s);
         return r.ReadToEnd();
     }
 
-    public static bool Exists(string name) => _overrides.ContainsKey(name) || _assembly.GetManifestResourceInfo(name) != null;
+    public static bool Exists(string name) => _overrides.ContainsKey(name) || (!_isolated && _assembly.GetManifestResourceInfo(name) != null);
+
+    /// <summary>Hides the built-in assets for this run, so only overrides exist: a test's own small game.</summary>
+    public static void Isolate() => _isolated = true;
 
     /// <summary>Replaces an asset for this run: tests lay out small levels of their own this way.</summary>
     public static void Override(string name, string text) => _overrides[name] = text;
 
-    internal static void Reset() => _overrides.Clear();
+    internal static void Reset() { _overrides.Clear(); _isolated = false; }
 }

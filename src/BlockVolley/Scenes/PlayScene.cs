@@ -1,9 +1,339 @@
+using System.Numerics;
+using BlockVolley.Board;
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Presentation;
+using BlockVolley.Screens;
+using static BlockVolley.Scenes.SceneKit;
+using static BlockVolley.Scenes.UiKit;
+
 namespace BlockVolley.Scenes;
 
-/// <summary>Build index 1: the play scene.</summary>
+/// <summary>
+/// Build index 1: the play scene. The world holds the field, its walls, floor and zones, the board
+/// container with the pools, the aim preview and the launch-point pictures; the canvas holds the
+/// top bar (stage, coins, score bar and stars), the play area, the aim slider and the recall button.
+/// </summary>
 public static class PlayScene
 {
+    const float BarTop = 364;     // canvas units of the top bar
+    const float SideMargin = 40;
+
     public static void Build()
     {
+        Layers.ApplyCollisionMatrix();
+        SoundPlayer.Build();
+
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = BoardGeometry.CameraHalfHeight;
+        camera.backgroundColor = Palette.Backdrop;
+
+        BuildField();
+        var walls = BuildWalls();
+        BuildFloor();
+
+        var material = new PhysicsMaterial { bounciness = 1f };
+        var poolsObject = new GameObject("ObjectPooling");
+        var pools = poolsObject.AddComponent<ObjectPoolerManager>();
+        foreach (var (field, template) in PoolTemplates.All(material)) pools.templates[field] = template;
+
+        var gcObject = new GameObject("GameControll");
+        gcObject.transform.position = BoardGeometry.BoardCentre;
+        var gc = gcObject.AddComponent<GameControll>();
+        gc.phyMaterial = material;
+        gc.Xspace = BoardGeometry.Xspace;
+        gc.Yspace = BoardGeometry.Yspace;
+        gc.Xstart = BoardGeometry.Xstart;
+        gc.Ystart = BoardGeometry.Ystart;
+        gc.layerWall = Layers.Mask(Layers.AimStop, Layers.Bottom);
+        gc.boxCheckAll = Box(gcObject, BoardGeometry.BoardCheckSize, trigger: true);
+        gc.boxCheckAll.enabled = false; // only its size is used
+
+        BuildAimPreview(gc);
+        BuildLaunchPictures(gc);
+        BuildWorldHints(gc);
+
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        BuildPlayArea(canvasObject, gc);
+        BuildTopBar(canvasObject, gc);
+        BuildBottomBar(canvasObject, gc);
+        BuildPanels(canvasObject, gc);
+        BuildZones(gc);
+        _ = walls;
+    }
+
+    static void BuildField()
+    {
+        float bottom = BoardGeometry.LaunchLineY - 0.35f;
+        float height = BoardGeometry.TopInnerY - bottom;
+        var field = new GameObject("Field");
+        field.transform.position = new Vector2(0, bottom + height / 2);
+        field.transform.localScale = new Vector2(BoardGeometry.BoardWidth, height);
+        Sprite(field, Art.Field, "Background", 0);
+
+        var cells = new GameObject("Cells");
+        for (int r = 0; r < 9; r++)
+            for (int c = 0; c < 9; c++)
+            {
+                var cell = Child(cells, "cell", new Vector2(BoardGeometry.Xstart - c * BoardGeometry.Pitch, BoardGeometry.Ystart + r * BoardGeometry.Pitch));
+                Sprite(cell, Art.Cell, "Background", 1);
+            }
+
+        var launchLine = new GameObject("LaunchLine").AddComponent<LineRenderer>();
+        launchLine.SetPosition(0, new Vector2(-BoardGeometry.WallInnerX, BoardGeometry.LaunchLineY - BoardGeometry.BallRadius - 0.03f));
+        launchLine.SetPosition(1, new Vector2(BoardGeometry.WallInnerX, BoardGeometry.LaunchLineY - BoardGeometry.BallRadius - 0.03f));
+        launchLine.width = 0.04f;
+        launchLine.startColor = launchLine.endColor = Palette.Wall.WithAlpha(0.6f);
+        launchLine.sortingLayerName = "Background";
+        launchLine.sortingOrder = 2;
+    }
+
+    static GameObject[] BuildWalls()
+    {
+        const float thick = 1f;
+        float height = BoardGeometry.TopInnerY - BoardGeometry.FloorTopY + 2;
+        float midY = (BoardGeometry.TopInnerY + BoardGeometry.FloorTopY) / 2;
+        return new[]
+        {
+            Wall("WallLeft", new Vector2(-BoardGeometry.WallInnerX - thick / 2, midY), new Vector2(thick, height), vertical: true),
+            Wall("WallRight", new Vector2(BoardGeometry.WallInnerX + thick / 2, midY), new Vector2(thick, height), vertical: true),
+            Wall("WallTop", new Vector2(0, BoardGeometry.TopInnerY + thick / 2), new Vector2(BoardGeometry.BoardWidth + 2 * thick, thick), vertical: false),
+        };
+    }
+
+    static GameObject Wall(string name, Vector2 at, Vector2 size, bool vertical)
+    {
+        var o = new GameObject(name) { layer = Layers.Walls };
+        o.transform.position = at;
+        Box(o, size);
+        Box(Child(o, "aimShape", layer: Layers.AimStop), size, trigger: true);
+        // The visible strip sits on the inner face; the collider's bulk is off screen.
+        var look = Child(o, "look");
+        float inner = vertical ? (at.X < 0 ? size.X / 2 : -size.X / 2) : -size.Y / 2;
+        look.transform.localPosition = vertical ? new Vector2(inner, 0) : new Vector2(0, inner);
+        look.transform.localScale = vertical ? new Vector2(0.55f, size.Y / 1f) : new Vector2(0.55f, size.X);
+        if (!vertical) look.transform.localRotation = 90;
+        var rest = Palette.Wall.WithAlpha(0.9f);
+        Sprite(look, Art.WallStrip, "Default", 0, rest);
+        var wall = o.AddComponent<WallControl>();
+        wall.anim = Animate(look, null, Animations.WallFlicker(rest));
+        return o;
+    }
+
+    static void BuildFloor()
+    {
+        var floor = new GameObject("Bottom") { layer = Layers.Bottom, tag = Shooting.BallControll.BottomTag };
+        floor.transform.position = new Vector2(0, BoardGeometry.FloorTopY - 0.5f);
+        Box(floor, new Vector2(BoardGeometry.BoardWidth + 2, 1));
+    }
+
+    static void BuildZones(GameControll gc)
+    {
+        float width = BoardGeometry.BoardWidth - 0.1f;
+
+        var warning = new GameObject("DangerZone") { layer = Layers.Warning };
+        warning.transform.position = new Vector2(0, BoardGeometry.WarningY);
+        Box(warning, new Vector2(width, 0.2f), trigger: true);
+        var showAnim = Child(warning, "dangreous", new Vector2(0, -1.3f));
+        showAnim.transform.localScale = new Vector2(BoardGeometry.BoardWidth, 1.2f);
+        Sprite(showAnim, Art.DangerStrip, "Default", 1);
+        Animate(showAnim, "pulse", Animations.Pulse());
+        showAnim.SetActive(false);
+        warning.AddComponent<Dangreous>().showAnim = showAnim;
+        gc.dangreous = showAnim;
+
+        var line = new GameObject("BottomLine") { layer = Layers.BottomLine };
+        line.transform.position = new Vector2(0, BoardGeometry.BottomLineY);
+        Box(line, new Vector2(width, 0.4f), trigger: true);
+        var fail = line.AddComponent<CheckGameEndFail>();
+        fail.dangreous = showAnim;
+        fail.panelEndgame = gc.panelEndgame;
+        fail.panelContinue = gc.panelContinue;
+
+        var removal = new GameObject("RemovalZone") { layer = Layers.Removal };
+        removal.transform.position = new Vector2(0, BoardGeometry.RemovalY);
+        Box(removal, new Vector2(width, 0.4f), trigger: true);
+    }
+
+    static void BuildAimPreview(GameControll gc)
+    {
+        LineRenderer Segment(string name, Rgba from, Rgba to)
+        {
+            var l = new GameObject(name).AddComponent<LineRenderer>();
+            l.dotted = true;
+            l.dotSpacing = 0.32f;
+            l.width = 0.11f;
+            l.startColor = from;
+            l.endColor = to;
+            l.sortingLayerName = "Items";
+            l.sortingOrder = 10;
+            l.enabled = false;
+            return l;
+        }
+        gc.lineRenderer1 = Segment("AimLine", Palette.Aim, Palette.Aim.WithAlpha(0.55f));
+        gc.lineRenderer2 = Segment("AimBounce", Palette.Aim.WithAlpha(0.55f), Palette.Aim.WithAlpha(0.05f));
+
+        var ghost = new GameObject("BallDim");
+        Sprite(ghost, Art.Ball, "Balls", 0, Rgba.White.WithAlpha(0.55f));
+        ghost.SetActive(false);
+        gc.ballDim = ghost;
+    }
+
+    static void BuildLaunchPictures(GameControll gc)
+    {
+        WorldText Count(GameObject ball)
+        {
+            var label = Label(Child(ball, "count", new Vector2(0, -0.36f)), "x1", 0.34f, "Balls", 5);
+            label.color = Palette.Text;
+            return label;
+        }
+        var start = new GameObject("BallImageStart");
+        start.transform.position = GameControll.LaunchStart;
+        Sprite(start, Art.Ball, "Balls", 1);
+        gc.ballImageStart = start;
+        gc.txtSllBallStart = Count(start);
+
+        var end = new GameObject("BallImageEnd");
+        Sprite(end, Art.Ball, "Balls", 1);
+        gc.ballImageEnd = end;
+        gc.txtSllBallEnd = Count(end);
+        end.SetActive(false);
+    }
+
+    static void BuildWorldHints(GameControll gc)
+    {
+        var x2 = new GameObject("X2");
+        x2.transform.position = new Vector2(0, -2.2f);
+        var badge = Label(x2, "x2 SPEED", 0.9f, "Front", 5);
+        badge.color = Palette.Gold;
+        var off = x2.AddComponent<OffSceneObject>();
+        off.offTime = true;
+        off.timeOff = 1.4f;
+        Animate(x2, "pop", Animations.Pop(1.4f, 0.8f, 1.3f));
+        x2.SetActive(false);
+        gc.x2 = x2;
+
+        var tutorial = new GameObject("Tutorial");
+        tutorial.transform.position = new Vector2(0, -1.2f);
+        Label(Child(tutorial, "line1"), "DRAG TO AIM", 0.55f, "Front", 5).color = Palette.Text;
+        Label(Child(tutorial, "line2", new Vector2(0, -0.75f)), "RELEASE TO FIRE", 0.42f, "Front", 5).color = Palette.TextDim;
+        tutorial.SetActive(false);
+        gc.tutorial = tutorial;
+    }
+
+    static void BuildPlayArea(GameObject canvas, GameControll gc)
+    {
+        float bottom = CanvasY(BoardGeometry.LaunchLineY - 0.25f);
+        var area = Stretched(canvas, "PlayArea", 0, bottom, 0, BarTop);
+        Image(area, null, Rgba.Clear, raycast: true);
+        var pointer = area.gameObject.AddComponent<PointerArea>();
+        pointer.onPointerDown.Add(gc.PointerDown);
+        pointer.onDrag.Add(gc.PointerDrag);
+        pointer.onPointerUp.Add(gc.PointerUp);
+        pointer.onPointerExit.Add(gc.PointerExit);
+    }
+
+    static void BuildTopBar(GameObject canvas, GameControll gc)
+    {
+        var bar = Stretched(canvas, "TopBar", 0, 1920 - BarTop, 0, 0);
+        Image(bar, Art.Rounded(Palette.Bar, 0.02f), raycast: true);
+        var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 6), new Vector2(0.5f, 0.5f));
+        Image(edge, null, Palette.BarEdge);
+
+        gc.txtStage = Label(At(bar.gameObject, "Stage", new Vector2(0, 1), new Vector2(SideMargin, -70), new Vector2(420, 70), new Vector2(0, 0.5f)),
+            "stage:1", 50, Palette.Text, TextAlign.Left);
+
+        var coinIcon = At(bar.gameObject, "CoinIcon", new Vector2(1, 1), new Vector2(-SideMargin - 230, -70), new Vector2(64, 64));
+        Image(coinIcon, Art.Coin);
+        gc.txtCoin = Label(At(bar.gameObject, "Coins", new Vector2(1, 1), new Vector2(-SideMargin, -70), new Vector2(200, 70), new Vector2(1, 0.5f)),
+            "200", 50, Palette.Gold, TextAlign.Right);
+
+        const float barWidth = 760;
+        var track = At(bar.gameObject, "ScoreTrack", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(barWidth, 64));
+        Image(track, Art.BarTrack);
+        var fill = Stretched(track.gameObject, "ScoreFill", 0, 0, 0, 0);
+        var fillImage = Image(fill, Art.BarFill);
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 0;
+        gc.imgRunStar = fillImage;
+        gc.txtScore = Label(At(bar.gameObject, "Score", new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(500, 80)), "0", 64, Palette.Text);
+
+        EffectStar Star(string name, float atFill)
+        {
+            var rect = At(track.gameObject, name, new Vector2(atFill, 0.5f), Vector2.Zero, new Vector2(96, 96));
+            var star = rect.gameObject.AddComponent<EffectStar>();
+            star.iconRect = rect;
+            star.img = Image(rect, Art.Star(false));
+            star.starOn = Art.Star(true);
+            star.starOff = Art.Star(false);
+            return star;
+        }
+        gc.effectStar1 = Star("Star1", GameControll.FirstStarFill + 0.02f);
+        gc.effectStar2 = Star("Star2", 0.7f);
+        gc.effectStar3 = Star("Star3", 0.98f);
+    }
+
+    static void BuildBottomBar(GameObject canvas, GameControll gc)
+    {
+        float top = CanvasY(BoardGeometry.LaunchLineY - 0.25f);
+        var bar = Stretched(canvas, "BottomBar", 0, 0, 0, 1920 - top);
+        Image(bar, Art.Rounded(Palette.Bar, 0.02f), raycast: true);
+        var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 6));
+        Image(edge, null, Palette.BarEdge);
+
+        var shoot = Stretched(bar.gameObject, "GroupShootBall");
+        gc.groupShootBall = shoot.gameObject;
+        var sliderRect = At(shoot.gameObject, "AimSlider", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(900, 120));
+        Image(At(sliderRect.gameObject, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 22)), Art.Pill(Palette.BarEdge));
+        Image(sliderRect, null, Rgba.Clear, raycast: true);
+        var handle = At(sliderRect.gameObject, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        Image(handle, Art.SliderHandle);
+        var slider = sliderRect.gameObject.AddComponent<Slider>();
+        slider.handleRect = handle;
+        slider.handleInset = 45;
+        slider.SetValueWithoutNotify(0.5f);
+        slider.onPointerDown.Add(gc.OnPointerDown);
+        slider.onValueChanged.Add(_ => gc.ShootBallBySlider());
+        slider.onPointerUp.Add(gc.OnPointerUp);
+        gc.slider = slider;
+        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(900, 40)),
+            "SLIDE TO AIM  -  RELEASE TO FIRE", 26, Palette.TextDim);
+
+        // The power-ups come with the coin shop; the button exists so the turn can track its state.
+        var addBalls = At(shoot.gameObject, "AddBalls", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(120, 120));
+        gc.addBallsBtn = Button(addBalls, Art.Disc(Palette.BarEdge), () => { });
+        addBalls.gameObject.SetActive(false);
+
+        var comeBack = Stretched(bar.gameObject, "GroupBallComeBack");
+        gc.groupBallComeBack = comeBack.gameObject;
+        var recall = At(comeBack.gameObject, "Recall", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(150, 150));
+        Button(recall, Art.RecallIcon, gc.ButtonBallComeBack);
+        Label(At(comeBack.gameObject, "RecallHint", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(600, 40)), "CALL BALLS HOME", 26, Palette.TextDim);
+        comeBack.gameObject.SetActive(false);
+    }
+
+    static void BuildPanels(GameObject canvas, GameControll gc)
+    {
+        var end = Stretched(canvas, "PanelEndgame");
+        Image(end, null, Rgba.Hex(0x05061A, 0.72f), raycast: true);
+        var control = end.gameObject.AddComponent<ControlEndgame>();
+        control.txtStatus = Label(At(end.gameObject, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1000, 140)), "", 110, Palette.Gold, outline: true);
+        control.txtStage = Label(At(end.gameObject, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80)), "", 56, Palette.Text);
+        end.gameObject.SetActive(false);
+        gc.panelEndgame = end.gameObject;
+
+        GameObject Hidden(string name)
+        {
+            var p = Stretched(canvas, name).gameObject;
+            p.SetActive(false);
+            return p;
+        }
+        gc.panelContinue = Hidden("PanelContinue");
+        gc.panelPause = Hidden("PanelPause");
+        gc.PanelRate = Hidden("PanelRate");
     }
 }

@@ -30,6 +30,9 @@ public sealed class Animator : Component
     float _t;
     bool _loopOverride;
 
+    /// <summary>State started each time the object is switched on, if any.</summary>
+    public string? playOnEnable;
+
     public string? CurrentState => _current?.Name;
     public float StateTime => _t;
 
@@ -47,6 +50,11 @@ public sealed class Animator : Component
     {
         Play(state);
         _loopOverride = loop;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playOnEnable != null) Play(playOnEnable);
     }
 
     protected internal override void Update()

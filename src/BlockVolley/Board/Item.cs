@@ -1,0 +1,145 @@
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Presentation;
+
+namespace BlockVolley.Board;
+
+/// <summary>
+/// A numbered block: every hit takes a point, at zero it breaks, scores and leaves the board
+/// record; bomb blocks set off their blasts when they break, and blasts chain from bomb to bomb.
+/// </summary>
+public sealed class Item : Component
+{
+    public const int BlastLayer = 13;
+    public const int RemovalLayer = 17;
+    public const int DamageLayer = 18;
+    /// <summary>Height of a column blast's centre: the middle of the nine rows.</summary>
+    public const float ColumnBlastY = 0.59f;
+
+    public int value;
+    public Sprite? blue, green, lightYellow, purple, red, yellow, orange, pink;
+    public int stt;
+    public SpriteRenderer sprite = null!;
+    public WorldText text = null!;
+    public bool none;
+    public bool horizontal;
+    public bool vertical;
+    public bool cross;
+    public bool square;
+    public bool effectSquare;
+    public bool effectTgtl;
+    public bool effectTgtr;
+    public bool effectTgbl;
+    public bool effectTgbr;
+    public int colorValue;
+
+    protected internal override void OnEnable()
+    {
+        if (none) SetColor();
+        ShowValue();
+    }
+
+    public void SetColor()
+    {
+        colorValue = value % 8;
+        var s = colorValue switch
+        {
+            0 => red, 1 => blue, 2 => green, 3 => purple, 4 => orange, 5 => pink, 6 => lightYellow, 7 => yellow,
+            _ => null,
+        };
+        if (s != null) sprite.sprite = s;
+    }
+
+    public void ShowValue() => text.text = value.ToString();
+
+    public void TakeDamage()
+    {
+        value -= 1;
+        GetEffect();
+        var kinds = GameControll.keysDim;
+        var values = GameControll.valuesDim;
+        bool inRecord = stt >= 0 && stt < kinds.Count;
+        if (inRecord && kinds[stt] == 2) kinds[stt] = 1;
+        if (stt >= 0 && stt < values.Count) values[stt] = value;
+        ControlSound.instance?.PlaySoundTouchItem();
+        if (value <= 0)
+        {
+            if (inRecord) kinds[stt] = 0;
+            var sound = ControlSound.instance;
+            if (horizontal) { sound?.PlaySoundBoom(); HorizontalBom(); }
+            if (vertical) { sound?.PlaySoundBoom(); VerticalBom(); }
+            if (cross) { sound?.PlaySoundBoom(); HorizontalBom(); VerticalBom(); }
+            if (square) { sound?.PlaySoundBoom(); SquareBom(); }
+            GameControll.instane?.CalculateScore();
+            Spawn(ObjectPoolerManager.Instance!.brokenPooler);
+            gameObject.SetActive(false);
+        }
+        if (none) SetColor();
+        ShowValue();
+    }
+
+    /// <summary>Caught by a blast: gone outright, setting off its own blast if it is a bomb.</summary>
+    public void Bom()
+    {
+        if (horizontal) HorizontalBom();
+        if (vertical) VerticalBom();
+        if (cross) { HorizontalBom(); VerticalBom(); }
+        if (square) SquareBom();
+        var kinds = GameControll.keysDim;
+        if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+        GameControll.instane?.CalculateScore();
+        Spawn(ObjectPoolerManager.Instance!.brokenPooler);
+        gameObject.SetActive(false);
+    }
+
+    public void HorizontalBom() =>
+        SpawnAt(ObjectPoolerManager.Instance!.effectBoomHorizontalPooler, new(0, transform.position.Y));
+
+    public void VerticalBom() =>
+        SpawnAt(ObjectPoolerManager.Instance!.effectBoomVerticalPooler, new(transform.position.X, ColumnBlastY));
+
+    public void SquareBom() => Spawn(ObjectPoolerManager.Instance!.effectBoomSquarePooler);
+
+    public void GetEffect()
+    {
+        var pools = ObjectPoolerManager.Instance!;
+        if (effectSquare) Spawn(pools.effectTouchSquarePooler);
+        if (effectTgbl) Spawn(pools.effectTouchTgblPlooer);
+        if (effectTgbr) Spawn(pools.effectTouchTgbrPooler);
+        if (effectTgtl) Spawn(pools.effectTouchTgtlPlooer);
+        if (effectTgtr) Spawn(pools.effectTouchTgtrPooler);
+    }
+
+    /// <summary>Weakened by the power-up: 5 points off, never below 1.</summary>
+    public void bombItem()
+    {
+        value = value >= 6 ? value - 5 : 1;
+        if (none) SetColor();
+        Spawn(ObjectPoolerManager.Instance!.brokenPooler);
+        ShowValue();
+    }
+
+    void Spawn(ObjectPooler pool) => SpawnAt(pool, transform.position);
+
+    static void SpawnAt(ObjectPooler pool, System.Numerics.Vector2 at)
+    {
+        var fx = pool.GetPooledObject();
+        fx.transform.position = at;
+        fx.SetActive(true);
+    }
+
+    protected internal override void OnCollisionEnter(in Collision collision) => TakeDamage();
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!isActiveAndEnabled) return;
+        switch (other.gameObject.layer)
+        {
+            case BlastLayer: Bom(); break;
+            case RemovalLayer: gameObject.SetActive(false); break;
+            case DamageLayer: TakeDamage(); break;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Presentation;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Board;
+
+/// <summary>A laser pickup: every ball through it fires its beams; used lasers leave at the turn's end.</summary>
+public sealed class ItemLaser : Component
+{
+    public const string FireState = "lazerCross";
+    /// <summary>Height of a vertical beam's centre: the middle of the nine rows.</summary>
+    public const float VerticalBeamY = 0.59f;
+
+    public Animator anim = null!;
+    public bool horizontal;
+    public bool vertical;
+    public bool cross;
+    public bool active;
+    public int stt;
+
+    Action? _onEndTurn;
+    bool _subscribed;
+
+    protected internal override void Awake() => _onEndTurn = EndTurn;
+
+    protected internal override void OnEnable()
+    {
+        active = false;
+        BallControll.eventEndTurn.Add(_onEndTurn!);
+        _subscribed = true;
+    }
+
+    protected internal override void OnDisable() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        BallControll.eventEndTurn.Remove(_onEndTurn!);
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        int layer = other.gameObject.layer;
+        if (layer == ItemPlusBall.BallLayer)
+        {
+            active = true;
+            ControlSound.instance?.PlaySoundLazer();
+            anim.Play(FireState);
+            if (horizontal) HorizontalBeam();
+            if (vertical) VerticalBeam();
+            if (cross) { HorizontalBeam(); VerticalBeam(); }
+        }
+        else if (layer == ItemPlusBall.RemovalLayer) gameObject.SetActive(false);
+    }
+
+    void HorizontalBeam()
+    {
+        var fx = ObjectPoolerManager.Instance!.effectLazerHorizontalPooler.GetPooledObject();
+        fx.transform.position = new(0, transform.position.Y);
+        fx.SetActive(true);
+    }
+
+    void VerticalBeam()
+    {
+        var fx = ObjectPoolerManager.Instance!.effectLazerVerticalPooler.GetPooledObject();
+        fx.transform.position = new(transform.position.X, VerticalBeamY);
+        fx.SetActive(true);
+    }
+
+    public void EndTurn()
+    {
+        if (!active) return;
+        var kinds = GameControll.keysDim;
+        if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+        Unsubscribe();
+        gameObject.SetActive(false);
+    }
+}

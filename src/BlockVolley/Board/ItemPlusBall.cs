@@ -1,0 +1,38 @@
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Presentation;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Board;
+
+/// <summary>The extra-ball pickup: the first ball through it adds one ball to the stock.</summary>
+public sealed class ItemPlusBall : Component
+{
+    public const int BallLayer = 9;
+    public const int RemovalLayer = 17;
+
+    public bool active;
+    public int stt;
+
+    protected internal override void OnEnable() => active = false;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        int layer = other.gameObject.layer;
+        if (layer == BallLayer && !active)
+        {
+            var kinds = GameControll.keysDim;
+            if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+            GameControll.totalBall += 1;
+            BallControll.ballEndShow += 1;
+            var fx = ObjectPoolerManager.Instance!.effectPlusBallPooler.GetPooledObject();
+            fx.transform.position = transform.position;
+            fx.SetActive(true);
+            active = true;
+            ControlSound.instance?.PlaySoundPlusBall();
+            gameObject.SetActive(false);
+        }
+        else if (layer == RemovalLayer) gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using BlockVolley.Board;
+using BlockVolley.Platform;
+using BlockVolley.Presentation;
+
+namespace BlockVolley.Level;
+
+/// <summary>Level texts into the board record, and the board record onto the grid.</summary>
+public partial class GameControll
+{
+    public const int GridColumns = 9;
+    public const int GridRows = 9;
+    public const int GridCells = GridColumns * GridRows;
+    public const int TopRowFirstCell = GridCells - GridColumns;
+
+    void ReadBallStarting()
+    {
+        var text = TextAssets.Load("ball_starting");
+        if (text == null) { Log.Error("no \"ball_starting\" text: every level starts with one ball"); return; }
+        startBalls.AddRange(LevelText.ParseBallStarting(text, out int badLine));
+        if (badLine != 0) Log.Warn($"\"ball_starting\" line {badLine} is not a number; levels from {badLine} on have no starting ball stock");
+    }
+
+    public void LoadDataMap()
+    {
+        var text = TextAssets.Load(LevelCatalog.TextName(levelPlaying));
+        if (text == null)
+        {
+            Log.Error($"level {levelPlaying}: no level text \"{LevelCatalog.TextName(levelPlaying)}\"; the board stays empty");
+            valueData = new[] { "", "" };
+        }
+        else
+        {
+            var parts = text.Split(LevelText.SectionSeparator);
+            if (parts.Length < 2)
+            {
+                Log.Error($"level {levelPlaying}: \"{LevelCatalog.TextName(levelPlaying)}\" has no value section (no \".\"); the board stays empty");
+                valueData = new[] { "", "" };
+            }
+            else valueData = parts;
+        }
+        GetDataKeys();
+        GetDataValues();
+        if (keys.Count != values.Count)
+            Log.Warn($"level {levelPlaying}: {keys.Count} kind entries but {values.Count} value entries; cells past the shorter list stay empty");
+    }
+
+    public void LoadDataMapPlaying()
+    {
+        valueData = new[] { Preferences.GetString(DataString.key), Preferences.GetString(DataString.value) };
+        GetDataKeys();
+        GetDataValues();
+    }
+
+    public void GetDataKeys()
+    {
+        keys.Clear();
+        keysDim.Clear();
+        totalBricks = LevelText.ParseSectionInto(valueData[0], keys);
+        keysDim = keys;
+    }
+
+    public void GetDataValues()
+    {
+        values.Clear();
+        valuesDim.Clear();
+        LevelText.ParseSectionInto(valueData.Length > 1 ? valueData[1] : "", values);
+        valuesDim = values;
+    }
+
+    public void GetPositionSpawnItem()
+    {
+        for (int k = 0; k < GridCells; k++)
+        {
+            int r = k / GridColumns, c = k % GridColumns;
+            posSpawnItem.Add(new Vector2(Xstart - c * (Xspace + 1), Ystart + r * (Yspace + 1)));
+        }
+    }
+
+    public void SpawnItemFirst()
+    {
+        int n = Math.Min(keys.Count, GridCells);
+        loaded = n;
+        for (int k = 0; k < n; k++)
+            if (!PlaceCell(k, posSpawnItem[k])) break;
+    }
+
+    /// <summary>
+    /// Puts the object of cell k at a grid position. Returns false when a block cell has no value
+    /// entry (the two lists did not line up); placing stops there.
+    /// </summary>
+    internal bool PlaceCell(int k, Vector2 position)
+    {
+        int code = keys[k];
+        var pool = BoardKinds.PoolFor(code);
+        if (pool == null) return true;
+        bool isBlock = BoardKinds.IsBlock(code);
+        if (isBlock && k >= values.Count) return false;
+        var obj = pool.GetPooledObject();
+        obj.transform.position = position;
+        if (isBlock)
+        {
+            var block = obj.GetComponent<Item>()!;
+            block.value = code == 2 ? values[k] * 2 : values[k];
+            block.stt = k;
+        }
+        else BoardKinds.SetPickupCell(obj, k);
+        obj.SetActive(true);
+        return true;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text;
+using BlockVolley.Platform;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Level;
+
+/// <summary>The saved level in progress: written after every layout and advance, resumed at start-up.</summary>
+public partial class GameControll
+{
+    public void SaveGame()
+    {
+        Preferences.SetInt(DataString.totalBallPlaying, totalBall);
+        Preferences.SetInt(DataString.levelPlaying, levelPlaying);
+        Preferences.SetInt(DataString.scorePlaying, score);
+        Preferences.SetInt(DataString.maxScorePlaying, maxScore);
+        Preferences.SetFloat(DataString.posXFirstBall, posBallFirst.X);
+        Preferences.SetFloat(DataString.posYFirstBall, posBallFirst.Y);
+        Preferences.SetInt(DataString.levelSave, levelPlaying);
+
+        int lo = GridColumns * slMoveNext;
+        int n = keysDim.Count;
+        var k = new StringBuilder();
+        var v = new StringBuilder();
+        for (int i = n - 1; i >= lo; i--)
+        {
+            if (i < 0) { k.Append(",0"); v.Append(",0"); }
+            else if (i == lo || i == 0) { k.Append(keysDim[i]); v.Append(valuesDim[i]); }
+            else { k.Append(keysDim[i]).Append(','); v.Append(valuesDim[i]).Append(','); }
+        }
+        strKey = k.ToString();
+        strValue = v.ToString();
+        Preferences.SetString(DataString.key, strKey);
+        Preferences.SetString(DataString.value, strValue);
+    }
+
+    public void LoadGame()
+    {
+        ShowStartEffect();
+        levelPlaying = Preferences.GetInt(DataString.levelPlaying);
+        totalBall = Preferences.GetInt(DataString.totalBallPlaying);
+        txtStage.text = "stage:" + levelPlaying;
+        txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
+        posBallFirst = new System.Numerics.Vector2(Preferences.GetFloat(DataString.posXFirstBall), Preferences.GetFloat(DataString.posYFirstBall));
+        BallControll.posEnd = posBallFirst;
+        ballImageStart.transform.position = BallControll.posEnd;
+        txtSllBallStart.text = "x" + totalBall;
+        ballImageStart.SetActive(true);
+        txtSllBallStart.gameObject.SetActive(true);
+        ballImageEnd.SetActive(false);
+        score = Preferences.GetInt(DataString.scorePlaying);
+        star = 0;
+        StopAllRoutines();
+        LoadDataMapPlaying();
+        GetPositionSpawnItem();
+        SpawnItemFirst();
+        CalculateMaxScore();
+        SetStar();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using BlockVolley.Platform;
+using BlockVolley.Screens;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Level;
+
+/// <summary>Between two volleys: the cleared test, the board's advance, the lift after a continue, the speed-up timer.</summary>
+public partial class GameControll
+{
+    public const float AdvancePause = 0.3f;
+    public const float AdvanceSpeed = 3f;
+    public const float LiftPause = 0.5f;
+    public const float LiftSpeed = 4.5f;
+    public const float SpeedUpDelay = 5f;
+
+    IEnumerator EndTurnWait()
+    {
+        Log.Write("-------------EndTurnWait EndTurnWait EndTurnWait-----------");
+        if (IsLevelCleared()) WinPath();
+        else StartRoutine(AdvanceRows());
+        yield break;
+    }
+
+    void WinPath()
+    {
+        RecordClearedLevel();
+        ControlEndgame.win = true;
+        panelEndgame.SetActive(true);
+        if (levelPlaying % 10 == 0 && Preferences.GetInt("isRate", 0) == 0) PanelRate.SetActive(true);
+    }
+
+    IEnumerator AdvanceRows()
+    {
+        var target = ObjectPooling.position - vectorUnit;
+        yield return new WaitForSeconds(AdvancePause);
+        while (ObjectPooling.position != target)
+        {
+            ObjectPooling.position = MoveTowards(ObjectPooling.position, target, AdvanceSpeed * GameTime.deltaTime);
+            yield return null;
+        }
+
+        slMoveNext++;
+        endTurn = true;
+        // After a continue lifted the board, rows stand above the grid; a row is due only once the
+        // board has come back down to where a restored game would place it.
+        if (loaded < keys.Count && loaded / GridColumns - slMoveNext <= GridRows - 1)
+        {
+            int m = Math.Min(loaded + GridColumns, keys.Count);
+            for (int k = loaded; k < m; k++)
+                if (!PlaceCell(k, posSpawnItem[TopRowFirstCell + (k - loaded)])) break;
+            loaded = m;
+        }
+        if (!addBallsBtn.interactable)
+        {
+            Preferences.SetInt("hasAddBalls", 0);
+            addBallsBtn.interactable = true;
+            totalBall -= 100;
+            Preferences.SetInt(DataString.totalBallPlaying, totalBall);
+            txtSllBallStart.text = "x" + totalBall;
+            txtSllBallEnd.text = "x" + totalBall;
+        }
+        SaveGame();
+
+        hits = Platform.Physics.Physics2D.BoxCastAll(transform.position, boxCheckAll.size, 0, Vector2.Zero, 0, BlockMask);
+        if (hits.Length > 0) yield break;
+        CheckKeys();
+        if (checkKey) StartRoutine(AdvanceRows());
+        else WinPath();
+    }
+
+    /// <summary>Lifts the board three rows after a continue has been granted.</summary>
+    public IEnumerator ObjectMoveUp()
+    {
+        var target = ObjectPooling.position + 3 * vectorUnit;
+        yield return new WaitForSeconds(LiftPause);
+        while (ObjectPooling.position != target)
+        {
+            ObjectPooling.position = MoveTowards(ObjectPooling.position, target, LiftSpeed * GameTime.deltaTime);
+            if (ObjectPooling.position == target)
+            {
+                slMoveNext -= 3;
+                dangreous.Parent?.SetActive(true);
+                Preferences.SetInt(DataString.playing, 1);
+                SaveGame();
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The speed-up timer of a volley.</summary>
+    IEnumerator Duplicated()
+    {
+        yield return new WaitForSeconds(SpeedUpDelay);
+        if (!ballEnd)
+        {
+            eventX2.Raise();
+            x2.SetActive(true);
+        }
+        BallControll.duplicate = 2;
+    }
+
+    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len <= maxStep || len == 0f) return to;
+        return from + d / len * maxStep;
+    }
+}

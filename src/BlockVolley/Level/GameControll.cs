@@ -1,0 +1,280 @@
+using System.Numerics;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Presentation;
+using BlockVolley.Screens;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Level;
+
+/// <summary>
+/// The level controller of the play scene: the state of the running level, the scene references
+/// the other components act on, and the start of a level (fresh or resumed), the turn end entry,
+/// the level-cleared test and the quit step. Its other operations live in the partial files of
+/// the subsystems they belong to.
+/// </summary>
+public partial class GameControll : Component
+{
+    // ---- class-wide ----
+    public static GameEvent eventBallComeBack = new();
+    public static GameEvent eventX2 = new();
+    public static GameControll? instane;
+
+    // ---- scene references (set by the scene, never written by code) ----
+    public Button addBallsBtn = null!;
+    public GameObject tutorial = null!;
+    public GameObject panelContinue = null!;
+    public GameObject ballDim = null!;
+    public GameObject x2 = null!;
+    public GameObject dangreous = null!;
+    public Text txtScore = null!;
+    public PhysicsMaterial phyMaterial = null!;
+    public EffectStar effectStar1 = null!;
+    public EffectStar effectStar2 = null!;
+    public EffectStar effectStar3 = null!;
+    public Image imgRunStar = null!;
+    public GameObject panelEndgame = null!;
+    public BoxCollider2D boxCheckAll = null!;
+    public Text txtStage = null!;
+    public Text txtCoin = null!;
+    public GameObject groupShootBall = null!;
+    public GameObject groupBallComeBack = null!;
+    public GameObject panelPause = null!;
+    public GameObject PanelRate = null!;
+    public float Xspace;
+    public float Yspace;
+    public float Xstart;
+    public float Ystart;
+    public GameObject? item;
+    public LineRenderer lineRenderer1 = null!;
+    public LineRenderer lineRenderer2 = null!;
+    public int layerWall;
+    public GameObject ballImageStart = null!;
+    public GameObject ballImageEnd = null!;
+    public WorldText txtSllBallStart = null!;
+    public WorldText txtSllBallEnd = null!;
+    public Slider slider = null!;
+
+    // ---- state ----
+    public Vector2 posBallFirst;
+    public static int totalBall;
+    public int totalBallNow;
+    public bool endTurn;
+    public static int levelPlaying;
+    public static List<int> startBalls = new();
+    public static List<int> keysDim = new();
+    public static List<int> valuesDim = new();
+    public string[] valueData = { "", "" };
+    public List<int> keys = new();
+    public List<int> values = new();
+    public List<Vector2> posSpawnItem = new();
+    public Vector2 posHand;
+    public Vector2 direction;
+    public Vector2 directionOut;
+    public Vector2 endLine;
+    public Vector2 vectorUnit;
+    public bool down;
+    public int loaded;
+    public bool shootBySlider;
+    public Vector2 posSpawnBall;
+    public Transform ObjectPooling = null!;
+    public int baseScore;
+    public int score;
+    public int maxScore;
+    public int totalBricks;
+    public int star;
+    public float ratioScore;
+    public bool ballEnd;
+    public bool shotBall;
+    public static bool videoPlayOver;
+    public int ballShooted;
+    public float previousTime;
+    public RaycastHit2D pointDim;
+    public RaycastHit2D[] hits = Array.Empty<RaycastHit2D>();
+    public bool checkKey;
+    public int slMoveNext;
+    public string strKey = "";
+    public string strValue = "";
+    public float setFillAmountOneStar;
+
+    /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
+    public static readonly Vector2 LaunchStart = new(0f, -5.445f);
+
+    /// <summary>Layer mask of the block layer, used by the level-cleared box cast.</summary>
+    public const int BlockMask = 1024;
+
+    // ---- creation step ----
+    protected internal override void Awake()
+    {
+        Screen.SetResolution(1080, 1920, true);
+        if (instane == null || instane.gameObject.isDestroyed) instane = this;
+        if (SettingPause.sound) ControlSound.instance?.OnSound();
+        else ControlSound.instance?.OffSound();
+        if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
+        if (!Preferences.HasKey("1")) Preferences.SetInt("1", 0);
+    }
+
+    // ---- first-activation step ----
+    protected internal override void Start()
+    {
+        slMoveNext = 0;
+        CheckGameEndFail.checkWatchedVideos = false;
+        imgRunStar.fillAmount = 0;
+        shotBall = false;
+        vectorUnit = new Vector2(0, Yspace + 0.99f);
+        ReadBallStarting();
+        ObjectPooling = Engine.Find("ObjectPooling")!.transform;
+        ControlSound.instance?.PlaySoundStart();
+
+        bool resumed;
+        int saved = Preferences.GetInt(DataString.playing);
+        if (levelPlaying == 0)
+        {
+            if (saved != 0) { LoadGame(); resumed = true; }
+            else { levelPlaying = Preferences.GetInt(DataString.levelUnlock); FreshLayout(); resumed = false; }
+        }
+        else if (levelPlaying == Preferences.GetInt(DataString.levelUnlock) && saved != 0
+                 && Preferences.GetInt(DataString.levelSave) >= levelPlaying)
+        {
+            LoadGame(); resumed = true;
+        }
+        else { FreshLayout(); resumed = false; }
+
+        CommonTail("-------------Start--------hasAddBalls--------------------");
+
+        if (resumed) addBallsBtn.interactable = Preferences.GetInt("hasAddBalls") != 1;
+        else
+        {
+            Preferences.SetInt("hasAddBalls", 0);
+            addBallsBtn.interactable = true;
+        }
+    }
+
+    /// <summary>Lays out <see cref="levelPlaying"/> afresh: shared by the first activation and <see cref="StartPlay"/>.</summary>
+    void FreshLayout()
+    {
+        levelPlaying = LevelCatalog.Playable(levelPlaying);
+        ShowStartEffect();
+        totalBall = LevelCatalog.StartingBalls(levelPlaying);
+        txtStage.text = "stage:" + levelPlaying;
+        txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
+        posBallFirst = LaunchStart;
+        BallControll.posEnd = LaunchStart;
+        ballImageStart.transform.position = BallControll.posEnd;
+        txtSllBallStart.text = "x" + totalBall;
+        ballImageStart.SetActive(true);
+        txtSllBallStart.gameObject.SetActive(true);
+        ballImageEnd.SetActive(false);
+        score = 0;
+        star = 0;
+        StopAllRoutines();
+        LoadDataMap();
+        GetPositionSpawnItem();
+        SpawnItemFirst();
+        CalculateMaxScore();
+        SetStar();
+    }
+
+    void ShowStartEffect()
+    {
+        var fx = ObjectPoolerManager.Instance!.effectStartPooler.GetPooledObject();
+        fx.transform.position = Vector2.Zero;
+        fx.SetActive(true);
+    }
+
+    void CommonTail(string logLine)
+    {
+        if (levelPlaying == 1) tutorial.SetActive(true);
+        endTurn = true;
+        Preferences.SetInt(DataString.playing, 1);
+        SaveGame();
+        Log.Write(logLine);
+    }
+
+    /// <summary>Starts a level again inside the running scene (retry, next level).</summary>
+    public void StartPlay()
+    {
+        slMoveNext = 0;
+        CheckGameEndFail.checkWatchedVideos = false;
+        imgRunStar.fillAmount = 0;
+        shotBall = false;
+        ControlSound.instance?.PlaySoundStart();
+        dangreous.SetActive(false);
+        dangreous.Parent?.SetActive(true);
+        groupBallComeBack.SetActive(false);
+        groupShootBall.SetActive(true);
+
+        if (levelPlaying != 0) FreshLayout();
+        else if (Preferences.GetInt(DataString.playing) != 0) LoadGame();
+        else { levelPlaying = Preferences.GetInt(DataString.levelUnlock); FreshLayout(); }
+
+        CommonTail("-------------StartPlay--------hasAddBalls--------------------");
+        Preferences.SetInt("hasAddBalls", 0);
+        addBallsBtn.interactable = true;
+    }
+
+    /// <summary>The last ball of the volley is back.</summary>
+    public void EndTurn()
+    {
+        groupBallComeBack.SetActive(false);
+        groupShootBall.SetActive(true);
+        ballEnd = true;
+        slider.value = 0.5f;
+        StopAllRoutines();
+        StartRoutine(EndTurnWait());
+    }
+
+    /// <summary>Whether any block kind is left in the kind list, rows not yet placed included.</summary>
+    public void CheckKeys()
+    {
+        checkKey = false;
+        foreach (var k in keysDim)
+            if (k >= 1 && k <= 10) { checkKey = true; break; }
+    }
+
+    /// <summary>No block on the board area and none left to come.</summary>
+    public bool IsLevelCleared()
+    {
+        hits = Physics2D.BoxCastAll(transform.position, boxCheckAll.size, 0, Vector2.Zero, 0, BlockMask);
+        if (hits.Length > 0) return false;
+        CheckKeys();
+        return !checkKey;
+    }
+
+    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
+    public static void RecordClearedLevel()
+    {
+        if (levelPlaying >= Preferences.GetInt(DataString.levelUnlock))
+            Preferences.SetInt(DataString.levelUnlock, levelPlaying + 1);
+        Preferences.SetInt(DataString.playing, 0);
+    }
+
+    /// <summary>A level whose last block broke just before the app closed still counts as cleared.</summary>
+    protected internal override void OnApplicationQuit()
+    {
+        if (!isActiveAndEnabled || !IsLevelCleared()) return;
+        RecordClearedLevel();
+        ControlEndgame.win = true;
+        ControlEndgame.SetEndGame();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instane == this) instane = null;
+    }
+
+    internal static void ResetStatics()
+    {
+        eventBallComeBack = new GameEvent();
+        eventX2 = new GameEvent();
+        instane = null;
+        totalBall = 0;
+        levelPlaying = 0;
+        startBalls = new List<int>();
+        keysDim = new List<int>();
+        valuesDim = new List<int>();
+        videoPlayOver = false;
+    }
+}

@@ -1,0 +1,59 @@
+using BlockVolley.Platform;
+using BlockVolley.Platform.Audio;
+
+namespace BlockVolley.Presentation;
+
+/// <summary>
+/// The one sound player of the app: a source per cue and an operation per cue. Hit and laser cues
+/// are not restarted while they still sound, so a burst of hits is a series of whole ticks.
+/// </summary>
+public sealed class ControlSound : Component
+{
+    public static ControlSound? instance;
+
+    public AudioSource soundStart = null!;
+    public AudioSource soundTouchItem = null!;
+    public AudioSource soundEndGameFail = null!;
+    public AudioSource soundWarning = null!;
+    public AudioSource soundButton = null!;
+    public AudioSource soundWin = null!;
+    public AudioSource soundTouchBottom = null!;
+    public AudioSource soundBoom = null!;
+    public AudioSource soundPlusBall = null!;
+    public AudioSource soundLazer = null!;
+    public AudioSource soundjinbi = null!;
+
+    protected internal override void Awake()
+    {
+        if (instance == null) instance = this;
+        else if (instance != this) { Engine.Destroy(gameObject); return; }
+        Engine.DontDestroyOnLoad(gameObject);
+    }
+
+    IEnumerable<AudioSource> Sources()
+    {
+        yield return soundStart; yield return soundTouchItem; yield return soundEndGameFail;
+        yield return soundWarning; yield return soundButton; yield return soundWin;
+        yield return soundTouchBottom; yield return soundBoom; yield return soundPlusBall;
+        yield return soundLazer; yield return soundjinbi;
+    }
+
+    public void PlaySoundStart() => soundStart.Play();
+    public void PlaySoundTouchItem() { if (!soundTouchItem.isPlaying) soundTouchItem.Play(); }
+    public void PlaySoundEndGameFail() => soundEndGameFail.Play();
+    public void PlaySoundWarning() => soundWarning.Play();
+    public void PlaySoundButton() => soundButton.Play();
+    public void PlaySoundWin() => soundWin.Play();
+    public void PlaySoundTouchBottom() => soundTouchBottom.Play();
+    public void PlaySoundBoom() => soundBoom.Play();
+    public void PlaySoundPlusBall() => soundPlusBall.Play();
+    public void PlaySoundLazer() { if (!soundLazer.isPlaying) soundLazer.Play(); }
+    public void PlaySoundJinbi() => soundjinbi.Play();
+
+    public void OffSound() { foreach (var s in Sources()) s.mute = true; }
+    public void OnSound() { foreach (var s in Sources()) s.mute = false; }
+
+    protected internal override void OnDestroy() { if (instance == this) instance = null; }
+
+    internal static void ResetStatics() => instance = null;
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using BlockVolley.Board;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Audio;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Presentation;
+using BlockVolley.Shooting;
+using static BlockVolley.Scenes.SceneKit;
+
+namespace BlockVolley.Scenes;
+
+/// <summary>The templates of the 28 pools: blocks, pickups, the ball and the effects.</summary>
+public static class PoolTemplates
+{
+    public const float BlastTime = 0.4f;
+    public const float BeamTime = 0.25f;
+    public const float PlusBallEffectTime = 0.6f;
+    public const float PickupRadius = 0.34f;
+    public const float NumberSize = 0.4f;
+
+    public static Dictionary<string, Template> All(PhysicsMaterial ballMaterial) => new()
+    {
+        ["squarePooler"] = new("square", o => PlainBlock(o, null)),
+        ["ballPooler"] = new("ball", o => Ball(o, ballMaterial)),
+        ["triangleBottomLeftPooler"] = new("triangleBottomLeft", o => PlainBlock(o, TriangleCorner.BottomLeft)),
+        ["triagleBottomRightPooler"] = new("triangleBottomRight", o => PlainBlock(o, TriangleCorner.BottomRight)),
+        ["triagleTopLeftPooler"] = new("triangleTopLeft", o => PlainBlock(o, TriangleCorner.TopLeft)),
+        ["triagleTopRightPooler"] = new("triangleTopRight", o => PlainBlock(o, TriangleCorner.TopRight)),
+        ["squareHorizontalBomPooler"] = new("rowBomb", o => BombBlock(o, Art.BombIcon.Row)),
+        ["squareVerticalBomPooler"] = new("columnBomb", o => BombBlock(o, Art.BombIcon.Column)),
+        ["squareCrossBomPooler"] = new("crossBomb", o => BombBlock(o, Art.BombIcon.Cross)),
+        ["squareSquareBomPooler"] = new("areaBomb", o => BombBlock(o, Art.BombIcon.Area)),
+        ["laserHorizontalPooler"] = new("laserHorizontal", o => Laser(o, true, false)),
+        ["laserVerticalPooler"] = new("laserVertical", o => Laser(o, false, true)),
+        ["laserCrossPooler"] = new("laserCross", o => Laser(o, true, true)),
+        ["plusBallPooler"] = new("plusBall", PlusBall),
+        ["xoayPooler"] = new("spinner", Spinner),
+        ["effectBoomHorizontalPooler"] = new("blastRow", o => Blast(o, new Vector2(BoardGeometry.BoardWidth - 0.1f, 0.5f), Art.Band(true, Palette.Blast), horizontal: true)),
+        ["effectBoomVerticalPooler"] = new("blastColumn", o => Blast(o, new Vector2(0.5f, BoardGeometry.BoardCheckSize.Y + 0.4f), Art.Band(false, Palette.Blast), horizontal: false)),
+        ["effectBoomSquarePooler"] = new("blastArea", AreaBlast),
+        ["effectLazerHorizontalPooler"] = new("beamRow", o => Beam(o, true)),
+        ["effectLazerVerticalPooler"] = new("beamColumn", o => Beam(o, false)),
+        ["brokenPooler"] = new("broken", Broken),
+        ["effectPlusBallPooler"] = new("plusBallEffect", PlusBallEffect),
+        ["effectStartPooler"] = new("levelStart", LevelStart),
+        ["effectTouchSquarePooler"] = new("flashSquare", o => Flash(o, Art.FlashSquare)),
+        ["effectTouchTgblPlooer"] = new("flashBottomLeft", o => Flash(o, Art.FlashTriangle(TriangleCorner.BottomLeft))),
+        ["effectTouchTgbrPooler"] = new("flashBottomRight", o => Flash(o, Art.FlashTriangle(TriangleCorner.BottomRight))),
+        ["effectTouchTgtlPlooer"] = new("flashTopLeft", o => Flash(o, Art.FlashTriangle(TriangleCorner.TopLeft))),
+        ["effectTouchTgtrPooler"] = new("flashTopRight", o => Flash(o, Art.FlashTriangle(TriangleCorner.TopRight))),
+    };
+
+    // ---- blocks ----
+
+    static Item BlockBase(GameObject o, Sprite look, Vector2 labelAt)
+    {
+        o.layer = Layers.Block;
+        var item = o.AddComponent<Item>();
+        item.sprite = Sprite(o, look, "Board");
+        item.text = Label(Child(o, "number", labelAt), "", NumberSize, "Board", 5);
+        Animate(o, "spawn", Animations.Spawn());
+        return item;
+    }
+
+    static void PlainBlock(GameObject o, TriangleCorner? corner)
+    {
+        Func<Rgba, Sprite> look = corner is { } c ? col => Art.Triangle(c, col) : Art.Square;
+        var item = BlockBase(o, look(Palette.Numbers[1]), corner is { } k ? Art.TriangleLabelOffset(k) : Vector2.Zero);
+        item.none = true;
+        item.red = look(Palette.Numbers[0]);
+        item.blue = look(Palette.Numbers[1]);
+        item.green = look(Palette.Numbers[2]);
+        item.purple = look(Palette.Numbers[3]);
+        item.orange = look(Palette.Numbers[4]);
+        item.pink = look(Palette.Numbers[5]);
+        item.lightYellow = look(Palette.Numbers[6]);
+        item.yellow = look(Palette.Numbers[7]);
+        var aim = Child(o, "aimShape", layer: Layers.AimStop);
+        if (corner is { } tri)
+        {
+            var pts = Art.TrianglePoints(tri);
+            Polygon(o, pts);
+            Polygon(aim, pts, trigger: true);
+            switch (tri)
+            {
+                case TriangleCorner.BottomLeft: item.effectTgbl = true; break;
+                case TriangleCorner.BottomRight: item.effectTgbr = true; break;
+                case TriangleCorner.TopLeft: item.effectTgtl = true; break;
+                default: item.effectTgtr = true; break;
+            }
+        }
+        else
+        {
+            Box(o, Vector2.One);
+            Box(aim, Vector2.One, trigger: true);
+            item.effectSquare = true;
+        }
+    }
+
+    static void BombBlock(GameObject o, Art.BombIcon icon)
+    {
+        var labelAt = icon switch
+        {
+            Art.BombIcon.Row => new Vector2(0, -0.14f),
+            Art.BombIcon.Column => new Vector2(0.12f, 0),
+            Art.BombIcon.Cross => new Vector2(0.12f, -0.12f),
+            _ => Vector2.Zero,
+        };
+        var item = BlockBase(o, Art.Bomb(icon), labelAt);
+        item.horizontal = icon == Art.BombIcon.Row;
+        item.vertical = icon == Art.BombIcon.Column;
+        item.cross = icon == Art.BombIcon.Cross;
+        item.square = icon == Art.BombIcon.Area;
+        item.effectSquare = true;
+        Box(o, Vector2.One);
+        Box(Child(o, "aimShape", layer: Layers.AimStop), Vector2.One, trigger: true);
+    }
+
+    // ---- the ball ----
+
+    static void Ball(GameObject o, PhysicsMaterial material)
+    {
+        o.layer = Layers.Ball;
+        var body = o.AddComponent<Rigidbody2D>();
+        var circle = Circle(o, BoardGeometry.BallRadius);
+        circle.sharedMaterial = material;
+        Sprite(o, Art.Ball, "Balls");
+        var ball = o.AddComponent<BallControll>();
+        ball.rgb = body;
+        ball.circleBox = circle;
+        ball.force = BoardGeometry.BallForce;
+    }
+
+    // ---- pickups ----
+
+    static void Laser(GameObject o, bool horizontal, bool vertical)
+    {
+        o.layer = Layers.Pickup;
+        Circle(o, PickupRadius, trigger: true);
+        Sprite(o, Art.Laser(horizontal, vertical), "Items");
+        var laser = o.AddComponent<ItemLaser>();
+        laser.anim = Animate(o, null, Animations.LaserFire());
+        laser.horizontal = horizontal && !vertical;
+        laser.vertical = vertical && !horizontal;
+        laser.cross = horizontal && vertical;
+    }
+
+    static void PlusBall(GameObject o)
+    {
+        o.layer = Layers.Pickup;
+        Circle(o, PickupRadius, trigger: true);
+        Sprite(o, Art.PlusBall, "Items");
+        Animate(o, "bob", Animations.Bob());
+        o.AddComponent<ItemPlusBall>();
+    }
+
+    static void Spinner(GameObject o)
+    {
+        o.layer = Layers.Pickup;
+        Circle(o, PickupRadius, trigger: true);
+        Sprite(o, Art.SpinnerRim, "Items");
+        o.AddComponent<ItemXoay>();
+        var inside = Child(o, "inside");
+        Sprite(inside, Art.SpinnerBlades, "Items", 1);
+        inside.AddComponent<InsideItemXoay>();
+        Circle(Child(o, "zone", layer: Layers.Spinner), PickupRadius - 0.04f, trigger: true);
+    }
+
+    // ---- effects ----
+
+    static OffSceneObject Retiring(GameObject o, float seconds)
+    {
+        var off = o.AddComponent<OffSceneObject>();
+        off.offTime = true;
+        off.timeOff = seconds;
+        return off;
+    }
+
+    static void Blast(GameObject o, Vector2 zone, Sprite look, bool horizontal)
+    {
+        o.layer = Layers.Blast;
+        Box(o, zone, trigger: true);
+        Retiring(o, BlastTime);
+        var look0 = Child(o, "look");
+        Sprite(look0, look, "Effects", 2);
+        Animate(look0, "flash", Animations.Flash(BlastTime, horizontal, Rgba.White));
+    }
+
+    static void AreaBlast(GameObject o)
+    {
+        o.layer = Layers.Blast;
+        Box(o, new Vector2(2.6f, 2.6f), trigger: true);
+        Retiring(o, BlastTime);
+        var look = Child(o, "look");
+        Sprite(look, Art.Burst(Palette.Blast), "Effects", 2);
+        look.transform.localScale = new Vector2(3.2f, 3.2f);
+        Animate(look, "pop", Animations.Pop(BlastTime, 1.2f, 3.4f));
+    }
+
+    static void Beam(GameObject o, bool horizontal)
+    {
+        o.layer = Layers.Beam;
+        Box(o, horizontal ? new Vector2(BoardGeometry.BoardWidth - 0.1f, 0.3f) : new Vector2(0.3f, BoardGeometry.BoardCheckSize.Y + 0.4f), trigger: true);
+        var off = Retiring(o, BeamTime);
+        off.lazer = true;
+        var source = o.AddComponent<AudioSource>();
+        source.clip = SoundBank.Get("lazer");
+        source.volume = 0.35f;
+        off.audioLazer = source;
+        var look = Child(o, "look");
+        Sprite(look, Art.Band(horizontal, Palette.Laser), "Effects", 1);
+        look.transform.localScale = horizontal ? new Vector2(1, 0.5f) : new Vector2(0.5f, 1);
+        Animate(look, "flash", Animations.Flash(BeamTime, horizontal, Rgba.White));
+    }
+
+    static readonly Vector2[] ShardDirections =
+    {
+        new(0.9f, 0.4f), new(-0.8f, 0.6f), new(0.3f, 1f), new(-0.3f, -0.7f), new(0.7f, -0.6f), new(-1f, -0.1f),
+    };
+
+    static void Broken(GameObject o)
+    {
+        o.AddComponent<BrokenControl>();
+        foreach (var d in ShardDirections)
+        {
+            var shard = Child(o, "shard", d * 0.15f);
+            Sprite(shard, Art.Shard, "Effects", 0, Rgba.Hex(0xDDE3FF));
+        }
+        Animate(o, "burst", Animations.Burst(ShardDirections));
+    }
+
+    static void PlusBallEffect(GameObject o)
+    {
+        Retiring(o, PlusBallEffectTime);
+        Sprite(Child(o, "ring"), Art.Ring(Palette.PlusBall), "Effects", 1);
+        var label = Label(Child(o, "label", new Vector2(0, 0.45f)), "+1", 0.45f, "Effects", 3);
+        label.color = Palette.PlusBall.Lighter(0.4f);
+        Animate(o, "pop", Animations.Pop(PlusBallEffectTime, 0.6f, 1.8f));
+    }
+
+    static void LevelStart(GameObject o)
+    {
+        var start = o.AddComponent<EffectStart>();
+        start.skeletonAnimation = Animate(o, null, Animations.LevelStart());
+        start.anim = "start";
+        Sprite(Child(o, "ring"), Art.Ring(Rgba.White), "Effects", 0);
+        Label(Child(o, "label"), "GO!", 1.2f, "Front", 5);
+    }
+
+    static void Flash(GameObject o, Sprite look)
+    {
+        var touch = o.AddComponent<EffectTouch>();
+        touch.spriteRenderer = Sprite(o, look, "Effects", 0);
+        touch.timeDuration = 0.25f;
+    }
+}

@@ -1,0 +1,33 @@
+using BlockVolley.Platform;
+using BlockVolley.Platform.Audio;
+using BlockVolley.Presentation;
+
+namespace BlockVolley.Scenes;
+
+/// <summary>The sound player's object: one source per cue, each with its synthesised clip.</summary>
+public static class SoundPlayer
+{
+    public static void Build()
+    {
+        var o = new GameObject("ControlSound");
+        var player = o.AddComponent<ControlSound>();
+        AudioSource Source(string cue, float volume = 1f)
+        {
+            var s = o.AddComponent<AudioSource>();
+            s.clip = SoundBank.Get(cue);
+            s.volume = volume;
+            return s;
+        }
+        player.soundStart = Source("start", 0.8f);
+        player.soundTouchItem = Source("touchItem", 0.55f);
+        player.soundEndGameFail = Source("endGameFail");
+        player.soundWarning = Source("warning", 0.8f);
+        player.soundButton = Source("button", 0.8f);
+        player.soundWin = Source("win");
+        player.soundTouchBottom = Source("touchBottom");
+        player.soundBoom = Source("boom");
+        player.soundPlusBall = Source("plusBall", 0.8f);
+        player.soundLazer = Source("lazer", 0.6f);
+        player.soundjinbi = Source("jinbi", 0.8f);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
+using BlockVolley.Platform.Rendering;
+
+namespace BlockVolley.Level;
+
+/// <summary>Aiming by touch (the mouse on the play area) and by the slider, with the two-segment preview.</summary>
+public partial class GameControll
+{
+    public const float AimFloor = -4.8f;
+    public const float PreviewLength = 50f;
+    public const int PreviewMask = 0x10000;
+    public const float TouchBounceLength = 2f;
+    public const float SliderBounceLength = 1f;
+    /// <summary>Slider travel per second while Left or Right is held.</summary>
+    public const float KeyboardAimSpeed = 0.45f;
+
+    public static Vector2 SliderDirection(float v) =>
+        new((v + v) - 1f, ((v * 36f) - (v * v) * 36f + 1f) / 10f);
+
+    Vector2 PointerWorld()
+    {
+        var cam = Camera.main;
+        var p = Engine.Input.PointerPosition;
+        return cam != null ? cam.ScreenToWorldPoint(p) : p;
+    }
+
+    void CastPreview(Vector2 dir, int mask, float bounceLength)
+    {
+        pointDim = Physics2D.Raycast(posBallFirst, dir, PreviewLength, mask);
+        if (pointDim)
+        {
+            lineRenderer1.SetPosition(1, pointDim.point);
+            lineRenderer2.SetPosition(0, pointDim.point);
+            var d = pointDim.point - posBallFirst;
+            var n = pointDim.normal;
+            var reflected = d - 2f * Vector2.Dot(d, n) * n;
+            if (reflected != Vector2.Zero) reflected = Vector2.Normalize(reflected);
+            lineRenderer2.SetPosition(1, pointDim.point + bounceLength * reflected);
+        }
+        else
+        {
+            endLine = posBallFirst + PreviewLength * dir;
+            lineRenderer1.SetPosition(1, endLine);
+        }
+    }
+
+    void ShowLaunchPicture()
+    {
+        ballImageStart.transform.position = Shooting.BallControll.posEnd;
+        txtSllBallStart.text = "x" + totalBall;
+        ballImageStart.SetActive(true);
+        txtSllBallStart.gameObject.SetActive(true);
+        ballImageEnd.SetActive(false);
+        baseScore = 10;
+    }
+
+    public void PointerDown()
+    {
+        if (!endTurn) return;
+        tutorial.SetActive(false);
+        var world = PointerWorld();
+        if (world.Y > AimFloor)
+        {
+            posHand = world;
+            direction = Vector2.Normalize(posHand - posBallFirst);
+            pointDim = Physics2D.Raycast(posBallFirst, direction, PreviewLength, PreviewMask);
+            lineRenderer1.enabled = true;
+            lineRenderer2.enabled = true;
+            lineRenderer1.SetPosition(0, posBallFirst);
+            if (pointDim)
+            {
+                ballDim.SetActive(true);
+                ballDim.transform.position = pointDim.point;
+            }
+            CastPreview(direction, PreviewMask, TouchBounceLength);
+            down = true;
+        }
+        ShowLaunchPicture();
+    }
+
+    public void PointerDrag()
+    {
+        if (!down) return;
+        var world = PointerWorld();
+        if (pointDim.point.Y > AimFloor)
+        {
+            posHand = world;
+            direction = Vector2.Normalize(posHand - posBallFirst);
+            CastPreview(direction, PreviewMask, TouchBounceLength);
+            if (pointDim)
+            {
+                ballDim.SetActive(true);
+                ballDim.transform.position = pointDim.point;
+            }
+        }
+        else
+        {
+            posHand = world;
+            directionOut = Vector2.Normalize(posHand - posBallFirst);
+            pointDim = Physics2D.Raycast(posBallFirst, directionOut, PreviewLength, layerWall);
+        }
+    }
+
+    public void PointerUp()
+    {
+        if (!down) return;
+        EndAimVisuals();
+        down = false;
+        VolleyStart();
+    }
+
+    public void PointerExit()
+    {
+        down = false;
+        ballDim.SetActive(false);
+        lineRenderer1.enabled = false;
+        lineRenderer2.enabled = false;
+    }
+
+    public void OnPointerDown()
+    {
+        if (!endTurn) return;
+        tutorial.SetActive(false);
+        lineRenderer1.enabled = true;
+        lineRenderer2.enabled = true;
+        direction = SliderDirection(slider.value);
+        pointDim = Physics2D.Raycast(posBallFirst, direction, PreviewLength, PreviewMask);
+        lineRenderer1.SetPosition(0, posBallFirst);
+        if (pointDim)
+        {
+            CastPreview(direction, PreviewMask, SliderBounceLength);
+            ballDim.SetActive(true);
+            ballDim.transform.position = pointDim.point;
+        }
+        else CastPreview(direction, PreviewMask, SliderBounceLength);
+        shootBySlider = true;
+        ShowLaunchPicture();
+        phyMaterial.bounciness = 1f;
+    }
+
+    public void ShootBallBySlider()
+    {
+        if (!shootBySlider) return;
+        lineRenderer1.enabled = true;
+        direction = SliderDirection(slider.value);
+        CastPreview(direction, PreviewMask, SliderBounceLength);
+        if (pointDim) ballDim.transform.position = pointDim.point;
+    }
+
+    public void OnPointerUp()
+    {
+        if (!shootBySlider) return;
+        EndAimVisuals();
+        shootBySlider = false;
+        VolleyStart();
+    }
+
+    void EndAimVisuals()
+    {
+        lineRenderer1.enabled = false;
+        lineRenderer2.enabled = false;
+        ballDim.SetActive(false);
+    }
+
+    /// <summary>Keyboard aiming on the desktop: Left and Right move the slider, Space or Enter fires.</summary>
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        int dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
+        if (dir != 0 && endTurn && !down)
+        {
+            if (!shootBySlider) OnPointerDown();
+            slider.value = slider.value + dir * KeyboardAimSpeed * Math.Max(GameTime.unscaledDeltaTime, 1f / 240f);
+        }
+        if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && shootBySlider) OnPointerUp();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Presentation;
+
+namespace BlockVolley.Tests;
+
+/// <summary>Boots the headless game on small level texts of a test's own.</summary>
+internal static class TestGame
+{
+    /// <summary>
+    /// A level text from rows written top row first; each row is nine "kind:value" or "kind"
+    /// entries separated by spaces ("1:3 0 0 ...").
+    /// </summary>
+    public static string LevelText(params string[] rows)
+    {
+        var kinds = new List<string>();
+        var values = new List<string>();
+        foreach (var row in rows)
+        {
+            var cells = row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (cells.Length != 9) throw new ArgumentException($"row \"{row}\" has {cells.Length} cells, not 9");
+            foreach (var c in cells)
+            {
+                var parts = c.Split(':');
+                kinds.Add(parts[0]);
+                values.Add(parts.Length > 1 ? parts[1] : "0");
+            }
+        }
+        return string.Join(",", kinds) + "." + string.Join(",", values);
+    }
+
+    public const string EmptyRow = "0 0 0 0 0 0 0 0 0";
+
+    /// <summary>Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until the level is laid out.</summary>
+    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1)
+    {
+        var host = HeadlessHost.Boot(() =>
+        {
+            TextAssets.Isolate();
+            for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
+            TextAssets.Override("ball_starting", string.Join("\n", balls));
+            before?.Invoke();
+        }, seed);
+        host.Frames(3);
+        return host;
+    }
+
+    public static HeadlessHost StartOne(string level, int balls, Action? before = null) => Start(new[] { level }, new[] { balls }, before);
+
+    public static GameControll Gc => GameControll.instane!;
+    public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
+
+    public static IEnumerable<Board.Item> LiveBlocks()
+    {
+        foreach (var pool in Pools.AllPools())
+            foreach (var o in pool.PooledObjects)
+                if (o.activeInHierarchy && o.GetComponent<Board.Item>() is { } item) yield return item;
+    }
+
+    public static Board.Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
+
+    public static Vector2 CellPosition(int cell) => Gc.posSpawnItem[cell];
+}
