@@ -167,6 +167,7 @@ public partial class GameControll
     /// <summary>Keyboard aiming on the desktop: Left and Right move the slider, Space or Enter fires.</summary>
     protected internal override void Update()
     {
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf) return;
         var input = Engine.Input;
         int dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
         if (dir != 0 && endTurn && !down)
