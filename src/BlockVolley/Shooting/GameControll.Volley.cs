@@ -80,6 +80,9 @@ public partial class GameControll
         ballImageStart.SetActive(false);
         StopAllRoutines();
         eventBallComeBack.Raise();
+        // Every ball in play does the same; with none in play the unfired stock must still show.
+        BallControll.ballEndShow = totalBall - ballShooted + BallControll.ballEnd;
+        SetTextBall();
         StartRoutine(BallControll.CheckEndTurn());
     }
 

@@ -29,7 +29,7 @@ public class TurnTests
         var host = StartOne(LevelText(EmptyRow, EmptyRow, EmptyRow, "0 0 0 0 0 0 0 0 1:50"), 1);
         int endTurns = 0;
         BallControll.eventEndTurn.Add(() => endTurns++);
-        host.ShootAt(new Vector2(2.5f, 0));
+        host.ShootAt(CellPosition(0));
         Assert.False(Gc.endTurn);
         Assert.True(host.RunUntil(() => Gc.ballEnd, 30));
         Assert.Equal(1, endTurns);
@@ -41,7 +41,7 @@ public class TurnTests
         Assert.True(Gc.groupShootBall.activeSelf);
         Assert.False(Gc.groupBallComeBack.activeSelf);
         Assert.Equal(0, LiveBalls());
-        Assert.True(BlockAt(0).value < 50); // the diagonal shot met the block on its way
+        Assert.Equal(49, BlockAt(0).value); // aimed straight at it
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class TurnTests
         Assert.True(Gc.ballEnd);
         Assert.Equal(0, Gc.ballShooted);
         Assert.Equal(launch, Gc.posBallFirst);
-        Assert.Equal("x5", Gc.txtSllBallEnd.text.Length > 0 ? "x" + BallControll.ballEndShow : "");
+        Assert.Equal("x5", Gc.txtSllBallEnd.text); // the unfired stock counts as home
         Assert.Equal(0, LiveBalls());
     }
 
@@ -166,7 +166,7 @@ public class TurnTests
         var host = StartOne(LevelText(EmptyRow, EmptyRow, EmptyRow, "18 0 0 0 0 0 0 0 0", EmptyRow, EmptyRow), 1);
         host.ShootAt(new Vector2(2, 0));
         Assert.True(RunTurn(host));
-        Assert.Equal(18, GameControll.keysDim[2 * 9 + 8 + 9]);
+        Assert.Equal(18, GameControll.keysDim[2 * 9 + 8]);
         Assert.Single(Pools.laserHorizontalPooler.PooledObjects, o => o.activeInHierarchy);
     }
 
