@@ -9,10 +9,12 @@ using BlockVolley.Screens;
 // Plays every built-in level headless with a simple bot, to show each one can be won.
 // Usage: dotnet run -c Release --project tools/Playtest [-- --from N --to M --tries K --seed S]
 int from = 1, to = int.MaxValue, tries = 3, seed = 11;
-for (int i = 0; i + 1 < args.Length; i += 2)
+for (int i = 0; i < args.Length; i++)
 {
-    int v = int.Parse(args[i + 1]);
-    switch (args[i]) { case "--from": from = v; break; case "--to": to = v; break; case "--tries": tries = v; break; case "--seed": seed = v; break; }
+    if (args[i] == "--verbose") { Bot.Verbose = true; continue; }
+    if (i + 1 >= args.Length) break;
+    int v = int.Parse(args[++i]);
+    switch (args[i - 1]) { case "--from": from = v; break; case "--to": to = v; break; case "--tries": tries = v; break; case "--seed": seed = v; break; }
 }
 
 int count = LevelCatalog.Count;
@@ -39,6 +41,17 @@ readonly record struct Outcome(bool Won, int Turns, int Stars, int Score, int Ma
 
 static class Bot
 {
+    public static bool Verbose;
+
+    static int PointsOnBoard()
+    {
+        int sum = 0;
+        foreach (var pool in ObjectPoolerManager.Instance!.AllPools())
+            foreach (var o in pool.PooledObjects)
+                if (o.activeInHierarchy && o.GetComponent<Item>() is { } item) sum += item.value;
+        return sum;
+    }
+
     public static Outcome Play(int level, int seed)
     {
         var host = HeadlessHost.Boot(() =>
@@ -57,9 +70,13 @@ static class Bot
             {
                 return new Outcome(ControlEndgame.win, turns, gc.star, gc.score, gc.maxScore, 0);
             }
+            int before = PointsOnBoard();
+            float started = GameTime.time;
             host.ShootAt(Aim(gc, rng));
             turns++;
             if (!host.RunUntil(() => gc.ballEnd, 180)) break;
+            if (Verbose)
+                Console.WriteLine($"  turn {turns}: {gc.ballShooted} balls, {GameTime.time - started:F1} s, {before - PointsOnBoard()} points off, {PointsOnBoard()} left, score {gc.score}");
         }
         return new Outcome(false, turns, gc.star, gc.score, gc.maxScore, 0);
     }
