@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace BlockVolley.Desktop.Drawing;
+
+/// <summary>
+/// Raylib's built-in pixel font at whole-number scales only, which keeps every glyph sharp.
+/// Text is encoded into one reused buffer, so labels cost no allocation per frame.
+/// </summary>
+internal sealed unsafe class TextPainter
+{
+    /// <summary>Glyph height of the built-in font at scale 1, in pixels.</summary>
+    public const int BaseSize = 10;
+    /// <summary>Extra gap between lines, in font pixels.</summary>
+    public const int LineGap = 2;
+
+    Font _font;
+    Texture2D _texture;
+    byte[] _utf8 = new byte[256];
+    bool _loaded;
+
+    /// <summary>
+    /// Takes the built-in font with a premultiplied copy of its glyph sheet: the original stores
+    /// empty texels as transparent white, which would show as solid boxes under premultiplied blending.
+    /// </summary>
+    public void Load()
+    {
+        var font = Raylib.GetFontDefault();
+        var sheet = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref sheet);
+        _texture = Raylib.LoadTextureFromImage(sheet);
+        Raylib.UnloadImage(sheet);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Point);
+        font.Texture = _texture;
+        _font = font;
+        _loaded = true;
+    }
+
+    /// <summary>Frees the copied glyph sheet; the glyph tables stay Raylib's.</summary>
+    public void Unload()
+    {
+        if (!_loaded) return;
+        Raylib.UnloadTexture(_texture);
+        _loaded = false;
+    }
+
+    /// <summary>The whole-number scale whose glyph height is closest to <paramref name="pixelHeight"/>; 0 when too small to read.</summary>
+    public static int ScaleFor(float pixelHeight)
+    {
+        if (!(pixelHeight >= BaseSize * 0.25f)) return 0;
+        return Math.Max(1, (int)MathF.Round(pixelHeight / BaseSize));
+    }
+
+    public static int LineAdvance(int scale) => (BaseSize + LineGap) * scale;
+
+    public static int LineCount(string text)
+    {
+        int n = 1;
+        foreach (char c in text) if (c == '\n') n++;
+        return n;
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> line, int scale)
+    {
+        if (!_loaded || line.IsEmpty) return 0;
+        fixed (byte* p = Encode(line))
+            return Raylib.MeasureTextEx(_font, (sbyte*)p, BaseSize * scale, scale).X;
+    }
+
+    /// <summary>Draws one line with its top-left corner at a whole pixel; the outline is four dark copies behind it.</summary>
+    public void DrawLine(ReadOnlySpan<char> line, float x, float y, int scale, Color color, Color? outline)
+    {
+        if (!_loaded || line.IsEmpty || scale <= 0) return;
+        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        fixed (byte* p = Encode(line))
+        {
+            var s = (sbyte*)p;
+            float size = BaseSize * scale;
+            if (outline is { } dark)
+            {
+                float o = Math.Max(1, scale / 2);
+                Raylib.DrawTextEx(_font, s, pos + new Vector2(-o, 0), size, scale, dark);
+                Raylib.DrawTextEx(_font, s, pos + new Vector2(o, 0), size, scale, dark);
+                Raylib.DrawTextEx(_font, s, pos + new Vector2(0, -o), size, scale, dark);
+                Raylib.DrawTextEx(_font, s, pos + new Vector2(0, o), size, scale, dark);
+            }
+            Raylib.DrawTextEx(_font, s, pos, size, scale, color);
+        }
+    }
+
+    byte[] Encode(ReadOnlySpan<char> line)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(line, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace BlockVolley.Desktop;
+
+/// <summary>The window host's command line.</summary>
+internal sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frames to run before quitting (with a screenshot: before saving it).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Starting window size instead of fitting the monitor; lets tests try odd shapes.</summary>
+    public (int width, int height)? WindowSize { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Frames a screenshot run renders when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage =
+        """
+        Usage: BlockVolley.Desktop [options]
+
+          --data-dir DIR       keep progress and the log in DIR
+                               (default: $BLOCKVOLLEY_DATA_DIR, else the platform's data folder)
+          --seed N             seed the game's random source, so a run can be replayed
+          --screenshot FILE    render frames at a fixed 1/60 s step, save the window as a PNG, quit
+          --frames N           frames to render before quitting or saving the screenshot (default 60)
+          --window WxH         start with a window of W x H pixels instead of fitting the screen
+          --help               show this help
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--data-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                        o = o with { DataDirectory = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        { error = $"--seed needs a whole number, got {Quote(v)}"; return null; }
+                        o = o with { Seed = seed };
+                        break;
+                    }
+                case "--screenshot":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot writes PNG files; name it *.png, got {Quote(v)}"; return null; }
+                        o = o with { ScreenshotPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        { error = $"--frames needs a count of 1 or more, got {Quote(v)}"; return null; }
+                        o = o with { Frames = n };
+                        break;
+                    }
+                case "--window":
+                    {
+                        var v = Value();
+                        if (ParseSize(v) is not { } size) { error = $"--window needs a size like 540x960, got {Quote(v)}"; return null; }
+                        o = o with { WindowSize = size };
+                        break;
+                    }
+                default:
+                    error = $"unknown option {Quote(a)}";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
+        return o;
+    }
+
+    static (int, int)? ParseSize(string? v)
+    {
+        if (v == null) return null;
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < 1 || h < 1 || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+
+    static string Quote(string? v) => v == null ? "nothing" : $"\"{v}\"";
+}

@@ -1,0 +1,3 @@
+using BlockVolley.Desktop;
+
+return WindowHost.Run(args);

@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Audio;
+using Raylib_cs;
+
+namespace BlockVolley.Desktop;
+
+/// <summary>
+/// Plays audio sources through Raylib's device. Each clip becomes one sound (its samples converted
+/// to 16-bit once); each source plays through its own alias of it, so sources sharing a clip can
+/// overlap and be muted one by one without copying the samples.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
+{
+    readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioSource, (AudioClip clip, Sound alias)> _sources = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Opens the sound device; null when there is none, and the game plays silently.</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        if (!SurelyNoDevice())
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        }
+        Log.Write("audio: no sound device; playing silently");
+        return null;
+    }
+
+    /// <summary>
+    /// A Linux box with no sound card and no sound server (a CI runner, a virtual display) would
+    /// only fill the console with the sound library's complaints; skip asking it there.
+    /// </summary>
+    static bool SurelyNoDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal)) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (string.IsNullOrEmpty(runtime)) return true;
+        return !File.Exists(Path.Combine(runtime, "pulse", "native")) && !File.Exists(Path.Combine(runtime, "pipewire-0"));
+    }
+
+    public void Play(AudioSource source)
+    {
+        if (SoundOf(source) is not { } s) return;
+        Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+        Raylib.PlaySound(s);
+    }
+
+    public void SetMute(AudioSource source, bool mute)
+    {
+        if (!_sources.TryGetValue(source, out var entry)) return;
+        Raylib.SetSoundVolume(entry.alias, mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_sources.TryGetValue(source, out var entry)) Raylib.StopSound(entry.alias);
+    }
+
+    Sound? SoundOf(AudioSource source)
+    {
+        var clip = source.clip;
+        if (clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
+        if (_sources.TryGetValue(source, out var entry))
+        {
+            if (ReferenceEquals(entry.clip, clip)) return entry.alias;
+            // The source was given another clip: its old alias goes.
+            Raylib.StopSound(entry.alias);
+            Raylib.UnloadSoundAlias(entry.alias);
+            _sources.Remove(source);
+        }
+        if (!_clips.TryGetValue(clip, out var sound))
+        {
+            sound = Load(clip);
+            _clips[clip] = sound;
+        }
+        if (_sources.Count >= _pruneAt) Prune();
+        var alias = Raylib.LoadSoundAlias(sound);
+        _sources[source] = (clip, alias);
+        return alias;
+    }
+
+    int _pruneAt = 64;
+
+    /// <summary>Sources of unloaded scenes keep their aliases until here.</summary>
+    void Prune()
+    {
+        List<AudioSource>? gone = null;
+        foreach (var (src, _) in _sources)
+            if (src.gameObject == null || src.gameObject.isDestroyed) (gone ??= new()).Add(src);
+        if (gone != null)
+            foreach (var src in gone)
+            {
+                var alias = _sources[src].alias;
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+                _sources.Remove(src);
+            }
+        _pruneAt = Math.Max(64, _sources.Count * 2);
+    }
+
+    static Sound Load(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
+        try
+        {
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float v = samples[i];
+                v = float.IsNaN(v) ? 0 : Math.Clamp(v, -1f, 1f);
+                pcm[i] = (short)MathF.Round(v * short.MaxValue);
+            }
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length, // frames; one channel
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = pcm,
+            };
+            // Raylib copies the samples into its own buffer.
+            return Raylib.LoadSoundFromWave(wave);
+        }
+        finally { NativeMemory.Free(pcm); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, entry) in _sources) { Raylib.StopSound(entry.alias); Raylib.UnloadSoundAlias(entry.alias); }
+        _sources.Clear();
+        foreach (var (_, sound) in _clips) Raylib.UnloadSound(sound);
+        _clips.Clear();
+    }
+}

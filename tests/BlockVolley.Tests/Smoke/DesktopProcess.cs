@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace BlockVolley.Tests.Smoke;
+
+/// <summary>Runs the built desktop executable (built alongside the tests, same configuration) and collects what it printed.</summary>
+internal static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public static string DllPath
+    {
+        get
+        {
+            // The tests run from tests/BlockVolley.Tests/bin/<Config>/<tfm>/.
+            var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string tfm = baseDir.Name;
+            string config = baseDir.Parent!.Name;
+            var root = baseDir;
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "BlockVolley.sln"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException($"no BlockVolley.sln above {AppContext.BaseDirectory}");
+            return Path.Combine(root.FullName, "src", "BlockVolley.Desktop", "bin", config, tfm, "BlockVolley.Desktop.dll");
+        }
+    }
+
+    public static Result Run(params string[] args)
+    {
+        string dll = DllPath;
+        if (!File.Exists(dll)) throw new FileNotFoundException("the desktop executable is not built", dll);
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The player's own data folder must never be touched by a test run.
+        psi.Environment["BLOCKVOLLEY_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "blockvolley-test-unused");
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Patience))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"BlockVolley.Desktop {string.Join(' ', args)} did not finish within {Patience.TotalSeconds} s\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return self;
+        return "dotnet";
+    }
+}

@@ -1,0 +1,35 @@
+namespace BlockVolley.Tests.Smoke;
+
+/// <summary>The desktop executable's command line: mistakes stop it before any window opens.</summary>
+public sealed class HostOptionsTest
+{
+    [Theory]
+    [InlineData("unknown option", "--fast")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--seed", "--seed", "twelve")]
+    [InlineData("--seed", "--seed", "99999999999")]
+    [InlineData("--frames", "--frames", "0")]
+    [InlineData("--frames", "--frames", "-3")]
+    [InlineData("--frames", "--frames", "--seed", "1")]
+    [InlineData("PNG", "--screenshot", "shot.bmp")]
+    [InlineData("--window", "--window", "540")]
+    [InlineData("--window", "--window", "0x960")]
+    public void BadOptionsExitWithCode2AndSayWhy(string named, params string[] args)
+    {
+        var r = DesktopProcess.Run(args);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(named, r.StdErr);
+        Assert.Contains("--help", r.StdErr);
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        var r = DesktopProcess.Run("--help");
+
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window" })
+            Assert.Contains(option, r.StdOut);
+    }
+}
