@@ -187,7 +187,7 @@ public static class PlayScene
     {
         WorldText Count(GameObject ball)
         {
-            var label = Label(Child(ball, "count", new Vector2(0, -0.36f)), "x1", 0.34f, "Balls", 5);
+            var label = Label(Child(ball, "count", new Vector2(0.62f, 0.02f)), "x1", 0.42f, "Balls", 5);
             label.color = Palette.Text;
             return label;
         }

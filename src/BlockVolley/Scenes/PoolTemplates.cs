@@ -17,7 +17,7 @@ public static class PoolTemplates
     public const float BeamTime = 0.25f;
     public const float PlusBallEffectTime = 0.6f;
     public const float PickupRadius = 0.34f;
-    public const float NumberSize = 0.4f;
+    public const float NumberSize = 0.5f;
 
     public static Dictionary<string, Template> All(PhysicsMaterial ballMaterial) => new()
     {
