@@ -39,7 +39,10 @@ public static class Physics2D
 
     internal static PhysicsWorld World { get; private set; } = new();
 
-    /// <summary>The nearest collider (solid or trigger) on the mask that the ray meets.</summary>
+    /// <summary>
+    /// The nearest collider (solid or trigger) on the mask that the ray meets; the normal is unit and
+    /// faces the origin. A ray starting inside a shape reports it at distance 0, normal -direction.
+    /// </summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask) =>
         World.Raycast(origin, direction, distance, layerMask);
 
