@@ -27,12 +27,12 @@ internal static class GameFrameBench
             {
                 bool filled = row >= 1 && (row + col) % 2 == 0;
                 kinds.Add(filled ? shapes[(row + col) % shapes.Length].ToString() : "0");
-                values.Add(filled ? "1000000" : "0");
+                values.Add(filled ? "4000" : "0"); // within the cached number texts, and more than the run can break
             }
         return string.Join(",", kinds) + "." + string.Join(",", values);
     }
 
-    public static FrameStats Run(int balls, int frames, int warmup)
+    public static FrameStats Run(int balls, int frames, int warmup, Action<bool>? measuring = null)
     {
         var host = HeadlessHost.Boot(() =>
         {
@@ -56,6 +56,7 @@ internal static class GameFrameBench
         host.Frames(warmup);
         var times = new List<double>(frames);
         var sw = new Stopwatch();
+        measuring?.Invoke(true);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
@@ -65,8 +66,10 @@ internal static class GameFrameBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        measuring?.Invoke(false);
         int inFlight = pool.PooledObjects.Count(o => o.activeInHierarchy);
         if (inFlight != balls) Console.Error.WriteLine($"warning: {inFlight} of {balls} balls still in flight at the end");
+        foreach (var line in Log.Lines.Where(l => l.StartsWith("warning") || l.StartsWith("error")).Take(5)) Console.Error.WriteLine("log: " + line);
         return FrameStats.Of(times, bytes, frames);
     }
 }

@@ -52,7 +52,7 @@ public sealed class Item : Component
         if (s != null) sprite.sprite = s;
     }
 
-    public void ShowValue() => text.text = value.ToString();
+    public void ShowValue() => text.text = NumberText.Of(value);
 
     public void TakeDamage()
     {

@@ -13,11 +13,15 @@ public sealed class ObjectPooler : Component
     public List<GameObject> PooledObjects = new();
     public int PoolLength;
 
+    // One bit per pooled object, set while it is busy: the earliest free one is the lowest clear bit.
+    ulong[] _busy = new ulong[1];
+
     protected internal override void Awake() => PoolLength = 10;
 
     public void Initialize()
     {
         PooledObjects = new List<GameObject>();
+        _busy = new ulong[1];
         for (int i = 0; i < PoolLength; i++) CreateObjectInPool();
     }
 
@@ -30,15 +34,32 @@ public sealed class ObjectPooler : Component
             obj = new GameObject(gameObject.name + " PooledObject");
         }
         obj.SetActive(false);
+        var member = obj.AddComponent<PoolMember>();
+        member.Pool = this;
+        member.Index = PooledObjects.Count;
         PooledObjects.Add(obj);
+        if (_busy.Length * 64 < PooledObjects.Count) Array.Resize(ref _busy, _busy.Length * 2);
         obj.SetParent(Parent ?? gameObject, keepWorld: true);
     }
 
+    internal void MarkBusy(int index, bool busy)
+    {
+        if (busy) _busy[index >> 6] |= 1UL << (index & 63);
+        else _busy[index >> 6] &= ~(1UL << (index & 63));
+    }
+
+    /// <summary>The earliest-made free object, or one more when every object is busy.</summary>
     public GameObject GetPooledObject()
     {
         var list = PooledObjects;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].activeInHierarchy) return list[i];
+        for (int w = 0; w < _busy.Length; w++)
+        {
+            ulong free = ~_busy[w];
+            if (free == 0) continue;
+            int i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(free);
+            if (i >= list.Count) break;
+            return list[i];
+        }
         int n = list.Count;
         CreateObjectInPool();
         return PooledObjects[n];
