@@ -34,6 +34,28 @@ internal static class GameFrameBench
 
     public static FrameStats Run(int balls, int frames, int warmup, Action<bool>? measuring = null)
     {
+        var host = Prepare(balls);
+        host.Frames(warmup);
+        var times = new List<double>(frames);
+        var sw = new Stopwatch();
+        measuring?.Invoke(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < frames; f++)
+        {
+            sw.Restart();
+            host.Frame();
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        measuring?.Invoke(false);
+        ReportDrift(balls);
+        return FrameStats.Of(times, bytes, frames);
+    }
+
+    /// <summary>The headless game on the full board with the balls launched.</summary>
+    public static HeadlessHost Prepare(int balls)
+    {
         var host = HeadlessHost.Boot(() =>
         {
             TextAssets.Isolate();
@@ -52,24 +74,14 @@ internal static class GameFrameBench
             ball.transform.position = new Vector2(GameRandom.Range(-4.4f, 4.4f), GameRandom.Range(-5.2f, -4.5f));
             ball.SetActive(true);
         }
+        return host;
+    }
 
-        host.Frames(warmup);
-        var times = new List<double>(frames);
-        var sw = new Stopwatch();
-        measuring?.Invoke(true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++)
-        {
-            sw.Restart();
-            host.Frame();
-            sw.Stop();
-            times.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        measuring?.Invoke(false);
+    static void ReportDrift(int balls)
+    {
+        var pool = ObjectPoolerManager.Instance!.ballPooler;
         int inFlight = pool.PooledObjects.Count(o => o.activeInHierarchy);
         if (inFlight != balls) Console.Error.WriteLine($"warning: {inFlight} of {balls} balls still in flight at the end");
         foreach (var line in Log.Lines.Where(l => l.StartsWith("warning") || l.StartsWith("error")).Take(5)) Console.Error.WriteLine("log: " + line);
-        return FrameStats.Of(times, bytes, frames);
     }
 }

@@ -2,9 +2,13 @@ using BlockVolley.Bench;
 
 // Whole-frame costs of the headless game against a general engine stepping the same scene.
 // Usage: dotnet run -c Release --project bench/BlockVolley.Bench [-- --frames N]
+//        ... -- --draw      the real window's draw cost (under xvfb-run -a without a display)
+//        ... -- --alloc     which types a game frame allocates
 int frames = 600;
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) frames = Math.Max(30, n);
+
+if (args.Contains("--draw")) return DrawBench.Run(new[] { 0, 1000 }, frames);
 
 if (args.Contains("--alloc"))
 {
@@ -12,7 +16,7 @@ if (args.Contains("--alloc"))
     using var tracer = new AllocationTracer();
     GameFrameBench.Run(1000, 1200, warmup: 120, on => tracer.Recording = on);
     foreach (var (type, ticks) in tracer.Ticks.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"{ticks,6}  {type}");
-    return;
+    return 0;
 }
 
 Console.WriteLine($"frame cost over a full board, {frames} frames each (after warm-up), one run");
@@ -24,3 +28,4 @@ foreach (int balls in new[] { 100, 1000, 10000 })
     var aether = AetherBench.Run(balls, balls >= 10000 ? Math.Max(20, f / 5) : f, warmup: 30);
     Console.WriteLine($"{balls,7} | {game.MedianMs,9:F3}ms {game.P99Ms,6:F3}ms {game.BytesPerFrame,8:F0} | {aether.MedianMs,11:F3}ms {aether.P99Ms,6:F3}ms {aether.BytesPerFrame,9:F0} | {aether.MedianMs / game.MedianMs,5:F1}x");
 }
+return 0;
