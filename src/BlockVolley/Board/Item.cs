@@ -73,7 +73,7 @@ public sealed class Item : Component
             if (cross) { sound?.PlaySoundBoom(); HorizontalBom(); VerticalBom(); }
             if (square) { sound?.PlaySoundBoom(); SquareBom(); }
             GameControll.instane?.CalculateScore();
-            Spawn(ObjectPoolerManager.Instance!.brokenPooler);
+            SpawnShards();
             gameObject.SetActive(false);
         }
         if (none) SetColor();
@@ -90,8 +90,16 @@ public sealed class Item : Component
         var kinds = GameControll.keysDim;
         if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
         GameControll.instane?.CalculateScore();
-        Spawn(ObjectPoolerManager.Instance!.brokenPooler);
+        SpawnShards();
         gameObject.SetActive(false);
+    }
+
+    void SpawnShards()
+    {
+        var fx = ObjectPoolerManager.Instance!.brokenPooler.GetPooledObject();
+        fx.transform.position = transform.position;
+        if (fx.GetComponent<BrokenControl>() is { } shards) shards.tint = sprite.sprite?.Accent ?? Rgba.White;
+        fx.SetActive(true);
     }
 
     public void HorizontalBom() =>
@@ -117,7 +125,7 @@ public sealed class Item : Component
     {
         value = value >= 6 ? value - 5 : 1;
         if (none) SetColor();
-        Spawn(ObjectPoolerManager.Instance!.brokenPooler);
+        SpawnShards();
         ShowValue();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
 
 namespace BlockVolley.Presentation;
 
@@ -8,7 +9,15 @@ public sealed class BrokenControl : Component
 {
     public const float Lifetime = 1f;
 
-    protected internal override void OnEnable() => StartRoutine(Retire());
+    /// <summary>The shards' pieces, tinted after the block they came from.</summary>
+    public SpriteRenderer[] shards = Array.Empty<SpriteRenderer>();
+    public Rgba tint = Rgba.White;
+
+    protected internal override void OnEnable()
+    {
+        foreach (var s in shards) s.color = tint;
+        StartRoutine(Retire());
+    }
 
     IEnumerator Retire()
     {

@@ -47,7 +47,7 @@ public static class Art
         new RoundRectOp(V(0, -0.015f), V(Body, Body), Corner, c.Darker(0.35f)),
         new RoundRectOp(V(0, 0.01f), V(Body, Body - 0.03f), Corner, c),
         new GradientRectOp(V(0, 0.2f), V(Body - 0.2f, 0.36f), c.Lighter(0.35f).WithAlpha(0.55f), c.WithAlpha(0f)),
-        new RoundRectOp(V(0, 0.01f), V(Body - 0.12f, Body - 0.15f), Corner * 0.7f, c.Lighter(0.08f).WithAlpha(0.35f))));
+        new RoundRectOp(V(0, 0.01f), V(Body - 0.12f, Body - 0.15f), Corner * 0.7f, c.Lighter(0.08f).WithAlpha(0.35f))) { Accent = c });
 
     public static Sprite Triangle(TriangleCorner corner, Rgba c) => Cached("tri" + corner + c, () =>
     {
@@ -56,7 +56,7 @@ public static class Art
         return new Sprite("triangle", V(1, 1),
             new PolygonOp(outer, c.Darker(0.3f)),
             new PolygonOp(Shrink(outer, 0.035f), c),
-            new PolygonOp(inner, c.Lighter(0.18f).WithAlpha(0.45f)));
+            new PolygonOp(inner, c.Lighter(0.18f).WithAlpha(0.45f))) { Accent = c };
     });
 
     /// <summary>A polygon pulled toward its centroid by a fixed inset.</summary>
@@ -108,7 +108,7 @@ public static class Art
                 ops.Add(new RingOp(V(0, 0), 0.22f, 0.25f, glow.WithAlpha(0.5f)));
                 break;
         }
-        return new Sprite("bomb", V(1, 1), ops.ToArray());
+        return new Sprite("bomb", V(1, 1), ops.ToArray()) { Accent = ring };
     });
 
     public static Sprite Ball => Cached("ball", () => new Sprite("ball", V(0.5f, 0.5f),

@@ -217,16 +217,20 @@ public static class PoolTemplates
     static readonly Vector2[] ShardDirections =
     {
         new(0.9f, 0.4f), new(-0.8f, 0.6f), new(0.3f, 1f), new(-0.3f, -0.7f), new(0.7f, -0.6f), new(-1f, -0.1f),
+        new(-0.5f, 0.95f), new(0.1f, -1f), new(1f, -0.1f),
     };
 
     static void Broken(GameObject o)
     {
-        o.AddComponent<BrokenControl>();
-        foreach (var d in ShardDirections)
+        var broken = o.AddComponent<BrokenControl>();
+        var shards = new List<SpriteRenderer>();
+        for (int i = 0; i < ShardDirections.Length; i++)
         {
-            var shard = Child(o, "shard", d * 0.15f);
-            Sprite(shard, Art.Shard, "Effects", 0, Rgba.Hex(0xDDE3FF));
+            var shard = Child(o, "shard", ShardDirections[i] * 0.15f);
+            shard.transform.localScale = Vector2.One * (i % 3 == 0 ? 1.4f : 1f);
+            shards.Add(Sprite(shard, Art.Shard, "Effects", 0));
         }
+        broken.shards = shards.ToArray();
         Animate(o, "burst", Animations.Burst(ShardDirections));
     }
 

@@ -27,6 +27,8 @@ public sealed class Sprite
     public string Name { get; }
     public Vector2 Size { get; }
     public IReadOnlyList<ShapeOp> Ops { get; }
+    /// <summary>The sprite's main colour, for effects that take after what they come from.</summary>
+    public Rgba Accent { get; init; } = Rgba.White;
     /// <summary>Texture pixels per world unit the host rasterises at; bigger sprites use fewer.</summary>
     public int PixelsPerUnit { get; init; } = 128;
 
