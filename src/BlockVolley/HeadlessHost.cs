@@ -14,13 +14,14 @@ public sealed class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Boots the game as the window host does, from the built-in levels.</summary>
     public HeadlessHost(GameOptions? options = null, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
         GameApp.Boot(options ?? new GameOptions { Seed = 1 });
     }
 
-    HeadlessHost(bool booted) { _ = booted; }
+    HeadlessHost() { }
 
     /// <summary>Starts without booting: the caller has laid out statics, assets or stored keys first.</summary>
     public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false)
@@ -31,7 +32,7 @@ public sealed class HeadlessHost
         GameRandom.SetSeed(seed);
         Scenes.SceneCatalog.RegisterAll();
         SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
-        return new HeadlessHost(booted: true);
+        return new HeadlessHost();
     }
 
     public void Frame() => Engine.Frame(FrameTime);

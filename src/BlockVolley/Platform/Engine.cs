@@ -147,8 +147,6 @@ public static class Engine
         if (Building) _builtObjects.Add(o);
     }
 
-    internal static void RootChanged(GameObject o) { }
-
     internal static void ComponentAdded(Component c)
     {
         if (Building) return;

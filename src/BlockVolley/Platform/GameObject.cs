@@ -91,7 +91,6 @@ public sealed class GameObject
         Parent?._children.Remove(this);
         Parent = newParent;
         newParent?._children.Add(this);
-        Engine.RootChanged(this);
         if (keepWorld)
         {
             transform.position = worldPos;

@@ -54,9 +54,6 @@ public class Transform
         return new Vector2(_localScale.X == 0 ? 0 : d.X / _localScale.X, _localScale.Y == 0 ? 0 : d.Y / _localScale.Y);
     }
 
-    /// <summary>Sum of the versions up the chain: changes whenever this or any ancestor moves.</summary>
-    public int HierarchyVersion => parent is { } p ? Version + p.HierarchyVersion * 31 : Version;
-
     public void Rotate(float degrees) => localRotation = _localRotation + degrees;
 
     public static Vector2 Rotate(Vector2 v, float degrees)

@@ -32,7 +32,7 @@ public static class PlayScene
         camera.backgroundColor = Palette.Backdrop;
 
         BuildField();
-        var walls = BuildWalls();
+        BuildWalls();
         BuildFloor();
 
         var material = new PhysicsMaterial { bounciness = 1f };
@@ -63,7 +63,6 @@ public static class PlayScene
         BuildBottomBar(canvasObject, gc);
         BuildPanels(canvasObject, gc);
         BuildZones(gc);
-        _ = walls;
     }
 
     static void BuildField()
@@ -92,20 +91,17 @@ public static class PlayScene
         launchLine.sortingOrder = 2;
     }
 
-    static GameObject[] BuildWalls()
+    static void BuildWalls()
     {
         const float thick = 1f;
         float height = BoardGeometry.TopInnerY - BoardGeometry.FloorTopY + 2;
         float midY = (BoardGeometry.TopInnerY + BoardGeometry.FloorTopY) / 2;
-        return new[]
-        {
-            Wall("WallLeft", new Vector2(-BoardGeometry.WallInnerX - thick / 2, midY), new Vector2(thick, height), vertical: true),
-            Wall("WallRight", new Vector2(BoardGeometry.WallInnerX + thick / 2, midY), new Vector2(thick, height), vertical: true),
-            Wall("WallTop", new Vector2(0, BoardGeometry.TopInnerY + thick / 2), new Vector2(BoardGeometry.BoardWidth + 2 * thick, thick), vertical: false),
-        };
+        Wall("WallLeft", new Vector2(-BoardGeometry.WallInnerX - thick / 2, midY), new Vector2(thick, height), vertical: true);
+        Wall("WallRight", new Vector2(BoardGeometry.WallInnerX + thick / 2, midY), new Vector2(thick, height), vertical: true);
+        Wall("WallTop", new Vector2(0, BoardGeometry.TopInnerY + thick / 2), new Vector2(BoardGeometry.BoardWidth + 2 * thick, thick), vertical: false);
     }
 
-    static GameObject Wall(string name, Vector2 at, Vector2 size, bool vertical)
+    static void Wall(string name, Vector2 at, Vector2 size, bool vertical)
     {
         var o = new GameObject(name) { layer = Layers.Walls };
         o.transform.position = at;
@@ -121,7 +117,6 @@ public static class PlayScene
         Sprite(look, Art.WallStrip, "Default", 0, rest);
         var wall = o.AddComponent<WallControl>();
         wall.anim = Animate(look, null, Animations.WallFlicker(rest));
-        return o;
     }
 
     static void BuildFloor()

@@ -85,8 +85,11 @@ public static class EventSystem
     public static void Collect(GameObject o, List<Graphic> into)
     {
         if (!o.activeInHierarchy) return;
-        foreach (var c in o.Components) if (c is Graphic g && g.isActiveAndEnabled) into.Add(g);
-        foreach (var ch in o.Children) Collect(ch, into);
+        // Index loops: the host walks this every frame and an interface enumerator would allocate.
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Graphic g && g.isActiveAndEnabled) into.Add(g);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], into);
     }
 
     internal static void Reset() { _pressed = null; _hovered = null; _scratch.Clear(); }
