@@ -1,14 +1,12 @@
-using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
-using BlockVolley.Shooting;
 
 namespace BlockVolley.Board;
 
 /// <summary>A laser pickup: every ball through it fires its beams; used lasers leave at the turn's end.</summary>
-public sealed class ItemLaser : Component
+public sealed class ItemLaser : EndOfTurnPickup
 {
     public const string FireState = "lazerCross";
     /// <summary>Height of a vertical beam's centre: the middle of the nine rows.</summary>
@@ -18,29 +16,6 @@ public sealed class ItemLaser : Component
     public bool horizontal;
     public bool vertical;
     public bool cross;
-    public bool active;
-    public int stt;
-
-    Action? _onEndTurn;
-    bool _subscribed;
-
-    protected internal override void Awake() => _onEndTurn = EndTurn;
-
-    protected internal override void OnEnable()
-    {
-        active = false;
-        BallControll.eventEndTurn.Add(_onEndTurn!);
-        _subscribed = true;
-    }
-
-    protected internal override void OnDisable() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        BallControll.eventEndTurn.Remove(_onEndTurn!);
-    }
 
     protected internal override void OnTriggerEnter(Collider other)
     {
@@ -69,14 +44,5 @@ public sealed class ItemLaser : Component
         var fx = ObjectPoolerManager.Instance!.effectLazerVerticalPooler.GetPooledObject();
         fx.transform.position = new(transform.position.X, VerticalBeamY);
         fx.SetActive(true);
-    }
-
-    public void EndTurn()
-    {
-        if (!active) return;
-        var kinds = GameControll.keysDim;
-        if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
-        Unsubscribe();
-        gameObject.SetActive(false);
     }
 }

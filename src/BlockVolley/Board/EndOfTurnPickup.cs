@@ -1,0 +1,46 @@
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Board;
+
+/// <summary>
+/// A pickup that stays on the board until a ball uses it, then leaves when the turn ends (lasers
+/// and spinners). It listens for the turn's end exactly while it is on the board.
+/// </summary>
+public abstract class EndOfTurnPickup : Component
+{
+    /// <summary>A ball has passed through it this turn.</summary>
+    public bool active;
+    public int stt;
+
+    Action? _onEndTurn;
+    bool _subscribed;
+
+    protected internal override void Awake() => _onEndTurn = EndTurn;
+
+    protected internal override void OnEnable()
+    {
+        active = false;
+        BallControll.eventEndTurn.Add(_onEndTurn!);
+        _subscribed = true;
+    }
+
+    protected internal override void OnDisable() => Unsubscribe();
+
+    void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        BallControll.eventEndTurn.Remove(_onEndTurn!);
+    }
+
+    public void EndTurn()
+    {
+        if (!active) return;
+        var kinds = GameControll.keysDim;
+        if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+        Unsubscribe();
+        gameObject.SetActive(false);
+    }
+}
