@@ -42,6 +42,8 @@ public sealed class EffectTouch : Component
             colora = 0.9f;
         }
         if (_t >= timeDuration) { gameObject.SetActive(false); return; }
+        // Paused: each step eases from where it is, so a step without time would still move it.
+        if (GameTime.deltaTime <= 0f) return;
         _t += GameTime.deltaTime;
         float f = Math.Clamp(_t / timeDuration, 0f, 1f);
         scale += (GrowTo - scale) * f;

@@ -30,6 +30,8 @@ public static class PlayScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;
         camera.backgroundColor = Palette.Backdrop;
+        // The window host letterboxes to 9:16; a narrower view still keeps the walls in sight.
+        camera.gameObject.AddComponent<AutoResize>().expectedFieldWidth = BoardGeometry.WallInnerX + 0.1f;
 
         BuildField();
         BuildWalls();

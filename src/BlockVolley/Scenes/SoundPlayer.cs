@@ -10,6 +10,7 @@ public static class SoundPlayer
     public static void Build()
     {
         var o = new GameObject("ControlSound");
+        o.AddComponent<Bootrap>();
         var player = o.AddComponent<ControlSound>();
         AudioSource Source(string cue, float volume = 1f)
         {
