@@ -56,7 +56,8 @@ public partial class GameControll
     {
         keys.Clear();
         keysDim.Clear();
-        totalBricks = LevelText.ParseSectionInto(valueData[0], keys);
+        totalBricks = LevelText.ParseSectionInto(valueData[0], keys, out int bad);
+        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         keysDim = keys;
     }
 
@@ -64,7 +65,8 @@ public partial class GameControll
     {
         values.Clear();
         valuesDim.Clear();
-        LevelText.ParseSectionInto(valueData.Length > 1 ? valueData[1] : "", values);
+        LevelText.ParseSectionInto(valueData.Length > 1 ? valueData[1] : "", values, out int bad);
+        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         valuesDim = values;
     }
 

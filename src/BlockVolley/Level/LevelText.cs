@@ -16,13 +16,21 @@ public static class LevelText
     /// text's last entry first). Pieces that are not integers, empty ones included, are dropped.
     /// Returns how many non-zero entries were appended.
     /// </summary>
-    public static int ParseSectionInto(string section, List<int> into)
+    public static int ParseSectionInto(string section, List<int> into) => ParseSectionInto(section, into, out _);
+
+    /// <summary>As above, also counting the pieces dropped that were not blank (real mistakes in a text).</summary>
+    public static int ParseSectionInto(string section, List<int> into, out int badPieces)
     {
         int nonZero = 0;
+        badPieces = 0;
         var pieces = section.Split(EntrySeparator);
         for (int i = pieces.Length - 1; i >= 0; i--)
         {
-            if (!TryParseInt(pieces[i], out int v)) continue;
+            if (!TryParseInt(pieces[i], out int v))
+            {
+                if (!string.IsNullOrWhiteSpace(pieces[i])) badPieces++;
+                continue;
+            }
             if (v != 0) nonZero++;
             into.Add(v);
         }

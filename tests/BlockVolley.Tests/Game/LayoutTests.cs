@@ -65,6 +65,15 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Entries_that_are_not_numbers_are_skipped_with_one_line_each_section()
+    {
+        var host = StartOne("1,0,0,oops,0,0,0,0,0,0,1.3,0,0,0,0,0,0,0,x,3", 1);
+        Assert.Single(host.LogLines, l => l.Contains("1 kind entry is not a number"));
+        Assert.Single(host.LogLines, l => l.Contains("1 value entry is not a number"));
+        Assert.Contains(host.LogLines, l => l.Contains("10 kind entries but 9 value entries")); // the two lists no longer line up
+    }
+
+    [Fact]
     public void A_short_level_fills_the_lowest_rows_only()
     {
         StartOne(LevelText("1:1 1:1 1:1 1:1 1:1 1:1 1:1 1:1 1:1"), 1);
