@@ -38,6 +38,13 @@ public partial class GameControll
         ShowStartEffect();
         levelPlaying = Preferences.GetInt(DataString.levelPlaying);
         totalBall = Preferences.GetInt(DataString.totalBallPlaying);
+        if (totalBall < 1)
+        {
+            // A stock of none could never end another turn; the level's own stock is the sound start.
+            int stock = LevelCatalog.StartingBalls(levelPlaying);
+            Log.Warn($"saved game: ball stock {totalBall} is not playable; using level {levelPlaying}'s {stock}");
+            totalBall = stock;
+        }
         txtStage.text = "stage:" + levelPlaying;
         txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
         posBallFirst = new System.Numerics.Vector2(Preferences.GetFloat(DataString.posXFirstBall), Preferences.GetFloat(DataString.posYFirstBall));

@@ -92,6 +92,20 @@ public class SaveGameTests
     }
 
     [Fact]
+    public void A_saved_stock_of_no_balls_is_logged_and_replaced_by_the_levels_own()
+    {
+        var host = Start(new[] { LevelText(EmptyRow) }, new[] { 6 }, () =>
+        {
+            Preferences.SetInt("b", 1); Preferences.SetInt("j", 1); Preferences.SetInt("e", 1); Preferences.SetInt("o", 1);
+            Preferences.SetInt("f", 0);
+            Preferences.SetString("h", "1"); Preferences.SetString("i", "4");
+        });
+        Assert.Equal(6, GameControll.totalBall);
+        Assert.Contains(host.LogLines, l => l.Contains("ball stock 0 is not playable"));
+        Assert.Equal(4, BlockAt(0).value);
+    }
+
+    [Fact]
     public void A_restore_recomputes_the_maximum_and_lights_the_stars_of_the_saved_score()
     {
         Start(new[] { LevelText(EmptyRow) }, new[] { 1 }, () =>
