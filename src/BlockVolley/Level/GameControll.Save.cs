@@ -1,6 +1,5 @@
 using System.Text;
 using BlockVolley.Platform;
-using BlockVolley.Shooting;
 
 namespace BlockVolley.Level;
 
@@ -45,22 +44,7 @@ public partial class GameControll
             Log.Warn($"saved game: ball stock {totalBall} is not playable; using level {levelPlaying}'s {stock}");
             totalBall = stock;
         }
-        txtStage.text = "stage:" + levelPlaying;
-        txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
-        posBallFirst = new System.Numerics.Vector2(Preferences.GetFloat(DataString.posXFirstBall), Preferences.GetFloat(DataString.posYFirstBall));
-        BallControll.posEnd = posBallFirst;
-        ballImageStart.transform.position = BallControll.posEnd;
-        txtSllBallStart.text = "x" + totalBall;
-        ballImageStart.SetActive(true);
-        txtSllBallStart.gameObject.SetActive(true);
-        ballImageEnd.SetActive(false);
-        score = Preferences.GetInt(DataString.scorePlaying);
-        star = 0;
-        StopAllRoutines();
-        LoadDataMapPlaying();
-        GetPositionSpawnItem();
-        SpawnItemFirst();
-        CalculateMaxScore();
-        SetStar();
+        var launchPoint = new System.Numerics.Vector2(Preferences.GetFloat(DataString.posXFirstBall), Preferences.GetFloat(DataString.posYFirstBall));
+        LayOut(launchPoint, Preferences.GetInt(DataString.scorePlaying), LoadDataMapPlaying);
     }
 }

@@ -158,19 +158,28 @@ public partial class GameControll : Component
         levelPlaying = LevelCatalog.Playable(levelPlaying);
         ShowStartEffect();
         totalBall = LevelCatalog.StartingBalls(levelPlaying);
+        LayOut(LaunchStart, 0, LoadDataMap);
+    }
+
+    /// <summary>
+    /// What a fresh layout and a resume share once the level and its stock are known: the labels,
+    /// the launch point, the score, and the board read by <paramref name="readBoard"/> placed on the grid.
+    /// </summary>
+    void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
+    {
         txtStage.text = "stage:" + levelPlaying;
         txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
-        posBallFirst = LaunchStart;
-        BallControll.posEnd = LaunchStart;
+        posBallFirst = launchPoint;
+        BallControll.posEnd = launchPoint;
         ballImageStart.transform.position = BallControll.posEnd;
         txtSllBallStart.text = "x" + totalBall;
         ballImageStart.SetActive(true);
         txtSllBallStart.gameObject.SetActive(true);
         ballImageEnd.SetActive(false);
-        score = 0;
+        score = levelScore;
         star = 0;
         StopAllRoutines();
-        LoadDataMap();
+        readBoard();
         GetPositionSpawnItem();
         SpawnItemFirst();
         CalculateMaxScore();
