@@ -5,39 +5,52 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
 using BlockVolley.Screens;
+using BlockVolley.Shooting;
+using BlockVolley.Playtest;
 
-// Plays every built-in level headless with a simple bot, to show each one can be won.
-// Usage: dotnet run -c Release --project tools/Playtest [-- --from N --to M --tries K --seed S]
+// Plays every built-in level headless with a bot that aims as a careful player would, to show
+// each one can be won. A try ends won, LOST (a block on the bottom line), STUCK (a volley whose
+// balls never all come home, or a board that never comes to rest) or at the turn cap.
+// Usage: dotnet run -c Release --project tools/Playtest -- [--from N] [--to M] [--tries K] [--seed S]
+//   --all            play every try, not only up to the first win (the last column lists them all)
+//   --verbose        a line a volley: what the bot pictured against what the volley did
+//   --angles N       aims the bot weighs a volley (24)
+//   --foresight N    touches of each ball the bot pictures (2: the aim preview's line and bounce)
+//   --hand D         the most the bot's hand is off its aim, in degrees (1)
 int from = 1, to = int.MaxValue, tries = 3, seed = 11;
+bool all = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--verbose") { Bot.Verbose = true; continue; }
+    if (args[i] == "--all") { all = true; continue; }
     if (i + 1 >= args.Length) break;
+    if (args[i] == "--hand") { Planner.HandError = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); continue; }
     int v = int.Parse(args[++i]);
-    switch (args[i - 1]) { case "--from": from = v; break; case "--to": to = v; break; case "--tries": tries = v; break; case "--seed": seed = v; break; }
+    switch (args[i - 1]) { case "--from": from = v; break; case "--to": to = v; break; case "--tries": tries = v; break; case "--seed": seed = v; break; case "--angles": Planner.Angles = v; break; case "--foresight": Tracer.Foresight = v; break; }
 }
 
 int count = LevelCatalog.Count;
 to = Math.Min(to, count);
 int failures = 0;
-Console.WriteLine($"{"level",5} {"result",-7} {"try",3} {"turns",5} {"stars",5} {"score",7} {"max",6}");
+Console.WriteLine($"{"level",5} {"result",-6} {"try",3} {"turns",5} {"stars",5} {"score",7} {"max",6}  tries");
 for (int level = from; level <= to; level++)
 {
-    Outcome? won = null;
-    Outcome last = default;
-    for (int attempt = 1; attempt <= tries && won == null; attempt++)
-    {
-        last = Bot.Play(level, seed + attempt * 7919);
-        if (last.Won) won = last with { Attempt = attempt };
-    }
-    var shown = won ?? last;
-    if (won == null) failures++;
-    Console.WriteLine($"{level,5} {(won != null ? "won" : "LOST"),-7} {shown.Attempt,3} {shown.Turns,5} {shown.Stars,5} {shown.Score,7} {shown.MaxScore,6}");
+    var played = new List<Outcome>();
+    for (int attempt = 1; attempt <= tries && (all || !played.Any(o => o.End == End.Won)); attempt++)
+        played.Add(Bot.Play(level, seed + attempt * 7919) with { Attempt = attempt });
+    var shown = played.FirstOrDefault(o => o.End == End.Won, played[^1]);
+    if (shown.End != End.Won) failures++;
+    string result = shown.End switch { End.Won => "won", End.Lost => "LOST", End.Stuck => "STUCK", _ => "LIMIT" };
+    string each = string.Join(" ", played.Select(o => $"{"WLSX"[(int)o.End]}{o.Turns}"));
+    Console.WriteLine($"{level,5} {result,-6} {(shown.End == End.Won ? shown.Attempt : 0),3} {shown.Turns,5} {shown.Stars,5} {shown.Score,7} {shown.MaxScore,6}  {each}");
 }
 Console.WriteLine(failures == 0 ? "every level was won" : $"{failures} level(s) never won");
 return failures == 0 ? 0 : 1;
 
-readonly record struct Outcome(bool Won, int Turns, int Stars, int Score, int MaxScore, int Attempt);
+/// <summary>How a try ended: won, a block on the bottom line, a volley whose balls never all came home, or the turn cap.</summary>
+enum End { Won, Lost, Stuck, Limit }
+
+readonly record struct Outcome(End End, int Turns, int Stars, int Score, int MaxScore, int Attempt);
 
 static class Bot
 {
@@ -50,6 +63,52 @@ static class Bot
             foreach (var o in pool.PooledObjects)
                 if (o.activeInHierarchy && o.GetComponent<Item>() is { } item) sum += item.value;
         return sum;
+    }
+
+    /// <summary>
+    /// Waits until the player may aim and the board stands still: with nothing in view the board
+    /// goes on stepping down after aiming is allowed again, and a player waits for it to stop.
+    /// </summary>
+    static bool WaitForStillBoard(HeadlessHost host, GameControll gc)
+    {
+        var board = ObjectPoolerManager.Instance!.transform;
+        for (int waited = 0; waited < 60; waited++)
+        {
+            if (!host.RunUntil(() => gc.endTurn || gc.panelEndgame.activeSelf, 120)) return false;
+            if (gc.panelEndgame.activeSelf) return true;
+            var at = board.position;
+            host.RunFor(GameControll.AdvancePause + 0.1f);
+            if (gc.panelEndgame.activeSelf || (gc.endTurn && board.position == at)) return true;
+        }
+        return false;
+    }
+
+    static void Note(string line) { if (Verbose) Console.WriteLine(line); }
+
+    static void ReportVolley(GameControll gc, int turn, Board seen, Planner.Plan plan, int pointsBefore, float seconds)
+    {
+        string lowest = "nothing in view";
+        if (seen.Blocks.Count > 0)
+        {
+            int row = seen.Blocks.Min(b => b.Row);
+            lowest = $"lowest row {row}: {seen.Blocks.Where(b => b.Row == row).Sum(b => b.Value)} points";
+        }
+        for (int i = 0; i < seen.Blocks.Count; i++)
+            if (seen.Blocks[i].Row == 0)
+                Console.WriteLine($"    bottom-row block at x {seen.Blocks[i].Centre.X:F2}: {seen.Blocks[i].Value} points, pictured {plan.Damage[i]} off; launch at x {seen.Launch.X:F2}");
+        int left = PointsOnBoard();
+        Console.WriteLine($"  turn {turn}: {lowest}; {gc.ballShooted} balls, {seconds:F1} s, aim {plan.Degrees:F1}°, {pointsBefore - left} points off (pictured {plan.Points}, +{plan.ExtraBalls} balls), {left} left, score {gc.score}");
+    }
+
+    static void ReportStuck(GameControll gc, int turn)
+    {
+        var inPlay = ObjectPoolerManager.Instance!.ballPooler.PooledObjects.Where(o => o.activeInHierarchy).ToList();
+        Console.WriteLine($"  turn {turn}: not over after 180 s ({BallControll.ballEnd} of {gc.ballShooted} balls home, {inPlay.Count} in play)");
+        foreach (var o in inPlay.Take(3))
+        {
+            var ball = o.GetComponent<BallControll>()!;
+            Console.WriteLine($"    ball at {o.transform.position} going {ball.rgb.velocity}, rolling home {ball.end}, launch point {BallControll.posEnd}");
+        }
     }
 
     public static Outcome Play(int level, int seed)
@@ -65,39 +124,28 @@ static class Bot
         int turns = 0;
         while (turns < 400)
         {
-            if (!host.RunUntil(() => (gc.endTurn && !gc.panelEndgame.activeSelf) || gc.panelEndgame.activeSelf, 120)) break;
+            if (!WaitForStillBoard(host, gc))
+            {
+                Note($"  after turn {turns}: the board never came to rest for aiming");
+                return new Outcome(End.Stuck, turns, gc.star, gc.score, gc.maxScore, 0);
+            }
             if (gc.panelEndgame.activeSelf)
             {
-                return new Outcome(ControlEndgame.win, turns, gc.star, gc.score, gc.maxScore, 0);
+                return new Outcome(ControlEndgame.win ? End.Won : End.Lost, turns, gc.star, gc.score, gc.maxScore, 0);
             }
             int before = PointsOnBoard();
             float started = GameTime.time;
-            host.ShootAt(Aim(gc, rng));
+            var seen = Board.Read(gc.posBallFirst, GameControll.totalBall);
+            var plan = Planner.Choose(seen, rng);
+            host.ShootAt(plan.Pointer);
             turns++;
-            if (!host.RunUntil(() => gc.ballEnd, 180)) break;
-            if (Verbose)
-                Console.WriteLine($"  turn {turns}: {gc.ballShooted} balls, {GameTime.time - started:F1} s, {before - PointsOnBoard()} points off, {PointsOnBoard()} left, score {gc.score}");
+            if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 180))
+            {
+                if (Verbose) ReportStuck(gc, turns);
+                return new Outcome(End.Stuck, turns, gc.star, gc.score, gc.maxScore, 0);
+            }
+            if (Verbose) ReportVolley(gc, turns, seen, plan, before, GameTime.time - started);
         }
-        return new Outcome(false, turns, gc.star, gc.score, gc.maxScore, 0);
-    }
-
-    /// <summary>Aims at one of the lowest blocks, with some spread, as a careful player would.</summary>
-    static Vector2 Aim(GameControll gc, Random rng)
-    {
-        var blocks = new List<Vector2>();
-        foreach (var pool in ObjectPoolerManager.Instance!.AllPools())
-            foreach (var o in pool.PooledObjects)
-                if (o.activeInHierarchy && o.GetComponent<Item>() != null) blocks.Add(o.transform.position);
-        Vector2 target;
-        if (blocks.Count == 0) target = gc.posBallFirst + new Vector2((float)rng.NextDouble() * 4 - 2, 6);
-        else
-        {
-            float lowest = blocks.Min(b => b.Y);
-            var low = blocks.Where(b => b.Y < lowest + 1.5f).ToList();
-            target = rng.NextDouble() < 0.75 ? low[rng.Next(low.Count)] : blocks[rng.Next(blocks.Count)];
-            target += new Vector2((float)(rng.NextDouble() - 0.5) * 0.9f, (float)(rng.NextDouble() - 0.5) * 0.6f);
-        }
-        if (target.Y < gc.posBallFirst.Y + 0.9f) target.Y = gc.posBallFirst.Y + 0.9f;
-        return target;
+        return new Outcome(End.Limit, turns, gc.star, gc.score, gc.maxScore, 0);
     }
 }
