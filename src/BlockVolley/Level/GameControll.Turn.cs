@@ -66,7 +66,13 @@ public partial class GameControll
         hits = Platform.Physics.Physics2D.BoxCastAll(transform.position, boxCheckAll.size, 0, Vector2.Zero, 0, BlockMask);
         if (hits.Length > 0) yield break;
         CheckKeys();
-        if (checkKey) StartRoutine(AdvanceRows());
+        if (checkKey)
+        {
+            // The board slides on by itself; a shot now would end its turn mid-slide and stop the
+            // board between rows. The player aims once a block is in view.
+            endTurn = false;
+            StartRoutine(AdvanceRows());
+        }
         else WinPath();
     }
 
@@ -74,12 +80,16 @@ public partial class GameControll
     public IEnumerator ObjectMoveUp()
     {
         var target = ObjectPooling.position + 3 * vectorUnit;
+        // No shot while the board rises: its turn end would stop the lift between rows.
+        bool couldAim = endTurn;
+        endTurn = false;
         yield return new WaitForSeconds(LiftPause);
         while (ObjectPooling.position != target)
         {
             ObjectPooling.position = MoveTowards(ObjectPooling.position, target, LiftSpeed * GameTime.deltaTime);
             if (ObjectPooling.position == target)
             {
+                endTurn = couldAim;
                 slMoveNext -= 3;
                 dangreous.Parent?.SetActive(true);
                 Preferences.SetInt(DataString.playing, 1);

@@ -52,15 +52,18 @@ public sealed class EffectStar : Component
         while (!end2)
         {
             iconRect.transform.Rotate(-10f);
+            // Each test is on the point moved to: the rectangle's read-back carries float error.
             if (!end1)
             {
-                iconRect.PivotPosition = Level.GameControll.MoveTowards(iconRect.PivotPosition, endPos, PopSpeed * GameTime.deltaTime);
-                if (iconRect.PivotPosition == endPos) end1 = true;
+                var up = Level.GameControll.MoveTowards(iconRect.PivotPosition, endPos, PopSpeed * GameTime.deltaTime);
+                iconRect.PivotPosition = up;
+                if (up == endPos) end1 = true;
             }
             if (end1 && !end2)
             {
-                iconRect.PivotPosition = Level.GameControll.MoveTowards(iconRect.PivotPosition, startPos, PopSpeed * GameTime.deltaTime);
-                if (iconRect.PivotPosition == startPos)
+                var back = Level.GameControll.MoveTowards(iconRect.PivotPosition, startPos, PopSpeed * GameTime.deltaTime);
+                iconRect.PivotPosition = back;
+                if (back == startPos)
                 {
                     end2 = true;
                     iconRect.transform.localRotation = 0;

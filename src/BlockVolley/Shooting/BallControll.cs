@@ -117,8 +117,11 @@ public sealed class BallControll : Component
     {
         while (end)
         {
-            transform.position = GameControll.MoveTowards(transform.position, posEnd, RollSpeed * GameTime.deltaTime);
-            if (transform.position == posEnd)
+            // Test the point we moved to, not the one read back: under a board that has stepped
+            // down many times, the read-back carries float error and would never equal posEnd.
+            var next = GameControll.MoveTowards(transform.position, posEnd, RollSpeed * GameTime.deltaTime);
+            transform.position = next;
+            if (next == posEnd)
             {
                 if (!_counted)
                 {

@@ -42,7 +42,10 @@ public class LiftTests
         Assert.Equal(99, Gc.loaded);
 
         Gc.StartRoutine(Gc.ObjectMoveUp());
+        host.RunFor(0.8f);
+        Assert.False(Gc.endTurn); // no shot while the board rises
         Assert.True(host.RunUntil(() => Gc.slMoveNext == -1, 5));
+        Assert.True(Gc.endTurn);
         Assert.Equal(1, Preferences.GetInt("j"));
         AssertRowsFollowTheRecord();
 

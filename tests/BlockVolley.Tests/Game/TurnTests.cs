@@ -60,6 +60,21 @@ public class TurnTests
         Assert.Equal(2, BallControll.ballEnd);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    [InlineData(40)]
+    public void Balls_roll_home_and_end_the_turn_however_far_the_board_has_stepped_down(int steps)
+    {
+        var host = StartOne(LevelText(EmptyRow), 3);
+        // Balls sit under the board container; its float offset must not keep them from arriving.
+        Gc.ObjectPooling.position = -steps * Gc.vectorUnit;
+        host.ShootAt(new Vector2(1.3f, 0));
+        Assert.True(host.RunUntil(() => Gc.ballEnd, 30));
+        Assert.Equal(3, BallControll.ballEnd);
+        Assert.Equal("x3", Gc.txtSllBallEnd.text);
+    }
+
     [Fact]
     public void The_speed_up_fires_only_for_a_volley_longer_than_five_seconds()
     {
@@ -268,8 +283,14 @@ public class TurnTests
         var host = StartOne(LevelText(rows.ToArray()), 1);
         Assert.Empty(LiveBlocks());
         host.ShootAt(StraightUp);
+        Assert.True(host.RunUntil(() => Gc.slMoveNext == 2, 30));
+        // Mid-chain the board is still sliding: a press must not start a volley that would stop it.
+        host.PointerDownWorld(StraightUp);
+        Assert.False(Gc.down);
+        host.PointerUpWorld(StraightUp);
         Assert.True(host.RunUntil(() => LiveBlocks().Any() && Gc.endTurn, 30));
         Assert.Equal(4, Gc.slMoveNext); // rows 9, 10, 11 came empty; row 12 brought the block
+        Assert.Equal(-4 * Gc.vectorUnit, Gc.ObjectPooling.position);
         host.RunFor(2);
         Assert.Equal(4, Gc.slMoveNext);
         Assert.False(Gc.panelEndgame.activeSelf);
