@@ -12,16 +12,17 @@ public class SoakTests
 {
     const float Margin = 0.02f;
 
-    static readonly string Board = LevelText(
-        "3:40 1:60 5:40 0 24 0 6:40 1:60 4:40",
-        "1:50 0 0 19 0 21 0 0 1:50",
-        "0 6:30 0 1:45 7:20 1:45 0 5:30 0",
-        "21 0 1:35 0 20 0 1:35 0 21",
-        "4:25 1:40 0 8:15 0 10:15 0 1:40 3:25",
-        "0 0 18 0 1:60 0 18 0 0",
-        "0 21 0 0 24 0 0 21 0",
-        EmptyRow,
-        EmptyRow);
+    // A tall level, so the board steps down dozens of times before a level ends: balls under a
+    // board far from its start must still come home.
+    static readonly string Board = LevelText(Enumerable.Range(0, 60).Select(r => (r % 6) switch
+    {
+        0 => "3:9 1:12 5:9 0 24 0 6:9 1:12 4:9",
+        1 => "1:10 0 0 19 0 21 0 0 1:10",
+        2 => "0 6:8 0 1:9 7:6 1:9 0 5:8 0",
+        3 => "21 0 1:9 0 20 0 1:9 0 21",
+        4 => "4:7 1:8 0 8:5 0 10:5 0 1:8 3:7",
+        _ => "0 0 18 0 1:12 0 18 0 0",
+    }).Concat(new[] { EmptyRow, EmptyRow }).ToArray());
 
     [Fact]
     public void Ten_thousand_balls_stay_in_the_field_and_every_turn_ends()
@@ -30,6 +31,7 @@ public class SoakTests
         var rng = new Random(7);
         long fired = 0;
         int turns = 0;
+        int deepest = 0;
         float maxTurnSeconds = 0;
         while (fired < 10_000)
         {
@@ -51,11 +53,13 @@ public class SoakTests
                 }
             }
             fired += Gc.ballShooted;
+            deepest = Math.Max(deepest, Gc.slMoveNext);
             maxTurnSeconds = Math.Max(maxTurnSeconds, t);
             turns++;
             // Past a win or a loss the game lays the level out again by itself; keep the stock up.
             if (GameControll.totalBall < 40) GameControll.totalBall = 60;
         }
         Assert.True(turns > 50);
+        Assert.True(deepest >= 20, $"the board only ever stepped down {deepest} rows");
     }
 }
