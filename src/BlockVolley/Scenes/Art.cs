@@ -181,8 +181,8 @@ public static class Art
     public static Sprite Field => Cached("field", () => new Sprite("field", V(1, 1),
         new GradientRectOp(V(0, 0), V(1, 1), Palette.FieldTop, Palette.FieldBottom)) { PixelsPerUnit = 16 });
 
-    public static Sprite Cell => Cached("cell", () => new Sprite("cell", V(1, 1),
-        new RoundRectOp(V(0, 0), V(0.9f, 0.9f), 0.12f, Palette.Grid)) { PixelsPerUnit = 32 });
+    public static Sprite Lane => Cached("lane", () => new Sprite("lane", V(1, 1),
+        new GradientRectOp(V(0, 0), V(0.92f, 1), Palette.Grid.WithAlpha(0.05f), Palette.Grid.WithAlpha(0.01f))) { PixelsPerUnit = 16 });
 
     public static Sprite WallStrip => Cached("wall", () => new Sprite("wall", V(0.3f, 1),
         new GradientRectOp(V(0.25f, 0), V(0.5f, 1), Palette.Wall.WithAlpha(0), Palette.Wall.WithAlpha(0)),

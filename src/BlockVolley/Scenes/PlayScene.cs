@@ -76,13 +76,15 @@ public static class PlayScene
         field.transform.localScale = new Vector2(BoardGeometry.BoardWidth, height);
         Sprite(field, Art.Field, "Background", 0);
 
-        var cells = new GameObject("Cells");
-        for (int r = 0; r < 9; r++)
-            for (int c = 0; c < 9; c++)
-            {
-                var cell = Child(cells, "cell", new Vector2(BoardGeometry.Xstart - c * BoardGeometry.Pitch, BoardGeometry.Ystart + r * BoardGeometry.Pitch));
-                Sprite(cell, Art.Cell, "Background", 1);
-            }
+        // Column lanes rather than cells: rows step down a little less than their pitch, so a
+        // drawn cell grid would show the board drifting off it.
+        var lanes = new GameObject("Lanes");
+        for (int c = 0; c < 9; c++)
+        {
+            var lane = Child(lanes, "lane", new Vector2(BoardGeometry.Xstart - c * BoardGeometry.Pitch, bottom + height / 2));
+            lane.transform.localScale = new Vector2(1, height);
+            Sprite(lane, Art.Lane, "Background", 1);
+        }
 
         var launchLine = new GameObject("LaunchLine").AddComponent<LineRenderer>();
         launchLine.SetPosition(0, new Vector2(-BoardGeometry.WallInnerX, BoardGeometry.LaunchLineY - BoardGeometry.BallRadius - 0.03f));
