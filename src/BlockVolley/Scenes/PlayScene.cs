@@ -227,8 +227,8 @@ public static class PlayScene
 
     static void BuildPlayArea(GameObject canvas, GameControll gc)
     {
-        float bottom = CanvasY(BoardGeometry.LaunchLineY - 0.25f);
-        var area = Stretched(canvas, "PlayArea", 0, bottom, 0, BarTop);
+        // The whole screen behind the controls: an aim dragged over the bars is still an aim.
+        var area = Stretched(canvas, "PlayArea");
         Image(area, null, Rgba.Clear, raycast: true);
         var pointer = area.gameObject.AddComponent<PointerArea>();
         pointer.onPointerDown.Add(gc.PointerDown);
@@ -240,7 +240,7 @@ public static class PlayScene
     static void BuildTopBar(GameObject canvas, GameControll gc)
     {
         var bar = Stretched(canvas, "TopBar", 0, 1920 - BarTop, 0, 0);
-        Image(bar, Art.Rounded(Palette.Bar, 0.02f), raycast: true);
+        Image(bar, Art.Rounded(Palette.Bar, 0.02f));
         var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 6), new Vector2(0.5f, 0.5f));
         Image(edge, null, Palette.BarEdge);
 
@@ -281,7 +281,7 @@ public static class PlayScene
     {
         float top = CanvasY(BoardGeometry.LaunchLineY - 0.25f);
         var bar = Stretched(canvas, "BottomBar", 0, 0, 0, 1920 - top);
-        Image(bar, Art.Rounded(Palette.Bar, 0.02f), raycast: true);
+        Image(bar, Art.Rounded(Palette.Bar, 0.02f));
         var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 6));
         Image(edge, null, Palette.BarEdge);
 

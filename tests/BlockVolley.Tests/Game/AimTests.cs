@@ -142,11 +142,12 @@ public class AimTests
         var host = Ready();
         host.PointerDownWorld(new Vector2(0, 2));
         Assert.True(Gc.down);
-        host.PointerMoveWorld(new Vector2(0, 7)); // onto the top bar
+        var slider = BlockVolley.Platform.UI.Canvas.CanvasToScreen(Gc.slider.GetComponent<BlockVolley.Platform.UI.RectTransform>()!.Center);
+        host.PointerMoveScreen(slider); // onto the aim slider, which takes the pointer from the play area
         Assert.False(Gc.down);
         Assert.False(Gc.ballDim.activeSelf);
         Assert.False(Gc.lineRenderer1.enabled || Gc.lineRenderer2.enabled);
-        host.PointerUpWorld(new Vector2(0, 7));
+        host.PointerUpScreen(slider);
         host.RunFor(0.5f);
         Assert.True(Gc.endTurn);
         Assert.Equal(0, Gc.ballShooted);
