@@ -12,15 +12,16 @@ namespace BlockVolley.Bench;
 /// </summary>
 internal static class DrawBench
 {
-    public static int Run(int[] ballCounts, int frames)
+    public static int Run(int[] ballCounts, int frames, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(518, 921, "BlockVolley draw bench");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window: run under a display (xvfb-run -a)"); return 1; }
         Raylib.SetTargetFPS(0);
         var drawer = new FrameDrawer();
         drawer.Load();
-        Console.WriteLine($"draw cost in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, {frames} frames each, one run");
+        Console.WriteLine($"draw cost in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window{(msaa ? " with 4x MSAA" : "")}, {frames} frames each, one run");
         Console.WriteLine($"{"balls",7} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9}");
         try
         {

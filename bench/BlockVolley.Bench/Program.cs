@@ -8,7 +8,7 @@ int frames = 600;
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) frames = Math.Max(30, n);
 
-if (args.Contains("--draw")) return DrawBench.Run(new[] { 0, 1000 }, frames);
+if (args.Contains("--draw")) return DrawBench.Run(new[] { 0, 1000 }, frames, msaa: args.Contains("--msaa"));
 
 if (args.Contains("--alloc"))
 {

@@ -35,7 +35,10 @@ internal static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: every shape is drawn smooth into its texture once, and multisampling
+        // would only multiply the cost of filling thousands of quads (about half again under a
+        // software renderer, with a thousand balls in flight).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var start = options.WindowSize ?? (540, 960);
         Raylib.InitWindow(start.width, start.height, Title);
         if (!Raylib.IsWindowReady())

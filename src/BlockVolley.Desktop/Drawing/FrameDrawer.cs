@@ -72,10 +72,15 @@ internal sealed class FrameDrawer : IDisposable
         {
             var r = items[i];
             if (r == null || !r.isActiveAndEnabled) continue;
-            if (r is SpriteRenderer { sprite: { } s }) _sprites.Get(s);
-            // Layer, then order, then registry position: unique keys make the sort stable without a stable sort.
-            uint order = unchecked((uint)(r.sortingOrder ^ int.MinValue));
-            _keys[_count] = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56) | ((ulong)order << 24) | (uint)(i & 0xFFFFFF);
+            uint texture = 0;
+            if (r is SpriteRenderer { sprite: { } s }) texture = _sprites.Get(s).Texture.Id & 0xFFFF;
+            // Layer, then order, then texture, then registry position. Within one layer and order
+            // the drawing order is free, and keeping a texture's quads together keeps them in one
+            // batch (a thousand balls and their hit flashes would otherwise switch textures
+            // hundreds of times a frame). Unique keys make the sort stable without a stable sort.
+            uint order = (uint)(Math.Clamp(r.sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+            _keys[_count] = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56) | ((ulong)order << 40)
+                | ((ulong)texture << 24) | (uint)(i & 0xFFFFFF);
             _order[_count] = r;
             _count++;
         }
