@@ -104,7 +104,7 @@ internal static class WindowHost
             input.Pump(Engine.Input, view);
             bool quitAfterFrame = Raylib.IsKeyPressed(KeyboardKey.Escape);
 
-            float dt = options.Frames != null ? FixedStep : Raylib.GetFrameTime();
+            float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
             GameApp.Frame(dt);
             frame++;
 
