@@ -189,4 +189,25 @@ public class AimTests
         Assert.True(host.RunUntil(() => Gc.ballShooted >= 1, 2));
         Assert.Equal(taken, BallControll.direction);
     }
+
+    [Theory]
+    [InlineData(Key.Right, Key.Space, 1)]
+    [InlineData(Key.Left, Key.Enter, -1)]
+    public void The_keys_move_the_slider_aim_and_fire_it(Key turn, Key fire, int side)
+    {
+        var host = Ready();
+        Engine.Input.KeyDown(turn);
+        host.RunFor(0.5f);
+        Engine.Input.KeyUp(turn);
+        host.Frame();
+        Assert.True(Gc.shootBySlider);
+        Assert.True(Gc.lineRenderer1.enabled);
+        Assert.Equal(side, Math.Sign(Gc.slider.value - 0.5f));
+        Assert.Equal(GameControll.SliderDirection(Gc.slider.value), Gc.direction);
+        host.Key(fire);
+        Assert.False(Gc.shootBySlider);
+        Assert.False(Gc.endTurn);
+        Assert.True(host.RunUntil(() => Gc.ballShooted > 0, 1));
+        Assert.Equal(side, Math.Sign(Gc.direction.X));
+    }
 }
