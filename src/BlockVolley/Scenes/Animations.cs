@@ -67,6 +67,7 @@ public static class Animations
             if (ch.GetComponent<WorldText>() is { } w) w.color = w.color with { a = 1 - k * k };
         }
         if (o.GetComponent<SpriteRenderer>() is { } own) own.color = own.color with { a = 1 - k };
+        if (o.GetComponent<WorldText>() is { } label) label.color = label.color with { a = 1 - k * k };
     });
 
     public static AnimationClip Pulse() => new("pulse", 0.9f, true, (o, t) =>
