@@ -12,9 +12,6 @@ namespace BlockVolley.Board;
 /// </summary>
 public sealed class Item : Component
 {
-    public const int BlastLayer = 13;
-    public const int RemovalLayer = 17;
-    public const int DamageLayer = 18;
     /// <summary>Height of a column blast's centre: the middle of the nine rows.</summary>
     public const float ColumnBlastY = 0.59f;
 
@@ -145,9 +142,9 @@ public sealed class Item : Component
         if (!isActiveAndEnabled) return;
         switch (other.gameObject.layer)
         {
-            case BlastLayer: Bom(); break;
-            case RemovalLayer: gameObject.SetActive(false); break;
-            case DamageLayer: TakeDamage(); break;
+            case GameLayers.Blast: Bom(); break;
+            case GameLayers.Removal: gameObject.SetActive(false); break;
+            case GameLayers.Beam: TakeDamage(); break;
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class ItemLaser : EndOfTurnPickup
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == ItemPlusBall.BallLayer)
+        if (layer == GameLayers.Ball)
         {
             active = true;
             ControlSound.instance?.PlaySoundLazer();
@@ -29,7 +29,7 @@ public sealed class ItemLaser : EndOfTurnPickup
             if (vertical) VerticalBeam();
             if (cross) { HorizontalBeam(); VerticalBeam(); }
         }
-        else if (layer == ItemPlusBall.RemovalLayer) gameObject.SetActive(false);
+        else if (layer == GameLayers.Removal) gameObject.SetActive(false);
     }
 
     void HorizontalBeam()

@@ -9,9 +9,6 @@ namespace BlockVolley.Board;
 /// <summary>The extra-ball pickup: the first ball through it adds one ball to the stock.</summary>
 public sealed class ItemPlusBall : Component
 {
-    public const int BallLayer = 9;
-    public const int RemovalLayer = 17;
-
     public bool active;
     public int stt;
 
@@ -20,7 +17,7 @@ public sealed class ItemPlusBall : Component
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == BallLayer && !active)
+        if (layer == GameLayers.Ball && !active)
         {
             var kinds = GameControll.keysDim;
             if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
@@ -33,6 +30,6 @@ public sealed class ItemPlusBall : Component
             ControlSound.instance?.PlaySoundPlusBall();
             gameObject.SetActive(false);
         }
-        else if (layer == RemovalLayer) gameObject.SetActive(false);
+        else if (layer == GameLayers.Removal) gameObject.SetActive(false);
     }
 }

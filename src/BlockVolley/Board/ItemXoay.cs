@@ -11,7 +11,7 @@ public sealed class ItemXoay : EndOfTurnPickup
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == ItemPlusBall.RemovalLayer) gameObject.SetActive(false);
-        if (layer == ItemPlusBall.BallLayer) active = true;
+        if (layer == GameLayers.Removal) gameObject.SetActive(false);
+        if (layer == GameLayers.Ball) active = true;
     }
 }

@@ -63,8 +63,7 @@ public partial class GameControll
         }
         SaveGame();
 
-        hits = Platform.Physics.Physics2D.BoxCastAll(transform.position, boxCheckAll.size, 0, Vector2.Zero, 0, BlockMask);
-        if (hits.Length > 0) yield break;
+        if (BlocksOnBoard()) yield break;
         CheckKeys();
         if (checkKey)
         {

@@ -102,8 +102,8 @@ public partial class GameControll : Component
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
     public static readonly Vector2 LaunchStart = new(0f, -5.445f);
 
-    /// <summary>Layer mask of the block layer, used by the level-cleared box cast.</summary>
-    public const int BlockMask = 1024;
+    /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
+    public const int BlockMask = 1 << GameLayers.Block;
 
     // ---- creation step ----
     protected internal override void Awake()
@@ -246,10 +246,16 @@ public partial class GameControll : Component
     /// <summary>No block on the board area and none left to come.</summary>
     public bool IsLevelCleared()
     {
-        hits = Physics2D.BoxCastAll(transform.position, boxCheckAll.size, 0, Vector2.Zero, 0, BlockMask);
-        if (hits.Length > 0) return false;
+        if (BlocksOnBoard()) return false;
         CheckKeys();
         return !checkKey;
+    }
+
+    /// <summary>The box cast over the board area for blocks; its result stays in <see cref="hits"/>.</summary>
+    bool BlocksOnBoard()
+    {
+        hits = Physics2D.BoxCastAll(transform.position, boxCheckAll.size, 0, Vector2.Zero, 0, BlockMask);
+        return hits.Length > 0;
     }
 
     /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>

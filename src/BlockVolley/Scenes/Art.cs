@@ -175,8 +175,6 @@ public static class Art
     public static Sprite Ring(Rgba c) => Cached("ring" + c, () => new Sprite("ring", V(1, 1),
         new RingOp(V(0, 0), 0.42f, 0.5f, c)));
 
-    public static Sprite Glow(Rgba c) => Cached("glow" + c, () => new Sprite("glow", V(1, 1),
-        new GlowOp(V(0, 0), 0.5f, c, c.WithAlpha(0))));
 
     public static Sprite Field => Cached("field", () => new Sprite("field", V(1, 1),
         new GradientRectOp(V(0, 0), V(1, 1), Palette.FieldTop, Palette.FieldBottom)) { PixelsPerUnit = 16 });

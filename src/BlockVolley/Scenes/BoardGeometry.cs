@@ -16,8 +16,7 @@ public static class BoardGeometry
     public const float WallInnerX = Xstart + 0.5f + Xspace;
     /// <summary>Inner face of the top wall, just above grid row 8.</summary>
     public const float TopInnerY = Ystart + 8 * Pitch + 0.5f + Yspace;
-    public const float LaunchLineY = -5.445f;
-    public const float AimFloorY = -4.8f;
+    public const float LaunchLineY = Shooting.BallControll.LaunchLineY;
 
     public const float BallRadius = 0.11f;
     /// <summary>Launch speed of a ball for a unit aim direction, world units per second.</summary>

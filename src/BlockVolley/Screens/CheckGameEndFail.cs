@@ -12,8 +12,6 @@ namespace BlockVolley.Screens;
 /// </summary>
 public sealed class CheckGameEndFail : Component
 {
-    public const int BlockLayer = 10;
-
     public GameObject panelContinue = null!;
     public GameObject panelEndgame = null!;
     public GameObject dangreous = null!;
@@ -21,7 +19,7 @@ public sealed class CheckGameEndFail : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != BlockLayer) return;
+        if (other.gameObject.layer != GameLayers.Block) return;
         Preferences.SetInt(DataString.playing, 0);
         dangreous.SetActive(false);
         ControlSound.instance?.PlaySoundTouchBottom();

@@ -17,7 +17,6 @@ public sealed class BallControll : Component
     public const float LaunchLineY = -5.445f;
     public const float RollSpeed = 20f;
     public const int NudgePeriod = 5;
-    public const int SpinnerLayer = 19;
 
     // ---- class-wide ----
     public static GameEvent eventEndTurn = new();
@@ -193,7 +192,7 @@ public sealed class BallControll : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != SpinnerLayer || end) return;
+        if (other.gameObject.layer != GameLayers.Spinner || end) return;
         int r = GameRandom.Range(0, 5);
         float x = r <= 2 ? GameRandom.Range(-35f, -25f) : GameRandom.Range(25f, 35f);
         float y = GameRandom.Range(25f, 35f);

@@ -10,7 +10,8 @@ public partial class GameControll
 {
     public const float AimFloor = -4.8f;
     public const float PreviewLength = 50f;
-    public const int PreviewMask = 0x10000;
+    /// <summary>The aim-stop layer only (0x10000).</summary>
+    public const int PreviewMask = 1 << GameLayers.AimStop;
     public const float TouchBounceLength = 2f;
     public const float SliderBounceLength = 1f;
     /// <summary>Slider travel per second while Left or Right is held.</summary>
@@ -29,6 +30,12 @@ public partial class GameControll
     void CastPreview(Vector2 dir, int mask, float bounceLength)
     {
         pointDim = Physics2D.Raycast(posBallFirst, dir, PreviewLength, mask);
+        DrawPreview(dir, bounceLength);
+    }
+
+    /// <summary>Draws the two segments from the ray result already in <see cref="pointDim"/>.</summary>
+    void DrawPreview(Vector2 dir, float bounceLength)
+    {
         if (pointDim)
         {
             lineRenderer1.SetPosition(1, pointDim.point);
@@ -74,7 +81,7 @@ public partial class GameControll
                 ballDim.SetActive(true);
                 ballDim.transform.position = pointDim.point;
             }
-            CastPreview(direction, PreviewMask, TouchBounceLength);
+            DrawPreview(direction, TouchBounceLength);
             down = true;
         }
         ShowLaunchPicture();
@@ -128,13 +135,12 @@ public partial class GameControll
         direction = SliderDirection(slider.value);
         pointDim = Physics2D.Raycast(posBallFirst, direction, PreviewLength, PreviewMask);
         lineRenderer1.SetPosition(0, posBallFirst);
+        DrawPreview(direction, SliderBounceLength);
         if (pointDim)
         {
-            CastPreview(direction, PreviewMask, SliderBounceLength);
             ballDim.SetActive(true);
             ballDim.transform.position = pointDim.point;
         }
-        else CastPreview(direction, PreviewMask, SliderBounceLength);
         shootBySlider = true;
         ShowLaunchPicture();
         phyMaterial.bounciness = 1f;
