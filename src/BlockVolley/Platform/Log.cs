@@ -39,8 +39,6 @@ public static class Log
         }
     }
 
-    public static bool Contains(string text) => _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
-
     internal static void Reset()
     {
         _lines.Clear();

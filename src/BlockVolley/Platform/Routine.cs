@@ -148,8 +148,6 @@ internal sealed class RoutineScheduler
         catch (Exception e) { Log.Error($"Routine condition of {r.Owner} failed: {e}"); r.Alive = false; return false; }
     }
 
-    public int PendingCount => _frame.Count + _fixed.Count;
-
     public void Clear()
     {
         _frame.Clear(); _frameNext.Clear(); _fixed.Clear(); _fixedNext.Clear();
