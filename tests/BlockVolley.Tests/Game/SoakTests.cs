@@ -43,7 +43,7 @@ public class SoakTests
             {
                 host.Frame();
                 t += HeadlessHost.FrameTime;
-                Assert.True(t < 90f, $"turn {turns} did not end after 90 s with {Gc.ballShooted} balls fired, {Shooting.BallControll.ballEnd} home");
+                Assert.True(t < 90f, $"turn {turns} did not end after 90 s with {Gc.ballShooted} balls fired, {BlockVolley.Shooting.BallControll.ballEnd} home");
                 foreach (var o in Pools.ballPooler.PooledObjects)
                 {
                     if (!o.activeInHierarchy) continue;
