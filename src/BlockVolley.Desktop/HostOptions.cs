@@ -13,6 +13,11 @@ internal sealed record HostOptions
     /// <summary>Starting window size instead of fitting the monitor; lets tests try odd shapes.</summary>
     public (int width, int height)? WindowSize { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Draw the game's icon into this PNG or ICO file and quit (packaging uses it).</summary>
+    public string? WriteIconPath { get; init; }
+    /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
+    public int? CrashAtFrame { get; init; }
 
     /// <summary>Frames a screenshot run renders when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -27,6 +32,9 @@ internal sealed record HostOptions
           --screenshot FILE    render frames at a fixed 1/60 s step, save the window as a PNG, quit
           --frames N           frames to render before quitting or saving the screenshot (default 60)
           --window WxH         start with a window of W x H pixels instead of fitting the screen
+          --version            print the version and quit
+          --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
+          --crash-at-frame N   developers: fail in frame N, to see the crash report and message
           --help               show this help
         """;
 
@@ -48,6 +56,25 @@ internal sealed record HostOptions
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                case "--write-icon":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v) || !(v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || v.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)))
+                        { error = $"--write-icon writes a .png or .ico file, got {Quote(v)}"; return null; }
+                        o = o with { WriteIconPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--crash-at-frame":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        { error = $"--crash-at-frame needs a frame number of 1 or more, got {Quote(v)}"; return null; }
+                        o = o with { CrashAtFrame = n };
+                        break;
+                    }
                 case "--data-dir":
                     {
                         var v = Value();
