@@ -14,6 +14,8 @@ public sealed class HostOptionsTest
     [InlineData("PNG", "--screenshot", "shot.bmp")]
     [InlineData("--window", "--window", "540")]
     [InlineData("--window", "--window", "0x960")]
+    [InlineData("--write-icon", "--write-icon", "icon.bmp")]
+    [InlineData("--crash-at-frame", "--crash-at-frame", "0")]
     public void BadOptionsExitWithCode2AndSayWhy(string named, params string[] args)
     {
         var r = DesktopProcess.Run(args);
@@ -29,7 +31,17 @@ public sealed class HostOptionsTest
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon" })
             Assert.Contains(option, r.StdOut);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionWithoutAWindow()
+    {
+        var r = DesktopProcess.Run("--version");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^BlockVolley \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))?\s*$", r.StdOut);
+        Assert.StartsWith($"BlockVolley {GameVersion.Text}", r.StdOut);
     }
 }
