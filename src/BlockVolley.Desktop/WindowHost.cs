@@ -223,7 +223,7 @@ internal static class WindowHost
         string folder = Path.Combine(dataDirectory, "screenshots");
         string name = $"blockvolley-{stamp}.png";
         for (int i = 2; File.Exists(Path.Combine(folder, name)); i++) name = $"blockvolley-{stamp}-{i}.png";
-        return SaveScreenshot(Path.Combine(folder, name), view) == 0 ? $"Screenshot saved: screenshots/{name}" : "Screenshot failed; see the log";
+        return SaveScreenshot(Path.Combine(folder, name), view) == 0 ? $"Screenshot saved\nscreenshots/{name}" : "Screenshot failed\nsee the log for why";
     }
 
     /// <summary>Reads back the frame just drawn (before it is shown, while it is still in the back buffer).</summary>

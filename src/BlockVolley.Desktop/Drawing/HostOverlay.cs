@@ -26,7 +26,7 @@ internal sealed class HostOverlay : IDisposable
         _noticeUntil = Raylib.GetTime() + NoticeSeconds;
     }
 
-    /// <summary>The notice as a pill near the top of the view, fading out at the end of its time.</summary>
+    /// <summary>The notice in a box at the top of the playfield, its first line larger, fading out at the end of its time.</summary>
     public void DrawNotice(ViewRect view)
     {
         if (_notice == null) return;
@@ -34,15 +34,26 @@ internal sealed class HostOverlay : IDisposable
         if (left <= 0) { _notice = null; return; }
         float alpha = (float)Math.Clamp(left / NoticeFade, 0, 1);
 
-        int scale = FitScale(_notice, view.Width * 0.86f, 2);
-        if (scale == 0) return;
-        float w = _text.MeasureWidth(_notice, scale);
-        int h = TextPainter.BaseSize * scale;
-        var pill = new Rectangle(view.X + (view.Width - w) / 2 - h, view.Y + view.Height * 0.105f, w + 2 * h, h * 2.2f);
+        var lines = _notice.Split('\n');
+        float maxWidth = view.Width * 0.84f;
+        var scales = lines.Select((l, i) => FitScale(l, maxWidth, i == 0 ? 2 : 1)).ToArray();
+        if (scales.Any(sc => sc == 0)) return;
+        float textWidth = lines.Select((l, i) => _text.MeasureWidth(l, scales[i])).Max();
+        float textHeight = scales.Sum(TextPainter.LineAdvance) - TextPainter.LineGap * scales[^1];
+        float margin = TextPainter.BaseSize * scales[0] * 0.8f;
+        var box = new Rectangle(view.X + (view.Width - textWidth) / 2 - margin, view.Y + view.Height * 0.2f,
+            textWidth + 2 * margin, textHeight + 2 * margin);
+
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangleRounded(pill, 1f, 0, Colors.Premultiplied(Palette.Backdrop.WithAlpha(0.88f), alpha));
-        Raylib.DrawRectangleRoundedLinesEx(pill, 1f, 0, Math.Max(1, scale), Colors.Premultiplied(Palette.BarEdge, alpha));
-        _text.DrawLine(_notice, pill.X + h, pill.Y + (pill.Height - h) / 2, scale, Colors.Premultiplied(Ink, alpha), null);
+        Raylib.DrawRectangleRounded(box, 0.35f, 0, Colors.Premultiplied(Palette.Backdrop.WithAlpha(0.9f), alpha));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 0, Math.Max(1, scales[0] / 2f), Colors.Premultiplied(Palette.BarEdge, alpha));
+        float y = box.Y + margin;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float w = _text.MeasureWidth(lines[i], scales[i]);
+            _text.DrawLine(lines[i], view.X + (view.Width - w) / 2, y, scales[i], Colors.Premultiplied(i == 0 ? Ink : Dim, alpha), null);
+            y += TextPainter.LineAdvance(scales[i]);
+        }
         Raylib.EndBlendMode();
     }
 
