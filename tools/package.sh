@@ -19,7 +19,9 @@ rids=("$@")
 for rid in "${rids[@]}"; do
   case $rid in linux-x64 | win-x64 | osx-arm64) ;; *) echo "package.sh: no package for \"$rid\" (linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;; esac
 done
-for tool in dotnet tar gzip zip od; do
+tools=(dotnet tar gzip od)
+[[ " ${rids[*]} " == *" win-x64 "* ]] && tools+=(zip)
+for tool in "${tools[@]}"; do
   command -v "$tool" >/dev/null || { echo "package.sh: needs $tool" >&2; exit 2; }
 done
 
