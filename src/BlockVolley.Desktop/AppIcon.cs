@@ -21,9 +21,17 @@ internal static unsafe class AppIcon
     {
         // macOS windows have no icons of their own; GLFW would only warn.
         if (OperatingSystem.IsMacOS()) return;
-        var image = Render(WindowSize);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        try
+        {
+            var image = Render(WindowSize);
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception e)
+        {
+            // A window without its icon still plays.
+            Log.Warn($"icon: not set on the window: {e.Message}");
+        }
     }
 
     /// <summary>Writes the icon as a 256-pixel PNG or a multi-size ICO; 0 on success, 1 (said in the log) on failure.</summary>

@@ -61,7 +61,6 @@ internal static class WindowHost
             Raylib.CloseWindow();
             return written;
         }
-        AppIcon.SetOnWindow();
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.WindowSize == null) FitToMonitor();
@@ -157,6 +156,8 @@ internal static class WindowHost
             Raylib.EndDrawing();
 
             if (last) return result;
+            // Once the first frame is up, so the icon's drawing does not hold back the window.
+            if (frame == 1) AppIcon.SetOnWindow();
             // Esc quits for now; a pause screen will take it over.
             if (quitAfterFrame) break;
         }
