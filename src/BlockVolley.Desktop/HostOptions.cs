@@ -56,25 +56,6 @@ internal sealed record HostOptions
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--version":
-                    o = o with { Version = true };
-                    break;
-                case "--write-icon":
-                    {
-                        var v = Value();
-                        if (string.IsNullOrWhiteSpace(v) || !(v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || v.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)))
-                        { error = $"--write-icon writes a .png or .ico file, got {Quote(v)}"; return null; }
-                        o = o with { WriteIconPath = Path.GetFullPath(v) };
-                        break;
-                    }
-                case "--crash-at-frame":
-                    {
-                        var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        { error = $"--crash-at-frame needs a frame number of 1 or more, got {Quote(v)}"; return null; }
-                        o = o with { CrashAtFrame = n };
-                        break;
-                    }
                 case "--data-dir":
                     {
                         var v = Value();
@@ -101,8 +82,7 @@ internal sealed record HostOptions
                 case "--frames":
                     {
                         var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        { error = $"--frames needs a count of 1 or more, got {Quote(v)}"; return null; }
+                        if (PositiveCount(v) is not { } n) { error = $"--frames needs a count of 1 or more, got {Quote(v)}"; return null; }
                         o = o with { Frames = n };
                         break;
                     }
@@ -113,6 +93,24 @@ internal sealed record HostOptions
                         o = o with { WindowSize = size };
                         break;
                     }
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                case "--write-icon":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v) || !(v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || v.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)))
+                        { error = $"--write-icon writes a .png or .ico file, got {Quote(v)}"; return null; }
+                        o = o with { WriteIconPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--crash-at-frame":
+                    {
+                        var v = Value();
+                        if (PositiveCount(v) is not { } n) { error = $"--crash-at-frame needs a frame number of 1 or more, got {Quote(v)}"; return null; }
+                        o = o with { CrashAtFrame = n };
+                        break;
+                    }
                 default:
                     error = $"unknown option {Quote(a)}";
                     return null;
@@ -121,6 +119,9 @@ internal sealed record HostOptions
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }
+
+    static int? PositiveCount(string? v) =>
+        v != null && int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null;
 
     static (int, int)? ParseSize(string? v)
     {

@@ -241,6 +241,11 @@ public static class Art
         new PolygonOp(new[] { V(0, -0.26f), V(0.17f, -0.06f), V(-0.17f, -0.06f) }, Rgba.White),
         new LineOp(V(-0.22f, -0.3f), V(0.22f, -0.3f), 0.06f, Rgba.White)));
 
+    public static Sprite SliderHandle => Cached("handle", () => new Sprite("handle", V(1, 1),
+        new GlowOp(V(0, 0), 0.5f, Rgba.White.WithAlpha(0.35f), Rgba.White.WithAlpha(0)),
+        new CircleOp(V(0, 0), 0.3f, Rgba.White),
+        new CircleOp(V(0, 0), 0.16f, Palette.Wall)) { PixelsPerUnit = 96 });
+
     // ---- the app's icon ----
 
     /// <summary>
@@ -282,9 +287,4 @@ public static class Art
                 _ => op,
             };
     }
-
-    public static Sprite SliderHandle => Cached("handle", () => new Sprite("handle", V(1, 1),
-        new GlowOp(V(0, 0), 0.5f, Rgba.White.WithAlpha(0.35f), Rgba.White.WithAlpha(0)),
-        new CircleOp(V(0, 0), 0.3f, Rgba.White),
-        new CircleOp(V(0, 0), 0.16f, Palette.Wall)) { PixelsPerUnit = 96 });
 }
