@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
@@ -51,14 +52,14 @@ internal static class TestGame
     public static GameControll Gc => GameControll.instane!;
     public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
 
-    public static IEnumerable<Board.Item> LiveBlocks()
+    public static IEnumerable<Item> LiveBlocks()
     {
         foreach (var pool in Pools.AllPools())
             foreach (var o in pool.PooledObjects)
-                if (o.activeInHierarchy && o.GetComponent<Board.Item>() is { } item) yield return item;
+                if (o.activeInHierarchy && o.GetComponent<Item>() is { } item) yield return item;
     }
 
-    public static Board.Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
+    public static Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
 
     public static Vector2 CellPosition(int cell) => Gc.posSpawnItem[cell];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using static BlockVolley.Tests.TestGame;
@@ -9,7 +10,7 @@ namespace BlockVolley.Tests.Game;
 [Collection("Runtime")]
 public class LiftTests
 {
-    static int GridRow(Board.Item b) => (int)MathF.Round((b.transform.position.Y - Gc.Ystart) / (1 + Gc.Yspace));
+    static int GridRow(Item b) => (int)MathF.Round((b.transform.position.Y - Gc.Ystart) / (1 + Gc.Yspace));
 
     static void AssertRowsFollowTheRecord()
     {
