@@ -151,5 +151,6 @@ internal sealed class RoutineScheduler
     public void Clear()
     {
         _frame.Clear(); _frameNext.Clear(); _fixed.Clear(); _fixedNext.Clear();
+        _inFramePhase = _inFixedPhase = false;
     }
 }

@@ -5,7 +5,8 @@ public abstract class Renderer : Component, ILiveHook
 {
     string _sortingLayerName = "Default";
     public int sortingOrder;
-    internal int SortingLayerIndex = 1;
+    /// <summary>Position of <see cref="sortingLayerName"/> in <see cref="SortingLayers.Names"/>: what the host sorts by.</summary>
+    public int SortingLayerIndex { get; private set; } = 1;
     internal int RegistrySlot = -1;
 
     public string sortingLayerName
