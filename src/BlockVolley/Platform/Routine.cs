@@ -55,7 +55,7 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!owner.IsLive)
+        if (!owner.isActiveAndEnabled)
         {
             // Like switched-off objects in any engine: nothing runs on them.
             r.Alive = false;

@@ -396,10 +396,10 @@ internal sealed class PhysicsWorld
             if (rb == null) continue;
             int circle = _bodyCircle[b];
             if (circle >= 0) StepBall(rb, circle, dt);
-            else if (!rb.Asleep && rb.Velocity != Vector2.Zero)
+            else if (!rb.IsSleeping() && rb.velocity != Vector2.Zero)
             {
                 var t = rb.gameObject.transform;
-                t.position += rb.Velocity * dt;
+                t.position += rb.velocity * dt;
             }
         }
 
@@ -424,8 +424,8 @@ internal sealed class PhysicsWorld
         me.Center = start; me.Radius = r; me.Trigger = trigger; me.Layer = layer;
         me.Min = start - new Vector2(r); me.Max = start + new Vector2(r);
 
-        var v = rb.Velocity;
-        bool awake = !rb.Asleep;
+        var v = rb.velocity;
+        bool awake = !rb.IsSleeping();
         bool moving = awake && v != Vector2.Zero && float.IsFinite(v.X) && float.IsFinite(v.Y);
         uint row = _matrix[layer];
         bool wantTriggers = trigger || (row & _staticTriggerLayers) != 0;
@@ -534,7 +534,7 @@ internal sealed class PhysicsWorld
             me.Min = p - new Vector2(r); me.Max = p + new Vector2(r);
             t.position = p - worldOffset;
         }
-        if (v != startV) rb.Velocity = v;
+        if (v != startV) rb.velocity = v;   // only an awake ball's changes, so the wake in the setter changes nothing
     }
 
     /// <summary>One push-out pass over the candidates already found; true if the ball moved.</summary>
@@ -687,7 +687,7 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (!comp.IsLive) continue;
+            if (!comp.isActiveAndEnabled) continue;
             try { comp.OnCollisionEnter(in c); }
             catch (Exception ex) { Log.Error($"{comp} failed in OnCollisionEnter: {ex}"); }
         }
@@ -700,7 +700,7 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (!comp.IsLive) continue;
+            if (!comp.isActiveAndEnabled) continue;
             try { comp.OnTriggerEnter(other); }
             catch (Exception ex) { Log.Error($"{comp} failed in OnTriggerEnter: {ex}"); }
         }
