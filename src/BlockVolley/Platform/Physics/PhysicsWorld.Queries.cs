@@ -19,7 +19,7 @@ internal sealed partial class PhysicsWorld
         Sync();
         RaycastHit2D best = default;
         float bestT = float.PositiveInfinity;
-        for (int i = 0; i < _shapeHigh; i++)
+        for (int i = 0, high = _shapeSlots.High; i < high; i++)
         {
             ref var s = ref _shapes[i];
             var col = s.Collider;
@@ -30,8 +30,8 @@ internal sealed partial class PhysicsWorld
             if (s.Body >= 0)
             {
                 if ((layerMask & (1 << (s.Owner!.layer & 31))) == 0) continue;
-                BallCircle(ref s, out var center, out float radius);
-                hit = Geometry.RayCircle(center, radius, origin, u, distance, out t, out nrm);
+                BallCircle(ref s, out var at, out var offset, out float radius);
+                hit = Geometry.RayCircle(at + offset, radius, origin, u, distance, out t, out nrm);
             }
             else
             {
@@ -60,7 +60,7 @@ internal sealed partial class PhysicsWorld
         var bMin = center - half;
         var bMax = center + half;
         var hits = new List<RaycastHit2D>();
-        for (int i = 0; i < _shapeHigh; i++)
+        for (int i = 0, high = _shapeSlots.High; i < high; i++)
         {
             ref var s = ref _shapes[i];
             var col = s.Collider;
@@ -70,7 +70,8 @@ internal sealed partial class PhysicsWorld
             if (s.Body >= 0)
             {
                 if ((layerMask & (1 << (s.Owner!.layer & 31))) == 0) continue;
-                BallCircle(ref s, out var c, out float r);
+                BallCircle(ref s, out var at, out var offset, out float r);
+                var c = at + offset;
                 sMin = c - new Vector2(r); sMax = c + new Vector2(r);
                 overlap = Geometry.DistancePolygon(box, axes, 4, c, out _) < r - Slop;
             }
@@ -88,15 +89,5 @@ internal sealed partial class PhysicsWorld
             hits.Add(new RaycastHit2D { collider = col, point = point });
         }
         return hits.ToArray();
-    }
-
-    /// <summary>A ball's circle where its transform is now (game code may have moved it since the step).</summary>
-    static void BallCircle(ref Shape s, out Vector2 center, out float radius)
-    {
-        var col = (CircleCollider2D)s.Collider!;
-        var t = s.Owner!.transform;
-        var scale = t.lossyScale;
-        center = t.position + (col.offset == Vector2.Zero ? Vector2.Zero : Transform.Rotate(col.offset * scale, t.rotation));
-        radius = col.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 }

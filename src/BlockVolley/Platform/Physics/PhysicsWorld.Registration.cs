@@ -5,19 +5,14 @@ namespace BlockVolley.Platform.Physics;
 // Colliders and bodies joining and leaving the world: slots, and which circle is whose ball.
 internal sealed partial class PhysicsWorld
 {
-    bool IsMine(Collider c) => c.Id >= 0 && c.Id < _shapeHigh && ReferenceEquals(_shapes[c.Id].Collider, c);
-    bool IsMine(Rigidbody2D b) => b.Id >= 0 && b.Id < _bodyHigh && ReferenceEquals(_bodies[b.Id], b);
+    bool IsMine(Collider c) => c.Id >= 0 && c.Id < _shapeSlots.High && ReferenceEquals(_shapes[c.Id].Collider, c);
+    bool IsMine(Rigidbody2D b) => b.Id >= 0 && b.Id < _bodySlots.High && ReferenceEquals(_bodies[b.Id], b);
 
     public void Add(Collider c)
     {
         if (IsMine(c)) return;
-        int slot;
-        if (_freeShapeCount > 0) slot = _freeShapes[--_freeShapeCount];
-        else
-        {
-            if (_shapeHigh == _shapes.Length) Array.Resize(ref _shapes, _shapes.Length * 2);
-            slot = _shapeHigh++;
-        }
+        int slot = _shapeSlots.Take();
+        if (slot == _shapes.Length) Array.Resize(ref _shapes, _shapes.Length * 2);
         int verts = c switch
         {
             BoxCollider2D => 4,
@@ -60,7 +55,7 @@ internal sealed partial class PhysicsWorld
             FindCircleFor(body);
         }
         else _staticsDirty = true;
-        PushFree(ref _freeShapes, ref _freeShapeCount, slot);
+        _shapeSlots.Free(slot);
         c.Id = -1;
         c.Registered = false;
     }
@@ -74,16 +69,11 @@ internal sealed partial class PhysicsWorld
     public void AddBody(Rigidbody2D b)
     {
         if (IsMine(b)) return;
-        int slot;
-        if (_freeBodyCount > 0) slot = _freeBodies[--_freeBodyCount];
-        else
+        int slot = _bodySlots.Take();
+        if (slot == _bodies.Length)
         {
-            if (_bodyHigh == _bodies.Length)
-            {
-                Array.Resize(ref _bodies, _bodies.Length * 2);
-                Array.Resize(ref _bodyCircle, _bodies.Length);
-            }
-            slot = _bodyHigh++;
+            Array.Resize(ref _bodies, _bodies.Length * 2);
+            Array.Resize(ref _bodyCircle, _bodies.Length);
         }
         _bodies[slot] = b;
         _bodyCircle[slot] = -1;
@@ -104,7 +94,7 @@ internal sealed partial class PhysicsWorld
         }
         _bodies[slot] = null;
         _bodyCircle[slot] = -1;
-        PushFree(ref _freeBodies, ref _freeBodyCount, slot);
+        _bodySlots.Free(slot);
         b.Id = -1;
     }
 
@@ -124,11 +114,5 @@ internal sealed partial class PhysicsWorld
     {
         _bodyCircle[body] = slot;
         _shapes[slot].Body = body;
-    }
-
-    static void PushFree(ref int[] stack, ref int count, int slot)
-    {
-        if (count == stack.Length) Array.Resize(ref stack, stack.Length * 2);
-        stack[count++] = slot;
     }
 }

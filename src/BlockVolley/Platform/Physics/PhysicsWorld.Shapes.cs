@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BlockVolley.Platform.Physics;
 
@@ -13,7 +14,7 @@ internal sealed partial class PhysicsWorld
             _staticsDirty = false;
             _gridDirty = true;
             _staticCount = 0;
-            for (int i = 0; i < _shapeHigh; i++)
+            for (int i = 0, high = _shapeSlots.High; i < high; i++)
             {
                 if (_shapes[i].Collider == null || _shapes[i].Body >= 0) continue;
                 if (_staticCount == _statics.Length) Array.Resize(ref _statics, _statics.Length * 2);
@@ -77,7 +78,7 @@ internal sealed partial class PhysicsWorld
             case CircleCollider2D circle:
             {
                 s.Center = pos + Rotate(circle.offset * scale, c, sn);
-                s.Radius = circle.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                s.Radius = CircleRadius(circle, scale);
                 s.Min = s.Center - new Vector2(s.Radius);
                 s.Max = s.Center + new Vector2(s.Radius);
                 break;
@@ -134,6 +135,24 @@ internal sealed partial class PhysicsWorld
         }
         s.Min = min; s.Max = max;
     }
+
+    /// <summary>
+    /// A ball's circle where its transform is now (game code may have moved it since the step):
+    /// its object's position, the circle's offset from it in the world, and its radius.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void BallCircle(ref Shape s, out Vector2 position, out Vector2 offset, out float radius)
+    {
+        var col = (CircleCollider2D)s.Collider!;
+        var t = s.Owner!.transform;
+        position = t.position;
+        var scale = t.lossyScale;
+        offset = col.offset == Vector2.Zero ? Vector2.Zero : Transform.Rotate(col.offset * scale, t.rotation);
+        radius = CircleRadius(col, scale);
+    }
+
+    /// <summary>A circle grows with the larger of its object's two scales, so it stays round.</summary>
+    static float CircleRadius(CircleCollider2D c, Vector2 scale) => c.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
 
     static Vector2 Rotate(Vector2 v, float c, float s) => new(v.X * c - v.Y * s, v.X * s + v.Y * c);
 }

@@ -20,7 +20,7 @@ internal sealed partial class PhysicsWorld
         }
         _overlapsNext.Clear();
 
-        for (int b = 0; b < _bodyHigh; b++)
+        for (int b = 0, high = _bodySlots.High; b < high; b++)
         {
             var rb = _bodies[b];
             if (rb == null) continue;
@@ -44,11 +44,8 @@ internal sealed partial class PhysicsWorld
         var owner = me.Owner!;
         var t = owner.transform;
 
-        var pos = t.position;
-        var scale = t.lossyScale;
-        var worldOffset = col.offset == Vector2.Zero ? Vector2.Zero : Transform.Rotate(col.offset * scale, t.rotation);
+        BallCircle(ref me, out var pos, out var worldOffset, out float r);
         var start = pos + worldOffset;
-        float r = ((CircleCollider2D)col).radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         bool trigger = col.isTrigger;
         int layer = owner.layer & 31;
         me.Center = start; me.Radius = r; me.Trigger = trigger; me.Layer = layer;

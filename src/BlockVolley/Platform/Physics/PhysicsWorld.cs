@@ -21,6 +21,10 @@ namespace BlockVolley.Platform.Physics;
 /// entered. Touching (within <see cref="Slop"/>) is not overlapping, so flush neighbours never
 /// count as inside each other. Shapes on a layer that meets no layer (the aim outlines) stay out
 /// of the grid; queries still see them. Nothing is allocated per step once buffers have grown.
+///
+/// Its rooms: this file holds the state and the collision matrix; PhysicsWorld.Registration
+/// (colliders and bodies joining and leaving), .Shapes (static shapes synced from their
+/// transforms), .Step, .Notifications and .Queries the rest.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
@@ -44,9 +48,7 @@ internal sealed partial class PhysicsWorld
     }
 
     Shape[] _shapes = new Shape[256];
-    int _shapeHigh;
-    int[] _freeShapes = new int[64];
-    int _freeShapeCount;
+    readonly SlotPool _shapeSlots = new();
     int _nextUid;
 
     int[] _statics = new int[256];
@@ -60,9 +62,7 @@ internal sealed partial class PhysicsWorld
 
     Rigidbody2D?[] _bodies = new Rigidbody2D?[256];
     int[] _bodyCircle = new int[256];
-    int _bodyHigh;
-    int[] _freeBodies = new int[64];
-    int _freeBodyCount;
+    readonly SlotPool _bodySlots = new();
 
     int[] _cand = new int[64];
     int[] _trig = new int[16];
