@@ -5,7 +5,7 @@ using BlockVolley.Platform.Rendering;
 using BlockVolley.Shooting;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Shooting;
 
 /// <summary>Aiming by touch and by the slider: when an aim starts, the preview, the held aim and the release.</summary>
 [Collection("Runtime")]

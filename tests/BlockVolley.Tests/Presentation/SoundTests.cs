@@ -6,7 +6,7 @@ using BlockVolley.Presentation;
 using BlockVolley.Screens;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Presentation;
 
 /// <summary>The sound player: which cues restart, which wait for themselves, and the sound switch.</summary>
 [Collection("Runtime")]

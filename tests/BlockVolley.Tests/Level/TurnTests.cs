@@ -9,7 +9,7 @@ using BlockVolley.Screens;
 using BlockVolley.Shooting;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Level;
 
 /// <summary>Whole turns, end to end: aim, volley, balls, board advance, win and loss.</summary>
 [Collection("Runtime")]

@@ -1,7 +1,7 @@
 using BlockVolley.Presentation;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Presentation;
 
 [Collection("Runtime")]
 public class PoolTests

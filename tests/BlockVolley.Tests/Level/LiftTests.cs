@@ -4,7 +4,7 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Level;
 
 /// <summary>After a continue lifts the board, the live board and a restored one agree row for row.</summary>
 [Collection("Runtime")]
