@@ -33,6 +33,7 @@ public sealed class BallControll : Component
 
     // ---- template settings ----
     public Rigidbody2D rgb = null!;
+    /// <summary>Launch speed for a unit direction: the ball template sets it.</summary>
     public float force;
     public CircleCollider2D circleBox = null!;
 
