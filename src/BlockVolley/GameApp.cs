@@ -8,6 +8,8 @@ public sealed record GameOptions
     /// <summary>Folder for the preferences file and the log; null keeps preferences in memory (tests).</summary>
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Ad settings given on the command line, by setting name; they win over the data folder's file.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
@@ -23,6 +25,8 @@ public static class GameApp
             Log.OpenFile(Path.Combine(dir, "blockvolley.log"));
             Preferences.Open(dir);
         }
+        var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
+        Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         Scenes.SceneCatalog.RegisterAll();
         SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Platform.Ads;
+using BlockVolley.Tests.Ads;
 using BlockVolley.Presentation;
 
 namespace BlockVolley.Tests;
@@ -32,11 +34,16 @@ internal static class TestGame
 
     public const string EmptyRow = "0 0 0 0 0 0 0 0 0";
 
-    /// <summary>Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until the level is laid out.</summary>
-    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1)
+    /// <summary>
+    /// Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until
+    /// the level is laid out. The rewarded video is a hand-driven one with nothing loaded (see
+    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
+    /// </summary>
+    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false)
     {
         var host = HeadlessHost.Boot(() =>
         {
+            if (!standIn) RewardBasedVideoAd.Instance.Use(new ScriptedVideo());
             TextAssets.Isolate();
             for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", balls));
@@ -46,7 +53,11 @@ internal static class TestGame
         return host;
     }
 
-    public static HeadlessHost StartOne(string level, int balls, Action? before = null) => Start(new[] { level }, new[] { balls }, before);
+    public static HeadlessHost StartOne(string level, int balls, Action? before = null, bool standIn = false) =>
+        Start(new[] { level }, new[] { balls }, before, standIn: standIn);
+
+    /// <summary>The hand-driven rewarded video of a game started without the stand-in.</summary>
+    public static ScriptedVideo Video => (ScriptedVideo)RewardBasedVideoAd.Instance.Service!;
 
     public static GameControll Gc => GameControll.instane!;
     public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
