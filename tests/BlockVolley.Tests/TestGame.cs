@@ -62,6 +62,9 @@ internal static class TestGame
     public static GameControll Gc => GameControll.instane!;
     public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
 
+    /// <summary>A button of the end-of-level panel by name: "Next", "Replay" or "Close".</summary>
+    public static BlockVolley.Platform.UI.Button EndButton(string name) => Gc.panelEndgame.FindChild(name)!.GetComponent<BlockVolley.Platform.UI.Button>()!;
+
     public static IEnumerable<Board.Item> LiveBlocks()
     {
         foreach (var pool in Pools.AllPools())

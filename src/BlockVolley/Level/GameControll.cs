@@ -98,6 +98,8 @@ public partial class GameControll : Component
     public string strKey = "";
     public string strValue = "";
     public float setFillAmountOneStar;
+    /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
+    public bool reachedBottom;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
     public static readonly Vector2 LaunchStart = new(0f, -5.445f);
@@ -178,6 +180,7 @@ public partial class GameControll : Component
         ballImageEnd.SetActive(false);
         score = levelScore;
         star = 0;
+        reachedBottom = false;
         StopAllRoutines();
         readBoard();
         GetPositionSpawnItem();

@@ -318,13 +318,8 @@ public static class PlayScene
 
     static void BuildPanels(GameObject canvas, GameControll gc)
     {
-        var end = Stretched(canvas, "PanelEndgame");
-        Image(end, null, Rgba.Hex(0x05061A, 0.72f), raycast: true);
-        var control = end.gameObject.AddComponent<ControlEndgame>();
-        control.txtStatus = Label(At(end.gameObject, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1000, 140)), "", 110, Palette.Gold, outline: true);
-        control.txtStage = Label(At(end.gameObject, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80)), "", 56, Palette.Text);
-        end.gameObject.SetActive(false);
-        gc.panelEndgame = end.gameObject;
+        gc.panelEndgame = EndgamePanel.Build(canvas);
+        gc.panelEndgame.SetActive(false);
 
         GameObject Hidden(string name)
         {
@@ -332,7 +327,8 @@ public static class PlayScene
             p.SetActive(false);
             return p;
         }
-        gc.panelContinue = Hidden("PanelContinue");
+        gc.panelContinue = ContinuePanel.Build(canvas, gc.panelEndgame);
+        gc.panelContinue.SetActive(false);
         gc.panelPause = Hidden("PanelPause");
         gc.PanelRate = Hidden("PanelRate");
     }

@@ -31,6 +31,8 @@ public sealed class ScriptedVideo : IRewardedVideoService
     }
 
     public void Ready() { IsLoaded = true; _events.Loaded(); }
+    /// <summary>The loaded video goes stale without a word, as real ones do.</summary>
+    public void Expire() => IsLoaded = false;
     public void Fail(string message) => _events.FailedToLoad(message);
     public void Reward(string type = "coins", double amount = 50) => _events.Rewarded(type, amount);
     public void Close() => _events.Closed();
