@@ -121,6 +121,7 @@ public partial class GameControll : Component
     // ---- first-activation step ----
     protected internal override void Start()
     {
+        ListenForCoinVideos();
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
         imgRunStar.fillAmount = 0;
@@ -170,7 +171,7 @@ public partial class GameControll : Component
     void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
     {
         txtStage.text = "stage:" + levelPlaying;
-        txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
+        ShowCoins(Economy.CoinBalance.Read(), count: false);
         posBallFirst = launchPoint;
         BallControll.posEnd = launchPoint;
         ballImageStart.transform.position = BallControll.posEnd;
@@ -280,6 +281,7 @@ public partial class GameControll : Component
 
     protected internal override void OnDestroy()
     {
+        StopListeningForCoinVideos();
         if (instane == this) instane = null;
     }
 

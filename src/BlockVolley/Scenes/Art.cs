@@ -339,4 +339,24 @@ public static class Art
         new LineOp(V(-0.26f, 0.2f), V(0.26f, 0.2f), 0.09f, Rgba.White),
         new LineOp(V(-0.26f, 0f), V(0.26f, 0f), 0.09f, Rgba.White),
         new LineOp(V(-0.26f, -0.2f), V(0.26f, -0.2f), 0.09f, Rgba.White)) { PixelsPerUnit = 96 });
+
+    /// <summary>The extra-balls power-up: a heap of balls and a plus.</summary>
+    public static Sprite AddBallsIcon => Cached("addBallsIcon", () => new Sprite("addBallsIcon", V(1, 1),
+        new GlowOp(V(-0.08f, -0.05f), 0.42f, Rgba.White.WithAlpha(0.18f), Rgba.White.WithAlpha(0)),
+        new CircleOp(V(-0.24f, -0.2f), 0.13f, Rgba.White),
+        new CircleOp(V(0.04f, -0.2f), 0.13f, Rgba.White),
+        new CircleOp(V(-0.1f, 0.04f), 0.13f, Rgba.White),
+        new CircleOp(V(0.22f, 0.22f), 0.17f, Palette.PlusBall),
+        new LineOp(V(0.13f, 0.22f), V(0.31f, 0.22f), 0.06f, Rgba.White),
+        new LineOp(V(0.22f, 0.13f), V(0.22f, 0.31f), 0.06f, Rgba.White)) { PixelsPerUnit = 128 });
+
+    /// <summary>The weakening power-up: a bomb with a lit fuse.</summary>
+    public static Sprite BombLastLineIcon => Cached("bombIcon", () => new Sprite("bombIcon", V(1, 1),
+        new CircleOp(V(-0.06f, -0.08f), 0.3f, Rgba.Hex(0x0B0D26)),
+        new CircleOp(V(-0.06f, -0.08f), 0.26f, Rgba.Hex(0x3A3F7A)),
+        new CircleOp(V(-0.14f, 0.0f), 0.07f, Rgba.White.WithAlpha(0.5f)),
+        new RoundRectOp(V(0.14f, 0.17f), V(0.14f, 0.12f), 0.03f, Rgba.Hex(0x0B0D26)),
+        new LineOp(V(0.17f, 0.22f), V(0.3f, 0.34f), 0.04f, Palette.TextDim),
+        new GlowOp(V(0.32f, 0.36f), 0.14f, Palette.Blast, Palette.Blast.WithAlpha(0)),
+        new CircleOp(V(0.32f, 0.36f), 0.04f, Rgba.White)) { PixelsPerUnit = 128 });
 }
