@@ -131,4 +131,34 @@ public class ContinueTests
         Assert.False(ControlEndgame.win);
         Assert.Equal(0, Video.Shows);
     }
+
+    [Fact]
+    public void The_offers_listeners_ignore_a_coin_video_even_once_the_offer_has_been_shown()
+    {
+        var host = Lose(videoReady: true);
+        host.Frame();
+        host.Press(OfferButton("Close"));
+        host.RunFor(0.2f);
+        host.Press(EndButton("Replay"));
+        Assert.True(host.RunUntil(() => Gc.endTurn && !Gc.panelEndgame.activeSelf, 2));
+        var watch = Engine.Find("WatchVideo")!.GetComponent<Button>()!;
+
+        // Dismissed early: no failed end screen in the middle of the level.
+        host.Press(watch);
+        Video.Close();
+        host.RunFor(1);
+        Assert.False(Gc.panelEndgame.activeSelf);
+
+        // Watched to the end: coins, and no continue spent or board lifted.
+        Video.Ready();
+        host.Frame();
+        host.Press(watch);
+        Video.Reward();
+        Video.Close();
+        host.RunFor(1);
+        Assert.Equal(250, Preferences.GetInt("txtCoin"));
+        Assert.False(CheckGameEndFail.checkWatchedVideos);
+        Assert.Equal(Vector2.Zero, Gc.ObjectPooling.position);
+        Assert.False(Gc.panelEndgame.activeSelf);
+    }
 }
