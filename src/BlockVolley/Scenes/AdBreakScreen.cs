@@ -62,7 +62,11 @@ public static class AdBreakScreen
         Button(close, Art.Rounded(Palette.BarEdge, 0.5f), view.ButtonClose);
         view.txtClose = Label(Stretched(close.gameObject, "Label"), "SKIP", 40, Palette.Text);
 
-        BuildPicture(screen.gameObject, view);
+        var picture = BuildPicture(screen.gameObject, view);
+        screen.gameObject.AddComponent<CanvasGroup>();
+        var popup = screen.gameObject.AddComponent<Popup>();
+        popup.content = picture.transform;
+        popup.fromScale = 0.94f;
 
         Label(At(screen.gameObject, "Note", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 40)),
             "SAMPLE VIDEO - THE DESKTOP GAME SHOWS NO REAL ADS", 26, Palette.TextDim);
@@ -70,7 +74,7 @@ public static class AdBreakScreen
     }
 
     /// <summary>The "video": a little board of blocks with a ball bouncing over it.</summary>
-    static void BuildPicture(GameObject screen, VideoBreak view)
+    static RectTransform BuildPicture(GameObject screen, VideoBreak view)
     {
         var frame = At(screen, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0, 40), PictureSize);
         Image(frame, Art.Rounded(Palette.FieldTop, 0.06f));
@@ -88,5 +92,6 @@ public static class AdBreakScreen
         view.ballTravel = new Vector2(640, 260);
         view.ball = At(field.gameObject, "Ball", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         Image(view.ball, Art.Disc(Rgba.White));
+        return frame;
     }
 }

@@ -59,19 +59,25 @@ internal static class UiKit
     /// <summary>Canvas height of a world height: the camera shows 2 × its half-height over 1920 canvas units.</summary>
     public static float CanvasY(float worldY) => Canvas.ReferenceResolution.Y / 2 + worldY * Canvas.ReferenceResolution.Y / (2 * BoardGeometry.CameraHalfHeight);
 
-    /// <summary>A panel over the whole canvas with a dim backdrop that takes the pointer, so nothing under it can be pressed.</summary>
+    /// <summary>
+    /// A panel over the whole canvas that eases in and out, with a dim backdrop that takes the
+    /// pointer, so nothing under it can be pressed.
+    /// </summary>
     public static RectTransform Panel(GameObject canvas, string name)
     {
         var panel = Stretched(canvas, name);
         Image(panel, null, Palette.Dim, raycast: true);
+        panel.gameObject.AddComponent<CanvasGroup>();
+        panel.gameObject.AddComponent<Popup>();
         return panel;
     }
 
-    /// <summary>The card a panel's content sits on.</summary>
+    /// <summary>The card a panel's content sits on; it is what grows in as the panel opens.</summary>
     public static RectTransform Card(GameObject panel, Vector2 position, Vector2 size)
     {
         var card = At(panel, "Card", new Vector2(0.5f, 0.5f), position, size);
         Image(card, Art.Card(Palette.Card, Palette.CardEdge, size));
+        if (panel.GetComponent<Popup>() is { } popup) popup.content = card.transform;
         return card;
     }
 

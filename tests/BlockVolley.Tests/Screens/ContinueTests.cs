@@ -32,6 +32,9 @@ public class ContinueTests
         Assert.True(Gc.panelEndgame.activeSelf);
         Assert.False(ControlEndgame.win);
         Assert.False(Gc.panelContinue.activeSelf);
+        // The board stays where the block reached the line, though none is left in view above it.
+        host.RunFor(3);
+        Assert.Equal(1, Gc.slMoveNext);
     }
 
     [Fact]
