@@ -256,21 +256,21 @@ public static class Art
             var inner = V(1 - 2 * edgeWidth / size.X, 1 - 2 * edgeWidth / size.Y);
             return new Sprite("card", size / 100f,
                 new RoundRectOp(V(0, 0), V(1, 1), radius / shorter, edge),
-                new RoundRectOp(V(0, 0), inner, (radius - edgeWidth) / shorter, fill),
-                new GradientRectOp(V(0, 0.5f - 0.5f * 120 / size.Y - edgeWidth / size.Y), V(1 - 2 * radius / size.X, 120 / size.Y), Rgba.White.WithAlpha(0.06f), Rgba.White.WithAlpha(0f)))
+                new RoundRectOp(V(0, 0), inner, (radius - edgeWidth) / shorter, fill))
             { PixelsPerUnit = 100 };
         });
 
-    /// <summary>A raised button face of the given canvas size: a darker lip under a bright face.</summary>
+    /// <summary>A raised button face of the given canvas size: a darker lip under a bright face with a soft shine.</summary>
     public static Sprite ButtonFace(Rgba c, Vector2 size) => Cached($"button{c}{size}", () =>
     {
         float shorter = Math.Min(size.X, size.Y);
         float lip = 10 / size.Y;
-        float radius = 0.5f * Math.Min(shorter, 110) / shorter;
+        float corner = Math.Min(shorter, 110) * 0.5f;
+        float inset = 14;
         return new Sprite("button", size / 100f,
-            new RoundRectOp(V(0, -lip / 2), V(1, 1 - lip), radius, c.Darker(0.4f)),
-            new RoundRectOp(V(0, lip / 2), V(1, 1 - lip), radius, c),
-            new GradientRectOp(V(0, 0.2f + lip / 2), V(1 - 2 * radius * shorter / size.X, 0.3f), c.Lighter(0.35f).WithAlpha(0.5f), c.WithAlpha(0f)))
+            new RoundRectOp(V(0, -lip / 2), V(1, 1 - lip), corner / shorter, c.Darker(0.4f)),
+            new RoundRectOp(V(0, lip / 2), V(1, 1 - lip), corner / shorter, c),
+            new RoundRectOp(V(0, 0.22f), V(1 - 2 * inset / size.X, 0.3f), (corner - inset) * 0.6f / shorter, c.Lighter(0.3f).WithAlpha(0.45f)))
         { PixelsPerUnit = 100 };
     });
 

@@ -11,7 +11,7 @@ public static class ContinuePanel
 {
     /// <summary>Seconds the offer waits for the player.</summary>
     public const float Countdown = 6f;
-    static readonly Vector2 CardSize = new(900, 980);
+    static readonly Vector2 CardSize = new(900, 1060);
 
     public static GameObject Build(GameObject canvas, GameObject panelEndgame)
     {
@@ -28,15 +28,15 @@ public static class ContinuePanel
         Label(At(card, "Offer", new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(860, 110)),
             "WATCH A VIDEO AND THE BLOCKS\nGO BACK UP THREE ROWS", 40, Palette.Text);
 
-        var track = At(card, "TimeTrack", new Vector2(0.5f, 1), new Vector2(-40, -640), new Vector2(640, 48));
+        var track = At(card, "TimeTrack", new Vector2(0.5f, 1), new Vector2(-40, -620), new Vector2(640, 48));
         Image(track, Art.BarTrack);
         var fill = Stretched(track.gameObject, "TimeFill");
         control.imgTimeRun = Image(fill, Art.BarFill);
         control.imgTimeRun.fillMethod = FillMethod.Horizontal;
-        control.txtTimeRun = Label(At(card, "TimeLeft", new Vector2(0.5f, 1), new Vector2(340, -640), new Vector2(100, 70)), "6", 60, Palette.Gold);
+        control.txtTimeRun = Label(At(card, "TimeLeft", new Vector2(0.5f, 1), new Vector2(340, -620), new Vector2(100, 70)), "6", 60, Palette.Gold);
 
-        TextButton(card, "Continue", new Vector2(0, -230 + 0), new Vector2(620, 150), Palette.Go, "CONTINUE", control.ButtonContinue, Art.PlayIcon, 60);
-        TextButton(card, "Close", new Vector2(0, -400), new Vector2(400, 100), Palette.Quiet, "NO THANKS", control.ButtonClose, textSize: 40);
+        TextButton(card, "Continue", new Vector2(0, -250), new Vector2(620, 150), Palette.Go, "CONTINUE", control.ButtonContinue, Art.PlayIcon, 60);
+        TextButton(card, "Close", new Vector2(0, -420), new Vector2(400, 100), Palette.Quiet, "NO THANKS", control.ButtonClose, textSize: 40);
         return panel.gameObject;
     }
 }

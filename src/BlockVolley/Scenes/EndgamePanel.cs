@@ -26,6 +26,8 @@ public static class EndgamePanel
         control.spriteFail = Art.StatusFail;
         control.animStatus = Animate(status.gameObject, "shine", Animations.StatusShine());
 
+        control.colorComplete = Palette.Gold;
+        control.colorFail = Palette.Danger.Lighter(0.25f);
         control.txtStatus = Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(860, 100)), "", 84, Palette.Gold, outline: true);
         control.txtStage = Label(At(card, "Stage", new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(700, 60)), "", 50, Palette.Text);
 

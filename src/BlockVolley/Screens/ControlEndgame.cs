@@ -32,6 +32,8 @@ public sealed class ControlEndgame : Component
     /// <summary>The face's title and the level's score, under the badge.</summary>
     public Text? txtStatus;
     public Text? txtScore;
+    public Rgba colorComplete = Rgba.White;
+    public Rgba colorFail = Rgba.White;
 
     protected internal override void OnEnable()
     {
@@ -49,7 +51,7 @@ public sealed class ControlEndgame : Component
             if (star >= 1 && star <= 3) unitStar = star;
             StartRoutine(AnimStar());
             SetEndGame();
-            if (txtStatus != null) txtStatus.text = "LEVEL COMPLETE";
+            if (txtStatus != null) { txtStatus.text = "LEVEL COMPLETE"; txtStatus.color = colorComplete; }
             Log.Write($"level {level} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
         }
         else
@@ -65,7 +67,7 @@ public sealed class ControlEndgame : Component
                 imgStatus.transform.localScale = System.Numerics.Vector2.One;
                 imgStatus.transform.localRotation = 0;
             }
-            if (txtStatus != null) txtStatus.text = "LEVEL FAILED";
+            if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
             Log.Write($"level {level} failed, score {gc?.score ?? 0}");
         }
         txtStage.text = "Stage - " + level;

@@ -12,6 +12,9 @@ public partial class GameControll
         panelEndgame.SetActive(false);
         panelContinue.SetActive(false);
         dangreous.SetActive(false);
+        // The warning zone is off while the board rises through it, or every block passing it
+        // would sound the warning; the lift switches it on again when the board arrives.
+        dangreous.Parent?.SetActive(false);
         shotBall = false;
         CheckGameEndFail.checkWatchedVideos = true;
         StartRoutine(ObjectMoveUp());

@@ -50,9 +50,14 @@ public class ContinueTests
 
         host.Press(OfferButton("Continue"));
         Assert.Equal(1, Video.Shows);
+        int warnings = BlockVolley.Presentation.ControlSound.instance!.soundWarning.PlayCount;
         Video.Reward();
         Video.Close();
         Assert.True(host.RunUntil(() => Gc.slMoveNext == rowsBefore - 3, 10));
+        // Rising through the warning zone sets no warning off.
+        Assert.Equal(warnings, BlockVolley.Presentation.ControlSound.instance!.soundWarning.PlayCount);
+        Assert.False(Gc.dangreous.activeSelf);
+        Assert.True(Gc.dangreous.Parent!.activeSelf);
         Assert.Equal(before + 3 * Gc.vectorUnit, Gc.ObjectPooling.position);
         Assert.False(Gc.panelContinue.activeSelf);
         Assert.False(Gc.panelEndgame.activeSelf);
