@@ -96,10 +96,7 @@ public sealed class ControlEndgame : Component
     public void ButtonClose()
     {
         ControlSound.instance?.PlaySoundButton();
-        StopBoard();
-        var pools = ObjectPoolerManager.Instance!;
-        pools.OffAllObject();
-        pools.transform.position = System.Numerics.Vector2.Zero;
+        ClearBoard();
         StartRoutine(CallSceneMenu(0));
     }
 
@@ -121,14 +118,13 @@ public sealed class ControlEndgame : Component
     }
 
     /// <summary>
-    /// The failed face can open while the board still slides (the block reached the line halfway);
-    /// the slide must not carry on past the move back to the origin.
+    /// Every pooled object back to its pool and the board container back to the origin. The
+    /// failed face can open while the board still slides (the block reached the line halfway), so
+    /// the slide is stopped first: it must not carry on past the move back.
     /// </summary>
-    static void StopBoard() => GameControll.instane?.StopAllRoutines();
-
     static void ClearBoard()
     {
-        StopBoard();
+        GameControll.instane?.StopAllRoutines();
         var pools = ObjectPoolerManager.Instance!;
         pools.transform.position = System.Numerics.Vector2.Zero;
         pools.OffAllObject();
