@@ -63,7 +63,7 @@ public class CoinTests
     {
         // The last block breaks early in a long volley: the board is clear before the turn ends.
         var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:1 0 0 0 0"), 40, () => { Preferences.SetInt("txtCoin", 30); Preferences.SetInt("b", 1); });
-        host.ShootAt(new Vector2(0, 2));
+        host.ShootAt(StraightUp);
         Assert.True(host.RunUntil(() => GameControll.keysDim.All(k => k == 0), 10));
         Assert.False(Gc.ballEnd);
         host.Press(Gc.addBallsBtn);

@@ -12,7 +12,6 @@ namespace BlockVolley.Tests.Screens;
 public class EndgameTests
 {
     const string Column = "0 0 0 0 1:1 0 0 0 0";
-    static readonly Vector2 StraightUp = new(0, 2);
 
     /// <summary>n blocks stacked in the launch column: one straight shot breaks them all in one volley.</summary>
     static string Stack(int n) => LevelText(Enumerable.Repeat(Column, n).ToArray());
