@@ -19,6 +19,19 @@ internal sealed record HostOptions
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
 
+    /// <summary>Ad settings from the options below, by setting name, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+
+    /// <summary>The ad stand-in's options and the setting each one sets (the data folder's ads.json uses the same names).</summary>
+    static readonly Dictionary<string, string> AdOptions = new()
+    {
+        ["--ad-fill"] = BlockVolley.Ads.AdSettings.FillRateKey,
+        ["--ad-load-delay"] = BlockVolley.Ads.AdSettings.LoadDelayKey,
+        ["--ad-length"] = BlockVolley.Ads.AdSettings.LengthKey,
+        ["--ad-unit"] = BlockVolley.Ads.AdSettings.UnitIdKey,
+        ["--ad-device"] = BlockVolley.Ads.AdSettings.DeviceIdKey,
+    };
+
     /// <summary>Frames a screenshot run renders when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
@@ -35,6 +48,11 @@ internal sealed record HostOptions
           --version            print the version and quit
           --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
+          --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
+          --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
+          --ad-length S        seconds a video plays before its reward is earned
+          --ad-unit ID         the rewarded video's ad unit id
+          --ad-device ID       the test device id the requests carry (32 hexadecimal digits)
           --help               show this help
         """;
 
@@ -109,6 +127,15 @@ internal sealed record HostOptions
                         var v = Value();
                         if (PositiveCount(v) is not { } n) { error = $"--crash-at-frame needs a frame number of 1 or more, got {Quote(v)}"; return null; }
                         o = o with { CrashAtFrame = n };
+                        break;
+                    }
+                case var ad when AdOptions.TryGetValue(ad, out var key):
+                    {
+                        var v = Value();
+                        string why = "needs a value";
+                        if (v == null || !BlockVolley.Ads.AdSettings.Default.TryWith(key, v, out _, out why))
+                        { error = $"{ad} {why}, got {Quote(v)}"; return null; }
+                        o = o with { AdSettings = [.. o.AdSettings, new(key, v)] };
                         break;
                     }
                 default:

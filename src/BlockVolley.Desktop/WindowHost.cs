@@ -82,6 +82,7 @@ internal static class WindowHost
             {
                 DataDirectory = dataDirectory,
                 Seed = options.Seed ?? Environment.TickCount,
+                AdSettings = options.AdSettings,
             });
             booted = true;
             // Boot resets the runtime's statics, the audio output among them.

@@ -64,6 +64,9 @@ public partial class GameControll
 
         if (BlocksOnBoard()) yield break;
         CheckKeys();
+        // A board whose block reached the bottom line stays put: the level is over, or waits for
+        // a continue to lift the board as it stood.
+        if (checkKey && reachedBottom) yield break;
         if (checkKey)
         {
             // The board slides on by itself; a shot now would end its turn mid-slide and stop the
@@ -88,6 +91,7 @@ public partial class GameControll
             if (ObjectPooling.position == target)
             {
                 endTurn = couldAim;
+                reachedBottom = false;
                 slMoveNext -= 3;
                 dangreous.Parent?.SetActive(true);
                 Preferences.SetInt(DataString.playing, 1);

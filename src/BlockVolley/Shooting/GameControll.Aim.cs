@@ -179,7 +179,8 @@ public partial class GameControll
     {
         var input = Engine.Input;
         RoutePauseRequests(input);
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf) return;
+        // Nothing aims while a panel is up or game time stands still (a video break, a pause).
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || GameTime.timeScale == 0) return;
         float keys = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
         // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
         float stick = input.Stick.X * MathF.Abs(input.Stick.X);

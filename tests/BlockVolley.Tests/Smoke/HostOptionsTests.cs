@@ -16,6 +16,10 @@ public sealed class HostOptionsTests
     [InlineData("--window", "--window", "0x960")]
     [InlineData("--write-icon", "--write-icon", "icon.bmp")]
     [InlineData("--crash-at-frame", "--crash-at-frame", "0")]
+    [InlineData("--ad-fill", "--ad-fill", "1.5")]
+    [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
+    [InlineData("--ad-length", "--ad-length")]
+    [InlineData("--ad-device", "--ad-device", "SIMULATOR")]
     public void BadOptionsExitWithCode2AndSayWhy(string named, params string[] args)
     {
         var r = DesktopProcess.Run(args);
@@ -31,7 +35,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device" })
             Assert.Contains(option, r.StdOut);
     }
 
