@@ -12,7 +12,8 @@ namespace BlockVolley.Bench;
 /// </summary>
 internal static class DrawBench
 {
-    public static int Run(int[] ballCounts, int frames, bool msaa)
+    /// <summary>Each ball count in the free skin, or in each skin named (a trail skin draws its trail in the ball's one texture).</summary>
+    public static int Run(int[] ballCounts, int frames, bool msaa, IReadOnlyList<string>? skins = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -22,12 +23,14 @@ internal static class DrawBench
         var drawer = new FrameDrawer();
         drawer.Load();
         Console.WriteLine($"draw cost in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window{(msaa ? " with 4x MSAA" : "")}, {frames} frames each, one run");
-        Console.WriteLine($"{"balls",7} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9}");
+        bool named = skins is { Count: > 0 };
+        Console.WriteLine($"{(named ? $"{"skin",-8} " : "")}{"balls",7} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9}");
         try
         {
+            foreach (string? skin in named ? skins!.ToArray<string?>() : new string?[] { null })
             foreach (int balls in ballCounts)
             {
-                var host = GameFrameBench.Prepare(balls);
+                var host = GameFrameBench.Prepare(balls, skin);
                 var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetViewSize(view.Width, view.Height);
                 var times = new List<double>(frames);
@@ -49,7 +52,7 @@ internal static class DrawBench
                 var s = FrameStats.Of(times, 0, frames);
                 var c = FrameStats.Of(cpu, 0, frames);
                 int renderers = Platform.Rendering.RenderRegistry.Items.Count(r => r != null);
-                Console.WriteLine($"{balls,7} | {s.MedianMs,10:F2}ms {s.P99Ms,6:F2}ms | {c.MedianMs,8:F2}ms | {renderers,9}");
+                Console.WriteLine($"{(named ? $"{skin,-8} " : "")}{balls,7} | {s.MedianMs,10:F2}ms {s.P99Ms,6:F2}ms | {c.MedianMs,8:F2}ms | {renderers,9}");
             }
         }
         finally

@@ -53,11 +53,16 @@ internal static class GameFrameBench
         return FrameStats.Of(times, bytes, frames);
     }
 
-    /// <summary>The headless game on the full board with the balls launched.</summary>
-    public static HeadlessHost Prepare(int balls)
+    /// <summary>The headless game on the full board with the balls launched, wearing <paramref name="skin"/> when given.</summary>
+    public static HeadlessHost Prepare(int balls, string? skin = null)
     {
         var host = HeadlessHost.Boot(() =>
         {
+            if (skin != null)
+            {
+                Preferences.SetString(Economy.SkinShop.OwnedKey, skin);
+                Preferences.SetString(Economy.SkinShop.ChosenKey, skin);
+            }
             TextAssets.Isolate();
             TextAssets.Override("mapdata1", FullBoardText());
             TextAssets.Override("ball_starting", balls.ToString());

@@ -3,12 +3,17 @@ using BlockVolley.Bench;
 // Whole-frame costs of the headless game against a general engine stepping the same scene.
 // Usage: dotnet run -c Release --project bench/BlockVolley.Bench [-- --frames N]
 //        ... -- --draw      the real window's draw cost (under xvfb-run -a without a display)
+//                           [--skin ID ...: in each ball skin named, e.g. --skin white --skin nova]
 //        ... -- --alloc     which types a game frame allocates
 int frames = 600;
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) frames = Math.Max(30, n);
 
-if (args.Contains("--draw")) return DrawBench.Run(new[] { 0, 1000 }, frames, msaa: args.Contains("--msaa"));
+var skins = new List<string>();
+for (int i = 0; i < args.Length - 1; i++)
+    if (args[i] == "--skin") skins.Add(args[i + 1]);
+
+if (args.Contains("--draw")) return DrawBench.Run(new[] { 0, 1000 }, frames, msaa: args.Contains("--msaa"), skins);
 
 if (args.Contains("--alloc"))
 {

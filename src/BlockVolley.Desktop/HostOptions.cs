@@ -18,6 +18,8 @@ internal sealed record HostOptions
     public string? WriteIconPath { get; init; }
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
+    /// <summary>Developers: open on a classic game instead of the first screen.</summary>
+    public bool Classic { get; init; }
 
     /// <summary>Ad settings from the options below, by setting name, in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
@@ -48,6 +50,8 @@ internal sealed record HostOptions
           --version            print the version and quit
           --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
+          --classic            developers: open on the classic game (the one in progress, else a new
+                               one); with --seed and --frames a new game repeats exactly
           --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
           --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
           --ad-length S        seconds a video plays before its reward is earned
@@ -113,6 +117,9 @@ internal sealed record HostOptions
                     }
                 case "--version":
                     o = o with { Version = true };
+                    break;
+                case "--classic":
+                    o = o with { Classic = true };
                     break;
                 case "--write-icon":
                     {

@@ -83,6 +83,7 @@ internal static class WindowHost
                 DataDirectory = dataDirectory,
                 Seed = options.Seed ?? Environment.TickCount,
                 AdSettings = options.AdSettings,
+                Classic = options.Classic,
             });
             booted = true;
             // Boot resets the runtime's statics, the audio output among them.

@@ -10,6 +10,8 @@ public sealed record GameOptions
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Ad settings given on the command line, by setting name; they win over the data folder's file.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+    /// <summary>Developers: open on a classic game (the one in progress, else a new one), as the menu's classic button would.</summary>
+    public bool Classic { get; init; }
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
@@ -31,6 +33,7 @@ public static class GameApp
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         beforeFirstScene?.Invoke();
+        if (options.Classic) Classic.ClassicGame.Request();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();
         SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);

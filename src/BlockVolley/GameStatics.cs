@@ -17,5 +17,7 @@ public static class GameStatics
         Screens.ControlEndgame.ResetStatics();
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
+        Classic.ClassicGame.ResetStatics();
+        Economy.SkinShop.ResetStatics();
     }
 }

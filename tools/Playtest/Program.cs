@@ -12,11 +12,13 @@ using BlockVolley.Playtest;
 // each one can be won. A try ends won, LOST (a block on the bottom line), STUCK (a volley whose
 // balls never all come home, or a board that never comes to rest) or at the turn cap.
 // Usage: dotnet run -c Release --project tools/Playtest -- [--from N] [--to M] [--tries K] [--seed S]
+//   (or: -- classic ..., seeded classic games; see ClassicRun)
 //   --all            play every try, not only up to the first win (the last column lists them all)
 //   --verbose        a line a volley: what the bot pictured against what the volley did
 //   --angles N       aims the bot weighs a volley (24)
 //   --foresight N    touches of each ball the bot pictures (2: the aim preview's line and bounce)
 //   --hand D         the most the bot's hand is off its aim, in degrees (1)
+if (args.Length > 0 && args[0] == "classic") return ClassicRun.Run(args[1..]);
 int from = 1, to = int.MaxValue, tries = 3, seed = 11;
 bool all = false;
 for (int i = 0; i < args.Length; i++)

@@ -150,7 +150,8 @@ internal sealed class FrameDrawer : IDisposable
         var p = WorldToWindow(t.position);
         if (OffView(p, (w + h) * 0.75f)) return;
         // World rotation turns counter-clockwise with y up; Raylib's turns clockwise on screen.
-        DrawTextureQuad(tex, p, w, h, new Vector2(0.5f, 0.5f), -t.rotation, scale.X < 0, scale.Y < 0,
+        // Pivots count from the bottom in the world; from the top on screen.
+        DrawTextureQuad(tex, p, w, h, new Vector2(sprite.Pivot.X, 1f - sprite.Pivot.Y), -t.rotation, scale.X < 0, scale.Y < 0,
             FillMethod.None, 1f, Colors.Premultiplied(sr.color));
     }
 

@@ -28,10 +28,10 @@ public partial class GameControll
         if (!CoinBalance.TrySpend(AddBallsPrice)) { RefuseForCoins(); return; }
         ControlSound.instance?.PlaySoundPlusBall();
         ShowCoins(CoinBalance.Read(), count: true);
-        Preferences.SetInt("hasAddBalls", 1);
+        Preferences.SetInt(rowSource.Keys.hasAddBalls, 1);
         addBallsBtn.interactable = false;
         totalBall += AddBallsCount;
-        Preferences.SetInt(DataString.totalBallPlaying, totalBall);
+        Preferences.SetInt(rowSource.Keys.totalBallPlaying, totalBall);
         txtSllBallStart.text = "x" + totalBall;
         txtSllBallEnd.text = "x" + totalBall;
     }
@@ -55,7 +55,7 @@ public partial class GameControll
     /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>
     void RefuseForCoins()
     {
-        ControlSound.instance?.PlaySoundButton();
+        CoinRefusal.Refuse();
         if (!IsLevelCleared()) return;
         RecordClearedLevel();
         ControlEndgame.SetEndGame();
@@ -78,7 +78,7 @@ public partial class GameControll
         Log.Write("-------------HandleRewardBasedVideoClosed--------------------");
 
     /// <summary>The balance label: at once at a layout, counting after a change.</summary>
-    void ShowCoins(int balance, bool count)
+    internal void ShowCoins(int balance, bool count)
     {
         if (txtCoin.GetComponent<CoinCounter>() is { } counter)
         {

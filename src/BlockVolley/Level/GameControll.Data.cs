@@ -47,7 +47,7 @@ public partial class GameControll
 
     public void LoadDataMapPlaying()
     {
-        valueData = new[] { Preferences.GetString(DataString.key), Preferences.GetString(DataString.value) };
+        valueData = new[] { Preferences.GetString(rowSource.Keys.key), Preferences.GetString(rowSource.Keys.value) };
         GetDataKeys();
         GetDataValues();
     }

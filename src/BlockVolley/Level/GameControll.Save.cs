@@ -3,18 +3,17 @@ using BlockVolley.Platform;
 
 namespace BlockVolley.Level;
 
-/// <summary>The saved level in progress: written after every layout and advance, resumed at start-up.</summary>
+/// <summary>The saved game in progress: written after every layout and advance, resumed at start-up.</summary>
 public partial class GameControll
 {
     public void SaveGame()
     {
-        Preferences.SetInt(DataString.totalBallPlaying, totalBall);
-        Preferences.SetInt(DataString.levelPlaying, levelPlaying);
-        Preferences.SetInt(DataString.scorePlaying, score);
-        Preferences.SetInt(DataString.maxScorePlaying, maxScore);
-        Preferences.SetFloat(DataString.posXFirstBall, posBallFirst.X);
-        Preferences.SetFloat(DataString.posYFirstBall, posBallFirst.Y);
-        Preferences.SetInt(DataString.levelSave, levelPlaying);
+        var keys = rowSource.Keys;
+        Preferences.SetInt(keys.totalBallPlaying, totalBall);
+        Preferences.SetInt(keys.scorePlaying, score);
+        Preferences.SetFloat(keys.posXFirstBall, posBallFirst.X);
+        Preferences.SetFloat(keys.posYFirstBall, posBallFirst.Y);
+        rowSource.Save(this);
 
         int lo = GridColumns * slMoveNext;
         int n = keysDim.Count;
@@ -28,23 +27,24 @@ public partial class GameControll
         }
         strKey = k.ToString();
         strValue = v.ToString();
-        Preferences.SetString(DataString.key, strKey);
-        Preferences.SetString(DataString.value, strValue);
+        Preferences.SetString(keys.key, strKey);
+        Preferences.SetString(keys.value, strValue);
     }
 
     public void LoadGame()
     {
         ShowStartEffect();
-        levelPlaying = Preferences.GetInt(DataString.levelPlaying);
-        totalBall = Preferences.GetInt(DataString.totalBallPlaying);
+        var keys = rowSource.Keys;
+        rowSource.Restore(this);
+        totalBall = Preferences.GetInt(keys.totalBallPlaying);
         if (totalBall < 1)
         {
-            // A stock of none could never end another turn; the level's own stock is the sound start.
-            int stock = LevelCatalog.StartingBalls(levelPlaying);
-            Log.Warn($"saved game: ball stock {totalBall} is not playable; using level {levelPlaying}'s {stock}");
+            // A stock of none could never end another turn; the game's own stock is the sound start.
+            int stock = rowSource.StartingBalls;
+            Log.Warn($"saved game: ball stock {totalBall} is not playable; using {rowSource.Name}'s {stock}");
             totalBall = stock;
         }
-        var launchPoint = new System.Numerics.Vector2(Preferences.GetFloat(DataString.posXFirstBall), Preferences.GetFloat(DataString.posYFirstBall));
-        LayOut(launchPoint, Preferences.GetInt(DataString.scorePlaying), LoadDataMapPlaying);
+        var launchPoint = new System.Numerics.Vector2(Preferences.GetFloat(keys.posXFirstBall), Preferences.GetFloat(keys.posYFirstBall));
+        LayOut(launchPoint, Preferences.GetInt(keys.scorePlaying), LoadDataMapPlaying);
     }
 }

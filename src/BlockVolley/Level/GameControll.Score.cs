@@ -34,7 +34,8 @@ public partial class GameControll
 
     public void SetStar()
     {
-        ratioScore = score / (float)maxScore;
+        // A game without a maximum (the classic game keeps no stars) has no share of it.
+        ratioScore = maxScore > 0 ? score / (float)maxScore : 0f;
         txtScore.text = score.ToString();
         if (score == 0)
         {

@@ -51,12 +51,13 @@ public partial class GameControll
                 if (!PlaceCell(k, posSpawnItem[TopRowFirstCell + (k - loaded)])) break;
             loaded = m;
         }
+        rowSource.Advanced(this);
         if (!addBallsBtn.interactable)
         {
-            Preferences.SetInt("hasAddBalls", 0);
+            Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
             addBallsBtn.interactable = true;
             totalBall -= 100;
-            Preferences.SetInt(DataString.totalBallPlaying, totalBall);
+            Preferences.SetInt(rowSource.Keys.totalBallPlaying, totalBall);
             txtSllBallStart.text = "x" + totalBall;
             txtSllBallEnd.text = "x" + totalBall;
         }
@@ -94,7 +95,7 @@ public partial class GameControll
                 reachedBottom = false;
                 slMoveNext -= 3;
                 dangreous.Parent?.SetActive(true);
-                Preferences.SetInt(DataString.playing, 1);
+                Preferences.SetInt(rowSource.Keys.playing, 1);
                 SaveGame();
             }
             yield return null;

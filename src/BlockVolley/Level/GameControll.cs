@@ -101,6 +101,8 @@ public partial class GameControll : Component
     public float setFillAmountOneStar;
     /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
     public bool reachedBottom;
+    /// <summary>Where the rows come from: the level texts, or the classic game's generator.</summary>
+    public RowSource rowSource = RowSource.Levels;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
     public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
@@ -134,7 +136,14 @@ public partial class GameControll : Component
 
         bool resumed;
         int saved = Preferences.GetInt(DataString.playing);
-        if (levelPlaying == 0)
+        if (Classic.ClassicGame.TakeRequest())
+        {
+            rowSource = new Classic.ClassicRows();
+            resumed = Classic.ClassicSave.CanResume();
+            if (resumed) LoadGame();
+            else FreshLayout();
+        }
+        else if (levelPlaying == 0)
         {
             if (saved != 0) { LoadGame(); resumed = true; }
             else { levelPlaying = Preferences.GetInt(DataString.levelUnlock); FreshLayout(); resumed = false; }
@@ -148,21 +157,21 @@ public partial class GameControll : Component
 
         CommonTail("-------------Start--------hasAddBalls--------------------");
 
-        if (resumed) addBallsBtn.interactable = Preferences.GetInt("hasAddBalls") != 1;
+        if (resumed) addBallsBtn.interactable = Preferences.GetInt(rowSource.Keys.hasAddBalls) != 1;
         else
         {
-            Preferences.SetInt("hasAddBalls", 0);
+            Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
             addBallsBtn.interactable = true;
         }
     }
 
-    /// <summary>Lays out <see cref="levelPlaying"/> afresh: shared by the first activation and <see cref="StartPlay"/>.</summary>
+    /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>
     void FreshLayout()
     {
-        levelPlaying = LevelCatalog.Playable(levelPlaying);
+        int stock = rowSource.BeginFresh();
         ShowStartEffect();
-        totalBall = LevelCatalog.StartingBalls(levelPlaying);
-        LayOut(LaunchStart, 0, LoadDataMap);
+        totalBall = stock;
+        LayOut(LaunchStart, 0, () => rowSource.FreshRows(this));
     }
 
     /// <summary>
@@ -171,7 +180,7 @@ public partial class GameControll : Component
     /// </summary>
     void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
     {
-        txtStage.text = "stage:" + levelPlaying;
+        txtStage.text = rowSource.Stage;
         ShowCoins(Economy.CoinBalance.Read(), count: false);
         posBallFirst = launchPoint;
         BallControll.posEnd = launchPoint;
@@ -189,6 +198,7 @@ public partial class GameControll : Component
         SpawnItemFirst();
         CalculateMaxScore();
         SetStar();
+        rowSource.LaidOut(this);
     }
 
     void ShowStartEffect()
@@ -200,9 +210,9 @@ public partial class GameControll : Component
 
     void CommonTail(string logLine)
     {
-        if (levelPlaying == 1) tutorial.SetActive(true);
+        if (levelPlaying == 1 && !rowSource.Endless) tutorial.SetActive(true);
         endTurn = true;
-        Preferences.SetInt(DataString.playing, 1);
+        Preferences.SetInt(rowSource.Keys.playing, 1);
         SaveGame();
         Log.Write(logLine);
     }
@@ -220,12 +230,12 @@ public partial class GameControll : Component
         groupBallComeBack.SetActive(false);
         groupShootBall.SetActive(true);
 
-        if (levelPlaying != 0) FreshLayout();
+        if (levelPlaying != 0 || rowSource.Endless) FreshLayout();
         else if (Preferences.GetInt(DataString.playing) != 0) LoadGame();
         else { levelPlaying = Preferences.GetInt(DataString.levelUnlock); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
-        Preferences.SetInt("hasAddBalls", 0);
+        Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
         addBallsBtn.interactable = true;
     }
 

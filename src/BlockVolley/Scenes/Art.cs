@@ -315,7 +315,7 @@ public static class Art
         new LineOp(V(-0.1f, 0.11f), V(0.1f, -0.09f), 0.07f, Rgba.White)) { PixelsPerUnit = 96 * 3 });
 
     /// <summary>A five-pointed star as convex pieces: five tips round a centre pentagon.</summary>
-    static IEnumerable<ShapeOp> StarOps(Vector2 centre, float radius, Rgba c)
+    internal static IEnumerable<ShapeOp> StarOps(Vector2 centre, float radius, Rgba c)
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)

@@ -36,11 +36,21 @@ public static class CoinControls
         Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(100, 100)), icon);
         Label(At(rect.gameObject, "Effect", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(PowerUpSide, 40)), effect, 34, Palette.Text, outline: true);
 
-        // The coin and the amount, centred together; the built-in font is about 0.6 of its height wide.
+        PriceRow(rect.gameObject, new Vector2(0.5f, 0), new Vector2(0, -34), PowerUpSide, price, balance);
+        return button;
+    }
+
+    /// <summary>
+    /// A price: a coin and the amount, centred together, the amount in gold while the balance
+    /// covers it and in red while it does not.
+    /// </summary>
+    public static PriceTag PriceRow(GameObject parent, Vector2 anchor, Vector2 position, float width, int price, CoinCounter balance)
+    {
+        // The built-in font is about 0.6 of its height wide.
         const float coin = 36, gap = 8, textSize = 34;
         float amountWidth = price.ToString().Length * textSize * 0.6f;
         float left = -(coin + gap + amountWidth) / 2;
-        var priceRow = At(rect.gameObject, "Price", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(PowerUpSide, 44));
+        var priceRow = At(parent, "Price", anchor, position, new Vector2(width, 44));
         Image(At(priceRow.gameObject, "Coin", new Vector2(0.5f, 0.5f), new Vector2(left + coin / 2, 0), new Vector2(coin, coin)), Art.Coin);
         var tag = priceRow.gameObject.AddComponent<PriceTag>();
         tag.price = price;
@@ -49,7 +59,7 @@ public static class CoinControls
         tag.tooDear = Palette.Danger;
         tag.label = Label(At(priceRow.gameObject, "Amount", new Vector2(0.5f, 0.5f), new Vector2(left + coin + gap, 0), new Vector2(amountWidth + 10, 44), new Vector2(0, 0.5f)),
             price.ToString(), textSize, Palette.Gold, TextAlign.Left);
-        return button;
+        return tag;
     }
 
     public static void BuildVideoButton(GameObject topBar, GameControll gc, float rightMargin)

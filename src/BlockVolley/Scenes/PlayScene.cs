@@ -178,7 +178,7 @@ public static class PlayScene
         gc.lineRenderer2 = Segment("AimBounce", Palette.Aim.WithAlpha(0.55f), Palette.Aim.WithAlpha(0.05f));
 
         var ghost = new GameObject("BallDim");
-        Sprite(ghost, Art.Ball, "Balls", 0, Rgba.White.WithAlpha(0.55f));
+        Dress(Sprite(ghost, BallSkins.Free.Still, "Balls", 0, Rgba.White.WithAlpha(0.55f)));
         ghost.SetActive(false);
         gc.ballDim = ghost;
     }
@@ -194,16 +194,19 @@ public static class PlayScene
         }
         var start = new GameObject("BallImageStart");
         start.transform.position = GameControll.LaunchStart;
-        Sprite(start, Art.Ball, "Balls", 1);
+        Dress(Sprite(start, BallSkins.Free.Still, "Balls", 1));
         gc.ballImageStart = start;
         gc.txtSllBallStart = Count(start);
 
         var end = new GameObject("BallImageEnd");
-        Sprite(end, Art.Ball, "Balls", 1);
+        Dress(Sprite(end, BallSkins.Free.Still, "Balls", 1));
         gc.ballImageEnd = end;
         gc.txtSllBallEnd = Count(end);
         end.SetActive(false);
     }
+
+    /// <summary>A ball picture that wears the chosen skin.</summary>
+    static void Dress(SpriteRenderer picture) => picture.gameObject.AddComponent<BallLook>().look = picture;
 
     static void BuildWorldHints(GameControll gc)
     {
@@ -280,6 +283,7 @@ public static class PlayScene
         gc.effectStar1 = Star("Star1", GameControll.FirstStarFill + 0.02f);
         gc.effectStar2 = Star("Star2", 0.7f);
         gc.effectStar3 = Star("Star3", 0.98f);
+        ClassicBar.Build(bar.gameObject, track.gameObject, gc.txtScore.gameObject);
     }
 
     static void BuildBottomBar(GameObject canvas, GameControll gc)

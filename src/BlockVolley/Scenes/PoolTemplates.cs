@@ -125,11 +125,15 @@ public static class PoolTemplates
         var body = o.AddComponent<Rigidbody2D>();
         var circle = Circle(o, BoardGeometry.BallRadius);
         circle.sharedMaterial = material;
-        Sprite(o, Art.Ball, "Balls");
+        var look = Sprite(o, BallSkins.Free.Moving, "Balls");
         var ball = o.AddComponent<BallControll>();
         ball.rgb = body;
         ball.circleBox = circle;
         ball.force = BoardGeometry.BallForce;
+        // After the ball's own launch, so the look sees where it starts.
+        var skin = o.AddComponent<BallLook>();
+        skin.look = look;
+        skin.moving = true;
     }
 
     // ---- pickups ----

@@ -21,8 +21,9 @@ public sealed class CheckGameEndFail : Component
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != GameLayers.Block) return;
-        Preferences.SetInt(DataString.playing, 0);
-        if (GameControll.instane is { } gc) gc.reachedBottom = true;
+        var gc = GameControll.instane;
+        Preferences.SetInt(gc?.rowSource.Keys.playing ?? DataString.playing, 0);
+        if (gc != null) gc.reachedBottom = true;
         dangreous.SetActive(false);
         ControlSound.instance?.PlaySoundTouchBottom();
         if (!checkWatchedVideos && AdsController.instance?.rewardBasedVideo is { } video && video.IsLoaded())

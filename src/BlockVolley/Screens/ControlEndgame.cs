@@ -13,7 +13,7 @@ namespace BlockVolley.Screens;
 /// the level's best star count. On the last level the complete face offers Replay, since no level
 /// lies beyond it.
 /// </summary>
-public sealed class ControlEndgame : Component
+public sealed partial class ControlEndgame : Component
 {
     /// <summary>Seconds between two stars lighting up.</summary>
     public const float StarInterval = 0.25f;
@@ -38,6 +38,8 @@ public sealed class ControlEndgame : Component
     protected internal override void OnEnable()
     {
         var gc = GameControll.instane;
+        if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
+        ShowStars(true);
         int level = GameControll.levelPlaying;
         int star = gc?.star ?? 0;
         if (win)
@@ -104,7 +106,7 @@ public sealed class ControlEndgame : Component
     {
         ControlSound.instance?.PlaySoundButton();
         ClearBoard();
-        GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane?.rowSource.Endless != true) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
     }
 
@@ -145,6 +147,7 @@ public sealed class ControlEndgame : Component
     {
         GameControll.levelPlaying = Math.Clamp(Preferences.GetInt(DataString.levelUnlock), 1, Math.Max(1, LevelCatalog.Count));
         GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane is { } gc) gc.rowSource = RowSource.Levels;
         GameControll.instane?.StartPlay();
         gameObject.SetActive(false);
     }

@@ -31,6 +31,11 @@ public sealed class Sprite
     public Rgba Accent { get; init; } = Rgba.White;
     /// <summary>Texture pixels per world unit the host rasterises at; bigger sprites use fewer.</summary>
     public int PixelsPerUnit { get; init; } = 128;
+    /// <summary>
+    /// The point of the box that stands on the object's position and that it turns about, as shares
+    /// of the box from its left and bottom edges; the centre unless set.
+    /// </summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
     public Sprite(string name, Vector2 size, params ShapeOp[] ops)
     {

@@ -1,0 +1,127 @@
+using BlockVolley.Economy;
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Screens;
+
+namespace BlockVolley.Classic;
+
+/// <summary>
+/// The endless classic game's row source. Its board starts empty but for one generated row on the
+/// top grid row, and it always keeps the next row waiting in the board record, so the board is
+/// never cleared and each advance brings a new row in as a level's next row would come.
+///
+/// The score is the turn: 1 at the start, one more with every advance of the board; a game that
+/// ends in turn T scored T, and the best is kept the moment it is beaten. Every
+/// <see cref="CoinTurns"/>th turn pays <see cref="CoinsPerStretch"/> coins: a good game of a
+/// hundred turns earns a hundred, the price of a plain ball skin, while a video stays the quicker
+/// way to coins.
+/// </summary>
+public sealed class ClassicRows : RowSource
+{
+    public const int StartingStock = 1;
+    public const int CoinTurns = 10;
+    public const int CoinsPerStretch = 10;
+
+    /// <summary>The game's seed, drawn from the game's random source when the game starts.</summary>
+    public int seed;
+    /// <summary>The turn being played, the score.</summary>
+    public int turn;
+    /// <summary>Rows generated so far; the next one made is row <c>rowsMade + 1</c>.</summary>
+    public int rowsMade;
+    /// <summary>This game has beaten the best score kept when it started.</summary>
+    public bool newBest;
+
+    readonly int[] _kinds = new int[RowGenerator.Columns];
+    readonly int[] _values = new int[RowGenerator.Columns];
+
+    public override bool Endless => true;
+    public override SaveKeys Keys => ClassicKeys.Game;
+    public override string Stage => "CLASSIC";
+    public override string Name => "classic";
+    public override int StartingBalls => StartingStock;
+
+    public override int BeginFresh()
+    {
+        seed = GameRandom.Range(1, int.MaxValue);
+        turn = 1;
+        rowsMade = 0;
+        newBest = false;
+        Log.Write($"classic: new game, seed {seed}");
+        return StartingStock;
+    }
+
+    public override void FreshRows(GameControll gc)
+    {
+        GameControll.keysDim.Clear();
+        GameControll.valuesDim.Clear();
+        gc.keys.Clear();
+        gc.values.Clear();
+        for (int k = 0; k < GameControll.TopRowFirstCell; k++) { gc.keys.Add(0); gc.values.Add(0); }
+        AppendRow(gc);
+        GameControll.keysDim = gc.keys;
+        GameControll.valuesDim = gc.values;
+    }
+
+    public override void LaidOut(GameControll gc)
+    {
+        TopUp(gc);
+        if (ClassicBest.Offer(turn)) newBest = true;
+    }
+
+    public override void Advanced(GameControll gc)
+    {
+        turn++;
+        if (ClassicBest.Offer(turn)) newBest = true;
+        if (turn % CoinTurns == 0)
+        {
+            gc.ShowCoins(CoinBalance.Earn(CoinsPerStretch), count: true);
+            Log.Write($"classic: turn {turn}, {CoinsPerStretch} coins");
+        }
+        TopUp(gc);
+    }
+
+    /// <summary>Makes rows until a block waits among the rows not yet on the board.</summary>
+    void TopUp(GameControll gc)
+    {
+        while (!BlockToCome(gc)) AppendRow(gc);
+    }
+
+    static bool BlockToCome(GameControll gc)
+    {
+        var keys = gc.keys;
+        for (int k = Math.Max(0, gc.loaded); k < keys.Count; k++)
+            if (Board.BoardKinds.IsBlock(keys[k])) return true;
+        return false;
+    }
+
+    void AppendRow(GameControll gc)
+    {
+        rowsMade++;
+        RowGenerator.Row(seed, rowsMade, _kinds, _values);
+        for (int c = 0; c < RowGenerator.Columns; c++)
+        {
+            gc.keys.Add(_kinds[c]);
+            gc.values.Add(_values[c]);
+        }
+    }
+
+    public override void Save(GameControll gc)
+    {
+        Preferences.SetInt(ClassicKeys.turn, turn);
+        Preferences.SetInt(ClassicKeys.seed, seed);
+        Preferences.SetInt(ClassicKeys.rows, rowsMade);
+        Preferences.SetInt(ClassicKeys.continued, CheckGameEndFail.checkWatchedVideos ? 1 : 0);
+    }
+
+    public override void Restore(GameControll gc)
+    {
+        turn = Preferences.GetInt(ClassicKeys.turn);
+        seed = Preferences.GetInt(ClassicKeys.seed);
+        rowsMade = Preferences.GetInt(ClassicKeys.rows);
+        // A resumed game that stands at the best is the game that set it.
+        newBest = turn >= ClassicBest.Read();
+        // One continue a game: a game resumed after its continue has none left.
+        CheckGameEndFail.checkWatchedVideos = Preferences.GetInt(ClassicKeys.continued) == 1;
+        Log.Write($"classic: resumed at turn {turn}, seed {seed}");
+    }
+}

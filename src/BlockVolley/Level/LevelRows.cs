@@ -1,0 +1,31 @@
+using BlockVolley.Platform;
+
+namespace BlockVolley.Level;
+
+/// <summary>The levels: every row comes from the level's text, read whole at the layout.</summary>
+public sealed class LevelRows : RowSource
+{
+    public override bool Endless => false;
+    public override SaveKeys Keys => SaveKeys.Levels;
+    public override string Stage => "stage:" + GameControll.levelPlaying;
+    public override string Name => "level " + GameControll.levelPlaying;
+
+    public override int BeginFresh()
+    {
+        GameControll.levelPlaying = LevelCatalog.Playable(GameControll.levelPlaying);
+        return LevelCatalog.StartingBalls(GameControll.levelPlaying);
+    }
+
+    public override int StartingBalls => LevelCatalog.StartingBalls(GameControll.levelPlaying);
+
+    public override void FreshRows(GameControll gc) => gc.LoadDataMap();
+
+    public override void Save(GameControll gc)
+    {
+        Preferences.SetInt(DataString.levelPlaying, GameControll.levelPlaying);
+        Preferences.SetInt(DataString.maxScorePlaying, gc.maxScore);
+        Preferences.SetInt(DataString.levelSave, GameControll.levelPlaying);
+    }
+
+    public override void Restore(GameControll gc) => GameControll.levelPlaying = Preferences.GetInt(DataString.levelPlaying);
+}

@@ -1,0 +1,45 @@
+namespace BlockVolley.Level;
+
+/// <summary>
+/// Where the board's rows come from: the level's text, read whole when the level is laid out
+/// (<see cref="LevelRows"/>), or the classic game's generator, which makes each row as the board
+/// needs it. The level controller is the same for both; the little else an endless game does
+/// differently (its stored keys, its turn count) hangs off its row source.
+/// </summary>
+public abstract class RowSource
+{
+    public static readonly RowSource Levels = new LevelRows();
+
+    /// <summary>True when rows never run out: nothing is ever cleared, and a restart is a new game.</summary>
+    public abstract bool Endless { get; }
+
+    /// <summary>The stored keys of the game in progress.</summary>
+    public abstract SaveKeys Keys { get; }
+
+    /// <summary>The top bar's stage label.</summary>
+    public abstract string Stage { get; }
+
+    /// <summary>What a saved game is called in the log.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>A fresh game: decides what is played and returns the ball stock it starts with.</summary>
+    public abstract int BeginFresh();
+
+    /// <summary>The stock of a fresh game, for a saved stock that cannot be played.</summary>
+    public abstract int StartingBalls { get; }
+
+    /// <summary>A fresh game's board record, read into the controller's kind and value lists.</summary>
+    public abstract void FreshRows(GameControll gc);
+
+    /// <summary>The board is on the grid (fresh or resumed), before the first save.</summary>
+    public virtual void LaidOut(GameControll gc) { }
+
+    /// <summary>The board has stepped down a row and any row due has been placed, before the save.</summary>
+    public virtual void Advanced(GameControll gc) { }
+
+    /// <summary>The source's own part of the saved game (the board, stock and launch point are the controller's).</summary>
+    public abstract void Save(GameControll gc);
+
+    /// <summary>Reads the source's own part of the saved game, before the board is read.</summary>
+    public abstract void Restore(GameControll gc);
+}
