@@ -65,6 +65,7 @@ public partial class GameControll
 
         if (BlocksOnBoard()) yield break;
         CheckKeys();
+        if (!levelLaidOut) yield break;
         if (checkKey)
         {
             // The board slides on by itself; a shot now would end its turn mid-slide and stop the
