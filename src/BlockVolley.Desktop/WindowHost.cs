@@ -34,6 +34,13 @@ internal static class WindowHost
             return 0;
         }
 
+        // The window library crashes rather than fail when it has no display or no OpenGL.
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"BlockVolley: {problem}");
+            return DisplayCheck.ExitCode;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
         // would only multiply the cost of filling thousands of quads (about half again under a
