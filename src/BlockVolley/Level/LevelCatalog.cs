@@ -35,8 +35,8 @@ public static class LevelCatalog
 
     /// <summary>
     /// <paramref name="level"/> when it lays out; otherwise, with one log line, the highest unlocked
-    /// level that does (or, failing that, the lowest above it). When no level lays out at all the
-    /// level stays as it is and is left unlaid.
+    /// level that does (or, failing that, the lowest above it). When no level lays out at all, a
+    /// level that exists is kept, and left unlaid.
     /// </summary>
     public static int Playable(int level)
     {
@@ -52,7 +52,7 @@ public static class LevelCatalog
         if (chosen == 0)
         {
             Log.Error($"level {level}: {why}; no level can be laid out, so the board stays empty and nothing counts as cleared");
-            return level;
+            return Exists(level) || last == 0 ? level : Math.Max(1, top);
         }
         Log.Warn($"level {level}: {why}; playing level {chosen} instead");
         return chosen;
