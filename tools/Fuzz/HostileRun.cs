@@ -3,6 +3,7 @@ using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using UI = BlockVolley.Platform.UI;
 
 namespace BlockVolley.Fuzz;
 
@@ -12,13 +13,15 @@ namespace BlockVolley.Fuzz;
 /// second start from the same folder restores the save. Returns what went wrong, or null.
 ///
 /// Invariants: no component fails; the state the game plays with is in range; every turn ends
-/// within <see cref="TurnBound"/> of game time and the board is ready again within
+/// within <see cref="TurnBound"/> of game time (balls still out at <see cref="RecallAfter"/> are
+/// called home with the recall button, as a player would) and the board is ready again within
 /// <see cref="ReadyBound"/>; at every ready board the saved board equals the board shown; and a
 /// restore of that save shows the same board.
 /// </summary>
 public static class HostileRun
 {
-    public const float TurnBound = 60f;
+    public const float TurnBound = 30f;
+    public const float RecallAfter = 20f;
     public const float ReadyBound = 90f;
 
     public static string? Run(HostileCase c, string dataDir)
@@ -38,7 +41,14 @@ public static class HostileRun
             if (SavedEqualsShown() is { } diff) return Failed(diff);
             host.ShootAt(new Vector2(aim.X, aim.Y));
             if (gc.endTurn) return Failed($"a release at {aim} fired no volley");
-            if (!host.RunUntil(() => gc.ballEnd, TurnBound)) return Failed($"a turn aimed at {aim} did not end within {TurnBound} s");
+            if (!host.RunUntil(() => gc.ballEnd, RecallAfter))
+            {
+                // A ball at a shallow angle can bounce off a row of blocks for a long time; the
+                // player then calls the balls home, and that must end the turn.
+                host.Press(gc.groupBallComeBack.GetComponentInChildren<UI.Button>()!);
+                if (!host.RunUntil(() => gc.ballEnd, TurnBound - RecallAfter))
+                    return Failed($"a turn aimed at {aim} did not end within {TurnBound} s, the recall pressed at {RecallAfter} s");
+            }
         }
         if (!host.RunUntil(Ready, ReadyBound)) return Failed($"the board was not ready within {ReadyBound} s after the last volley");
         if (SavedEqualsShown() is { } last) return Failed(last);
