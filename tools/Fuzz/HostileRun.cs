@@ -20,6 +20,13 @@ namespace BlockVolley.Fuzz;
 /// </summary>
 public static class HostileRun
 {
+    /// <summary>
+    /// Where the data folders of cases go. The store flushes every write to disk; on a memory file
+    /// system the same writes cost nothing, so cases do not wait on the disk (a sixth of the time,
+    /// measured here).
+    /// </summary>
+    public static string ScratchRoot => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+
     public const float TurnBound = 30f;
     public const float RecallAfter = 20f;
     public const float ReadyBound = 90f;

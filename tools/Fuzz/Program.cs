@@ -51,7 +51,7 @@ return failures == 0 ? 0 : 1;
 
 static int RunWorker(int cases, ulong seed, int worker)
 {
-    var dir = Path.Combine(Path.GetTempPath(), $"blockvolley-fuzz-{Environment.ProcessId}-{worker}");
+    var dir = Path.Combine(HostileRun.ScratchRoot, $"blockvolley-fuzz-{Environment.ProcessId}-{worker}");
     int ran = 0;
     var property = Prop.ForAll(HostileGen.Arbitrary, c =>
     {

@@ -11,7 +11,7 @@ namespace BlockVolley.Tests.Level;
 [Collection("Runtime")]
 public sealed class HostileInputPropertyTests : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "blockvolley-hostile-" + Guid.NewGuid().ToString("N"));
+    readonly string _dir = Path.Combine(HostileRun.ScratchRoot, "blockvolley-hostile-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
