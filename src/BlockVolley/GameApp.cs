@@ -13,16 +13,21 @@ public sealed record GameOptions
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
 public static class GameApp
 {
-    /// <summary>Resets every static, opens the store and the log, and opens the first scene.</summary>
-    public static void Boot(GameOptions options)
+    /// <summary>
+    /// Resets every static, opens the store and the log, seeds the random source and opens the
+    /// first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
+    /// anything is built: where a test or a tool lays out stored keys, text assets or statics.
+    /// </summary>
+    public static void Boot(GameOptions options, Action? beforeFirstScene = null)
     {
         GameStatics.ResetAll();
-        GameRandom.SetSeed(options.Seed);
         if (options.DataDirectory is { } dir)
         {
             Log.OpenFile(Path.Combine(dir, "blockvolley.log"));
             Preferences.Open(dir);
         }
+        beforeFirstScene?.Invoke();
+        GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();
         SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
     }

@@ -23,15 +23,15 @@ public sealed class HeadlessHost
 
     HeadlessHost() { }
 
-    /// <summary>Starts without booting: the caller has laid out statics, assets or stored keys first.</summary>
-    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false)
+    /// <summary>Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out statics, assets or stored keys.</summary>
+    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false) =>
+        Boot(new GameOptions { Seed = seed }, beforeFirstScene, echoLog);
+
+    /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>
+    public static HeadlessHost Boot(GameOptions options, Action? beforeFirstScene, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameStatics.ResetAll();
-        beforeFirstScene?.Invoke();
-        GameRandom.SetSeed(seed);
-        Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
+        GameApp.Boot(options, beforeFirstScene);
         return new HeadlessHost();
     }
 

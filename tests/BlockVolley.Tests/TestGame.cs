@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
@@ -32,6 +33,9 @@ internal static class TestGame
 
     public const string EmptyRow = "0 0 0 0 0 0 0 0 0";
 
+    /// <summary>A pointer straight above a fresh level's launch point.</summary>
+    public static readonly Vector2 StraightUp = new(0, 2);
+
     /// <summary>Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until the level is laid out.</summary>
     public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1)
     {
@@ -51,14 +55,20 @@ internal static class TestGame
     public static GameControll Gc => GameControll.instane!;
     public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
 
-    public static IEnumerable<Board.Item> LiveBlocks()
+    public static IEnumerable<Item> LiveBlocks()
     {
         foreach (var pool in Pools.AllPools())
             foreach (var o in pool.PooledObjects)
-                if (o.activeInHierarchy && o.GetComponent<Board.Item>() is { } item) yield return item;
+                if (o.activeInHierarchy && o.GetComponent<Item>() is { } item) yield return item;
     }
 
-    public static Board.Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
+    public static Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
 
     public static Vector2 CellPosition(int cell) => Gc.posSpawnItem[cell];
+
+    public static int LiveBalls() => Pools.ballPooler.PooledObjects.Count(o => o.activeInHierarchy);
+
+    /// <summary>Runs until the player may aim again or the level has ended.</summary>
+    public static bool RunTurn(HeadlessHost host, float maxSeconds = 60) =>
+        host.RunUntil(() => Gc.endTurn || Gc.panelEndgame.activeSelf, maxSeconds);
 }

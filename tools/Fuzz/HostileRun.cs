@@ -80,12 +80,11 @@ public static class HostileRun
 
     static HeadlessHost Boot(HostileCase c, string dataDir)
     {
-        var host = HeadlessHost.Boot(() =>
+        var host = HeadlessHost.Boot(new GameOptions { DataDirectory = dataDir, Seed = 1 }, () =>
         {
             TextAssets.Isolate();
             for (int i = 0; i < c.Levels.Length; i++) TextAssets.Override(LevelCatalog.TextName(i + 1), c.Levels[i]);
             TextAssets.Override("ball_starting", c.BallStarting);
-            Preferences.Open(dataDir);
         });
         host.Frames(3);
         return host;
@@ -155,7 +154,7 @@ public static class HostileRun
             }
             if (objects is not { Count: 1 } || objects[0].pool != pool)
                 return $"cell {k} of kind {code} shows {objects?.Count ?? 0} objects{(objects is { Count: 1 } ? " from another pool" : "")}";
-            int want = code == 2 ? (int)Math.Clamp(2L * values[k], int.MinValue, int.MaxValue) : values[k];
+            int want = BoardKinds.Number(code, values[k]);
             if (BoardKinds.IsBlock(code) && objects[0].value != want) return $"cell {k} shows {objects[0].value}, the record says {want}";
         }
         foreach (var (k, objects) in shown)

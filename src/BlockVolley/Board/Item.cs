@@ -58,7 +58,7 @@ public sealed class Item : Component
         var kinds = GameControll.keysDim;
         var values = GameControll.valuesDim;
         bool inRecord = stt >= 0 && stt < kinds.Count;
-        if (inRecord && kinds[stt] == 2) kinds[stt] = 1;
+        if (inRecord && kinds[stt] == BoardKinds.DoubledSquare) kinds[stt] = BoardKinds.Square;
         if (stt >= 0 && stt < values.Count) values[stt] = value;
         ControlSound.instance?.PlaySoundTouchItem();
         if (value <= 0)

@@ -111,8 +111,7 @@ public partial class GameControll
         if (isBlock)
         {
             var block = obj.GetComponent<Item>()!;
-            // Held to int's range: a doubled number past it would turn negative and break at the first hit.
-            block.value = code == 2 ? (int)Math.Clamp(2L * values[k], int.MinValue, int.MaxValue) : values[k];
+            block.value = BoardKinds.Number(code, values[k]);
             block.stt = k;
         }
         else BoardKinds.SetPickupCell(obj, k);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Screens;
 using BlockVolley.Shooting;
@@ -37,7 +36,7 @@ public partial class GameControll
         yield return new WaitForSeconds(AdvancePause);
         while (ObjectPooling.position != target)
         {
-            ObjectPooling.position = MoveTowards(ObjectPooling.position, target, AdvanceSpeed * GameTime.deltaTime);
+            ObjectPooling.position = Vectors.MoveTowards(ObjectPooling.position, target, AdvanceSpeed * GameTime.deltaTime);
             yield return null;
         }
 
@@ -86,7 +85,7 @@ public partial class GameControll
         yield return new WaitForSeconds(LiftPause);
         while (ObjectPooling.position != target)
         {
-            ObjectPooling.position = MoveTowards(ObjectPooling.position, target, LiftSpeed * GameTime.deltaTime);
+            ObjectPooling.position = Vectors.MoveTowards(ObjectPooling.position, target, LiftSpeed * GameTime.deltaTime);
             if (ObjectPooling.position == target)
             {
                 endTurn = couldAim;
@@ -109,13 +108,5 @@ public partial class GameControll
             x2.SetActive(true);
         }
         BallControll.duplicate = 2;
-    }
-
-    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var d = to - from;
-        float len = d.Length();
-        if (len <= maxStep || len == 0f) return to;
-        return from + d / len * maxStep;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
@@ -102,7 +103,7 @@ public partial class GameControll : Component
     bool levelLaidOut = true;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
-    public static readonly Vector2 LaunchStart = new(0f, -5.445f);
+    public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
 
     /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
     public const int BlockMask = 1 << GameLayers.Block;
@@ -244,7 +245,7 @@ public partial class GameControll : Component
     {
         checkKey = false;
         foreach (var k in keysDim)
-            if (k >= 1 && k <= 10) { checkKey = true; break; }
+            if (BoardKinds.IsBlock(k)) { checkKey = true; break; }
     }
 
     /// <summary>No block on the board area and none left to come. A level that was never laid out is never cleared.</summary>

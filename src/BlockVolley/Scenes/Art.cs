@@ -1,10 +1,8 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Platform.Rendering;
 
 namespace BlockVolley.Scenes;
-
-/// <summary>Which corner of its cell a triangle block's right angle sits in.</summary>
-public enum TriangleCorner { BottomLeft, BottomRight, TopRight, TopLeft }
 
 /// <summary>
 /// Every picture of the game, drawn from shapes. A block sprite is one cell (1 × 1 world unit);
@@ -75,9 +73,7 @@ public static class Art
         return result;
     }
 
-    public enum BombIcon { Row, Column, Cross, Area }
-
-    public static Sprite Bomb(BombIcon icon) => Cached("bomb" + icon, () =>
+    public static Sprite Bomb(Blast icon) => Cached("bomb" + icon, () =>
     {
         var ring = Palette.Blast;
         var ops = new List<ShapeOp>
@@ -89,17 +85,17 @@ public static class Art
         var glow = ring.WithAlpha(0.9f);
         switch (icon)
         {
-            case BombIcon.Row:
+            case Blast.Row:
                 ops.Add(new LineOp(V(-0.32f, 0.2f), V(0.32f, 0.2f), 0.07f, glow));
                 ops.Add(new PolygonOp(new[] { V(-0.4f, 0.2f), V(-0.26f, 0.1f), V(-0.26f, 0.3f) }, glow));
                 ops.Add(new PolygonOp(new[] { V(0.4f, 0.2f), V(0.26f, 0.3f), V(0.26f, 0.1f) }, glow));
                 break;
-            case BombIcon.Column:
+            case Blast.Column:
                 ops.Add(new LineOp(V(-0.25f, -0.3f), V(-0.25f, 0.3f), 0.07f, glow));
                 ops.Add(new PolygonOp(new[] { V(-0.25f, 0.4f), V(-0.35f, 0.26f), V(-0.15f, 0.26f) }, glow));
                 ops.Add(new PolygonOp(new[] { V(-0.25f, -0.4f), V(-0.15f, -0.26f), V(-0.35f, -0.26f) }, glow));
                 break;
-            case BombIcon.Cross:
+            case Blast.Cross:
                 ops.Add(new LineOp(V(-0.33f, 0.22f), V(0.33f, 0.22f), 0.06f, glow));
                 ops.Add(new LineOp(V(-0.26f, -0.32f), V(-0.26f, 0.36f), 0.06f, glow));
                 break;

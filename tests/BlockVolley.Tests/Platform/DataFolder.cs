@@ -30,8 +30,17 @@ internal sealed class DataFolder : IDisposable
     }
 
     /// <summary>Boots on levels of the test's own, the store reading this folder.</summary>
-    public HeadlessHost Boot(string[] levels, int[] balls) =>
-        TestGame.Start(levels, balls, () => Preferences.Open(Dir));
+    public HeadlessHost Boot(string[] levels, int[] balls)
+    {
+        var host = HeadlessHost.Boot(new GameOptions { DataDirectory = Dir, Seed = 1 }, () =>
+        {
+            TextAssets.Isolate();
+            for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
+            TextAssets.Override("ball_starting", string.Join("\n", balls));
+        });
+        host.Frames(3);
+        return host;
+    }
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ using BlockVolley.Presentation;
 using BlockVolley.Scenes;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Board;
 
 /// <summary>Blocks: colour by number, a hit, breaking, the weakening power-up and the removal zone.</summary>
 [Collection("Runtime")]

@@ -6,12 +6,12 @@ namespace BlockVolley.Tests.Smoke;
 /// Starts the real window. Needs a display, so it runs only with BLOCKVOLLEY_SMOKE=1 (CI sets it
 /// under a virtual display); otherwise each test notes why and returns.
 /// </summary>
-public sealed class WindowSmokeTest : IDisposable
+public sealed class WindowSmokeTests : IDisposable
 {
     readonly ITestOutputHelper _out;
     readonly string _dir = Path.Combine(Path.GetTempPath(), "blockvolley-smoke-" + Guid.NewGuid().ToString("N"));
 
-    public WindowSmokeTest(ITestOutputHelper output)
+    public WindowSmokeTests(ITestOutputHelper output)
     {
         _out = output;
         Directory.CreateDirectory(_dir);

@@ -1,6 +1,6 @@
 namespace BlockVolley.Tests.Platform;
 
-public class FramePacingTest
+public class FramePacingTests
 {
     [Theory]
     [InlineData(0.0166f, 1f / 60)]   // vsync jitter around one step

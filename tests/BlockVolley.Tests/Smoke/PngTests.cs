@@ -3,7 +3,7 @@ using System.IO.Compression;
 namespace BlockVolley.Tests.Smoke;
 
 /// <summary>The screenshot check is only as good as its PNG reader: every row filter must round-trip.</summary>
-public sealed class PngTest
+public sealed class PngTests
 {
     [Theory]
     [InlineData(6)]

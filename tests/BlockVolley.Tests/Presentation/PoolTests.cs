@@ -1,17 +1,29 @@
 using BlockVolley.Presentation;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Presentation;
 
 [Collection("Runtime")]
 public class PoolTests
 {
+    /// <summary>The pool objects under the manager, in the order the manager makes them.</summary>
+    static readonly string[] MadeInOrder =
+    {
+        "effectTouchTgtrPooler", "effectTouchTgtlPlooer", "effectTouchTgbtPooler", "effectTouchTgblPlooer",
+        "effectTouchSquarePooler", "effectStartPooler", "effectPlusBallPooler", "brokenPooler",
+        "effectLazerVerticalPooler", "effectLazerHorizontalPooler", "effectBoomSquarePooler", "effectBoomVerticalPooler",
+        "effectBoomHorizontalPooler", "xoayPooler", "plusBallPooler", "laserCrossPooler", "laserVerticalPooler",
+        "laserHorizontalPooler", "squarePooler", "ballPooler", "triangleBottomLeftPooler", "triagleBottomRightPooler",
+        "triagleTopLeftPooler", "triagleTopRightPooler", "squareHorizontalBomPooler", "squareVerticalBomPooler",
+        "squareCrossBomPooler", "squareSquareBomPooler",
+    };
+
     [Fact]
     public void The_manager_makes_28_pools_of_10_in_order_with_the_odd_name_kept()
     {
         StartOne(LevelText(EmptyRow), 1);
         var names = Pools.gameObject.Children.Select(c => c.name).ToArray();
-        Assert.Equal(ObjectPoolerManager.CreationOrder.Select(p => p.objectName), names);
+        Assert.Equal(MadeInOrder, names);
         Assert.Equal(28, names.Length);
         Assert.Contains("effectTouchTgbtPooler", names);
         Assert.Same(Pools.effectTouchTgbrPooler.gameObject, Pools.gameObject.Children.Single(c => c.name == "effectTouchTgbtPooler"));

@@ -5,7 +5,7 @@ using BlockVolley.Presentation;
 using BlockVolley.Screens;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Presentation;
 
 /// <summary>The self-retiring effects and the star pop, in game time.</summary>
 [Collection("Runtime")]

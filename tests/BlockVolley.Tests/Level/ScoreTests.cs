@@ -3,7 +3,7 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Level;
 
 /// <summary>The level's maximum, the three stars and the score bar.</summary>
 [Collection("Runtime")]

@@ -1,7 +1,7 @@
 namespace BlockVolley.Tests.Smoke;
 
 /// <summary>The desktop executable's command line: mistakes stop it before any window opens.</summary>
-public sealed class HostOptionsTest
+public sealed class HostOptionsTests
 {
     [Theory]
     [InlineData("unknown option", "--fast")]

@@ -4,7 +4,7 @@ using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Presentation;
 
 [Collection("Runtime")]
 public class SceneUtilityTests

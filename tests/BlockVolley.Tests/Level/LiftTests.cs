@@ -1,15 +1,16 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Level;
 
 /// <summary>After a continue lifts the board, the live board and a restored one agree row for row.</summary>
 [Collection("Runtime")]
 public class LiftTests
 {
-    static int GridRow(Board.Item b) => (int)MathF.Round((b.transform.position.Y - Gc.Ystart) / (1 + Gc.Yspace));
+    static int GridRow(Item b) => (int)MathF.Round((b.transform.position.Y - Gc.Ystart) / (1 + Gc.Yspace));
 
     static void AssertRowsFollowTheRecord()
     {

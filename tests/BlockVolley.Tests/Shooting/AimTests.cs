@@ -5,7 +5,7 @@ using BlockVolley.Platform.Rendering;
 using BlockVolley.Shooting;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Shooting;
 
 /// <summary>Aiming by touch and by the slider: when an aim starts, the preview, the held aim and the release.</summary>
 [Collection("Runtime")]
@@ -202,8 +202,10 @@ public class AimTests
         host.Frame();
         Assert.True(Gc.shootBySlider);
         Assert.True(Gc.lineRenderer1.enabled);
-        Assert.Equal(side, Math.Sign(Gc.slider.value - 0.5f));
-        Assert.Equal(GameControll.SliderDirection(Gc.slider.value), Gc.direction);
+        // Half a second at 0.45 a second from the middle: 0.725 or 0.275, which aims along (±0.45, 0.81775).
+        Assert.Equal(0.5f + side * 0.225f, Gc.slider.value, 1e-3f);
+        Assert.Equal(side * 0.45f, Gc.direction.X, 2e-3f);
+        Assert.Equal(0.81775f, Gc.direction.Y, 2e-3f);
         host.Key(fire);
         Assert.False(Gc.shootBySlider);
         Assert.False(Gc.endTurn);

@@ -2,9 +2,10 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Scenes;
+using BlockVolley.Shooting;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Shooting;
 
 /// <summary>A long run of whole turns: no ball ever leaves the field or bounces forever.</summary>
 [Collection("Runtime")]
@@ -43,7 +44,7 @@ public class SoakTests
             {
                 host.Frame();
                 t += HeadlessHost.FrameTime;
-                Assert.True(t < 90f, $"turn {turns} did not end after 90 s with {Gc.ballShooted} balls fired, {Shooting.BallControll.ballEnd} home");
+                Assert.True(t < 90f, $"turn {turns} did not end after 90 s with {Gc.ballShooted} balls fired, {BallControll.ballEnd} home");
                 foreach (var o in Pools.ballPooler.PooledObjects)
                 {
                     if (!o.activeInHierarchy) continue;

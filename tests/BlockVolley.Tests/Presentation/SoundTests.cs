@@ -6,7 +6,7 @@ using BlockVolley.Presentation;
 using BlockVolley.Screens;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Presentation;
 
 /// <summary>The sound player: which cues restart, which wait for themselves, and the sound switch.</summary>
 [Collection("Runtime")]
@@ -21,6 +21,21 @@ public class SoundTests
     /// <summary>The player's cue sources in declaration order.</summary>
     static AudioSource[] AllSources() => typeof(ControlSound).GetFields()
         .Where(f => f.FieldType == typeof(AudioSource)).Select(f => (AudioSource)f.GetValue(Player)!).ToArray();
+
+    /// <summary>Plays a cue, plays it again a frame later, and runs until the first play would have ended.</summary>
+    static (AudioSource Source, int Plays) PlayTwiceThenWaitOutTheFirst(string operation, string field)
+    {
+        var host = StartOne(LevelText(EmptyRow), 1);
+        var s = Source(field);
+        int before = s.PlayCount;
+        Play(operation);
+        float first = GameTime.unscaledTime;
+        host.Frame();
+        Play(operation);
+        int plays = s.PlayCount - before;
+        host.RunUntil(() => GameTime.unscaledTime - first >= s.clip!.Length);
+        return (s, plays);
+    }
 
     [Fact]
     public void A_burst_of_block_hits_sounds_one_hit_cue_and_the_first_hit_after_it_ends_starts_the_next()
@@ -47,18 +62,12 @@ public class SoundTests
     [InlineData("PlaySoundLazer", "soundLazer")]
     public void Hit_and_laser_cues_are_skipped_while_they_still_sound(string operation, string field)
     {
-        var host = StartOne(LevelText(EmptyRow), 1);
-        var s = Source(field);
+        var (s, plays) = PlayTwiceThenWaitOutTheFirst(operation, field);
+        Assert.Equal(1, plays);
+        Assert.False(s.isPlaying); // the skipped call did not stretch the cue
         int before = s.PlayCount;
         Play(operation);
-        float first = GameTime.unscaledTime;
-        host.Frame();
-        Play(operation);
         Assert.Equal(before + 1, s.PlayCount);
-        host.RunUntil(() => GameTime.unscaledTime - first >= s.clip!.Length);
-        Assert.False(s.isPlaying); // the skipped call did not stretch the cue
-        Play(operation);
-        Assert.Equal(before + 2, s.PlayCount);
     }
 
     [Theory]
@@ -73,15 +82,8 @@ public class SoundTests
     [InlineData("PlaySoundJinbi", "soundjinbi")]
     public void Every_other_cue_restarts_from_the_beginning_when_played_again(string operation, string field)
     {
-        var host = StartOne(LevelText(EmptyRow), 1);
-        var s = Source(field);
-        int before = s.PlayCount;
-        Play(operation);
-        float first = GameTime.unscaledTime;
-        host.Frame();
-        Play(operation);
-        Assert.Equal(before + 2, s.PlayCount);
-        host.RunUntil(() => GameTime.unscaledTime - first >= s.clip!.Length);
+        var (s, plays) = PlayTwiceThenWaitOutTheFirst(operation, field);
+        Assert.Equal(2, plays);
         Assert.True(s.isPlaying); // the first play has ended by now: this is the second
     }
 

@@ -2,7 +2,7 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using static BlockVolley.Tests.TestGame;
 
-namespace BlockVolley.Tests.Game;
+namespace BlockVolley.Tests.Level;
 
 [Collection("Runtime")]
 public class LayoutTests
