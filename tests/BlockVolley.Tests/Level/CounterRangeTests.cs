@@ -76,4 +76,15 @@ public sealed class CounterRangeTests : IDisposable
         Assert.Equal(StoredCounter.ScoreLimit, Gc.score);
         Assert.DoesNotContain(LiveBlocks(), b => b.stt == 4);
     }
+
+    [Theory]
+    [InlineData(2147483647, StoredCounter.BallStockLimit)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    public void A_starting_stock_out_of_range_in_ball_starting_is_held_to_it(int listed, int played)
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:1 0 0 0 0"), listed);
+        Assert.Equal(played, GameControll.totalBall);
+        Assert.Single(host.LogLines, l => l.Contains($"starting ball stock {listed}"));
+    }
 }

@@ -29,6 +29,14 @@ public class LayoutEndTests
     }
 
     [Fact]
+    public void A_doubled_square_past_int_range_shows_the_largest_number_not_a_negative_one()
+    {
+        StartOne(LevelText(EmptyRow, "2:1500000000 0 0 0 0 0 0 0 2:7"), 1);
+        Assert.Equal(int.MaxValue, BlockAt(8).value);
+        Assert.Equal(14, BlockAt(0).value);
+    }
+
+    [Fact]
     public void A_save_of_lists_of_unequal_length_writes_both_whole()
     {
         StartOne(LevelText(EmptyRow, "1:3 0 0 0 0 0 0 0 0"), 1);
