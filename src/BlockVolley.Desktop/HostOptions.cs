@@ -13,6 +13,18 @@ internal sealed record HostOptions
     /// <summary>Starting window size instead of fitting the monitor; lets tests try odd shapes.</summary>
     public (int width, int height)? WindowSize { get; init; }
     public bool Help { get; init; }
+    /// <summary>Ad settings from the options below, by setting name, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+
+    /// <summary>The ad stand-in's options and the setting each one sets (the data folder's ads.json uses the same names).</summary>
+    static readonly Dictionary<string, string> AdOptions = new()
+    {
+        ["--ad-fill"] = BlockVolley.Ads.AdSettings.FillRateKey,
+        ["--ad-load-delay"] = BlockVolley.Ads.AdSettings.LoadDelayKey,
+        ["--ad-length"] = BlockVolley.Ads.AdSettings.LengthKey,
+        ["--ad-unit"] = BlockVolley.Ads.AdSettings.UnitIdKey,
+        ["--ad-device"] = BlockVolley.Ads.AdSettings.DeviceIdKey,
+    };
 
     /// <summary>Frames a screenshot run renders when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -27,6 +39,11 @@ internal sealed record HostOptions
           --screenshot FILE    render frames at a fixed 1/60 s step, save the window as a PNG, quit
           --frames N           frames to render before quitting or saving the screenshot (default 60)
           --window WxH         start with a window of W x H pixels instead of fitting the screen
+          --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
+          --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
+          --ad-length S        seconds a video plays before its reward is earned
+          --ad-unit ID         the rewarded video's ad unit id
+          --ad-device ID       the test device id the requests carry (32 hexadecimal digits)
           --help               show this help
         """;
 
@@ -84,6 +101,15 @@ internal sealed record HostOptions
                         var v = Value();
                         if (ParseSize(v) is not { } size) { error = $"--window needs a size like 540x960, got {Quote(v)}"; return null; }
                         o = o with { WindowSize = size };
+                        break;
+                    }
+                case var ad when AdOptions.TryGetValue(ad, out var key):
+                    {
+                        var v = Value();
+                        string why = "needs a value";
+                        if (v == null || !BlockVolley.Ads.AdSettings.Default.TryWith(key, v, out _, out why))
+                        { error = $"{ad} {why}, got {Quote(v)}"; return null; }
+                        o = o with { AdSettings = [.. o.AdSettings, new(key, v)] };
                         break;
                     }
                 default:

@@ -71,6 +71,7 @@ internal static class WindowHost
             {
                 DataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory(),
                 Seed = options.Seed ?? Environment.TickCount,
+                AdSettings = options.AdSettings,
             });
             booted = true;
             // Boot resets the runtime's statics, the audio output among them.

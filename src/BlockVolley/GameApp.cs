@@ -8,14 +8,16 @@ public sealed record GameOptions
     /// <summary>Folder for the preferences file and the log; null keeps preferences in memory (tests).</summary>
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Ad settings given on the command line, by setting name; they win over the data folder's file.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
 public static class GameApp
 {
     /// <summary>
-    /// Resets every static, opens the store and the log, seeds the random source and opens the
-    /// first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
+    /// Resets every static, opens the store and the log, reads the ad settings, seeds the random
+    /// source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
     /// anything is built: where a test or a tool lays out stored keys, text assets or statics.
     /// </summary>
     public static void Boot(GameOptions options, Action? beforeFirstScene = null)
@@ -26,6 +28,8 @@ public static class GameApp
             Log.OpenFile(Path.Combine(dir, "blockvolley.log"));
             Preferences.Open(dir);
         }
+        var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
+        Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         beforeFirstScene?.Invoke();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();

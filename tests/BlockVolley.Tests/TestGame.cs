@@ -2,6 +2,8 @@ using System.Numerics;
 using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Platform.Ads;
+using BlockVolley.Tests.Ads;
 using BlockVolley.Presentation;
 
 namespace BlockVolley.Tests;
@@ -36,11 +38,16 @@ internal static class TestGame
     /// <summary>A pointer straight above a fresh level's launch point.</summary>
     public static readonly Vector2 StraightUp = new(0, 2);
 
-    /// <summary>Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until the level is laid out.</summary>
-    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1)
+    /// <summary>
+    /// Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until
+    /// the level is laid out. The rewarded video is a hand-driven one with nothing loaded (see
+    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
+    /// </summary>
+    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false)
     {
         var host = HeadlessHost.Boot(() =>
         {
+            if (!standIn) RewardBasedVideoAd.Instance.Use(new ScriptedVideo());
             TextAssets.Isolate();
             for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", balls));
@@ -50,10 +57,17 @@ internal static class TestGame
         return host;
     }
 
-    public static HeadlessHost StartOne(string level, int balls, Action? before = null) => Start(new[] { level }, new[] { balls }, before);
+    public static HeadlessHost StartOne(string level, int balls, Action? before = null, bool standIn = false) =>
+        Start(new[] { level }, new[] { balls }, before, standIn: standIn);
+
+    /// <summary>The hand-driven rewarded video of a game started without the stand-in.</summary>
+    public static ScriptedVideo Video => (ScriptedVideo)RewardBasedVideoAd.Instance.Service!;
 
     public static GameControll Gc => GameControll.instane!;
     public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
+
+    /// <summary>A button of the end-of-level panel by name: "Next", "Replay" or "Close".</summary>
+    public static BlockVolley.Platform.UI.Button EndButton(string name) => Gc.panelEndgame.FindChild(name)!.GetComponent<BlockVolley.Platform.UI.Button>()!;
 
     public static IEnumerable<Item> LiveBlocks()
     {

@@ -15,7 +15,7 @@ namespace BlockVolley.Fuzz;
 /// Invariants: no component fails; the state the game plays with is in range; every turn ends
 /// within <see cref="TurnBound"/> of game time (balls still out at <see cref="RecallAfter"/> are
 /// called home with the recall button, as a player would) and the board is ready again within
-/// <see cref="ReadyBound"/>; at every ready board the saved board equals the board shown; and a
+/// <see cref="ReadyBound"/> (a level's end answered with no continue and Replay); at every ready board the saved board equals the board shown; and a
 /// restore of that save shows the same board.
 /// </summary>
 public static class HostileRun
@@ -44,7 +44,7 @@ public static class HostileRun
 
         foreach (var aim in c.Aims)
         {
-            if (!host.RunUntil(Ready, ReadyBound)) return Failed($"the board was not ready within {ReadyBound} s");
+            if (!WaitReady(host)) return Failed($"the board was not ready within {ReadyBound} s");
             if (SavedEqualsShown() is { } diff) return Failed(diff);
             host.ShootAt(new Vector2(aim.X, aim.Y));
             if (gc.endTurn) return Failed($"a release at {aim} fired no volley");
@@ -57,7 +57,7 @@ public static class HostileRun
                     return Failed($"a turn aimed at {aim} did not end within {TurnBound} s, the recall pressed at {RecallAfter} s");
             }
         }
-        if (!host.RunUntil(Ready, ReadyBound)) return Failed($"the board was not ready within {ReadyBound} s after the last volley");
+        if (!WaitReady(host)) return Failed($"the board was not ready within {ReadyBound} s after the last volley");
         if (SavedEqualsShown() is { } last) return Failed(last);
         if (InRange() is { } late) return Failed(late);
 
@@ -93,8 +93,34 @@ public static class HostileRun
     static bool Ready()
     {
         var gc = GameControll.instane!;
-        return gc.endTurn && !gc.panelEndgame.activeSelf;
+        return gc.endTurn && !gc.panelEndgame.activeSelf && !gc.panelContinue.activeSelf;
     }
+
+    /// <summary>How long a screen is left to ease in before the player presses on it.</summary>
+    const float ReadingTime = 1f;
+
+    /// <summary>
+    /// Runs until the player may aim, answering the screens a level's end brings as a player
+    /// would: no continue, then Replay (or Next on a won level without Replay).
+    /// </summary>
+    static bool WaitReady(HeadlessHost host)
+    {
+        var gc = GameControll.instane!;
+        for (float waited = 0; waited < ReadyBound; waited += HeadlessHost.FrameTime)
+        {
+            if (Ready()) return true;
+            var panel = gc.panelContinue.activeSelf ? gc.panelContinue : gc.panelEndgame.activeSelf ? gc.panelEndgame : null;
+            if (panel == null) { host.Frame(); continue; }
+            host.RunFor(ReadingTime);
+            waited += ReadingTime;
+            var button = panel == gc.panelContinue ? ButtonIn(panel, "Close") : ButtonIn(panel, "Replay") ?? ButtonIn(panel, "Next");
+            if (button != null && panel.activeSelf) host.Press(button);
+        }
+        return Ready();
+    }
+
+    static UI.Button? ButtonIn(GameObject panel, string name) =>
+        panel.FindChild(name) is { activeInHierarchy: true } o && o.GetComponent<UI.Button>() is { interactable: true } b ? b : null;
 
     static string? Failed(string what) => ComponentFailure() ?? what;
 

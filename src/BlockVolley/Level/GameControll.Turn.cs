@@ -55,7 +55,7 @@ public partial class GameControll
         {
             Preferences.SetInt("hasAddBalls", 0);
             addBallsBtn.interactable = true;
-            totalBall -= 100;
+            totalBall = StoredCounter.Balls.Add(totalBall, -AddBallsCount);
             Preferences.SetInt(DataString.totalBallPlaying, totalBall);
             txtSllBallStart.text = "x" + totalBall;
             txtSllBallEnd.text = "x" + totalBall;
@@ -65,6 +65,9 @@ public partial class GameControll
         if (BlocksOnBoard()) yield break;
         CheckKeys();
         if (!levelLaidOut) yield break;
+        // A board whose block reached the bottom line stays put: the level is over, or waits for
+        // a continue to lift the board as it stood.
+        if (checkKey && reachedBottom) yield break;
         if (checkKey)
         {
             // The board slides on by itself; a shot now would end its turn mid-slide and stop the
@@ -89,6 +92,7 @@ public partial class GameControll
             if (ObjectPooling.position == target)
             {
                 endTurn = couldAim;
+                reachedBottom = false;
                 slMoveNext -= 3;
                 dangreous.Parent?.SetActive(true);
                 Preferences.SetInt(DataString.playing, 1);

@@ -101,6 +101,8 @@ public partial class GameControll : Component
     public float setFillAmountOneStar;
     /// <summary>The board came from a level text with both sections, or from a resumed save; false leaves it uncleared for good.</summary>
     bool levelLaidOut = true;
+    /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
+    public bool reachedBottom;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
     public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
@@ -124,6 +126,7 @@ public partial class GameControll : Component
     // ---- first-activation step ----
     protected internal override void Start()
     {
+        ListenForCoinVideos();
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
         imgRunStar.fillAmount = 0;
@@ -174,7 +177,7 @@ public partial class GameControll : Component
     void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
     {
         txtStage.text = "stage:" + levelPlaying;
-        txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
+        ShowCoins(Economy.CoinBalance.Read(), count: false);
         posBallFirst = launchPoint;
         BallControll.posEnd = launchPoint;
         ballImageStart.transform.position = BallControll.posEnd;
@@ -184,6 +187,7 @@ public partial class GameControll : Component
         ballImageEnd.SetActive(false);
         score = levelScore;
         star = 0;
+        reachedBottom = false;
         StopAllRoutines();
         readBoard();
         GetPositionSpawnItem();
@@ -282,6 +286,7 @@ public partial class GameControll : Component
 
     protected internal override void OnDestroy()
     {
+        StopListeningForCoinVideos();
         if (instane == this) instane = null;
     }
 

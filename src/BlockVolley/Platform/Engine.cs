@@ -6,7 +6,8 @@ namespace BlockVolley.Platform;
 /// The runtime's main loop and object lifecycle.
 ///
 /// Frame order (one <see cref="Frame"/> call per frame):
-///  1. input events (pointer and keys, routed through the UI first);
+///  1. input events (pointer and keys, routed through the UI first), then work posted to the
+///     main loop (<see cref="MainLoop"/>: outside services' notifications);
 ///  2. as many fixed steps as scaled time allows, each: FixedUpdate → physics step → collision and
 ///     trigger notifications → routines waiting for the physics step;
 ///  3. Start of newly active components;
@@ -52,6 +53,7 @@ public static class Engine
         GameTime.BeginFrame(realDelta);
 
         Input.Dispatch();
+        MainLoop.RunPosted();
 
         while (GameTime.FixedStepDue)
         {

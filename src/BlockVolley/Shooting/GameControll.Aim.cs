@@ -173,7 +173,8 @@ public partial class GameControll
     /// <summary>Keyboard aiming on the desktop: Left and Right move the slider, Space or Enter fires.</summary>
     protected internal override void Update()
     {
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf) return;
+        // Nothing aims while a panel is up or game time stands still (a video break, a pause).
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || GameTime.timeScale == 0) return;
         var input = Engine.Input;
         int dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
         if (dir != 0 && endTurn && !down)

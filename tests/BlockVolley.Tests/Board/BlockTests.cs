@@ -127,7 +127,7 @@ public class BlockTests
     [InlineData(6, 1)]
     [InlineData(5, 1)]
     [InlineData(1, 1)]
-    public void Weakening_takes_5_but_never_breaks_and_leaves_the_board_record_alone(int number, int after)
+    public void Weakening_takes_5_but_never_breaks_and_the_board_record_follows(int number, int after)
     {
         StartOne(LevelText(EmptyRow, $"0 0 0 0 1:{number} 0 0 0 0"), 1);
         var b = BlockAt(4);
@@ -141,7 +141,7 @@ public class BlockTests
         Assert.Equal(after.ToString(), b.text.text);
         Assert.Same(Expected(b, after == 1 ? "blue" : after == 2 ? "green" : "yellow"), b.sprite.sprite);
         Assert.True(b.gameObject.activeSelf);
-        Assert.Equal((1, number), (GameControll.keysDim[4], GameControll.valuesDim[4]));
+        Assert.Equal((1, after), (GameControll.keysDim[4], GameControll.valuesDim[4]));
         Assert.Equal(1, Live(Pools.brokenPooler));
         Assert.Equal(b.transform.position, Pools.brokenPooler.PooledObjects.Single(o => o.activeSelf).transform.position);
         Assert.Equal(0, Live(Pools.effectTouchSquarePooler));

@@ -19,7 +19,7 @@ public class TurnTests
         int raised = 0;
         GameControll.eventX2.Add(() => raised++);
         host.ShootAt(StraightUp);
-        Assert.True(host.RunUntil(() => Gc.endTurn, 30));
+        Assert.True(RunTurn(host, 30));
         Assert.Equal(0, raised);
         Assert.False(Gc.x2.activeSelf);
 

@@ -33,7 +33,10 @@ public class LevelEndTests
         Assert.False(ControlEndgame.win);
         Assert.Equal(0, Preferences.GetInt("j"));
         Assert.Contains(host.LogLines, l => l == "level 1 failed, score 0");
-        // The game moves on by itself: the same level again, fresh.
+        Assert.True(EndButton("Replay").gameObject.activeSelf);
+        Assert.False(EndButton("Next").gameObject.activeSelf);
+        // Replay lays the same level out again, fresh.
+        host.Press(EndButton("Replay"));
         Assert.True(host.RunUntil(() => !Gc.panelEndgame.activeSelf && Gc.endTurn, 10));
         Assert.Equal(1, GameControll.levelPlaying);
         Assert.Equal(999, BlockAt(0).value);

@@ -36,7 +36,10 @@ public class SoakTests
         float maxTurnSeconds = 0;
         while (fired < 10_000)
         {
-            Assert.True(host.RunUntil(() => Gc.endTurn && !Gc.panelEndgame.activeSelf, 30), "the board never became ready");
+            Assert.True(host.RunUntil(() => Gc.endTurn || Gc.panelEndgame.activeSelf, 30), "the board never became ready");
+            // Past a win or a loss, Replay lays the level out again.
+            if (Gc.panelEndgame.activeSelf) host.Press(EndButton("Replay"));
+            Assert.True(host.RunUntil(() => Gc.endTurn && !Gc.panelEndgame.activeSelf, 30), "the level did not start again");
             float angle = (12f + 156f * (float)rng.NextDouble()) * MathF.PI / 180f;
             host.ShootAt(Gc.posBallFirst + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 3f);
             float t = 0;
@@ -57,7 +60,7 @@ public class SoakTests
             deepest = Math.Max(deepest, Gc.slMoveNext);
             maxTurnSeconds = Math.Max(maxTurnSeconds, t);
             turns++;
-            // Past a win or a loss the game lays the level out again by itself; keep the stock up.
+            // Keep the stock up across replays.
             if (GameControll.totalBall < 40) GameControll.totalBall = 60;
         }
         Assert.True(turns > 50);

@@ -14,6 +14,10 @@ public sealed class HostOptionsTests
     [InlineData("PNG", "--screenshot", "shot.bmp")]
     [InlineData("--window", "--window", "540")]
     [InlineData("--window", "--window", "0x960")]
+    [InlineData("--ad-fill", "--ad-fill", "1.5")]
+    [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
+    [InlineData("--ad-length", "--ad-length")]
+    [InlineData("--ad-device", "--ad-device", "SIMULATOR")]
     public void BadOptionsExitWithCode2AndSayWhy(string named, params string[] args)
     {
         var r = DesktopProcess.Run(args);
@@ -29,7 +33,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device" })
             Assert.Contains(option, r.StdOut);
     }
 }

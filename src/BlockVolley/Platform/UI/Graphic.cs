@@ -11,5 +11,13 @@ public abstract class Graphic : Component
     public Rgba stateTint = Rgba.White;
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>()!;
-    public Rgba DrawColor => color * stateTint;
+    /// <summary>The colour drawn: its own, the control's state tint, and the fade of every group it is under.</summary>
+    public Rgba DrawColor
+    {
+        get
+        {
+            var c = color * stateTint;
+            return c with { a = c.a * CanvasGroup.AlphaOf(gameObject) };
+        }
+    }
 }
