@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace BlockVolley.Desktop;
 
@@ -9,7 +11,7 @@ namespace BlockVolley.Desktop;
 /// missing, says so in one line and exits. On Linux that is an X display (this build of the
 /// library speaks X11 only; Wayland desktops run it through XWayland) with GLX able to make the
 /// OpenGL 3.3 core context it asks for. Elsewhere the system always has a display and the check
-/// passes.
+/// passes. <see cref="GuardWindowOpening"/> covers what the check cannot foresee.
 /// </summary>
 internal static unsafe class DisplayCheck
 {
@@ -87,6 +89,56 @@ internal static unsafe class DisplayCheck
             return null;
         }
         finally { x.Free((IntPtr)configs); }
+    }
+
+    /// <summary>
+    /// The second line of defence, while the window opens: the display can go between the check
+    /// and the window (a virtual display stopped, a session ended), or fail in a way the check does
+    /// not know. The library reports the failure of its display or context just before it crashes;
+    /// hearing that report, the host says so in one line and exits. Every other message is printed
+    /// as the library would, for the window's whole life.
+    /// </summary>
+    public static void GuardWindowOpening()
+    {
+        _opening = true;
+        Raylib.SetTraceLogCallback(&OnTraceLog);
+    }
+
+    /// <summary>The window is open: later library errors are the library's to report, not fatal.</summary>
+    public static void WindowOpened() => _opening = false;
+
+    static bool _opening;
+
+    // The window library's error codes that leave it without a window (GLFW's numbering).
+    const int ApiUnavailable = 65542, VersionUnavailable = 65543, FormatUnavailable = 65545, PlatformUnavailable = 65550;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void OnTraceLog(int level, sbyte* text, sbyte* args)
+    {
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (_opening && Fatal(message) is { } line)
+        {
+            Console.Error.WriteLine("BlockVolley: " + line);
+            Environment.Exit(ExitCode);
+        }
+        Console.Error.WriteLine($"{((TraceLogLevel)level).ToString().ToUpperInvariant()}: {message}");
+    }
+
+    /// <summary>"GLFW: Error: 65542 Description: GLX: GLX extension not found" and its kin, as the line to print.</summary>
+    static string? Fatal(string message)
+    {
+        if (message == "GLFW: Failed to initialize GLFW") return "no display: the window library could not start";
+        const string lead = "GLFW: Error: ", described = " Description: ";
+        if (!message.StartsWith(lead, StringComparison.Ordinal)) return null;
+        int at = message.IndexOf(described, StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(message.AsSpan(lead.Length, at - lead.Length), out int code)) return null;
+        var detail = message[(at + described.Length)..];
+        return code switch
+        {
+            PlatformUnavailable => $"no display: {detail}",
+            ApiUnavailable or VersionUnavailable or FormatUnavailable => $"no OpenGL: the window library could not make its OpenGL context ({detail})",
+            _ => null,
+        };
     }
 
     static bool _xError;

@@ -42,12 +42,14 @@ internal static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayCheck.GuardWindowOpening();
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
         // would only multiply the cost of filling thousands of quads (about half again under a
         // software renderer, with a thousand balls in flight).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var start = options.WindowSize ?? (540, 960);
         Raylib.InitWindow(start.width, start.height, Title);
+        DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockVolley: cannot open a window (is a display available?)");
