@@ -15,8 +15,8 @@ namespace BlockVolley.Desktop;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>The exit code of a start-up that found no display or no OpenGL.</summary>
-    public const int ExitCode = 3;
+    /// <summary>The exit code of a start-up that found no display or no OpenGL (3 is a crash's).</summary>
+    public const int ExitCode = 4;
 
     /// <summary>Null when a window can open; otherwise the line to print ("no display: ..." or "no OpenGL: ...").</summary>
     public static string? Problem() => OperatingSystem.IsLinux() ? LinuxProblem() : null;

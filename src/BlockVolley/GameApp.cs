@@ -38,6 +38,20 @@ public static class GameApp
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);
 
+    /// <summary>
+    /// An error escaped a frame: the report goes beside the log and the store is written with what
+    /// the game holds, before the host shows its message (the player may well kill it then).
+    /// </summary>
+    public static CrashOutcome ReportCrash(Exception error)
+    {
+        Log.Error($"crash: {error.GetType().Name}: {error.Message}");
+        var report = CrashReport.Write(error, DateTime.Now);
+        if (report != null) Log.Write($"crash report written: {report}");
+        try { Preferences.FlushIfDirty(); }
+        catch (Exception e) { Log.Error($"preferences: not written after the crash: {e.Message}"); }
+        return new CrashOutcome(report, Preferences.FilePath != null && !Preferences.IsDirty);
+    }
+
     /// <summary>The app is closing: quit steps run and the store is written.</summary>
     public static void Shutdown() => Engine.Quit();
 }

@@ -355,4 +355,46 @@ public static class Art
         new LineOp(V(0.17f, 0.22f), V(0.3f, 0.34f), 0.04f, Palette.TextDim),
         new GlowOp(V(0.32f, 0.36f), 0.14f, Palette.Blast, Palette.Blast.WithAlpha(0)),
         new CircleOp(V(0.32f, 0.36f), 0.04f, Rgba.White)) { PixelsPerUnit = 128 });
+
+    // ---- the app's icon ----
+
+    /// <summary>
+    /// The game's icon, <paramref name="pixels"/> a side: two blocks and a ball on its aim, on the
+    /// playfield. Made of the board's own sprites, so it looks like the game.
+    /// </summary>
+    public static Sprite AppIcon(int pixels) => Cached("appIcon" + pixels, () =>
+    {
+        var ops = new List<ShapeOp>
+        {
+            new RoundRectOp(V(0, 0), V(1, 1), 0.22f, Palette.BarEdge),
+            new RoundRectOp(V(0, 0), V(0.92f, 0.92f), 0.19f, Palette.FieldTop),
+            new GlowOp(V(0, -0.3f), 0.45f, Palette.Wall.WithAlpha(0.22f), Palette.Wall.WithAlpha(0f)),
+        };
+        ops.AddRange(Placed(Square(Palette.Numbers[1]), V(-0.17f, 0.2f), 0.34f));
+        ops.AddRange(Placed(Triangle(TriangleCorner.BottomRight, Palette.Numbers[0]), V(0.19f, 0.2f), 0.34f));
+        var ball = V(-0.06f, -0.27f);
+        var target = V(0.04f, 0.02f);
+        for (int i = 1; i <= 3; i++)
+            ops.Add(new CircleOp(Vector2.Lerp(ball, target, i / 4f), 0.024f, Palette.Aim.WithAlpha(0.45f + 0.15f * i)));
+        ops.AddRange(Placed(Ball, ball, 0.34f));
+        return new Sprite("appIcon", V(1, 1), ops.ToArray()) { PixelsPerUnit = pixels };
+    });
+
+    /// <summary>A square sprite's steps moved to <paramref name="at"/> and shrunk to <paramref name="scale"/> of another box.</summary>
+    static IEnumerable<ShapeOp> Placed(Sprite sprite, Vector2 at, float scale)
+    {
+        Vector2 P(Vector2 p) => at + p * scale;
+        foreach (var op in sprite.Ops)
+            yield return op switch
+            {
+                RoundRectOp r => r with { Center = P(r.Center), Size = r.Size * scale, Radius = r.Radius * scale },
+                GradientRectOp g => g with { Center = P(g.Center), Size = g.Size * scale },
+                CircleOp c => c with { Center = P(c.Center), Radius = c.Radius * scale },
+                GlowOp g => g with { Center = P(g.Center), Radius = g.Radius * scale },
+                RingOp r => r with { Center = P(r.Center), InnerRadius = r.InnerRadius * scale, OuterRadius = r.OuterRadius * scale },
+                PolygonOp p => p with { Points = p.Points.Select(P).ToArray() },
+                LineOp l => l with { From = P(l.From), To = P(l.To), Thickness = l.Thickness * scale },
+                _ => op,
+            };
+    }
 }

@@ -14,6 +14,8 @@ public sealed class HostOptionsTests
     [InlineData("PNG", "--screenshot", "shot.bmp")]
     [InlineData("--window", "--window", "540")]
     [InlineData("--window", "--window", "0x960")]
+    [InlineData("--write-icon", "--write-icon", "icon.bmp")]
+    [InlineData("--crash-at-frame", "--crash-at-frame", "0")]
     [InlineData("--ad-fill", "--ad-fill", "1.5")]
     [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
     [InlineData("--ad-length", "--ad-length")]
@@ -33,7 +35,17 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device" })
             Assert.Contains(option, r.StdOut);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionWithoutAWindow()
+    {
+        var r = DesktopProcess.Run("--version");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^BlockVolley \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))?\s*$", r.StdOut);
+        Assert.StartsWith($"BlockVolley {GameVersion.Text}", r.StdOut);
     }
 }

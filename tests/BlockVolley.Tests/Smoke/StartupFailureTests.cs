@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace BlockVolley.Tests.Smoke;
 
-/// <summary>The desktop host, started where no window can open, says why in one line and exits with code 3.</summary>
+/// <summary>The desktop host, started where no window can open, says why in one line and exits with code 4.</summary>
 public sealed class StartupFailureTests(ITestOutputHelper output)
 {
     DesktopProcess.Result Run(Dictionary<string, string?> env)
@@ -17,7 +17,7 @@ public sealed class StartupFailureTests(ITestOutputHelper output)
     {
         if (!OperatingSystem.IsLinux()) return; // a display is always there elsewhere
         var r = Run(new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(3, r.ExitCode);
+        Assert.Equal(4, r.ExitCode);
         var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("BlockVolley: no display: ", line);
     }
@@ -27,7 +27,7 @@ public sealed class StartupFailureTests(ITestOutputHelper output)
     {
         if (!OperatingSystem.IsLinux()) return;
         var r = Run(new() { ["DISPLAY"] = ":7391" });
-        Assert.Equal(3, r.ExitCode);
+        Assert.Equal(4, r.ExitCode);
         Assert.Equal("BlockVolley: no display: cannot open the X display \":7391\" (is its X server running, and may this user connect to it?)", r.StdErr.Trim());
     }
 
@@ -37,7 +37,7 @@ public sealed class StartupFailureTests(ITestOutputHelper output)
         // Needs a display with Mesa, as the smoke run under Xvfb has; Mesa is told to offer only 2.1.
         if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") != "1" || !OperatingSystem.IsLinux()) { output.WriteLine("not run: needs BLOCKVOLLEY_SMOKE=1 and a display"); return; }
         var r = Run(new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
-        Assert.Equal(3, r.ExitCode);
+        Assert.Equal(4, r.ExitCode);
         var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("BlockVolley: no OpenGL: ", line);
     }

@@ -108,4 +108,46 @@ public sealed class WindowSmokeTests : IDisposable
                 viewDiffers = pic.At(x, y) != bar;
         Assert.True(viewDiffers, "the view area is all bar colour: nothing was drawn into it");
     }
+
+    /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
+    [Fact]
+    public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()
+    {
+        if (!Enabled()) return;
+        string shot = Path.Combine(_dir, "crash.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10", "--screenshot", shot, "--frames", "20");
+
+        Assert.Equal(3, r.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
+        Assert.Contains("--crash-at-frame", File.ReadAllText(report));
+        Assert.Contains($"crash report written: {report}", File.ReadAllText(Path.Combine(_dir, "blockvolley.log")));
+        Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
+        // The message: light text on the dark backdrop, nothing of the board.
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+        int light = 0;
+        for (int y = 0; y < pic.Height; y++)
+            for (int x = 0; x < pic.Width; x++)
+                if (pic.At(x, y) is var (cr, cg, cb) && cr + cg + cb > 450) light++;
+        Assert.InRange(light, 200, pic.Width * pic.Height / 10);
+    }
+
+    [Fact]
+    public void TheIconIsDrawnIntoAPngWithClearCorners()
+    {
+        if (!Enabled()) return;
+        string icon = Path.Combine(_dir, "icon.png");
+
+        var r = Run("--write-icon", icon);
+
+        Assert.Equal(0, r.ExitCode);
+        var pic = Png.Decode(File.ReadAllBytes(icon));
+        Assert.Equal((256, 256), (pic.Width, pic.Height));
+        Assert.Equal(0, pic.Rgba[3]);
+        var colours = new HashSet<int>();
+        for (int y = 0; y < pic.Height; y += 4)
+            for (int x = 0; x < pic.Width; x += 4)
+                colours.Add(pic.At(x, y).r << 16 | pic.At(x, y).g << 8 | pic.At(x, y).b);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the icon is (nearly) blank");
+    }
 }
