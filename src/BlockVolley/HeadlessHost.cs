@@ -27,7 +27,7 @@ public sealed class HeadlessHost
     public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false) =>
         Boot(new GameOptions { Seed = seed }, beforeFirstScene, echoLog);
 
-    /// <summary>Boots with the given options (a data folder, a classic game) after <paramref name="beforeFirstScene"/>.</summary>
+    /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>
     public static HeadlessHost Boot(GameOptions options, Action? beforeFirstScene, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;

@@ -37,8 +37,8 @@ public sealed class ClassicRows : RowSource
     public override bool Endless => true;
     public override SaveKeys Keys => ClassicKeys.Game;
     public override string Stage => "CLASSIC";
-    public override string Name => "classic";
-    public override int StartingBalls => StartingStock;
+    public override string SaveName => ClassicSave.Context;
+    public override string InsteadOfResume => "starting a new game";
 
     public override int BeginFresh()
     {
@@ -113,7 +113,9 @@ public sealed class ClassicRows : RowSource
         Preferences.SetInt(ClassicKeys.continued, CheckGameEndFail.checkWatchedVideos ? 1 : 0);
     }
 
-    public override void Restore(GameControll gc)
+    public override SavedGame? ReadSave(out string whyNot) => ClassicSave.Read(out whyNot);
+
+    public override void Restore(GameControll gc, SavedGame save)
     {
         turn = Preferences.GetInt(ClassicKeys.turn);
         seed = Preferences.GetInt(ClassicKeys.seed);

@@ -22,8 +22,8 @@ public partial class GameControll
         for (int i = n - 1; i >= lo; i--)
         {
             if (i < 0) { k.Append(",0"); v.Append(",0"); }
-            else if (i == lo || i == 0) { k.Append(keysDim[i]); v.Append(valuesDim[i]); }
-            else { k.Append(keysDim[i]).Append(','); v.Append(valuesDim[i]).Append(','); }
+            else if (i == lo || i == 0) { k.Append(keysDim[i]); v.Append(ValueAt(i)); }
+            else { k.Append(keysDim[i]).Append(','); v.Append(ValueAt(i)).Append(','); }
         }
         strKey = k.ToString();
         strValue = v.ToString();
@@ -31,20 +31,22 @@ public partial class GameControll
         Preferences.SetString(keys.value, strValue);
     }
 
-    public void LoadGame()
+    // The layout lines the two lists up; a record someone made uneven still saves, its missing values as 0.
+    static int ValueAt(int i) => i < valuesDim.Count ? valuesDim[i] : 0;
+
+    /// <summary>Resumes the saved game; false, with one log line and nothing changed, when the save cannot be resumed.</summary>
+    public bool LoadGame()
     {
-        ShowStartEffect();
-        var keys = rowSource.Keys;
-        rowSource.Restore(this);
-        totalBall = Preferences.GetInt(keys.totalBallPlaying);
-        if (totalBall < 1)
+        var save = rowSource.ReadSave(out var whyNot);
+        if (save == null)
         {
-            // A stock of none could never end another turn; the game's own stock is the sound start.
-            int stock = rowSource.StartingBalls;
-            Log.Warn($"saved game: ball stock {totalBall} is not playable; using {rowSource.Name}'s {stock}");
-            totalBall = stock;
+            Log.Warn($"{rowSource.SaveName} not resumed: {whyNot}; {rowSource.InsteadOfResume}");
+            return false;
         }
-        var launchPoint = new System.Numerics.Vector2(Preferences.GetFloat(keys.posXFirstBall), Preferences.GetFloat(keys.posYFirstBall));
-        LayOut(launchPoint, Preferences.GetInt(keys.scorePlaying), LoadDataMapPlaying);
+        ShowStartEffect();
+        rowSource.Restore(this, save);
+        totalBall = save.Balls;
+        LayOut(save.LaunchPoint, save.Score, LoadDataMapPlaying);
+        return true;
     }
 }

@@ -8,15 +8,14 @@ public sealed class LevelRows : RowSource
     public override bool Endless => false;
     public override SaveKeys Keys => SaveKeys.Levels;
     public override string Stage => "stage:" + GameControll.levelPlaying;
-    public override string Name => "level " + GameControll.levelPlaying;
+    public override string SaveName => "saved game";
+    public override string InsteadOfResume => "laying out the highest unlocked level afresh";
 
     public override int BeginFresh()
     {
         GameControll.levelPlaying = LevelCatalog.Playable(GameControll.levelPlaying);
         return LevelCatalog.StartingBalls(GameControll.levelPlaying);
     }
-
-    public override int StartingBalls => LevelCatalog.StartingBalls(GameControll.levelPlaying);
 
     public override void FreshRows(GameControll gc) => gc.LoadDataMap();
 
@@ -27,5 +26,7 @@ public sealed class LevelRows : RowSource
         Preferences.SetInt(DataString.levelSave, GameControll.levelPlaying);
     }
 
-    public override void Restore(GameControll gc) => GameControll.levelPlaying = Preferences.GetInt(DataString.levelPlaying);
+    public override SavedGame? ReadSave(out string whyNot) => SavedGame.Read(out whyNot);
+
+    public override void Restore(GameControll gc, SavedGame save) => GameControll.levelPlaying = save.Level;
 }

@@ -19,14 +19,14 @@ public abstract class RowSource
     /// <summary>The top bar's stage label.</summary>
     public abstract string Stage { get; }
 
-    /// <summary>What a saved game is called in the log.</summary>
-    public abstract string Name { get; }
+    /// <summary>What the saved game is called in the log.</summary>
+    public abstract string SaveName { get; }
+
+    /// <summary>What the log says is done instead when the saved game cannot be resumed.</summary>
+    public abstract string InsteadOfResume { get; }
 
     /// <summary>A fresh game: decides what is played and returns the ball stock it starts with.</summary>
     public abstract int BeginFresh();
-
-    /// <summary>The stock of a fresh game, for a saved stock that cannot be played.</summary>
-    public abstract int StartingBalls { get; }
 
     /// <summary>A fresh game's board record, read into the controller's kind and value lists.</summary>
     public abstract void FreshRows(GameControll gc);
@@ -40,6 +40,9 @@ public abstract class RowSource
     /// <summary>The source's own part of the saved game (the board, stock and launch point are the controller's).</summary>
     public abstract void Save(GameControll gc);
 
-    /// <summary>Reads the source's own part of the saved game, before the board is read.</summary>
-    public abstract void Restore(GameControll gc);
+    /// <summary>The saved game, checked; null, and why in <paramref name="whyNot"/>, when it cannot be resumed.</summary>
+    public abstract SavedGame? ReadSave(out string whyNot);
+
+    /// <summary>Takes up the source's own part of a saved game that can be resumed, before its board is read.</summary>
+    public abstract void Restore(GameControll gc, SavedGame save);
 }
