@@ -10,8 +10,9 @@ namespace BlockVolley.Classic;
 /// top grid row, and it always keeps the next row waiting in the board record, so the board is
 /// never cleared and each advance brings a new row in as a level's next row would come.
 ///
-/// The score is the turn: 1 at the start, one more with every advance of the board; a game that
-/// ends in turn T scored T, and the best is kept the moment it is beaten. Every
+/// The score is the turn: 1 at the start, one more with every advance of the board that leaves
+/// no block on the bottom line; a game that ends in turn T scored T (the turns it survived), and
+/// the best is kept the moment it is beaten. Every
 /// <see cref="CoinTurns"/>th turn pays <see cref="CoinsPerStretch"/> coins: a good game of a
 /// hundred turns earns a hundred, the price of a plain ball skin, while a video stays the quicker
 /// way to coins.
@@ -70,6 +71,9 @@ public sealed class ClassicRows : RowSource
 
     public override void Advanced(GameControll gc)
     {
+        // The advance that carried a block into the bottom line ends the game in this turn; after
+        // a continue lifts the board, the next advance counts.
+        if (gc.reachedBottom) { TopUp(gc); return; }
         turn++;
         if (ClassicBest.Offer(turn)) newBest = true;
         if (turn % CoinTurns == 0)

@@ -29,6 +29,14 @@ internal sealed class DataFolder : IDisposable
         return host;
     }
 
+    /// <summary>Boots on a classic game (the stored one, else a new one) with the built-in levels.</summary>
+    public HeadlessHost BootClassic()
+    {
+        var host = new HeadlessHost(new GameOptions { DataDirectory = Dir, Seed = 1, Classic = true });
+        host.Frames(3);
+        return host;
+    }
+
     /// <summary>Boots on levels of the test's own, the store reading this folder.</summary>
     public HeadlessHost Boot(string[] levels, int[] balls)
     {

@@ -35,7 +35,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
             Assert.Contains(option, r.StdOut);
     }
 

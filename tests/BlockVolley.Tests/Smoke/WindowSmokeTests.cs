@@ -109,6 +109,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(viewDiffers, "the view area is all bar colour: nothing was drawn into it");
     }
 
+    /// <summary>A classic game drawn from its seed: the same seed draws the same frames, another seed another game.</summary>
+    [Fact]
+    public void AClassicGameRepeatsFromItsSeed()
+    {
+        if (!Enabled()) return;
+        byte[] Shot(string name, int seed)
+        {
+            string dir = Path.Combine(_dir, name), shot = Path.Combine(_dir, name + ".png");
+            var r = Run("--data-dir", dir, "--classic", "--seed", seed.ToString(), "--window", "270x480", "--screenshot", shot, "--frames", "40");
+            Assert.Equal(0, r.ExitCode);
+            Assert.Contains("classic: new game", r.StdErr);
+            return Png.Decode(File.ReadAllBytes(shot)).Rgba;
+        }
+
+        var first = Shot("a", 5);
+        Assert.Equal(first, Shot("b", 5));
+        Assert.NotEqual(first, Shot("c", 6));
+    }
+
     /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
     [Fact]
     public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()
