@@ -44,6 +44,7 @@ public static class EndgamePanel
             stars[i] = star;
         }
         control.effectStar = stars;
+        control.txtTurns = Label(At(card, "Turns", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(860, 160)), "", 120, Palette.Text, outline: true);
         control.unitStar = 0;
         control.txtScore = Label(At(card, "Score", new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(700, 60)), "", 44, Palette.TextDim);
 

@@ -39,7 +39,7 @@ public sealed partial class ControlEndgame : Component
     {
         var gc = GameControll.instane;
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
-        ShowStars(true);
+        ShowClassicParts(false);
         int level = GameControll.levelPlaying;
         int star = gc?.star ?? 0;
         if (win)

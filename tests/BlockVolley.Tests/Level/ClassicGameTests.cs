@@ -220,7 +220,8 @@ public sealed class ClassicGameTests : IDisposable
         Assert.Equal(1, Preferences.GetInt("j"));
         var end = Gc.panelEndgame.GetComponent<ControlEndgame>()!;
         Assert.Equal("GAME OVER", end.txtStatus!.text);
-        Assert.Equal("TURN 12", end.txtStage.text);
+        Assert.Equal("12 TURNS", end.txtTurns!.text);
+        Assert.Equal("CLASSIC", end.txtStage.text);
         Assert.Equal("BEST 20", end.txtScore!.text);
         Assert.False(end.butNext.activeSelf);
         Assert.All(end.effectStar, s => Assert.False(s.gameObject.activeSelf));
