@@ -28,10 +28,13 @@ sealed class Tracer
     readonly int[] _hp;
     readonly bool[] _taken;
     readonly Vector2[][] _normals;
+    readonly int _foresight;
 
-    public Tracer(Board board)
+    /// <param name="foresight">touches pictured a ball; <see cref="Foresight"/> when not given</param>
+    public Tracer(Board board, int? foresight = null)
     {
         _board = board;
+        _foresight = foresight ?? Foresight;
         _hp = new int[board.Blocks.Count];
         _taken = new bool[board.Pickups.Count];
         _normals = board.Blocks.Select(b => EdgeNormals(b.Outline)).ToArray();
@@ -93,7 +96,7 @@ sealed class Tracer
             var p = _board.Launch;
             var d = direction;
             int touches = 0;
-            for (int bounce = 0; bounce < Foresight; bounce++)
+            for (int bounce = 0; bounce < _foresight; bounce++)
             {
                 float t = float.MaxValue;
                 int hitBlock = -1;
