@@ -50,7 +50,7 @@ public static class Curve
 
         int content = breather ? 6 : showpiece ? 9 + (int)Math.Round(2 * t) : 6 + (int)Math.Round(2.5 * t + 2 * step / 9.0);
 
-        int stock = (int)Math.Round(30 + 70 * t);
+        int stock = (int)Math.Round(40 + 70 * t);
         int high = Math.Max(3, (int)Math.Round(stock * (0.55 + 1.1 * d)));
         int low = Math.Max(2, (int)Math.Round(high * 0.5));
 
@@ -68,13 +68,13 @@ public static class Curve
             Ladders = Intro(level, 55, 30),
             Knots = 0.8 * Intro(level, 48, 30),
             Bridges = showpiece ? 3 : 0.3 * Intro(level, 200, 100),
-            Soft = breather ? 0.45 : 0.4,
+            Soft = breather ? 0.45 : showpiece ? 0.2 : 0.4,
             // Every pickup counts towards the level's maximum score like a block, but no volley
             // breaks it: a level keeps to a few, so three stars stay within reach.
             ExtraBalls = breather ? 3 : 2,
             Lasers = level < 43 ? 0 : motif == Motif.Lanes ? 2 : step % 2,
             CrossLasers = 0.35 * Intro(level, 62, 40),
-            Spinners = level >= 75 && step % 4 == 2 ? 1 : 0,
+            Spinners = level >= 75 && step % 3 == 2 ? 1 : 0,
         };
 
         return new Knobs

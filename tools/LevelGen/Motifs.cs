@@ -41,6 +41,12 @@ public static class Motifs
         var shape = (Shape)rng.Int(0, 8);
         if (h <= 3 && shape is Shape.Heart or Shape.Creature or Shape.Arrow) shape = Shape.Diamond;
         var tiering = (Tiering)rng.Int(0, 3);
+        // A showpiece is a big figure in rings of colour.
+        if (knobs.Showpiece)
+        {
+            shape = rng.Pick(new[] { Shape.Diamond, Shape.Disc, Shape.Heart, Shape.Shield });
+            tiering = Tiering.Rings;
+        }
         double size = 0.85 + 0.3 * knobs.Density + rng.Range(-0.05, 0.05);
         bool[,]? creature = shape == Shape.Creature ? CreatureMask(h, knobs.Density, ref rng) : null;
 
@@ -266,7 +272,8 @@ public static class Motifs
             {
                 int ring = (int)Math.Round(Math.Max(Math.Abs(x - Mid), Math.Abs(y - cy) * squash));
                 if (alternate && (ring + shift) % 2 == 1) continue;
-                band.PutMirrored(y, x, Role.Body, 3 - Math.Min(3, ring));
+                // Each ring its own colour, the colours starting over past the fourth.
+                band.PutMirrored(y, x, Role.Body, 3 - ring % Band.Tiers);
             }
         int c = (int)Math.Round(cy);
         if (band.Filled(c, Mid)) band.Put(c, Mid, Role.Bomb);

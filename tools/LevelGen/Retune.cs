@@ -10,11 +10,21 @@ namespace BlockVolley.LevelGen;
 /// </summary>
 public static class Retune
 {
-    /// <summary>One way of retuning: numbers scaled by <paramref name="Numbers"/>, rows closed up, extra balls moved into the stock.</summary>
-    public sealed record Step(double Numbers, bool CloseUp, bool BallsAtStart)
+    /// <summary>
+    /// One way of retuning: numbers scaled by <paramref name="Numbers"/>, rows closed up, extra
+    /// balls moved into the stock, and only the lowest <paramref name="Keep"/> of the rows with
+    /// blocks kept (the level ends sooner).
+    /// </summary>
+    public sealed record Step(double Numbers, bool CloseUp, bool BallsAtStart, double Keep = 1)
     {
         public override string ToString() =>
-            string.Join(", ", new[] { Numbers < 1 ? $"numbers ×{Numbers:0.##}" : null, CloseUp ? "rows closed up" : null, BallsAtStart ? "extra balls in the stock" : null }.Where(s => s != null)) is { Length: > 0 } s ? s : "as drawn";
+            string.Join(", ", new[]
+            {
+                Numbers < 1 ? $"numbers ×{Numbers:0.##}" : null,
+                CloseUp ? "rows closed up" : null,
+                BallsAtStart ? "extra balls in the stock" : null,
+                Keep < 1 ? $"lowest {Keep:0.##} of the rows kept" : null,
+            }.Where(s => s != null)) is { Length: > 0 } s ? s : "as drawn";
     }
 
     /// <summary>The level picture a text draws, top row first.</summary>
@@ -42,6 +52,7 @@ public static class Retune
         var grid = Read(text);
         int moved = 0;
         var keep = new List<int>();
+        var droppedRows = new List<int>();
         int lowestContent = Enumerable.Range(0, grid.Rows).LastOrDefault(r => RowHasBlocks(grid, r), grid.Rows - 1);
         for (int r = 0; r < grid.Rows; r++)
         {
@@ -49,6 +60,16 @@ public static class Retune
             // with only extra balls when they move into the stock.
             bool gap = step.CloseUp && r < lowestContent && !RowHasBlocks(grid, r) && OnlyExtraBalls(grid, r) && (step.BallsAtStart || IsEmptyRow(grid, r));
             if (!gap) keep.Add(r);
+        }
+        if (step.Keep < 1)
+        {
+            // The rows from the top row with blocks down to the lowest: keep the lowest share of them.
+            int firstContent = keep.FindIndex(r => RowHasBlocks(grid, r));
+            int lastContent = keep.FindLastIndex(r => RowHasBlocks(grid, r));
+            int content = lastContent - firstContent + 1;
+            int drop = firstContent + content - (int)Math.Ceiling(content * step.Keep);
+            droppedRows.AddRange(keep.Take(drop));
+            keep = keep.Skip(drop).ToList();
         }
         var result = new LevelGrid(keep.Count);
         for (int i = 0; i < keep.Count; i++)
@@ -59,9 +80,10 @@ public static class Retune
                 if (BoardKinds.IsBlock(kind)) value = Math.Max(1, (int)Math.Round(value * step.Numbers));
                 result.Set(i, c, kind, value);
             }
+        // Extra balls on the rows closed up go into the stock too; those trimmed off go.
         if (step.BallsAtStart)
             for (int r = 0; r < grid.Rows; r++)
-                if (!keep.Contains(r))
+                if (!keep.Contains(r) && !droppedRows.Contains(r))
                     for (int c = 0; c < LevelGrid.Columns; c++)
                         if (grid.Kind(r, c) == BoardKinds.ExtraBall) moved++;
         return (result.ToText(), moved);

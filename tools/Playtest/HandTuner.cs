@@ -19,8 +19,11 @@ static class HandTuner
         (new Retune.Step(0.75, false, false), new[] { 1.0, 1.5 }),
         (new Retune.Step(1, true, true), new[] { 1.0, 1.5, 2.0 }),
         (new Retune.Step(0.75, true, true), new[] { 1.0, 1.5, 2.0 }),
-        (new Retune.Step(0.5, true, true), new[] { 1.5, 2.0, 3.0 }),
+        (new Retune.Step(0.5, true, true), new[] { 1.5, 2.0 }),
+        (new Retune.Step(0.75, true, true, 2 / 3.0), new[] { 1.0, 1.5, 2.0 }),
+        (new Retune.Step(0.6, true, true, 0.5), new[] { 1.0, 1.5, 2.0 }),
         (new Retune.Step(0.35, true, true), new[] { 2.0, 3.0, 4.0 }),
+        (new Retune.Step(0.5, true, true, 1 / 3.0), new[] { 1.5, 2.0, 3.0 }),
     };
 
     public static int Run(string[] args)

@@ -143,6 +143,8 @@ static class Tuner
             {
                 if (!fits.TryGetValue(draw, out var fit)) fits[draw] = fit = Fit(draw);
                 if (fit.Fewest is not int w) continue;
+                // A draw whose numbers would not fit its stock waits for the last round.
+                if (fallbacks == Fallbacks[0] && Math.Abs(w - aim) > 2 * FitTolerance * aim) continue;
                 int stock = Math.Max(w, (int)Math.Ceiling(w * margin));
                 foreach (var (numbers, more) in fallbacks)
                 {
