@@ -25,7 +25,8 @@ static class Judge
     usage: Playtest judge [--from N] [--to M] [--jobs J] [--out FILE] [--assets DIR] [--sample]
 
     Plays every level with the default bot and the strong search and writes the table (default:
-    src/BlockVolley/Assets/judged.tsv; "-" for standard output). --jobs runs that many worker
+    src/BlockVolley/Assets/judged.tsv, where judging some levels updates their rows; "-" for
+    standard output). --jobs runs that many worker
     processes side by side (at most 6; default 1). --assets judges the levels of a folder instead
     of the built-in ones. --sample judges only the ten levels the tests judge.
     Exits with 1 when a level is not kept.
@@ -47,7 +48,7 @@ static class Judge
             {
                 case "--from": from = int.Parse(Next()); break;
                 case "--to": to = int.Parse(Next()); break;
-                case "--jobs": jobs = Math.Clamp(int.Parse(Next()), 1, 6); break;
+                case "--jobs": jobs = Math.Clamp(int.Parse(Next()), 1, WorkerPool.MaxWorkers); break;
                 case "--out": outPath = Next(); break;
                 case "--assets": assets = Next(); break;
                 case "--sample": sample = true; break;
@@ -79,19 +80,21 @@ static class Judge
         if (outPath == "-") Console.Write(table);
         else
         {
+            // A part of the levels judged into the table updates their rows and keeps the rest.
             outPath ??= DefaultTablePath();
+            if (levels.Count < count && File.Exists(outPath))
+            {
+                var judged = rows.Select(r => r.Level).ToHashSet();
+                var merged = Judgement.ReadTable(File.ReadAllText(outPath)).Where(r => !judged.Contains(r.Level)).Concat(rows).ToList();
+                table = Judgement.Table(merged, $"written by `dotnet run -c Release --project tools/Playtest -- judge`, {merged.Count} levels.");
+            }
             File.WriteAllText(outPath, table);
         }
         Summary(rows, clock.Elapsed, jobs, Console.Error);
         return rows.All(r => r.Kept) ? 0 : 1;
     }
 
-    static string DefaultTablePath()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "BlockVolley.sln"))) return Path.Combine(dir.FullName, TablePath);
-        return "judged.tsv";
-    }
+    static string DefaultTablePath() => LevelGen.Repository.Root() is string root ? Path.Combine(root, TablePath) : "judged.tsv";
 
     public static void Summary(IReadOnlyCollection<Judgement> rows, TimeSpan wall, int jobs, TextWriter output)
     {
@@ -117,6 +120,7 @@ static class Judge
     public static Judgement Level(int level, LevelSource source, JudgeMode mode)
     {
         var log = new List<string>();
+        var strongLog = new List<string>();
         var j = new Judgement { Level = level };
         if (mode != JudgeMode.Strong)
         {
@@ -137,13 +141,12 @@ static class Judge
         }
         if (mode != JudgeMode.Default)
         {
-            log.Add("|");
             Outcome? best = null;
             for (int attempt = 1; attempt <= StrongTries; attempt++)
             {
                 var o = Bot.Play(level, Seed + 1000 + attempt * 7919, StrongPlanner.Aimer, source) with { Attempt = attempt };
                 int stars = o.End == End.Won ? o.Stars : 0;
-                log.Add($"{"WLSX"[(int)o.End]}{o.Turns}{(o.End == End.Won ? $"*{stars}" : "")}");
+                strongLog.Add($"{"WLSX"[(int)o.End]}{o.Turns}{(o.End == End.Won ? $"*{stars}" : "")}");
                 if (best == null || stars > (best.Value.End == End.Won ? best.Value.Stars : 0)) best = o;
                 if (stars == 3) break;
             }
@@ -155,8 +158,7 @@ static class Judge
                 StrongLargest = b.Largest, StrongScore = b.Score, MaxScore = j.MaxScore == 0 ? b.MaxScore : j.MaxScore,
             };
         }
-        j = j with { Balls = StartingBalls(level, source), Log = string.Join(" ", log).Replace(" | ", "|") };
-        return j;
+        return j with { Balls = StartingBalls(level, source), Log = string.Join(" ", log) + "|" + string.Join(" ", strongLog) };
     }
 
     static int StartingBalls(int level, LevelSource source)

@@ -41,7 +41,7 @@ static class StrongPlanner
     {
         var tracer = new Tracer(board, Foresight);
         bool stars = ChasingStars;
-        _chains = Chains(board);
+        var chains = Chains(board);
         float step = (MaxAngle - MinAngle) / Angles;
         double offset = rng.NextDouble();
 
@@ -50,7 +50,7 @@ static class StrongPlanner
         {
             float deg = MinAngle + (float)(a + offset) * step;
             if (Planner.PointerFor(board.Launch, Direction(deg)) == null) continue;
-            fan.Add((deg, Worth(board, tracer.Volley(Direction(deg)), stars)));
+            fan.Add((deg, Worth(board, chains, tracer.Volley(Direction(deg)), stars)));
         }
         if (fan.Count == 0) return Planner.Choose(board, rng);
 
@@ -61,7 +61,7 @@ static class StrongPlanner
             {
                 if (Planner.PointerFor(board.Launch, Direction(deg)) == null) continue;
                 double sum = 0;
-                foreach (float side in Spread) sum += Worth(board, tracer.Volley(Direction(deg + side)), stars);
+                foreach (float side in Spread) sum += Worth(board, chains, tracer.Volley(Direction(deg + side)), stars);
                 refined.Add((deg, sum / Spread.Length, tracer.Volley(Direction(deg))));
             }
 
@@ -81,26 +81,23 @@ static class StrongPlanner
         return new Planner.Plan(point, fired, result.Damage.Sum(), result.ExtraBalls, result.Damage);
     }
 
-    static int[] _chains = Array.Empty<int>();
-
     /// <summary>
     /// The default bot's weighing, plus, while stars are still to be had, the volley's points and
     /// the wear on bombs not yet gone off, by the volley their going off would make.
     /// </summary>
-    static double Worth(Board board, Tracer.Result r, bool stars)
+    static double Worth(Board board, int[] chains, Tracer.Result r, bool stars)
     {
         double worth = Planner.Worth(board, r);
         if (!stars) return worth;
         int n = r.Broken.Count(b => b);
         worth += StarWeight * n * (n + 1);
-        if (_chains.Length == board.Blocks.Count)
-            for (int i = 0; i < board.Blocks.Count; i++)
-            {
-                var b = board.Blocks[i];
-                if (b.Blast == Blast.None || r.Broken[i]) continue;
-                int c = _chains[i];
-                worth += StarWeight * Jackpot * Math.Min(1.0, r.Damage[i] / (double)b.Value) * c * (c + 1);
-            }
+        for (int i = 0; i < board.Blocks.Count; i++)
+        {
+            var b = board.Blocks[i];
+            if (b.Blast == Blast.None || r.Broken[i]) continue;
+            int c = chains[i];
+            worth += StarWeight * Jackpot * Math.Min(1.0, r.Damage[i] / (double)b.Value) * c * (c + 1);
+        }
         return worth;
     }
 
@@ -124,19 +121,10 @@ static class StrongPlanner
                 for (int j = 0; j < blocks.Count; j++)
                 {
                     if (gone[j]) continue;
-                    var o = blocks[j];
-                    bool caught = b.Blast switch
-                    {
-                        Blast.Row => o.Row == b.Row,
-                        Blast.Column => o.Column == b.Column,
-                        Blast.Cross => o.Row == b.Row || o.Column == b.Column,
-                        Blast.Area => Math.Abs(o.Row - b.Row) <= 1 && Math.Abs(o.Column - b.Column) <= 1,
-                        _ => false,
-                    };
-                    if (!caught) continue;
+                    if (!BlastReach.Catches(b, blocks[j])) continue;
                     gone[j] = true;
                     count++;
-                    if (o.Blast != Blast.None) stack.Push(j);
+                    if (blocks[j].Blast != Blast.None) stack.Push(j);
                 }
             }
             chains[i] = count;
@@ -147,14 +135,7 @@ static class StrongPlanner
     static double BestNext(Board next, bool stars)
     {
         if (next.Blocks.Count == 0) return 0;
-        var saved = _chains;
-        _chains = Chains(next);
-        try { return BestNextOn(next, stars); }
-        finally { _chains = saved; }
-    }
-
-    static double BestNextOn(Board next, bool stars)
-    {
+        var chains = Chains(next);
         var tracer = new Tracer(next, Foresight);
         double best = double.NegativeInfinity;
         float step = (MaxAngle - MinAngle) / NextAngles;
@@ -162,7 +143,7 @@ static class StrongPlanner
         {
             float deg = MinAngle + (a + 0.5f) * step;
             if (Planner.PointerFor(next.Launch, Direction(deg)) == null) continue;
-            best = Math.Max(best, Worth(next, tracer.Volley(Direction(deg)), stars));
+            best = Math.Max(best, Worth(next, chains, tracer.Volley(Direction(deg)), stars));
         }
         return double.IsNegativeInfinity(best) ? 0 : best;
     }

@@ -67,16 +67,7 @@ sealed class Tracer
             for (int j = 0; j < blocks.Count; j++)
             {
                 if (_hp[j] <= 0) continue;
-                var o = blocks[j];
-                bool inRow = o.Row == b.Row, inColumn = o.Column == b.Column;
-                bool caught = b.Blast switch
-                {
-                    Blast.Row => inRow,
-                    Blast.Column => inColumn,
-                    Blast.Cross => inRow || inColumn,
-                    _ => Math.Abs(o.Row - b.Row) <= 1 && Math.Abs(o.Column - b.Column) <= 1,
-                };
-                if (!caught) continue;
+                if (!BlastReach.Catches(b, blocks[j])) continue;
                 damage[j] += _hp[j];
                 _hp[j] = 0;
                 Break(j);
