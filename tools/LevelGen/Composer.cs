@@ -145,12 +145,12 @@ public static class Composer
                             break;
                         case Role.Body:
                             int v = TierValue(knobs, tiers[r, col], b);
-                            if (doubled && tiers[r, col] >= 2) grid.Set(r, col, BoardKinds.DoubleSquare, (v + 1) / 2);
+                            if (doubled && tiers[r, col] >= 2) grid.Set(r, col, BoardKinds.DoubledSquare, (v + 1) / 2);
                             else grid.Set(r, col, BoardKinds.Square, v);
                             break;
                         case Role.Wall:
                             int w = WallValue(knobs, b);
-                            if (knobs.Mix.Doubles > 0) grid.Set(r, col, BoardKinds.DoubleSquare, (w + 1) / 2);
+                            if (knobs.Mix.Doubles > 0) grid.Set(r, col, BoardKinds.DoubledSquare, (w + 1) / 2);
                             else grid.Set(r, col, BoardKinds.Square, w);
                             break;
                         case Role.Soft:

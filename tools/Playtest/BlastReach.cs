@@ -1,3 +1,5 @@
+using BlockVolley.Board;
+
 namespace BlockVolley.Playtest;
 
 /// <summary>What a bomb's blast takes, as a player reads it off the board: its row, its column, both, or the blocks around it.</summary>

@@ -3,13 +3,19 @@ using BlockVolley.Presentation;
 
 namespace BlockVolley.Board;
 
-/// <summary>What each kind code of the board record places, and from which pool.</summary>
+/// <summary>
+/// The kind codes of the board record, in one table that the game, the level tools and the tests
+/// read. Every code not in the table is an empty cell; a level text's unknown codes place nothing.
+/// </summary>
 public static class BoardKinds
 {
     public const int Empty = 0;
     public const int Square = 1;
-    /// <summary>A square that starts with twice its listed number.</summary>
-    public const int DoubleSquare = 2;
+    /// <summary>
+    /// A square that shows twice its value entry; its first hit records it as a plain
+    /// <see cref="Square"/> with the number it then shows, so a saved game does not double it again.
+    /// </summary>
+    public const int DoubledSquare = 2;
     // Triangles are named by the corner their right angle sits in.
     public const int TriangleBottomLeft = 3;
     public const int TriangleBottomRight = 4;
@@ -25,34 +31,47 @@ public static class BoardKinds
     public const int ExtraBall = 21;
     public const int Spinner = 24;
 
-    public static bool IsBlock(int code) => code >= Square && code <= AreaBomb;
-
-    public static bool IsBomb(int code) => code >= RowBomb && code <= AreaBomb;
-
-    public static bool IsPickup(int code) => code is RowLaser or ColumnLaser or CrossLaser or ExtraBall or Spinner;
-
-    public static ObjectPooler? PoolFor(int code)
+    public static readonly IReadOnlyList<BoardKind> All = new BoardKind[]
     {
-        var p = ObjectPoolerManager.Instance!;
-        return code switch
-        {
-            Square or DoubleSquare => p.squarePooler,
-            TriangleBottomLeft => p.triangleBottomLeftPooler,
-            TriangleBottomRight => p.triagleBottomRightPooler,
-            TriangleTopRight => p.triagleTopRightPooler,
-            TriangleTopLeft => p.triagleTopLeftPooler,
-            RowBomb => p.squareHorizontalBomPooler,
-            ColumnBomb => p.squareVerticalBomPooler,
-            CrossBomb => p.squareCrossBomPooler,
-            AreaBomb => p.squareSquareBomPooler,
-            RowLaser => p.laserHorizontalPooler,
-            ColumnLaser => p.laserVerticalPooler,
-            CrossLaser => p.laserCrossPooler,
-            ExtraBall => p.plusBallPooler,
-            Spinner => p.xoayPooler,
-            _ => null,
-        };
+        new(Square, "square", "squarePooler"),
+        new(DoubledSquare, "doubled-square", "squarePooler"),
+        new(TriangleBottomLeft, "triangle-bottom-left", "triangleBottomLeftPooler") { Corner = TriangleCorner.BottomLeft },
+        new(TriangleBottomRight, "triangle-bottom-right", "triagleBottomRightPooler") { Corner = TriangleCorner.BottomRight },
+        new(TriangleTopRight, "triangle-top-right", "triagleTopRightPooler") { Corner = TriangleCorner.TopRight },
+        new(TriangleTopLeft, "triangle-top-left", "triagleTopLeftPooler") { Corner = TriangleCorner.TopLeft },
+        new(RowBomb, "row-bomb", "squareHorizontalBomPooler") { Blast = Blast.Row },
+        new(ColumnBomb, "column-bomb", "squareVerticalBomPooler") { Blast = Blast.Column },
+        new(CrossBomb, "cross-bomb", "squareCrossBomPooler") { Blast = Blast.Cross },
+        new(AreaBomb, "area-bomb", "squareSquareBomPooler") { Blast = Blast.Area },
+        new(RowLaser, "row-laser", "laserHorizontalPooler") { Pickup = PickupKind.RowLaser },
+        new(ColumnLaser, "column-laser", "laserVerticalPooler") { Pickup = PickupKind.ColumnLaser },
+        new(CrossLaser, "cross-laser", "laserCrossPooler") { Pickup = PickupKind.CrossLaser },
+        new(ExtraBall, "extra-ball", "plusBallPooler") { Pickup = PickupKind.ExtraBall },
+        new(Spinner, "spinner", "xoayPooler") { Pickup = PickupKind.Spinner },
+    };
+
+    static readonly BoardKind?[] ByCode = Index();
+
+    static BoardKind?[] Index()
+    {
+        var byCode = new BoardKind?[All.Max(k => k.Code) + 1];
+        foreach (var k in All) byCode[k.Code] = k;
+        return byCode;
     }
+
+    /// <summary>The table's row for a code; null for an empty cell or a code the game does not know.</summary>
+    public static BoardKind? Of(int code) => (uint)code < (uint)ByCode.Length ? ByCode[code] : null;
+
+    public static bool IsBlock(int code) => Of(code) is { IsBlock: true };
+    public static bool IsPickup(int code) => Of(code) is { IsBlock: false };
+    public static bool IsBomb(int code) => Of(code) is { IsBomb: true };
+    /// <summary>A code a level text may hold: a piece of the table, or an empty cell.</summary>
+    public static bool IsKnown(int code) => code == Empty || Of(code) != null;
+
+    /// <summary>The number a block placed from a value entry shows.</summary>
+    public static int Number(int code, int value) => code == DoubledSquare ? value * 2 : value;
+
+    public static ObjectPooler? PoolFor(int code) => Of(code) is { } kind ? ObjectPoolerManager.Instance!.GetPool(kind.Pool) : null;
 
     public static void SetPickupCell(GameObject pickup, int cell)
     {
