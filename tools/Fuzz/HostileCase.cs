@@ -7,13 +7,15 @@ namespace BlockVolley.Fuzz;
 /// <summary>
 /// One hostile start of the game: level texts, a "ball_starting" text and a preferences file, as
 /// a damaged disk, a hand edit or a careless level author could leave them, and the aims of the
-/// volleys to play. Printed whole when a case fails, so it can be replayed.
+/// volleys to play. Printed whole when a case fails, so it can be replayed. A classic case starts
+/// the classic game on a file holding a classic save instead of a level's.
 /// </summary>
-public sealed record HostileCase(string[] Levels, string BallStarting, byte[] PrefsFile, Aim[] Aims)
+public sealed record HostileCase(string[] Levels, string BallStarting, byte[] PrefsFile, Aim[] Aims, bool Classic = false)
 {
     public override string ToString()
     {
         var sb = new StringBuilder();
+        if (Classic) sb.Append("classic game\n");
         for (int i = 0; i < Levels.Length; i++) sb.Append($"mapdata{i + 1}: {Quote(Levels[i])}\n");
         sb.Append($"ball_starting: {Quote(BallStarting)}\n");
         sb.Append($"preferences.json: {Quote(Encoding.UTF8.GetString(PrefsFile))}\n");
@@ -159,4 +161,39 @@ public static class HostileGen
         select new HostileCase(levels, balls, prefs, aims.Take(volleys).ToArray());
 
     public static Arbitrary<HostileCase> Arbitrary => Arb.From(Case);
+
+    /// <summary>
+    /// A classic save: the same damage under classic's keys, with its turn, rows made, seed and
+    /// continue; its two board lists come from one board, so more of the saves can be resumed.
+    /// </summary>
+    public static readonly Gen<byte[]> ClassicPrefsFile =
+        from j in Pick((70, Gen.Constant("{\"int\": 1}")), (30, IntValue))
+        from turn in Pick((60, Gen.Choose(1, 300).Select(v => $"{{\"int\": {v}}}")), (40, IntValue))
+        from rows in Pick((60, Gen.Choose(1, 300).Select(v => $"{{\"int\": {v}}}")), (40, IntValue))
+        from seed in Pick((70, Gen.Choose(int.MinValue, int.MaxValue).Select(v => $"{{\"int\": {v}}}")), (30, IntValue))
+        from continued in IntValue
+        from best in IntValue
+        from d in Pick((50, Gen.Choose(0, 500).Select(v => $"{{\"int\": {v}}}")), (50, IntValue))
+        from f in Pick((50, Gen.Choose(1, 60).Select(v => $"{{\"int\": {v}}}")), (50, IntValue))
+        from m in FloatValue
+        from n in FloatValue
+        from board in Sections(12)
+        from boardShape in Gen.Choose(0, 19)
+        let h = boardShape == 0 ? "{\"int\": 5}" : $"{{\"text\": {Json(board.kinds)}}}"
+        let i = boardShape == 1 ? "{\"text\": null}" : $"{{\"text\": {Json(board.values)}}}"
+        from present in Gen.Choose(0, (1 << 12) - 1)
+        from shape in Gen.Choose(0, 99)
+        select File(new[]
+        {
+            ("classicPlaying", j), ("classicTurn", turn), ("classicRows", rows), ("classicSeed", seed), ("classicContinued", continued),
+            ("classicBest", best), ("classicScore", d), ("classicBalls", f), ("classicX", m), ("classicY", n), ("classicKey", h), ("classicValue", i),
+        }, present, shape);
+
+    public static readonly Gen<HostileCase> ClassicCase =
+        from prefs in ClassicPrefsFile
+        from aims in Gen.Zip(Gen.Choose(-45, 45), Gen.Choose(-42, 50)).Select(p => new Aim(p.Item1 / 10f, p.Item2 / 10f)).ArrayOf(2)
+        from volleys in Gen.Choose(1, 2)
+        select new HostileCase(new[] { "0,0,0,0,1,0,0,0,0.0,0,0,0,5,0,0,0,0" }, "3", prefs, aims.Take(volleys).ToArray(), Classic: true);
+
+    public static Arbitrary<HostileCase> ClassicArbitrary => Arb.From(ClassicCase);
 }

@@ -62,25 +62,29 @@ public static class HostileRun
         if (InRange() is { } late) return Failed(late);
 
         // Restore from what the store wrote to disk, as the next start of the game would.
-        if (Preferences.GetInt(DataString.playing) == 0 || SavedGame.Read(out _) == null) return ComponentFailure();
+        var source = GameControll.instane!.rowSource;
+        if (Preferences.GetInt(source.Keys.playing) == 0 || source.ReadSave(out _) == null) return ComponentFailure();
         var before = Shown(GameControll.instane!.slMoveNext);
-        int level = GameControll.levelPlaying, balls = GameControll.totalBall, score = gc.score;
+        int level = Progress(), balls = GameControll.totalBall, score = gc.score;
         if (ComponentFailure() is { } early) return early;
 
         Boot(c, dataDir);
         var after = GameControll.instane;
         if (after == null) return Failed("no level controller after the restore");
-        if (GameControll.levelPlaying != level || GameControll.totalBall != balls || after.score != score)
-            return Failed($"the restore gave level {GameControll.levelPlaying}, {GameControll.totalBall} balls, score {after.score}; saved were {level}, {balls}, {score}");
+        if (Progress() != level || GameControll.totalBall != balls || after.score != score)
+            return Failed($"the restore gave level or turn {Progress()}, {GameControll.totalBall} balls, score {after.score}; saved were {level}, {balls}, {score}");
         var restored = Shown(0);
         if (!restored.SequenceEqual(before))
             return Failed($"the restored board differs: before {string.Join(" ", before)}; after {string.Join(" ", restored)}");
         return ComponentFailure();
     }
 
+    /// <summary>How far the game has come: the level played, or the classic game's turn.</summary>
+    static int Progress() => GameControll.instane!.rowSource is Classic.ClassicRows classic ? classic.turn : GameControll.levelPlaying;
+
     static HeadlessHost Boot(HostileCase c, string dataDir)
     {
-        var host = HeadlessHost.Boot(new GameOptions { DataDirectory = dataDir, Seed = 1 }, () =>
+        var host = HeadlessHost.Boot(new GameOptions { DataDirectory = dataDir, Seed = 1, Classic = c.Classic }, () =>
         {
             TextAssets.Isolate();
             for (int i = 0; i < c.Levels.Length; i++) TextAssets.Override(LevelCatalog.TextName(i + 1), c.Levels[i]);
@@ -137,7 +141,11 @@ public static class HostileRun
     {
         var gc = GameControll.instane!;
         // A fresh layout only plays a level that lays out; a resume may be of any level there is.
-        if (LevelCatalog.Count > 0 && !LevelCatalog.Exists(GameControll.levelPlaying))
+        if (gc.rowSource is Classic.ClassicRows classic)
+        {
+            if (classic.turn < 1) return $"classic turn {classic.turn}";
+        }
+        else if (LevelCatalog.Count > 0 && !LevelCatalog.Exists(GameControll.levelPlaying))
             return $"playing level {GameControll.levelPlaying}, which does not exist";
         if (!StoredCounter.Balls.Contains(GameControll.totalBall)) return $"ball stock {GameControll.totalBall}";
         if (!StoredCounter.Score.Contains(gc.score)) return $"score {gc.score}";
@@ -159,8 +167,8 @@ public static class HostileRun
 
         var savedK = new List<int>();
         var savedV = new List<int>();
-        LevelText.ParseSectionInto(Preferences.GetString(DataString.key), savedK);
-        LevelText.ParseSectionInto(Preferences.GetString(DataString.value), savedV);
+        LevelText.ParseSectionInto(Preferences.GetString(gc.rowSource.Keys.key), savedK);
+        LevelText.ParseSectionInto(Preferences.GetString(gc.rowSource.Keys.value), savedV);
         int n = Math.Max(0, kinds.Count - lo);
         if (savedK.Count != n || savedV.Count != n) return $"saved {savedK.Count} kinds and {savedV.Count} values for {n} cells";
         for (int j = 0; j < n; j++)

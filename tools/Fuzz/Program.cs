@@ -7,7 +7,8 @@ using Microsoft.FSharp.Core;
 
 // The long run of the hostile-input property: N cases over W worker processes (the game's
 // statics are per process, so cases in one process run one after another).
-//   dotnet run -c Release --project tools/Fuzz -- --cases 1000000 --workers 6 [--seed 1]
+//   dotnet run -c Release --project tools/Fuzz -- --cases 1000000 --workers 6 [--seed 1] [--game classic]
+// (--game classic: hostile classic saves, started on the classic game)
 // A worker (--worker I) runs its share under FsCheck and prints "cases C failures F"; the first
 // failing case is written to fuzz-failure-SEED.json, which --replay FILE plays again with its log.
 if (args.Length == 2 && args[0] == "--replay")
@@ -19,7 +20,7 @@ if (args.Length == 2 && args[0] == "--replay")
     return failure == null ? 0 : 1;
 }
 var opts = Args.Parse(args);
-if (opts.Worker is { } worker) return RunWorker(opts.Cases, opts.Seed + (ulong)worker, worker);
+if (opts.Worker is { } worker) return RunWorker(opts.Cases, opts.Seed + (ulong)worker, worker, opts.Game);
 
 var sw = Stopwatch.StartNew();
 var self = Environment.ProcessPath!;
@@ -30,7 +31,7 @@ for (int w = 0; w < opts.Workers; w++)
     int share = opts.Cases / opts.Workers + (w < opts.Cases % opts.Workers ? 1 : 0);
     var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
     if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(dll);
-    foreach (var a in new[] { "--worker", w.ToString(), "--cases", share.ToString(), "--seed", opts.Seed.ToString() }) psi.ArgumentList.Add(a);
+    foreach (var a in new[] { "--worker", w.ToString(), "--cases", share.ToString(), "--seed", opts.Seed.ToString(), "--game", opts.Game }) psi.ArgumentList.Add(a);
     var p = Process.Start(psi)!;
     procs.Add((p, p.StandardOutput.ReadToEndAsync()));
 }
@@ -49,11 +50,11 @@ foreach (var (p, output) in procs)
 Console.WriteLine($"hostile inputs: {cases} cases, {failures} failures, {opts.Workers} workers, {sw.Elapsed.TotalSeconds:F0} s wall");
 return failures == 0 ? 0 : 1;
 
-static int RunWorker(int cases, ulong seed, int worker)
+static int RunWorker(int cases, ulong seed, int worker, string game)
 {
     var dir = Path.Combine(HostileRun.ScratchRoot, $"blockvolley-fuzz-{Environment.ProcessId}-{worker}");
     int ran = 0;
-    var property = Prop.ForAll(HostileGen.Arbitrary, c =>
+    var property = Prop.ForAll(game == "classic" ? HostileGen.ClassicArbitrary : HostileGen.Arbitrary, c =>
     {
         ran++;
         if (HostileRun.Run(c, dir) is not { } failure) return;
@@ -72,7 +73,7 @@ static int RunWorker(int cases, ulong seed, int worker)
     return failures;
 }
 
-sealed record Args(int Cases, int Workers, ulong Seed, int? Worker)
+sealed record Args(int Cases, int Workers, ulong Seed, int? Worker, string Game = "levels")
 {
     public static Args Parse(string[] a)
     {
@@ -84,6 +85,7 @@ sealed record Args(int Cases, int Workers, ulong Seed, int? Worker)
                 "--workers" => o with { Workers = int.Parse(a[i + 1], CultureInfo.InvariantCulture) },
                 "--seed" => o with { Seed = ulong.Parse(a[i + 1], CultureInfo.InvariantCulture) },
                 "--worker" => o with { Worker = int.Parse(a[i + 1], CultureInfo.InvariantCulture) },
+                "--game" when a[i + 1] is "levels" or "classic" => o with { Game = a[i + 1] },
                 _ => throw new ArgumentException($"unknown option {a[i]}"),
             };
         return o;

@@ -63,6 +63,18 @@ public sealed class ClassicRows : RowSource
         GameControll.valuesDim = gc.values;
     }
 
+    /// <summary>
+    /// A record shorter than the grid, or ending in part of a row (a damaged or hand-made save),
+    /// gets empty cells up to whole rows over the whole grid: the generated rows then come in
+    /// above the grid, in their columns, as in any game.
+    /// </summary>
+    public override void BoardRead(GameControll gc)
+    {
+        int cells = Math.Max(GameControll.GridCells, (gc.keys.Count + RowGenerator.Columns - 1) / RowGenerator.Columns * RowGenerator.Columns);
+        while (gc.keys.Count < cells) gc.keys.Add(0);
+        while (gc.values.Count < cells) gc.values.Add(0);
+    }
+
     public override void LaidOut(GameControll gc)
     {
         TopUp(gc);
@@ -74,7 +86,7 @@ public sealed class ClassicRows : RowSource
         // The advance that carried a block into the bottom line ends the game in this turn; after
         // a continue lifts the board, the next advance counts.
         if (gc.reachedBottom) { TopUp(gc); return; }
-        turn++;
+        turn = Math.Min(turn + 1, ClassicSave.MostTurns);
         if (ClassicBest.Offer(turn)) newBest = true;
         if (turn % CoinTurns == 0)
         {
@@ -100,7 +112,7 @@ public sealed class ClassicRows : RowSource
 
     void AppendRow(GameControll gc)
     {
-        rowsMade++;
+        rowsMade = Math.Min(rowsMade + 1, ClassicSave.MostTurns);
         RowGenerator.Row(seed, rowsMade, _kinds, _values);
         for (int c = 0; c < RowGenerator.Columns; c++)
         {

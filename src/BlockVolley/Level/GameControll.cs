@@ -198,6 +198,7 @@ public partial class GameControll : Component
         reachedBottom = false;
         StopAllRoutines();
         readBoard();
+        rowSource.BoardRead(this);
         GetPositionSpawnItem();
         SpawnItemFirst();
         CalculateMaxScore();

@@ -31,6 +31,9 @@ public abstract class RowSource
     /// <summary>A fresh game's board record, read into the controller's kind and value lists.</summary>
     public abstract void FreshRows(GameControll gc);
 
+    /// <summary>The board record is read (fresh or saved), before it is placed on the grid.</summary>
+    public virtual void BoardRead(GameControll gc) { }
+
     /// <summary>The board is on the grid (fresh or resumed), before the first save.</summary>
     public virtual void LaidOut(GameControll gc) { }
 

@@ -127,38 +127,53 @@ public sealed class ClassicGameTests : IDisposable
         Assert.Equal(Preferences.GetString(ClassicKeys.key), Gc.strKey);
     }
 
-    public static TheoryData<string, string, string> Damaged => new()
+    public enum Outcome { Resumed, Fresh }
+
+    public static TheoryData<string, string, Outcome, string> Damaged => new()
     {
-        // key, stored value as JSON, what the log line names
-        { ClassicKeys.turn, "{\"int\": 0}", ClassicKeys.turn },
-        { ClassicKeys.rows, "{\"int\": -4}", ClassicKeys.rows },
-        { ClassicKeys.seed, "{\"text\": \"seven\"}", ClassicKeys.seed },
-        { ClassicKeys.key, "{\"text\": \"0,0,0,0,13,0,0,0,1\"}", ClassicKeys.key },
-        { ClassicKeys.key, "{\"text\": \"1,0,0,0,0,0,0,0\"}", ClassicKeys.key },
-        { ClassicKeys.key, "{\"text\": \"0,0,0,x,0,0,0,0,1\"}", ClassicKeys.key },
-        { ClassicKeys.value, "{\"text\": \"0,0,0,0,0,0,0,0,-3\"}", ClassicKeys.value },
-        { ClassicKeys.key, "{\"text\": \"0,0,0,0,21,0,0,0,0\"}", ClassicKeys.key },
+        // key, stored value as JSON, outcome, what the log line names (none: no line)
+        { ClassicKeys.turn, "{\"int\": 0}", Outcome.Fresh, ClassicKeys.turn },
+        { ClassicKeys.rows, "{\"int\": -4}", Outcome.Fresh, ClassicKeys.rows },
+        { ClassicKeys.turn, "{\"int\": 2147483647}", Outcome.Fresh, ClassicKeys.turn },
+        { ClassicKeys.seed, "{\"text\": \"seven\"}", Outcome.Fresh, ClassicKeys.seed },
+        { ClassicKeys.key, "{\"text\": \"1,0,0,0,0,0,0,0\"}", Outcome.Fresh, ClassicKeys.key },
+        { ClassicKeys.key, "{\"text\": \"0,0,0,x,0,0,0,0,1,0,0,0,0,0,0,0,0,0\"}", Outcome.Fresh, ClassicKeys.key },
+        { ClassicKeys.key, "{\"text\": \"0,0,0,0,21,0,0,0,0,0,0,0,0,0,0,0,0,0\"}", Outcome.Fresh, ClassicKeys.key },
+        { ClassicKeys.totalBall, "{\"int\": 0}", Outcome.Resumed, ClassicKeys.totalBall },
+        { ClassicKeys.posX, "{\"float\": \"NaN\"}", Outcome.Resumed, ClassicKeys.posX },
+        // A code that places nothing leaves its cell empty, as in a level.
+        { ClassicKeys.key, "{\"text\": \"0,0,0,0,13,0,0,0,1,0,0,0,0,0,0,0,0,0\"}", Outcome.Resumed, "none" },
     };
 
     [Theory, MemberData(nameof(Damaged))]
-    public void A_damaged_classic_save_is_logged_once_and_a_new_game_starts_that_plays(string key, string stored, string named)
+    public void A_damaged_classic_save_is_logged_once_and_resumed_mended_or_replaced_by_a_new_game_that_plays(string key, string stored, Outcome outcome, string named)
     {
         var keys = new Dictionary<string, string>
         {
             [ClassicKeys.playing] = "{\"int\": 1}", [ClassicKeys.turn] = "{\"int\": 30}", [ClassicKeys.rows] = "{\"int\": 31}",
             [ClassicKeys.seed] = "{\"int\": 5}", [ClassicKeys.totalBall] = "{\"int\": 25}", [ClassicKeys.posX] = "{\"float\": 1}",
-            [ClassicKeys.posY] = "{\"float\": -5.445}", [ClassicKeys.key] = "{\"text\": \"0,0,0,0,0,0,0,0,1\"}",
-            [ClassicKeys.value] = "{\"text\": \"0,0,0,0,0,0,0,0,30\"}",
+            [ClassicKeys.posY] = "{\"float\": -5.445}", [ClassicKeys.key] = "{\"text\": \"0,0,0,0,0,0,0,0,1,0,0,0,0,0,0,0,0,0\"}",
+            [ClassicKeys.value] = "{\"text\": \"0,0,0,0,0,0,0,0,30,0,0,0,0,0,0,0,0,0\"}",
         };
         keys[key] = stored;
         var host = _data.WithKeys(keys.Select(p => (p.Key, p.Value)).ToArray()).BootClassic();
 
-        var lines = host.LogLines.Where(l => l.Contains("classic saved game not resumed") && l.Contains($"\"{named}\"")).ToList();
-        Assert.True(lines.Count == 1, string.Join("\n", host.LogLines));
-        Assert.Equal(1, Rows.turn);
-        Assert.Equal(1, GameControll.totalBall);
+        var lines = host.LogLines.Where(l => l.StartsWith("warning: classic saved game") && l.Contains($"\"{named}\"")).ToList();
+        Assert.True(lines.Count == (named == "none" ? 0 : 1), string.Join("\n", host.LogLines));
+        if (outcome == Outcome.Fresh)
+        {
+            Assert.Equal(1, Rows.turn);
+            Assert.Equal(1, GameControll.totalBall);
+        }
+        else
+        {
+            Assert.Equal(30, Rows.turn);
+            Assert.Equal(key == ClassicKeys.totalBall ? ClassicRows.StartingStock : 25, GameControll.totalBall);
+            Assert.Equal(30, BlockAt(9).value);
+        }
+        int before = Rows.turn;
         Turn(host);
-        Assert.Equal(2, Rows.turn);
+        Assert.Equal(before + 1, Rows.turn);
     }
 
     [Fact]

@@ -24,9 +24,21 @@ public sealed class HostileInputPropertyTests : IDisposable
         public static Arbitrary<HostileCase> Case() => HostileGen.Arbitrary;
     }
 
+    public static class ClassicCases
+    {
+        public static Arbitrary<HostileCase> Case() => HostileGen.ClassicArbitrary;
+    }
+
     // A fixed seed keeps the suite repeatable; the long run covers other seeds.
     [Property(MaxTest = 60, Arbitrary = new[] { typeof(Cases) }, Replay = "(7031,13)")]
     public void No_hostile_start_locks_crashes_or_loses_the_board(HostileCase c)
+    {
+        var failure = HostileRun.Run(c, _dir);
+        Assert.True(failure == null, failure + "\n" + c);
+    }
+
+    [Property(MaxTest = 60, Arbitrary = new[] { typeof(ClassicCases) }, Replay = "(7031,13)")]
+    public void No_hostile_classic_save_locks_crashes_or_loses_the_board(HostileCase c)
     {
         var failure = HostileRun.Run(c, _dir);
         Assert.True(failure == null, failure + "\n" + c);
