@@ -24,6 +24,9 @@ public sealed class ClassicGameTests : IDisposable
         return (kinds, values);
     }
 
+    /// <summary>The grid row a block stands on, as a player sees it (rows step a hair less than their pitch).</summary>
+    static int GridRow(BlockVolley.Board.Item b) => (int)MathF.Round((b.transform.position.Y - BlockVolley.Scenes.BoardGeometry.Ystart) / BlockVolley.Scenes.BoardGeometry.Pitch);
+
     /// <summary>The kinds of one grid row as the board record holds them (cell order).</summary>
     static int[] RecordRow(int firstCell) => GameControll.keysDim.Skip(firstCell).Take(9).ToArray();
 
@@ -174,6 +177,12 @@ public sealed class ClassicGameTests : IDisposable
         int before = Rows.turn;
         Turn(host);
         Assert.Equal(before + 1, Rows.turn);
+
+        // What it saved then comes back where it stood: a short board's new rows came in above the grid.
+        var shown = LiveBlocks().Select(b => (b.transform.position.X, GridRow(b), b.value)).OrderBy(b => b).ToList();
+        host.Quit();
+        _data.BootClassic();
+        Assert.Equal(shown, LiveBlocks().Select(b => (b.transform.position.X, GridRow(b), b.value)).OrderBy(b => b).ToList());
     }
 
     [Fact]
