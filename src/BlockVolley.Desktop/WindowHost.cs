@@ -46,7 +46,8 @@ internal static class WindowHost
         // would only multiply the cost of filling thousands of quads (about half again under a
         // software renderer, with a thousand balls in flight).
         // Drawing the icon needs a GL context, so a window, but nobody needs to see it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint
+        // No vertical sync: the window paces itself, reading the input while it waits (FrameWait).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var start = options.WindowSize ?? (540, 960);
         Raylib.InitWindow(start.width, start.height, Title);
@@ -63,15 +64,16 @@ internal static class WindowHost
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.WindowSize == null) FitToMonitor();
-        // Counted runs step time by hand, so they need not wait for the display's pace.
-        Raylib.SetTargetFPS(options.Frames != null ? 0 : 60);
+        // Raylib's own wait would keep the input unread: the host waits (FrameWait), and counted
+        // runs, stepping time by hand, do not wait at all.
+        Raylib.SetTargetFPS(0);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         var drawer = new FrameDrawer();
         var overlay = new HostOverlay();
         RaylibAudio? audio = null;
+        WindowPlacement? placement = null;
         bool booted = false;
         try
         {
@@ -85,15 +87,19 @@ internal static class WindowHost
                 AdSettings = options.AdSettings,
             });
             booted = true;
-            // Boot resets the runtime's statics, the audio output among them.
+            // Boot resets the runtime's statics, the audio output and the opener among them.
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
-            return Loop(options, drawer, overlay, dataDirectory);
+            Application.Opener = ExternalOpener.Open;
+            // After the boot, so a saved placement that is no good is told in the log.
+            placement = WindowPlacement.Restore(options.WindowSize != null ? null : dataDirectory);
+            return Loop(options, drawer, overlay, dataDirectory, placement);
         }
         finally
         {
             // Whatever ends the loop, a closed window or a real bug, progress is written.
             if (booted) GameApp.Shutdown();
+            placement?.Save();
             AudioSource.Output = null;
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
@@ -103,30 +109,33 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
     {
         var input = new InputPump();
+        var wait = new FrameWait();
         (int, int, bool)? seenRequest = null;
         int frame = 0;
+        var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Pump(Engine.Input, view);
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (input.TakeFullScreenKey()) ToggleFullScreen();
+            bool screenshotKey = input.TakeScreenshotKey();
             if (Screen.RequestedResolution is { } req && req != seenRequest)
             {
                 // The game asks for its phone resolution, full screen; on a desktop that means a
-                // 9:16 window fitted to the monitor.
+                // 9:16 window fitted to the monitor, unless the player's own placement came back.
                 seenRequest = req;
-                if (options.WindowSize == null && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) FitToMonitor();
+                if (options.WindowSize == null && placement?.Restored != true && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    FitToMonitor();
             }
+            placement?.Track();
 
-            var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool quitAfterFrame = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool drawing = false;
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
-                input.Pump(Engine.Input, view);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
                 float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
@@ -155,12 +164,15 @@ internal static class WindowHost
             int result = 0;
             if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
             Raylib.EndDrawing();
+            input.Pump(Engine.Input, view);
 
             if (last) return result;
             // Once the first frame is up, so the icon's drawing does not hold back the window.
             if (frame == 1) AppIcon.SetOnWindow();
-            // Esc quits for now; a pause screen will take it over.
-            if (quitAfterFrame) break;
+            // Esc is the game's: in play it pauses, on a panel it goes back, on the menu it asks
+            // whether to quit. Only an Esc that nothing in the game wanted ends the app here.
+            if (Engine.Input.EscapeLeftUnhandled) break;
+            if (options.Frames == null) wait.Wait(input, Engine.Input, view);
         }
         return 0;
     }
@@ -172,6 +184,8 @@ internal static class WindowHost
     static int ShowCrash(Exception error, HostOptions options, HostOverlay overlay, int frame)
     {
         var outcome = GameApp.ReportCrash(error);
+        // The frame loop's own pacing is gone with it; the message needs no more than this.
+        if (options.Frames == null) Raylib.SetTargetFPS(60);
         try
         {
             int left = options.Frames is { } n ? Math.Max(1, n - frame) : int.MaxValue;
@@ -199,7 +213,7 @@ internal static class WindowHost
     }
 
     /// <summary>A 9:16 window about 90% of the monitor's height, centred on it.</summary>
-    static void FitToMonitor()
+    internal static void FitToMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         var (w, h) = ViewLayout.FitWindow(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
@@ -213,7 +227,7 @@ internal static class WindowHost
     /// Borderless full screen rather than an exclusive mode: an exclusive mode would switch the
     /// monitor to the portrait window's resolution. The view letterboxes into the whole screen.
     /// </summary>
-    static void ToggleFullScreen()
+    internal static void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
     }

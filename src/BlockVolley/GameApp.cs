@@ -10,14 +10,16 @@ public sealed record GameOptions
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Ad settings given on the command line, by setting name; they win over the data folder's file.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+    /// <summary>The scene the start-up scene opens: the menu, as a player sees it; tests and tools may start in play.</summary>
+    public int FirstScene { get; init; } = Scenes.SceneCatalog.Menu;
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
 public static class GameApp
 {
     /// <summary>
-    /// Resets every static, opens the store and the log, reads the ad settings, seeds the random
-    /// source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
+    /// Resets every static, opens the store and the log, reads the ad and store-page settings,
+    /// seeds the random source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
     /// anything is built: where a test or a tool lays out stored keys, text assets or statics.
     /// </summary>
     public static void Boot(GameOptions options, Action? beforeFirstScene = null)
@@ -30,6 +32,8 @@ public static class GameApp
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
+        if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        Scenes.StartupScene.next = options.FirstScene;
         beforeFirstScene?.Invoke();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();

@@ -17,5 +17,8 @@ public static class GameStatics
         Screens.ControlEndgame.ResetStatics();
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
+        Screens.SelectLevel.ResetStatics();
+        Screens.StorePage.ResetStatics();
+        Scenes.StartupScene.ResetStatics();
     }
 }

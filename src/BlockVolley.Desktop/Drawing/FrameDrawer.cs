@@ -118,9 +118,21 @@ internal sealed class FrameDrawer : IDisposable
                 case LineRenderer lr: DrawLine(lr); break;
             }
         }
+        var scissor = (v.X, v.Y, v.Width, v.Height);
         for (int i = 0; i < _ui.Count; i++)
         {
-            switch (_ui[i])
+            var g = _ui[i];
+            // A list's rows are clipped to its view; changing the scissor flushes the batch, so
+            // it changes only where a clipped run of graphics begins or ends.
+            var clip = ClipOf(g);
+            if (clip.w <= 0 || clip.h <= 0) continue;
+            if (clip != scissor)
+            {
+                Raylib.EndScissorMode();
+                Raylib.BeginScissorMode(clip.x, clip.y, clip.w, clip.h);
+                scissor = clip;
+            }
+            switch (g)
             {
                 case Image img: DrawImage(img); break;
                 case Text txt: DrawText(txt); break;
@@ -204,6 +216,19 @@ internal sealed class FrameDrawer : IDisposable
     }
 
     // ---------- UI ----------
+
+    /// <summary>The window pixels a UI graphic may draw into: the view, cut down by every mask above it.</summary>
+    (int x, int y, int w, int h) ClipOf(Graphic g)
+    {
+        var v = _view;
+        if (!RectMask.ClipOf(g.gameObject, out var min, out var max)) return (v.X, v.Y, v.Width, v.Height);
+        // Canvas y runs up, window y down: the mask's top is its smaller window y.
+        var topLeft = Canvas.CanvasToScreen(new Vector2(min.X, max.Y));
+        var bottomRight = Canvas.CanvasToScreen(new Vector2(max.X, min.Y));
+        int x0 = Math.Max(v.X, v.X + (int)MathF.Floor(topLeft.X)), y0 = Math.Max(v.Y, v.Y + (int)MathF.Floor(topLeft.Y));
+        int x1 = Math.Min(v.X + v.Width, v.X + (int)MathF.Ceiling(bottomRight.X)), y1 = Math.Min(v.Y + v.Height, v.Y + (int)MathF.Ceiling(bottomRight.Y));
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
 
     /// <summary>Where a UI element lands on screen: the rectangle's placement (see <see cref="RectTransform.Placement"/>) in window pixels.</summary>
     (Vector2 pivot, Vector2 size, float rotation, Vector2 scale) Place(RectTransform rt)
