@@ -14,6 +14,8 @@ public sealed class PointerButton
     /// <summary>The game has been told of a press and not yet of its release.</summary>
     public bool Held { get; private set; }
 
+    bool _wasDown;
+
     /// <param name="inside">The pointer is over the game's view; a press beside it (on the bars) is not the game's.</param>
     public void Update(InputQueue input, Vector2 at, bool pressed, bool released, bool down, bool inside)
     {
@@ -28,17 +30,17 @@ public sealed class PointerButton
             input.PointerDown(at);
             Held = true;
         }
-        else if (released && !pressed && !down && !Held && inside)
+        else if (released && !down && !Held && !_wasDown && inside)
         {
-            // A whole click inside one frame.
+            // A whole click inside one frame (not the release of a press made before the game looked).
             input.PointerDown(at);
             input.PointerUp(at);
-            return;
         }
         if (Held && !down)
         {
             input.PointerUp(at);
             Held = false;
         }
+        _wasDown = down;
     }
 }

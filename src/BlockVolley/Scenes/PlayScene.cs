@@ -42,6 +42,7 @@ public static class PlayScene
         var material = new PhysicsMaterial { bounciness = 1f };
         var poolsObject = new GameObject("ObjectPooling");
         var pools = poolsObject.AddComponent<ObjectPoolerManager>();
+        pools.ballMaterial = material;
         foreach (var (field, template) in PoolTemplates.All(material)) pools.templates[field] = template;
 
         var gcObject = new GameObject("GameControll");

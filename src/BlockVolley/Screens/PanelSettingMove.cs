@@ -51,10 +51,11 @@ public sealed class PanelSettingMove : Component
     IEnumerator Slide(Vector2 to, bool hideAtEnd)
     {
         IsSliding = true;
+        // A step a frame from the next one on: the frame it starts in may have run at another time scale.
         while (Position != to)
         {
-            Position = Vectors.MoveTowards(Position, to, Speed * GameTime.deltaTime);
             yield return null;
+            Position = Vectors.MoveTowards(Position, to, Speed * GameTime.deltaTime);
         }
         if (hideAtEnd)
         {

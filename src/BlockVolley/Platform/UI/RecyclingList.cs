@@ -42,6 +42,7 @@ public sealed class RecyclingList : Component, IScrollHandler
     bool _dragging;
     float _lastY;
     double _lastTime;
+    long _builtInFrame = -1;
 
     public bool AcceptsPointer => true;
     public IReadOnlyList<GameObject> Rows => _rows;
@@ -88,6 +89,7 @@ public sealed class RecyclingList : Component, IScrollHandler
             foreach (var a in onRowMade.ToArray()) a(row);
         }
         Layout();
+        _builtInFrame = GameTime.frameCount;
         foreach (var a in onRowsBuilt.ToArray()) a();
     }
 
@@ -118,7 +120,8 @@ public sealed class RecyclingList : Component, IScrollHandler
 
     protected internal override void Update()
     {
-        if (_dragging || _rows.Count == 0) return;
+        // The first frame shows the offset as the rows were built with (a scroll to a row set then).
+        if (_dragging || _rows.Count == 0 || GameTime.frameCount == _builtInFrame) return;
         float dt = GameTime.unscaledDeltaTime;
         float before = _offset;
         float max = MaxOffset;
