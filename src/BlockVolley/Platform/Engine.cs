@@ -116,6 +116,7 @@ public static class Engine
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        Log.Write("quitting");
         foreach (var o in _objects.ToArray())
             if (!o.isDestroyed)
                 foreach (var c in o.Components)

@@ -151,7 +151,7 @@ public static partial class Art
     static Sprite GuideBombs()
     {
         var ops = GuideBoard(launchLine: false);
-        var blasts = new[] { (Blast.Row, V(-0.2f, 0.16f)), (Blast.Column, V(0.2f, 0.16f)), (Blast.Cross, V(-0.2f, -0.2f)), (Blast.Area, V(0.2f, -0.2f)) };
+        var blasts = new[] { (Blast.Row, V(-0.2f, 0.19f)), (Blast.Column, V(0.2f, 0.19f)), (Blast.Cross, V(-0.2f, -0.17f)), (Blast.Area, V(0.2f, -0.17f)) };
         foreach (var (blast, at) in blasts)
         {
             var glow = Palette.Blast.WithAlpha(0.55f);
@@ -177,8 +177,8 @@ public static partial class Art
         ops.AddRange(Placed(AddBallsIcon, V(-0.2f, 0.1f), 0.24f));
         ops.AddRange(Placed(ButtonFaceSquare, V(0.2f, 0.08f), 0.3f));
         ops.AddRange(Placed(BombLastLineIcon, V(0.2f, 0.1f), 0.24f));
-        ops.AddRange(Placed(Coin, V(-0.26f, -0.17f), 0.07f));
-        ops.AddRange(Placed(Coin, V(0.13f, -0.17f), 0.07f));
+        ops.AddRange(Placed(Coin, V(-0.25f, -0.21f), 0.07f));
+        ops.AddRange(Placed(Coin, V(0.13f, -0.21f), 0.07f));
         return GuidePicture("powerups", ops);
     }
 

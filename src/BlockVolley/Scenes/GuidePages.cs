@@ -17,7 +17,7 @@ public static class GuidePages
 
     /// <summary>A block's number; the pictures colour each block as the game colours that number.</summary>
     static Label Number(int column, int row, int value) => new(Art.GuideCellAt(column, row), value.ToString(), 34, Palette.Text);
-    static Label Name(float x, float y, string text, Rgba? color = null) => new(new Vector2(x, y), text, 28, color ?? Palette.Text);
+    static Label Name(float x, float y, string text, Rgba? color = null) => new(new Vector2(x, y), text, 34, color ?? Palette.Text);
 
     public static readonly Page[] All =
     {
@@ -34,9 +34,9 @@ public static class GuidePages
         new("PICKUPS", "THE RING ADDS A BALL. A LASER\nFIRES ALONG ITS ROW OR COLUMN\nFOR EVERY BALL THAT PASSES.\nTHE SPINNER THROWS BALLS UP.",
             new[] { Name(-0.3f, -0.3f, "+1 BALL", Palette.PlusBall), Name(0.14f, 0.24f, "LASER", Palette.Laser), Name(0.3f, -0.3f, "SPINNER", Palette.Spinner) }),
         new("BOMBS", "A BOMB BLOCK THAT BREAKS CLEARS\nITS ROW, ITS COLUMN, BOTH, OR\nTHE BLOCKS AROUND IT, AS ITS\nPICTURE SHOWS.",
-            new[] { Name(-0.2f, 0.03f, "ROW"), Name(0.2f, 0.03f, "COLUMN"), Name(-0.2f, -0.33f, "BOTH"), Name(0.2f, -0.33f, "AROUND") }),
+            new[] { Name(-0.2f, 0.0f, "ROW"), Name(0.2f, 0.0f, "COLUMN"), Name(-0.2f, -0.36f, "BOTH"), Name(0.2f, -0.36f, "AROUND") }),
         new("POWER-UPS", "COINS BUY HELP: 100 EXTRA BALLS\nFOR ONE TURN, OR 5 OFF EVERY\nBLOCK. A VIDEO EARNS 50 COINS\n(THE GREEN BUTTON AT THE TOP).",
-            new[] { Name(-0.2f, -0.03f, "+100"), Name(0.2f, -0.03f, "-5"), Name(-0.17f, -0.17f, "50", Palette.Gold), Name(0.23f, -0.17f, "100", Palette.Gold) }),
+            new[] { Name(-0.2f, -0.1f, "+100 BALLS"), Name(0.2f, -0.1f, "-5 EACH"), Name(-0.16f, -0.21f, "50", Palette.Gold), Name(0.25f, -0.21f, "100", Palette.Gold) }),
         new("STARS", "CLEAR THE BOARD TO WIN AND\nUNLOCK THE NEXT LEVEL; A HIGH\nSCORE EARNS UP TO THREE STARS.\nF11: FULL SCREEN. F12: SCREENSHOT.",
             new[] { Name(0, -0.24f, "SCORE", Palette.TextDim) }),
     };

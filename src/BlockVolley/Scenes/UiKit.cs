@@ -115,7 +115,7 @@ internal static class UiKit
         // The icon and the caption together are centred; the built-in font is about 0.6 of its height wide.
         float captionWidth = caption.Length * textSize * 0.6f;
         // Wider than the estimate's share: text is drawn at whole-pixel scales, often a size up.
-        float gap = caption.Length > 0 && icon != null ? iconSide * 0.5f : 0;
+        float gap = caption.Length > 0 && icon != null ? iconSide * 0.7f : 0;
         float iconWidth = icon != null ? iconSide : 0;
         float left = -(captionWidth + gap + iconWidth) / 2;
         if (caption.Length > 0)

@@ -10,7 +10,7 @@ namespace BlockVolley.Platform.UI;
 /// button. Every key it uses is marked handled, so the screen under the panel leaves it alone.
 ///
 /// The choice starts on the panel's first button and shows (the button grows and wears its ring)
-/// from the first arrow on; pressing the mouse hides it again. With nothing that way and a list
+/// once the keys are in use; pressing the mouse hides it again. With nothing that way and a list
 /// under the choice, an arrow scrolls the list instead; a choice inside a list is kept in view.
 /// </summary>
 public static class KeyNavigation
@@ -33,6 +33,10 @@ public static class KeyNavigation
 
     internal static void Run(InputQueue input)
     {
+        // Keys in use (even one a screen takes, as Esc opening the quit question): the next
+        // panel shows at once which button Enter would press.
+        if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.B) || input.WasPressed(PadButton.Start))
+            _showing = true;
         var top = Popup.Top;
         if (top != _panel)
         {
