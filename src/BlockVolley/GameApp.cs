@@ -10,8 +10,8 @@ public sealed record GameOptions
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Ad settings given on the command line, by setting name; they win over the data folder's file.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
-    /// <summary>The scene the start-up scene opens: the menu, as a player sees it; tests and tools may start in play.</summary>
-    public int FirstScene { get; init; } = Scenes.SceneCatalog.Menu;
+    /// <summary>The scene the start-up scene opens; not set, the menu, as a player sees it (a headless game starts in play).</summary>
+    public int? FirstScene { get; init; }
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
@@ -33,7 +33,7 @@ public static class GameApp
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
-        Scenes.StartupScene.next = options.FirstScene;
+        Scenes.StartupScene.next = options.FirstScene ?? Scenes.SceneCatalog.Menu;
         beforeFirstScene?.Invoke();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();

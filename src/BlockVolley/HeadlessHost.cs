@@ -18,21 +18,28 @@ public sealed class HeadlessHost
     public HeadlessHost(GameOptions? options = null, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(options ?? new GameOptions { Seed = 1 });
+        GameApp.Boot(Headless(options ?? new GameOptions { Seed = 1 }));
     }
+
+    /// <summary>Options without a first scene start a headless game in play.</summary>
+    static GameOptions Headless(GameOptions options) => options with { FirstScene = options.FirstScene ?? Scenes.SceneCatalog.Play };
 
     HeadlessHost() { }
 
     /// <summary>
     /// Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out
-    /// statics, assets or stored keys. Tests, tools and benchmarks are mostly about play, so this
-    /// goes straight into the play scene, past the menu a player sees first; pass
-    /// <see cref="Scenes.SceneCatalog.Menu"/> to start where a player does.
+    /// statics, assets or stored keys. Tests, tools and benchmarks are mostly about play, so a
+    /// headless boot goes straight into the play scene, past the menu a player sees first, unless
+    /// the options name the first scene (<see cref="Scenes.SceneCatalog.Menu"/>: where a player starts).
     /// </summary>
-    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Scenes.SceneCatalog.Play)
+    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Scenes.SceneCatalog.Play) =>
+        Boot(new GameOptions { Seed = seed, FirstScene = firstScene }, beforeFirstScene, echoLog);
+
+    /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>
+    public static HeadlessHost Boot(GameOptions options, Action? beforeFirstScene, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(new GameOptions { Seed = seed, FirstScene = firstScene }, beforeFirstScene);
+        GameApp.Boot(Headless(options), beforeFirstScene);
         return new HeadlessHost();
     }
 

@@ -2,7 +2,7 @@ using BlockVolley.Platform;
 
 namespace BlockVolley.Scenes;
 
-/// <summary>Build index 0: makes the app-wide sound player and ad objects, then opens the first screen.</summary>
+/// <summary>Build index 0: makes the app-wide sound player, ad objects and notice strip, then opens the first screen.</summary>
 public static class StartupScene
 {
     /// <summary>The first screen: the menu, unless a test, tool or benchmark starts straight in play.</summary>
@@ -12,6 +12,7 @@ public static class StartupScene
     {
         SoundPlayer.Build();
         AdBreakScreen.Build();
+        NoticeOverlay.Build();
         SceneLoader.LoadScene(next);
     }
 

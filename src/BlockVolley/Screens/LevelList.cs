@@ -25,13 +25,13 @@ public sealed class LevelList : Component
     }
 
     /// <summary>
-    /// Scrolls to the row of the stored highest unlocked level "b": row height × (b div 5 − 1),
-    /// counted from the first row, so that row shows second from the top. Below level 5 this is
-    /// above the first row, and the list eases back to it.
+    /// Scrolls to the row of the stored highest unlocked level "b" (as the menu read it when it
+    /// was made): row height × (b div 5 − 1), counted from the first row, so that row shows second
+    /// from the top. Below level 5 this is above the first row, and the list eases back to it.
     /// </summary>
     public void MoveLevelPlaying()
     {
-        int b = Preferences.GetInt(DataString.levelUnlock);
+        int b = SelectLevel.levelUnlock;
         list.scrollOffset = list.rowHeight * (b / LevelRow.Buttons - 1);
         if (panel == null) return;
         foreach (var row in list.Rows)

@@ -30,7 +30,7 @@ public sealed class StartGame : Component
         Screen.SetResolution(1080, 1920, true);
         panelLoading.SetActive(false);
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
-        SelectLevel.levelUnlock = Preferences.GetInt(DataString.levelUnlock);
+        SelectLevel.levelUnlock = LevelCatalog.Unlocked();
     }
 
     protected internal override void Update()

@@ -162,7 +162,7 @@ public class MenuTests
         string dir = Path.Combine(Path.GetTempPath(), "blockvolley-quit-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var host = new HeadlessHost(new GameOptions { DataDirectory = dir, Seed = 1 });
+            var host = new HeadlessHost(new GameOptions { DataDirectory = dir, Seed = 1, FirstScene = SceneCatalog.Menu });
             host.Frames(3);
             Preferences.SetInt("justBeforeQuitting", 5);
             host.Press(ButtonIn(Page, "ButtonOutGame"));
