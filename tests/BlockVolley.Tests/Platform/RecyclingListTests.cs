@@ -104,6 +104,15 @@ public sealed class RecyclingListTests
         Engine.Input.PointerUp(Canvas.CanvasToScreen(from));
         Engine.Frame(Dt);
         Assert.Equal(new[] { 0 }, _clicked);
+
+        // From a button that cannot be pressed (a locked level) the drag is the list's all the same.
+        _list.Rows[0].FindChild("Button")!.GetComponent<Button>()!.interactable = false;
+        Engine.Input.PointerDown(Canvas.CanvasToScreen(from));
+        Engine.Input.PointerMove(Canvas.CanvasToScreen(from + new Vector2(0, 120)));
+        Engine.Frame(Dt);
+        Assert.Equal(120, _list.scrollOffset, 1);
+        Engine.Input.PointerUp(Canvas.CanvasToScreen(from + new Vector2(0, 120)));
+        Engine.Frame(Dt);
     }
 
     [Fact]

@@ -102,13 +102,17 @@ public static class EventSystem
         now?.PointerEnter();
     }
 
-    /// <summary>The handler the pointer would reach at a canvas point, or null.</summary>
+    /// <summary>
+    /// The handler the pointer would reach at a canvas point, or null. A control that takes no
+    /// pointer now (a disabled button) keeps the press from what lies under it, but not from
+    /// what scrolls around it: a list still drags from its locked buttons.
+    /// </summary>
     public static IPointerHandler? HandlerAt(Vector2 canvasPoint)
     {
         var g = TopmostTargetAt(canvasPoint);
         for (var o = g?.gameObject; o != null; o = o.Parent)
             foreach (var c in o.Components)
-                if (c is IPointerHandler h && c.isActiveAndEnabled) return h.AcceptsPointer ? h : null;
+                if (c is IPointerHandler h && c.isActiveAndEnabled) return h.AcceptsPointer ? h : ScrollerAbove(h);
         return null;
     }
 
