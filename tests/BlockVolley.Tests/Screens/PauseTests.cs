@@ -240,4 +240,20 @@ public class PauseTests
         guide.ButPrevious();
         Assert.Equal("1/9", guide.text.text);
     }
+
+    [Fact]
+    public void During_the_video_break_Esc_skips_it_and_asks_for_no_pause()
+    {
+        var host = StartOne(Standing, 3, standIn: true);
+        var video = Engine.Find("AdsController")!.GetComponent<BlockVolley.Platform.Ads.LocalRewardedVideo>()!;
+        Assert.True(host.RunUntil(() => video.IsLoaded, 5));
+        host.Press(ButtonIn(Engine.Find("TopBar")!, "WatchVideo"));
+        host.Frame();
+        Assert.True(video.IsShowing);
+        host.Key(Key.Escape);
+        Assert.False(video.IsShowing);
+        Assert.False(video.RewardEarned);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("pause requested"));
+        Assert.Equal(1, GameTime.timeScale);
+    }
 }
