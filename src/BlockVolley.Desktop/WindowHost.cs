@@ -115,12 +115,20 @@ internal static class WindowHost
             int result = 0;
             if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
             Raylib.EndDrawing();
+            if (frame == 1) LogFirstFrame();
 
             if (last) return result;
             // Esc quits for now; a pause screen will take it over.
             if (quitAfterFrame) break;
         }
         return 0;
+    }
+
+    /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>
+    static void LogFirstFrame()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Write($"first frame shown {since.TotalSeconds:F2} s after start");
     }
 
     static void StopOnSignal(PosixSignalContext context)
