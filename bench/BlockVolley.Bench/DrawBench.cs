@@ -8,8 +8,9 @@ namespace BlockVolley.Bench;
 
 /// <summary>
 /// The cost of drawing one frame in the real window (prepare, draw, present) with balls in
-/// flight over the full board, in the window the game opens on a 1280 x 1024 screen. Needs a
-/// display: run under xvfb-run -a on a machine without one.
+/// flight over the full board, in the window the game opens on a 1280 x 1024 screen, and what it
+/// draws: textured quads issued, quads folded into identical ones, and the pixels the quads cover
+/// over the view's area (overdraw). Needs a display: run under xvfb-run -a on a machine without one.
 /// </summary>
 internal static class DrawBench
 {
@@ -31,7 +32,7 @@ internal static class DrawBench
         drawer.Load();
         var medians = new Dictionary<int, double>();
         Console.WriteLine($"draw cost in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, one run");
-        Console.WriteLine($"{"balls",7} | {"frames",6} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9}");
+        Console.WriteLine($"{"balls",7} | {"frames",6} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9} | {"quads",6} {"folded",7} {"overdraw",8}");
         try
         {
             foreach (int balls in ballCounts)
@@ -40,6 +41,7 @@ internal static class DrawBench
                 var scene = GameFrameBench.Prepare(balls);
                 var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetViewSize(view.Width, view.Height);
+                double quads = 0, folded = 0, pixels = 0;
                 var times = new List<double>(n);
                 var cpu = new List<double>(n);
                 var sw = new Stopwatch();
@@ -58,13 +60,21 @@ internal static class DrawBench
                     if (last && screenshotDir != null) Save(Path.Combine(screenshotDir, $"draw-{balls}.png"));
                     Raylib.EndDrawing();
                     sw.Stop();
-                    if (f >= warmup && !last) { times.Add(sw.Elapsed.TotalMilliseconds); cpu.Add(drawn); }
+                    if (f >= warmup && !last)
+                    {
+                        times.Add(sw.Elapsed.TotalMilliseconds);
+                        cpu.Add(drawn);
+                        var st = drawer.Stats;
+                        quads += st.Quads; folded += st.Folded; pixels += st.Pixels;
+                    }
                 }
                 scene.CheckDrift();
                 var s = FrameStats.Of(times, 0, n);
                 var c = FrameStats.Of(cpu, 0, n);
                 int renderers = Platform.Rendering.RenderRegistry.Items.Count(r => r != null);
-                Console.WriteLine($"{balls,7} | {n,6} | {s.MedianMs,10:F2}ms {s.P99Ms,6:F2}ms | {c.MedianMs,8:F2}ms | {renderers,9}");
+                int m = Math.Max(1, times.Count);
+                double overdraw = pixels / m / (view.Width * (double)view.Height);
+                Console.WriteLine($"{balls,7} | {n,6} | {s.MedianMs,10:F2}ms {s.P99Ms,6:F2}ms | {c.MedianMs,8:F2}ms | {renderers,9} | {quads / m,6:F0} {folded / m,7:F0} {overdraw,7:F1}x");
                 medians[balls] = s.MedianMs;
             }
         }

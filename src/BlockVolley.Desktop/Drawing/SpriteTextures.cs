@@ -13,13 +13,17 @@ internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidt
 }
 
 /// <summary>
-/// Turns each distinct sprite into one texture the first time it is drawn, so a thousand balls
-/// cost a thousand textured quads and nothing more.
+/// Turns each sprite into a texture the first time it is drawn at a given size, so a thousand
+/// balls cost a thousand textured quads and nothing more.
+///
+/// A texture is made at about the size the sprite is drawn on screen (see <see cref="LevelFor"/>)
+/// and sampled bilinearly without mipmaps: a software rasteriser fills a pixel from one mip-free
+/// texture at well under the cost of blending two mip levels, and nothing is ever sampled at more
+/// than a small minification, so edges stay as smooth as mipmapping kept them.
 ///
 /// Shapes are drawn at 4x into a scratch target and box-filtered down through its mipmaps: Raylib
 /// does not antialias shapes in render textures, and this gives smooth edges without MSAA.
-/// Textures are stored premultiplied and y-up (row 0 is the sprite's bottom), and get mipmaps of
-/// their own so they stay smooth when drawn smaller than made.
+/// Textures are stored premultiplied and y-up (row 0 is the sprite's bottom).
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -28,32 +32,53 @@ internal sealed class SpriteTextures : IDisposable
     const int MaxScratchSide = 2048;
     /// <summary>Transparent texels round the box, so the filtered edge of a shape that fills the box stays soft.</summary>
     const int Pad = 2;
+    /// <summary>Resolution steps per octave: a texture is at most 2^(1/4) = 1.19 times the size it is drawn at.</summary>
+    const int StepsPerOctave = 4;
+    /// <summary>The level of a sprite drawn at or above its own resolution: made at that resolution and magnified, as designed.</summary>
+    public const int NativeLevel = int.MaxValue;
     /// <summary>Past this many textures a game is probably making new sprites every frame instead of reusing them.</summary>
-    const int ManyTextures = 1024;
+    const int ManyTextures = 4096;
 
-    readonly Dictionary<Sprite, SpriteTexture> _cache = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
     readonly List<RenderTexture2D> _targets = new();
     Vector2[] _points = new Vector2[16];
 
-    /// <summary>The sprite's texture, made now if this is its first use. Call outside BeginDrawing's scissor.</summary>
-    public SpriteTexture Get(Sprite sprite)
+    /// <summary>
+    /// Which texture of <paramref name="sprite"/> to draw it from at <paramref name="density"/>
+    /// screen pixels per sprite unit: the smallest step of the ladder that is not below the drawn
+    /// size, or <see cref="NativeLevel"/> when that would exceed the sprite's own pixels per unit.
+    /// </summary>
+    public static int LevelFor(Sprite sprite, float density)
     {
-        if (!_cache.TryGetValue(sprite, out var t))
+        float native = Math.Max(1, sprite.PixelsPerUnit);
+        if (!(density < native)) return NativeLevel;
+        int level = (int)MathF.Ceiling(StepsPerOctave * MathF.Log2(Math.Max(density, 2f)));
+        return Resolution(sprite, level) >= native ? NativeLevel : level;
+    }
+
+    /// <summary>Texels per sprite unit at a level.</summary>
+    public static float Resolution(Sprite sprite, int level) =>
+        level == NativeLevel ? Math.Max(1, sprite.PixelsPerUnit) : MathF.Pow(2, level / (float)StepsPerOctave);
+
+    /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
+    public SpriteTexture Get(Sprite sprite, int level)
+    {
+        if (!_cache.TryGetValue((sprite, level), out var t))
         {
-            t = Rasterise(sprite);
-            _cache[sprite] = t;
+            t = Rasterise(sprite, Resolution(sprite, level));
+            _cache[(sprite, level)] = t;
             if (_cache.Count == ManyTextures)
-                Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{sprite.Name}\"); sprites are drawn from one texture each, so make each sprite once and reuse it");
+                Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{sprite.Name}\"); sprites are drawn from one texture per size, so make each sprite once and reuse it");
         }
         return t;
     }
 
-    public bool TryGetCached(Sprite sprite, out SpriteTexture texture) => _cache.TryGetValue(sprite, out texture);
+    public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);
 
-    /// <summary>Texture size of a sprite's box: its size at its pixels per unit, the longer side capped.</summary>
-    public static (int width, int height) ContentSize(Sprite sprite)
+    /// <summary>Texture size of a sprite's box at a resolution, the longer side capped.</summary>
+    public static (int width, int height) ContentSize(Sprite sprite, float resolution)
     {
-        float ppu = Math.Max(1, sprite.PixelsPerUnit);
+        float ppu = Math.Max(1, resolution);
         float w = Math.Max(sprite.Size.X, 0) * ppu, h = Math.Max(sprite.Size.Y, 0) * ppu;
         if (!float.IsFinite(w) || !float.IsFinite(h)) w = h = 1;
         float longest = Math.Max(w, h);
@@ -61,9 +86,9 @@ internal sealed class SpriteTextures : IDisposable
         return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
     }
 
-    SpriteTexture Rasterise(Sprite sprite)
+    SpriteTexture Rasterise(Sprite sprite, float resolution)
     {
-        var (cw, ch) = ContentSize(sprite);
+        var (cw, ch) = ContentSize(sprite, resolution);
         int k = Supersample;
         while (k > 1 && (Math.Max(cw, ch) + 2 * Pad) * k > MaxScratchSide) k /= 2;
 
@@ -98,8 +123,7 @@ internal sealed class SpriteTextures : IDisposable
         }
 
         var final = result.Texture;
-        Raylib.GenTextureMipmaps(ref final);
-        Raylib.SetTextureFilter(final, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(final, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(final, TextureWrap.Clamp);
         _targets.Add(result);
         return new SpriteTexture(final, cw, ch, Pad);
