@@ -24,7 +24,7 @@ public static class GameApp
             Preferences.Open(dir);
         }
         Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
+        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
     }
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);

@@ -31,7 +31,7 @@ public sealed class HeadlessHost
         beforeFirstScene?.Invoke();
         GameRandom.SetSeed(seed);
         Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
+        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
         return new HeadlessHost();
     }
 
