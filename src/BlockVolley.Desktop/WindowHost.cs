@@ -34,6 +34,14 @@ internal static class WindowHost
             return 0;
         }
 
+        // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
+        // the window and its OpenGL context open, which take about as long.
+        var boot = Task.Run(() => GameApp.Boot(new GameOptions
+        {
+            DataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory(),
+            Seed = options.Seed ?? Environment.TickCount,
+        }));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
         // would only multiply the cost of filling thousands of quads (about half again under a
@@ -44,11 +52,13 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockVolley: cannot open a window (is a display available?)");
+            // Let the boot finish its file work; nothing was played, so nothing is saved.
+            try { boot.Wait(); } catch (AggregateException) { }
             return 1;
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.WindowSize == null) FitToMonitor();
+        if (options.WindowSize == null && FitToMonitor()) AwaitWindowSize();
         // Counted runs step time by hand, so they need not wait for the display's pace.
         Raylib.SetTargetFPS(options.Frames != null ? 0 : 60);
 
@@ -60,11 +70,7 @@ internal static class WindowHost
         try
         {
             drawer.Load();
-            GameApp.Boot(new GameOptions
-            {
-                DataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory(),
-                Seed = options.Seed ?? Environment.TickCount,
-            });
+            boot.GetAwaiter().GetResult();
             booted = true;
             // Boot resets the runtime's statics, the audio output among them.
             audio = RaylibAudio.TryOpen();
@@ -137,15 +143,32 @@ internal static class WindowHost
         _stopSignalled = true;
     }
 
-    /// <summary>A 9:16 window about 90% of the monitor's height, centred on it.</summary>
-    static void FitToMonitor()
+    /// <summary>A 9:16 window about 90% of the monitor's height, centred on it; true when that changed its size.</summary>
+    static bool FitToMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         var (w, h) = ViewLayout.FitWindow(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        bool resized = w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight();
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(m) - w) / 2),
             (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(m) - h) / 2));
+        return resized;
+    }
+
+    /// <summary>
+    /// Waits (briefly) for the window system to apply the size just set: until it does, Raylib
+    /// still draws for the old size and the first frame would come out shifted and cut.
+    /// </summary>
+    static void AwaitWindowSize()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 250)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>
