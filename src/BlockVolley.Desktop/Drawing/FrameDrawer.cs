@@ -90,6 +90,14 @@ internal sealed class FrameDrawer : IDisposable
         _stats = default;
         GatherWorld();
         GatherUi();
+        if (_sprites.HasPending)
+        {
+            // New sprites this frame: make them all at once, then place again with their textures.
+            _sprites.MakePending();
+            _stats = default;
+            GatherWorld();
+            GatherUi();
+        }
         _sceneryCached = _hasCamera && _scenery.Prepare(_view, ScenerySignature(), DrawSceneryInto);
         CountWorld();
         Stats = _stats;

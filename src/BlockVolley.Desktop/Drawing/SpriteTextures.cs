@@ -21,11 +21,12 @@ internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidt
 /// texture at well under the cost of blending two mip levels, and nothing is ever sampled at more
 /// than a small minification, so edges stay as smooth as mipmapping kept them.
 ///
-/// Shapes are drawn at 4x into a scratch target and box-filtered down through its mipmaps: Raylib
-/// does not antialias shapes in render textures, and this gives smooth edges without MSAA.
-/// Textures are stored premultiplied and y-up (row 0 is the sprite's bottom).
+/// Shapes are drawn at 4x into a scratch target and box-filtered down: Raylib does not antialias
+/// shapes in render textures, and this gives smooth edges without MSAA. Textures are stored
+/// premultiplied and y-up (row 0 is the sprite's bottom). A frame's new sprites are made together
+/// (<see cref="MakePending"/>): until then <see cref="Get"/> hands out a stand-in without a texture.
 /// </summary>
-internal sealed class SpriteTextures : IDisposable
+internal sealed unsafe class SpriteTextures : IDisposable
 {
     public const int MaxSide = 1024;
     const int Supersample = 4;
@@ -40,7 +41,9 @@ internal sealed class SpriteTextures : IDisposable
     const int ManyTextures = 4096;
 
     readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
-    readonly List<RenderTexture2D> _targets = new();
+    readonly List<(Sprite sprite, int level)> _pending = new();
+    readonly HashSet<(Sprite sprite, int level)> _queued = new();
+    readonly List<Texture2D> _textures = new();
     Vector2[] _points = new Vector2[16];
 
     /// <summary>
@@ -63,14 +66,123 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
     public SpriteTexture Get(Sprite sprite, int level)
     {
-        if (!_cache.TryGetValue((sprite, level), out var t))
+        if (_cache.TryGetValue((sprite, level), out var t)) return t;
+        // Not made yet: queued for MakePending, and a texture-less stand-in of the right size meanwhile.
+        if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
+        var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
+        return new SpriteTexture(default, cw, ch, Pad);
+    }
+
+    /// <summary>Sprites asked for since the last <see cref="MakePending"/> that have no texture yet.</summary>
+    public bool HasPending => _pending.Count > 0;
+
+    /// <summary>
+    /// Makes every queued texture: all their shapes drawn into shared scratch targets (one per
+    /// 2048-square of them), read back once, and box-filtered down on the CPU. One pass and one
+    /// read-back for a frame's worth of new sprites, rather than three GPU passes and a mipmap
+    /// chain for each. Call outside BeginDrawing.
+    /// </summary>
+    public void MakePending()
+    {
+        int from = 0;
+        while (from < _pending.Count) from = MakeBatch(from);
+        _pending.Clear();
+        _queued.Clear();
+    }
+
+    /// <summary>Where a queued sprite is drawn in the scratch target, at k times its texture size.</summary>
+    readonly record struct Cell(Sprite Sprite, int Level, int ContentWidth, int ContentHeight, int K, int X, int Y)
+    {
+        public int Width => (ContentWidth + 2 * Pad) * K;
+        public int Height => (ContentHeight + 2 * Pad) * K;
+    }
+
+    /// <summary>Shelf-packs queued sprites from <paramref name="from"/> into one scratch target and makes their textures; returns the first not made.</summary>
+    int MakeBatch(int from)
+    {
+        var cells = new List<Cell>();
+        int x = 0, y = 0, shelf = 0, width = 0;
+        int next = from;
+        for (; next < _pending.Count; next++)
         {
-            t = Rasterise(sprite, Resolution(sprite, level));
-            _cache[(sprite, level)] = t;
-            if (_cache.Count == ManyTextures)
-                Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{sprite.Name}\"); sprites are drawn from one texture per size, so make each sprite once and reuse it");
+            var (sprite, level) = _pending[next];
+            var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
+            int k = Supersample;
+            while (k > 1 && (Math.Max(cw, ch) + 2 * Pad) * k > MaxScratchSide) k /= 2;
+            var cell = new Cell(sprite, level, cw, ch, k, 0, 0);
+            if (x + cell.Width > MaxScratchSide) { x = 0; y += shelf; shelf = 0; }
+            if (y + cell.Height > MaxScratchSide && cells.Count > 0) break;
+            cells.Add(cell with { X = x, Y = y });
+            x += cell.Width;
+            width = Math.Max(width, x);
+            shelf = Math.Max(shelf, cell.Height);
         }
-        return t;
+        int height = y + shelf;
+
+        var scratch = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var c in cells)
+        {
+            // Each sprite stays inside its own cell, as it stayed inside a texture of its own.
+            Raylib.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
+            var box = new Box(c.X + Pad * c.K, c.Y + Pad * c.K, c.ContentWidth * c.K, c.ContentHeight * c.K);
+            foreach (var op in c.Sprite.Ops) DrawOp(op, box);
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var drawn = Raylib.LoadImageFromTexture(scratch.Texture);
+        Raylib.UnloadRenderTexture(scratch);
+        try
+        {
+            foreach (var c in cells) _cache[(c.Sprite, c.Level)] = Downsample(drawn, height, c);
+        }
+        finally { Raylib.UnloadImage(drawn); }
+        if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
+            Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{cells[^1].Sprite.Name}\"); sprites are drawn from one texture per size, so make each sprite once and reuse it");
+        return next;
+    }
+
+    /// <summary>
+    /// A cell's k x k blocks averaged into one texel each (premultiplied, so a plain average is
+    /// right), stored y-up like every sprite texture: row 0 is the sprite's bottom. The scratch's
+    /// pixels come back bottom row first, so its row r is drawn row <paramref name="scratchHeight"/> - 1 - r.
+    /// </summary>
+    unsafe SpriteTexture Downsample(Raylib_cs.Image drawn, int scratchHeight, Cell c)
+    {
+        int k = c.K, tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
+        var texels = new byte[tw * th * 4];
+        byte* src = (byte*)drawn.Data;
+        int stride = drawn.Width * 4, area = k * k, half = area / 2;
+        int bottomRow = scratchHeight - c.Y - c.Height;
+        for (int j = 0; j < th; j++)
+            for (int i = 0; i < tw; i++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < k; dy++)
+                {
+                    byte* row = src + (bottomRow + j * k + dy) * stride + (c.X + i * k) * 4;
+                    for (int dx = 0; dx < k; dx++, row += 4) { r += row[0]; g += row[1]; b += row[2]; a += row[3]; }
+                }
+                int o = (j * tw + i) * 4;
+                texels[o] = (byte)((r + half) / area);
+                texels[o + 1] = (byte)((g + half) / area);
+                texels[o + 2] = (byte)((b + half) / area);
+                texels[o + 3] = (byte)((a + half) / area);
+            }
+        Texture2D texture;
+        fixed (byte* p = texels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures.Add(texture);
+        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad);
     }
 
     public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);
@@ -84,49 +196,6 @@ internal sealed class SpriteTextures : IDisposable
         float longest = Math.Max(w, h);
         if (longest > MaxSide) { w *= MaxSide / longest; h *= MaxSide / longest; }
         return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
-    }
-
-    SpriteTexture Rasterise(Sprite sprite, float resolution)
-    {
-        var (cw, ch) = ContentSize(sprite, resolution);
-        int k = Supersample;
-        while (k > 1 && (Math.Max(cw, ch) + 2 * Pad) * k > MaxScratchSide) k /= 2;
-
-        int tw = cw + 2 * Pad, th = ch + 2 * Pad;
-        var scratch = Raylib.LoadRenderTexture(tw * k, th * k);
-        Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var box = new Box(Pad * k, Pad * k, cw * k, ch * k);
-        foreach (var op in sprite.Ops) DrawOp(op, box);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        RenderTexture2D result = scratch;
-        if (k > 1)
-        {
-            var tex = scratch.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-
-            result = Raylib.LoadRenderTexture(tw, th);
-            Raylib.BeginTextureMode(result);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // Negative source height: the scratch is y-up, the target is drawn y-down.
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tw, th),
-                Vector2.Zero, 0f, Color.White);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            Raylib.UnloadRenderTexture(scratch);
-        }
-
-        var final = result.Texture;
-        Raylib.SetTextureFilter(final, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(final, TextureWrap.Clamp);
-        _targets.Add(result);
-        return new SpriteTexture(final, cw, ch, Pad);
     }
 
     /// <summary>The sprite's box in target pixels (y down); op coordinates run -0.5..0.5 across it, y up.</summary>
@@ -207,8 +276,8 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _targets) Raylib.UnloadRenderTexture(t);
-        _targets.Clear();
+        foreach (var t in _textures) Raylib.UnloadTexture(t);
+        _textures.Clear();
         _cache.Clear();
     }
 }
