@@ -13,6 +13,24 @@ internal sealed record HostOptions
     /// <summary>Starting window size instead of fitting the monitor; lets tests try odd shapes.</summary>
     public (int width, int height)? WindowSize { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Draw the game's icon into this PNG or ICO file and quit (packaging uses it).</summary>
+    public string? WriteIconPath { get; init; }
+    /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
+    public int? CrashAtFrame { get; init; }
+
+    /// <summary>Ad settings from the options below, by setting name, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+
+    /// <summary>The ad stand-in's options and the setting each one sets (the data folder's ads.json uses the same names).</summary>
+    static readonly Dictionary<string, string> AdOptions = new()
+    {
+        ["--ad-fill"] = BlockVolley.Ads.AdSettings.FillRateKey,
+        ["--ad-load-delay"] = BlockVolley.Ads.AdSettings.LoadDelayKey,
+        ["--ad-length"] = BlockVolley.Ads.AdSettings.LengthKey,
+        ["--ad-unit"] = BlockVolley.Ads.AdSettings.UnitIdKey,
+        ["--ad-device"] = BlockVolley.Ads.AdSettings.DeviceIdKey,
+    };
 
     /// <summary>Frames a screenshot run renders when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -27,6 +45,14 @@ internal sealed record HostOptions
           --screenshot FILE    render frames at a fixed 1/60 s step, save the window as a PNG, quit
           --frames N           frames to render before quitting or saving the screenshot (default 60)
           --window WxH         start with a window of W x H pixels instead of fitting the screen
+          --version            print the version and quit
+          --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
+          --crash-at-frame N   developers: fail in frame N, to see the crash report and message
+          --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
+          --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
+          --ad-length S        seconds a video plays before its reward is earned
+          --ad-unit ID         the rewarded video's ad unit id
+          --ad-device ID       the test device id the requests carry (32 hexadecimal digits)
           --help               show this help
         """;
 
@@ -74,8 +100,7 @@ internal sealed record HostOptions
                 case "--frames":
                     {
                         var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        { error = $"--frames needs a count of 1 or more, got {Quote(v)}"; return null; }
+                        if (PositiveCount(v) is not { } n) { error = $"--frames needs a count of 1 or more, got {Quote(v)}"; return null; }
                         o = o with { Frames = n };
                         break;
                     }
@@ -86,6 +111,33 @@ internal sealed record HostOptions
                         o = o with { WindowSize = size };
                         break;
                     }
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                case "--write-icon":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v) || !(v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || v.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)))
+                        { error = $"--write-icon writes a .png or .ico file, got {Quote(v)}"; return null; }
+                        o = o with { WriteIconPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--crash-at-frame":
+                    {
+                        var v = Value();
+                        if (PositiveCount(v) is not { } n) { error = $"--crash-at-frame needs a frame number of 1 or more, got {Quote(v)}"; return null; }
+                        o = o with { CrashAtFrame = n };
+                        break;
+                    }
+                case var ad when AdOptions.TryGetValue(ad, out var key):
+                    {
+                        var v = Value();
+                        string why = "needs a value";
+                        if (v == null || !BlockVolley.Ads.AdSettings.Default.TryWith(key, v, out _, out why))
+                        { error = $"{ad} {why}, got {Quote(v)}"; return null; }
+                        o = o with { AdSettings = [.. o.AdSettings, new(key, v)] };
+                        break;
+                    }
                 default:
                     error = $"unknown option {Quote(a)}";
                     return null;
@@ -94,6 +146,9 @@ internal sealed record HostOptions
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }
+
+    static int? PositiveCount(string? v) =>
+        v != null && int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null;
 
     static (int, int)? ParseSize(string? v)
     {

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace BlockVolley.Desktop;
 
 /// <summary>
-/// Feeds the window's mouse and keys into the game's input queue. The mouse is the finger:
-/// positions are pixels of the game view, origin at its top left.
+/// Feeds the window's mouse, keys and gamepads into the game's input queue. The mouse is the
+/// finger: positions are pixels of the game view, origin at its top left. Pads are looked for
+/// every frame, so one plugged in mid-game works at once.
 /// </summary>
 internal sealed class InputPump
 {
@@ -19,8 +20,22 @@ internal sealed class InputPump
         (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
     };
 
+    static readonly (GamepadButton raylib, PadButton game)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+    };
+
+    /// <summary>Raylib's gamepad slots.</summary>
+    const int PadSlots = 4;
+
     Vector2? _last;
     bool _pressed;
+    readonly bool[] _padPresent = new bool[PadSlots];
+    readonly Vector2[] _stick = new Vector2[PadSlots];
 
     public void Pump(InputQueue input, ViewRect view)
     {
@@ -46,6 +61,36 @@ internal sealed class InputPump
         {
             if (Raylib.IsKeyPressed(rk)) input.KeyDown(gk);
             if (Raylib.IsKeyReleased(rk)) input.KeyUp(gk);
+        }
+
+        PumpGamepads(input);
+    }
+
+    void PumpGamepads(InputQueue input)
+    {
+        for (int slot = 0; slot < PadSlots; slot++)
+        {
+            bool present = Raylib.IsGamepadAvailable(slot);
+            if (present != _padPresent[slot])
+            {
+                _padPresent[slot] = present;
+                _stick[slot] = Vector2.Zero;
+                if (present) input.PadConnected(slot, Raylib.GetGamepadName_(slot) ?? "gamepad");
+                else input.PadRemoved(slot);
+            }
+            if (!present) continue;
+            foreach (var (rb, gb) in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonPressed(slot, rb)) input.PadDown(slot, gb);
+                if (Raylib.IsGamepadButtonReleased(slot, rb)) input.PadUp(slot, gb);
+            }
+            // Raylib's stick y points down, the queue's up.
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
+            if (stick != _stick[slot])
+            {
+                _stick[slot] = stick;
+                input.PadStick(slot, stick);
+            }
         }
     }
 

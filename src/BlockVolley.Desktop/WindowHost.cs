@@ -15,6 +15,8 @@ internal static class WindowHost
 {
     const string Title = "BlockVolley";
     const float FixedStep = 1f / 60f;
+    /// <summary>Exit code after an error escaped a frame (the report is beside the log).</summary>
+    const int CrashedExitCode = 3;
 
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends normally, so quit steps still run.</summary>
     static volatile bool _stopSignalled;
@@ -33,20 +35,29 @@ internal static class WindowHost
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"BlockVolley {GameVersion.Full}");
+            return 0;
+        }
 
+        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
         // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
         // the window and its OpenGL context open, which take about as long.
-        var boot = Task.Run(() => GameApp.Boot(new GameOptions
+        var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions
         {
-            DataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory(),
+            DataDirectory = dataDirectory,
             Seed = options.Seed ?? Environment.TickCount,
+            AdSettings = options.AdSettings,
         }));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
         // would only multiply the cost of filling thousands of quads (about half again under a
         // software renderer, with a thousand balls in flight).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Drawing the icon needs a GL context, so a window, but nobody needs to see it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint
+            | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var start = options.WindowSize ?? (540, 960);
         Raylib.InitWindow(start.width, start.height, Title);
         if (!Raylib.IsWindowReady())
@@ -55,6 +66,12 @@ internal static class WindowHost
             // Let the boot finish its file work; nothing was played, so nothing is saved.
             try { boot.Wait(); } catch (AggregateException) { }
             return 1;
+        }
+        if (options.WriteIconPath is { } iconPath)
+        {
+            int written = AppIcon.Write(iconPath);
+            Raylib.CloseWindow();
+            return written;
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,17 +82,19 @@ internal static class WindowHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
         var drawer = new FrameDrawer();
+        var overlay = new HostOverlay();
         RaylibAudio? audio = null;
         bool booted = false;
         try
         {
             drawer.Load();
+            overlay.Load();
             boot.GetAwaiter().GetResult();
             booted = true;
             // Boot resets the runtime's statics, the audio output among them.
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
-            return Loop(options, drawer);
+            return Loop(options, drawer, overlay, dataDirectory);
         }
         finally
         {
@@ -85,11 +104,12 @@ internal static class WindowHost
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             drawer.Dispose();
+            overlay.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory)
     {
         var input = new InputPump();
         (int, int, bool)? seenRequest = null;
@@ -97,6 +117,7 @@ internal static class WindowHost
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (Screen.RequestedResolution is { } req && req != seenRequest)
             {
                 // The game asks for its phone resolution, full screen; on a desktop that means a
@@ -106,17 +127,36 @@ internal static class WindowHost
             }
 
             var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Screen.SetViewSize(view.Width, view.Height);
-            input.Pump(Engine.Input, view);
             bool quitAfterFrame = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            bool drawing = false;
+            try
+            {
+                Screen.SetViewSize(view.Width, view.Height);
+                input.Pump(Engine.Input, view);
+                if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-            float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
-            GameApp.Frame(dt);
-            frame++;
+                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
+                GameApp.Frame(dt);
+                frame++;
 
-            drawer.Prepare(view);
-            Raylib.BeginDrawing();
-            drawer.Draw();
+                drawer.Prepare(view);
+                Raylib.BeginDrawing();
+                drawing = true;
+                drawer.Draw();
+            }
+            catch (Exception e)
+            {
+                if (drawing)
+                {
+                    Raylib.EndScissorMode();
+                    Raylib.EndBlendMode();
+                    Raylib.EndDrawing();
+                }
+                return ShowCrash(e, options, overlay, frame);
+            }
+            // Taken before the notice is drawn, so the notice is not in the picture.
+            if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
+            overlay.DrawNotice(view);
             bool last = options.Frames is { } n && frame >= n;
             int result = 0;
             if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
@@ -124,10 +164,39 @@ internal static class WindowHost
             if (frame == 1) LogFirstFrame();
 
             if (last) return result;
+            // Once the first frame is up, so the icon's drawing does not hold back the window.
+            if (frame == 1) AppIcon.SetOnWindow();
             // Esc quits for now; a pause screen will take it over.
             if (quitAfterFrame) break;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// An error escaped a frame: report it, write progress, and say so in the window until the
+    /// player closes it (a counted run shows it for its remaining frames, then saves its screenshot).
+    /// </summary>
+    static int ShowCrash(Exception error, HostOptions options, HostOverlay overlay, int frame)
+    {
+        var outcome = GameApp.ReportCrash(error);
+        try
+        {
+            int left = options.Frames is { } n ? Math.Max(1, n - frame) : int.MaxValue;
+            while (left-- > 0 && !Raylib.WindowShouldClose() && !_stopSignalled)
+            {
+                Raylib.BeginDrawing();
+                overlay.DrawCrash(outcome);
+                if (left == 0 && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                Raylib.EndDrawing();
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+            }
+        }
+        catch (Exception e)
+        {
+            // Nothing more to show; the report and the store are already written.
+            Log.Error($"crash screen failed: {e.Message}");
+        }
+        return CrashedExitCode;
     }
 
     /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>
@@ -180,13 +249,25 @@ internal static class WindowHost
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>F12: the game view (not the bars) into the data folder's screenshots folder; returns what to tell the player.</summary>
+    static string SaveScreenshotInDataFolder(string dataDirectory, ViewRect view)
+    {
+        string stamp = DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        string folder = Path.Combine(dataDirectory, "screenshots");
+        string name = $"blockvolley-{stamp}.png";
+        for (int i = 2; File.Exists(Path.Combine(folder, name)); i++) name = $"blockvolley-{stamp}-{i}.png";
+        return SaveScreenshot(Path.Combine(folder, name), view) == 0 ? $"Screenshot saved\nscreenshots/{name}" : "Screenshot failed\nsee the log for why";
+    }
+
     /// <summary>Reads back the frame just drawn (before it is shown, while it is still in the back buffer).</summary>
-    static int SaveScreenshot(string path)
+    static int SaveScreenshot(string path, ViewRect? crop = null)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            if (crop is { } c && (c.Width != image.Width || c.Height != image.Height))
+                Raylib.ImageCrop(ref image, new Rectangle(c.X, c.Y, c.Width, c.Height));
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (!Raylib.ExportImage(image, path))

@@ -8,26 +8,49 @@ public sealed record GameOptions
     /// <summary>Folder for the preferences file and the log; null keeps preferences in memory (tests).</summary>
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Ad settings given on the command line, by setting name; they win over the data folder's file.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
 public static class GameApp
 {
-    /// <summary>Resets every static, opens the store and the log, and opens the first scene.</summary>
-    public static void Boot(GameOptions options)
+    /// <summary>
+    /// Resets every static, opens the store and the log, reads the ad settings, seeds the random
+    /// source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
+    /// anything is built: where a test or a tool lays out stored keys, text assets or statics.
+    /// </summary>
+    public static void Boot(GameOptions options, Action? beforeFirstScene = null)
     {
         GameStatics.ResetAll();
-        GameRandom.SetSeed(options.Seed);
         if (options.DataDirectory is { } dir)
         {
             Log.OpenFile(Path.Combine(dir, "blockvolley.log"));
             Preferences.Open(dir);
         }
+        var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
+        Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
+        beforeFirstScene?.Invoke();
+        GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();
         SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
     }
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);
+
+    /// <summary>
+    /// An error escaped a frame: the report goes beside the log and the store is written with what
+    /// the game holds, before the host shows its message (the player may well kill it then).
+    /// </summary>
+    public static CrashOutcome ReportCrash(Exception error)
+    {
+        Log.Error($"crash: {error.GetType().Name}: {error.Message}");
+        var report = CrashReport.Write(error, DateTime.Now);
+        if (report != null) Log.Write($"crash report written: {report}");
+        try { Preferences.FlushIfDirty(); }
+        catch (Exception e) { Log.Error($"preferences: not written after the crash: {e.Message}"); }
+        return new CrashOutcome(report, Preferences.FilePath != null && !Preferences.IsDirty);
+    }
 
     /// <summary>The app is closing: quit steps run and the store is written.</summary>
     public static void Shutdown() => Engine.Quit();

@@ -15,5 +15,7 @@ public static class GameStatics
         Screens.SettingPause.ResetStatics();
         Screens.CheckGameEndFail.ResetStatics();
         Screens.ControlEndgame.ResetStatics();
+        Ads.AdsController.ResetStatics();
+        Ads.AdSettings.ResetStatics();
     }
 }

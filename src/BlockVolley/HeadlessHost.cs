@@ -23,15 +23,11 @@ public sealed class HeadlessHost
 
     HeadlessHost() { }
 
-    /// <summary>Starts without booting: the caller has laid out statics, assets or stored keys first.</summary>
+    /// <summary>Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out statics, assets or stored keys.</summary>
     public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameStatics.ResetAll();
-        beforeFirstScene?.Invoke();
-        GameRandom.SetSeed(seed);
-        Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
+        GameApp.Boot(new GameOptions { Seed = seed }, beforeFirstScene);
         return new HeadlessHost();
     }
 

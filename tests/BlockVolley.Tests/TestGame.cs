@@ -1,6 +1,9 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Platform.Ads;
+using BlockVolley.Tests.Ads;
 using BlockVolley.Presentation;
 
 namespace BlockVolley.Tests;
@@ -32,11 +35,19 @@ internal static class TestGame
 
     public const string EmptyRow = "0 0 0 0 0 0 0 0 0";
 
-    /// <summary>Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until the level is laid out.</summary>
-    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1)
+    /// <summary>A pointer straight above a fresh level's launch point.</summary>
+    public static readonly Vector2 StraightUp = new(0, 2);
+
+    /// <summary>
+    /// Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until
+    /// the level is laid out. The rewarded video is a hand-driven one with nothing loaded (see
+    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
+    /// </summary>
+    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false)
     {
         var host = HeadlessHost.Boot(() =>
         {
+            if (!standIn) RewardBasedVideoAd.Instance.Use(new ScriptedVideo());
             TextAssets.Isolate();
             for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", balls));
@@ -46,19 +57,32 @@ internal static class TestGame
         return host;
     }
 
-    public static HeadlessHost StartOne(string level, int balls, Action? before = null) => Start(new[] { level }, new[] { balls }, before);
+    public static HeadlessHost StartOne(string level, int balls, Action? before = null, bool standIn = false) =>
+        Start(new[] { level }, new[] { balls }, before, standIn: standIn);
+
+    /// <summary>The hand-driven rewarded video of a game started without the stand-in.</summary>
+    public static ScriptedVideo Video => (ScriptedVideo)RewardBasedVideoAd.Instance.Service!;
 
     public static GameControll Gc => GameControll.instane!;
     public static ObjectPoolerManager Pools => ObjectPoolerManager.Instance!;
 
-    public static IEnumerable<Board.Item> LiveBlocks()
+    /// <summary>A button of the end-of-level panel by name: "Next", "Replay" or "Close".</summary>
+    public static BlockVolley.Platform.UI.Button EndButton(string name) => Gc.panelEndgame.FindChild(name)!.GetComponent<BlockVolley.Platform.UI.Button>()!;
+
+    public static IEnumerable<Item> LiveBlocks()
     {
         foreach (var pool in Pools.AllPools())
             foreach (var o in pool.PooledObjects)
-                if (o.activeInHierarchy && o.GetComponent<Board.Item>() is { } item) yield return item;
+                if (o.activeInHierarchy && o.GetComponent<Item>() is { } item) yield return item;
     }
 
-    public static Board.Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
+    public static Item BlockAt(int cell) => LiveBlocks().Single(b => b.stt == cell);
 
     public static Vector2 CellPosition(int cell) => Gc.posSpawnItem[cell];
+
+    public static int LiveBalls() => Pools.ballPooler.PooledObjects.Count(o => o.activeInHierarchy);
+
+    /// <summary>Runs until the player may aim again or the level has ended.</summary>
+    public static bool RunTurn(HeadlessHost host, float maxSeconds = 60) =>
+        host.RunUntil(() => Gc.endTurn || Gc.panelEndgame.activeSelf, maxSeconds);
 }

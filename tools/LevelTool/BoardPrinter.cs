@@ -1,3 +1,5 @@
+using BlockVolley.Board;
+
 namespace BlockVolley.LevelTool;
 
 /// <summary>A level as a grid of glyphs, top row first, laid out as it appears on screen.</summary>
@@ -7,23 +9,32 @@ public static class BoardPrinter
 
     public static string Cell(int kind, int value)
     {
-        string? block = kind switch
+        if (kind == BoardKinds.Empty) return "  ·  ";
+        return BoardKinds.Of(kind) switch
         {
-            1 => "■", 2 => "▣", 3 => "◣", 4 => "◢", 5 => "◥", 6 => "◤",
-            7 => "↔", 8 => "↕", 9 => "✚", 10 => "✸", _ => null,
-        };
-        if (block != null) return $"{block}{(kind == 2 ? value * 2 : value),3} ";
-        return kind switch
-        {
-            0 => "  ·  ",
-            18 => " ═══ ",
-            19 => "  ║  ",
-            20 => " ═╬═ ",
-            21 => " (+) ",
-            24 => " (@) ",
+            { IsBlock: true } block => $"{BlockGlyph(block)}{BoardKinds.Number(kind, value),3} ",
+            { Pickup: PickupKind.RowLaser } => " ═══ ",
+            { Pickup: PickupKind.ColumnLaser } => "  ║  ",
+            { Pickup: PickupKind.CrossLaser } => " ═╬═ ",
+            { Pickup: PickupKind.ExtraBall } => " (+) ",
+            { Pickup: PickupKind.Spinner } => " (@) ",
             _ => $" ?{kind,-2} ",
         };
     }
+
+    static string BlockGlyph(BoardKind block) => block switch
+    {
+        { Code: BoardKinds.DoubledSquare } => "▣",
+        { Corner: TriangleCorner.BottomLeft } => "◣",
+        { Corner: TriangleCorner.BottomRight } => "◢",
+        { Corner: TriangleCorner.TopRight } => "◥",
+        { Corner: TriangleCorner.TopLeft } => "◤",
+        { Blast: Blast.Row } => "↔",
+        { Blast: Blast.Column } => "↕",
+        { Blast: Blast.Cross } => "✚",
+        { Blast: Blast.Area } => "✸",
+        _ => "■",
+    };
 
     public static void Print(LevelFile level, int? balls, TextWriter output)
     {

@@ -1,3 +1,4 @@
+using BlockVolley.Board;
 using BlockVolley.Level;
 
 namespace BlockVolley.LevelTool;
@@ -9,10 +10,6 @@ namespace BlockVolley.LevelTool;
 public sealed class LevelFile
 {
     public const int Columns = 9;
-
-    public static readonly IReadOnlySet<int> KnownKinds = new HashSet<int> { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 18, 19, 20, 21, 24 };
-    public static bool IsBlock(int kind) => kind >= 1 && kind <= 10;
-    public static bool IsPickup(int kind) => kind >= 18 && KnownKinds.Contains(kind);
 
     public int Number { get; }
     public string FileName { get; }
@@ -79,18 +76,18 @@ public sealed class LevelFile
         // Once the lists are out of step, rows and value pairs mean nothing: fix the shape first.
         _inStep = Kinds.Count == Values.Count && Kinds.Count % Columns == 0;
 
-        if (!Kinds.Any(IsBlock)) diagnostics.Error($"{FileName}: no blocks at all; the level is won before the first volley");
+        if (!Kinds.Any(BoardKinds.IsBlock)) diagnostics.Error($"{FileName}: no blocks at all; the level is won before the first volley");
         for (int k = 0; k < Kinds.Count; k++)
         {
             int kind = Kinds[k];
-            if (!KnownKinds.Contains(kind))
+            if (!BoardKinds.IsKnown(kind))
             {
                 diagnostics.Error($"{Where(k, _kindLines)}: unknown kind {kind}; the game places nothing there");
                 continue;
             }
             if (!_inStep) continue;
             int value = Values[k];
-            if (IsBlock(kind))
+            if (BoardKinds.IsBlock(kind))
             {
                 if (value < 1) diagnostics.Error($"{Where(k, _valueLines)}: block of kind {kind} has value {value}; a block needs at least 1");
                 int row = k / Columns;
@@ -111,7 +108,7 @@ public sealed class LevelFile
         return _inStep ? $"{at} (row {cell / Columns} from the bottom, entry {Columns - cell % Columns} from the left)" : at;
     }
 
-    public int Blocks => Kinds.Count(IsBlock);
+    public int Blocks => Kinds.Count(BoardKinds.IsBlock);
 
     /// <summary>The numbers the blocks show, summed: a doubled block shows twice its value.</summary>
     public int Points
@@ -120,7 +117,7 @@ public sealed class LevelFile
         {
             int sum = 0;
             for (int k = 0; k < Kinds.Count && k < Values.Count; k++)
-                if (IsBlock(Kinds[k])) sum += Kinds[k] == 2 ? Values[k] * 2 : Values[k];
+                if (BoardKinds.IsBlock(Kinds[k])) sum += BoardKinds.Number(Kinds[k], Values[k]);
             return sum;
         }
     }
@@ -129,7 +126,7 @@ public sealed class LevelFile
     {
         var counts = new SortedDictionary<int, int>();
         foreach (int kind in Kinds)
-            if (IsPickup(kind)) counts[kind] = counts.GetValueOrDefault(kind) + 1;
+            if (BoardKinds.IsPickup(kind)) counts[kind] = counts.GetValueOrDefault(kind) + 1;
         return counts;
     }
 
@@ -149,8 +146,8 @@ public sealed class LevelFile
         for (int k = 0; k < rows * Columns && k < Values.Count; k++)
         {
             int r = k / Columns, kind = Kinds[k];
-            if (IsBlock(kind)) rowPoints[r] += kind == 2 ? Values[k] * 2 : Values[k];
-            else if (kind == 21) extraBalls[r]++;
+            if (BoardKinds.IsBlock(kind)) rowPoints[r] += BoardKinds.Number(kind, Values[k]);
+            else if (BoardKinds.Of(kind)?.Pickup == PickupKind.ExtraBall) extraBalls[r]++;
         }
         double worst = 0, points = 0, firepower = 0;
         for (int r = 0; r < rows; r++)

@@ -1,3 +1,4 @@
+using BlockVolley.Board;
 using BlockVolley.LevelTool;
 
 const string Usage = """
@@ -77,12 +78,4 @@ static int Show(string assets, int n)
     return diagnostics.Errors > 0 ? 1 : 0;
 }
 
-static string PickupName(int kind) => kind switch
-{
-    18 => "row-laser",
-    19 => "column-laser",
-    20 => "cross-laser",
-    21 => "extra-ball",
-    24 => "spinner",
-    _ => kind.ToString(),
-};
+static string PickupName(int kind) => BoardKinds.Of(kind)?.Name ?? kind.ToString();

@@ -5,10 +5,6 @@ using BlockVolley.Scenes;
 
 namespace BlockVolley.Playtest;
 
-enum Blast { None, Row, Column, Cross, Area }
-
-enum PickupKind { ExtraBall, RowLaser, ColumnLaser, CrossLaser, Spinner }
-
 /// <summary>A block as the player sees it: where it stands, its outline, the number on it, the bomb icon.</summary>
 sealed class SeenBlock
 {
@@ -40,9 +36,10 @@ sealed class Board
     {
         var pools = ObjectPoolerManager.Instance!;
         var board = new Board { Launch = launch, Balls = balls };
-        void Blocks(ObjectPooler pool, TriangleCorner? corner, Blast blast)
+        void Blocks(BoardKind kind)
         {
-            foreach (var o in pool.PooledObjects)
+            var corner = kind.Corner;
+            foreach (var o in pools.GetPool(kind.Pool)!.PooledObjects)
             {
                 if (!o.activeInHierarchy || o.GetComponent<Item>() is not { } item || item.value <= 0) continue;
                 var at = o.transform.position;
@@ -52,31 +49,23 @@ sealed class Board
                     Centre = at,
                     Outline = CounterClockwise(local.Select(p => p + at).ToArray()),
                     Value = item.value,
-                    Blast = blast,
+                    Blast = kind.Blast,
                     Row = (int)MathF.Round((at.Y - BoardGeometry.Ystart) / BoardGeometry.Pitch),
                     Column = (int)MathF.Round((BoardGeometry.Xstart - at.X) / BoardGeometry.Pitch),
                 });
             }
         }
-        void Pickups(ObjectPooler pool, PickupKind kind)
+        void Pickups(BoardKind kind)
         {
-            foreach (var o in pool.PooledObjects)
-                if (o.activeInHierarchy) board.Pickups.Add(new SeenPickup { Centre = o.transform.position, Kind = kind });
+            foreach (var o in pools.GetPool(kind.Pool)!.PooledObjects)
+                if (o.activeInHierarchy) board.Pickups.Add(new SeenPickup { Centre = o.transform.position, Kind = kind.Pickup!.Value });
         }
-        Blocks(pools.squarePooler, null, Blast.None);
-        Blocks(pools.triangleBottomLeftPooler, TriangleCorner.BottomLeft, Blast.None);
-        Blocks(pools.triagleBottomRightPooler, TriangleCorner.BottomRight, Blast.None);
-        Blocks(pools.triagleTopLeftPooler, TriangleCorner.TopLeft, Blast.None);
-        Blocks(pools.triagleTopRightPooler, TriangleCorner.TopRight, Blast.None);
-        Blocks(pools.squareHorizontalBomPooler, null, Blast.Row);
-        Blocks(pools.squareVerticalBomPooler, null, Blast.Column);
-        Blocks(pools.squareCrossBomPooler, null, Blast.Cross);
-        Blocks(pools.squareSquareBomPooler, null, Blast.Area);
-        Pickups(pools.plusBallPooler, PickupKind.ExtraBall);
-        Pickups(pools.laserHorizontalPooler, PickupKind.RowLaser);
-        Pickups(pools.laserVerticalPooler, PickupKind.ColumnLaser);
-        Pickups(pools.laserCrossPooler, PickupKind.CrossLaser);
-        Pickups(pools.xoayPooler, PickupKind.Spinner);
+        // One look at each pool; kinds that share a pool (the doubled square) look alike on the board.
+        foreach (var kind in BoardKinds.All.DistinctBy(k => k.Pool))
+        {
+            if (kind.IsBlock) Blocks(kind);
+            else Pickups(kind);
+        }
         return board;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Scenes;
+using BlockVolley.Shooting;
 
 namespace BlockVolley.Playtest;
 
@@ -149,23 +151,15 @@ sealed class Tracer
                 if (hitBlock >= 0) Hit(hitBlock);
                 d = Vector2.Reflect(d, normal);
                 p += normal * Eps;
-                if (++touches % 5 == 0) d = Nudge(d);
+                if (++touches % BallControll.NudgePeriod == 0) d = Nudge(d);
             }
         }
         return new Result(damage, broken, extra, landing);
     }
 
-    /// <summary>The game's nudge out of flat bouncing, at the ball's launch speed.</summary>
-    static Vector2 Nudge(Vector2 d)
-    {
-        float min = 0.5f / BoardGeometry.BallForce, set = 1f / BoardGeometry.BallForce;
-        float x = d.X, y = d.Y;
-        if (x >= 0 && x < min) x = set;
-        else if (x > -min && x <= 0) x = -set;
-        if (y >= 0 && y < min) y = set;
-        else if (y > -min && y <= 0) y = -set;
-        return Vector2.Normalize(new Vector2(x, y));
-    }
+    /// <summary>The game's nudge out of flat bouncing, for a ball at its launch speed.</summary>
+    static Vector2 Nudge(Vector2 d) =>
+        BallControll.Nudged(d * BoardGeometry.BallForce, out var v) ? Vector2.Normalize(v) : d;
 
     /// <summary>A cheap test that the block's cell, grown by the ball, is within reach of the path.</summary>
     static bool Near(Vector2 c, Vector2 p, Vector2 d, float tMax)

@@ -210,9 +210,10 @@ internal sealed class FrameDrawer : IDisposable
     void GatherUi()
     {
         _ui.Clear();
-        // The same walk the pointer's hit test uses, so what is drawn on top is what takes the click.
+        // The same walk the pointer's hit test uses, so what is drawn on top is what takes the click;
+        // panels on their way out are drawn too, but take nothing.
         var canvases = Canvas.Live;
-        for (int i = 0; i < canvases.Count; i++) EventSystem.Collect(canvases[i].gameObject, _ui);
+        for (int i = 0; i < canvases.Count; i++) EventSystem.Collect(canvases[i].gameObject, _ui, closingCopies: true);
         if (_uiQuads.Length < _ui.Count) _uiQuads = new TexturedQuad[Math.Max(_ui.Count, _uiQuads.Length * 2)];
         for (int i = 0; i < _ui.Count; i++)
         {
@@ -228,7 +229,7 @@ internal sealed class FrameDrawer : IDisposable
         var color = img.DrawColor;
         if (!(color.a > 0) || img.rectTransform is not { } rt) return false;
         if (img.fillMethod != FillMethod.None && !(img.fillAmount > 0)) return false;
-        var (p, size, rotation, scale) = Place(img, rt);
+        var (p, size, rotation, scale) = Place(rt);
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
         if (!(w > 0.05f && h > 0.05f)) return false;
         var tint = Colors.Premultiplied(color);
@@ -403,27 +404,10 @@ internal sealed class FrameDrawer : IDisposable
 
     // ---------- UI ----------
 
-    /// <summary>
-    /// Where a UI element lands on screen: its pivot in window pixels, its size, and the rotation
-    /// and scale of itself and every UI parent (parents turn and scale about their own pivots).
-    /// </summary>
-    (Vector2 pivot, Vector2 size, float rotation, Vector2 scale) Place(Graphic g, RectTransform rt)
+    /// <summary>Where a UI element lands on screen: the rectangle's placement (see <see cref="RectTransform.Placement"/>) in window pixels.</summary>
+    (Vector2 pivot, Vector2 size, float rotation, Vector2 scale) Place(RectTransform rt)
     {
-        var (min, size) = rt.Rect;
-        var pivot = min + size * rt.pivot;
-        var t = g.transform;
-        var scale = t.localScale;
-        float rotation = t.localRotation;
-        for (var o = g.gameObject.Parent; o != null; o = o.Parent)
-        {
-            if (o.GetComponent<RectTransform>() is not { } prt) continue;
-            var ot = o.transform;
-            if (ot.localScale == Vector2.One && ot.localRotation == 0) continue;
-            var q = prt.PivotPosition;
-            pivot = q + BlockVolley.Platform.Transform.Rotate((pivot - q) * ot.localScale, ot.localRotation);
-            scale *= ot.localScale;
-            rotation += ot.localRotation;
-        }
+        var (pivot, size, rotation, scale) = rt.Placement;
         var screen = Canvas.CanvasToScreen(pivot) + new Vector2(_view.X, _view.Y);
         var k = new Vector2(_view.Width / Canvas.ReferenceResolution.X, _view.Height / Canvas.ReferenceResolution.Y);
         return (screen, size * k, rotation, scale);
@@ -438,7 +422,7 @@ internal sealed class FrameDrawer : IDisposable
         if (img.fillMethod != FillMethod.None && !(img.fillAmount > 0)) return;
         var tint = Colors.Premultiplied(color);
         if (tint.A == 0) return;
-        var (p, size, rotation, scale) = Place(img, rt);
+        var (p, size, rotation, scale) = Place(rt);
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
         if (!(w > 0.05f && h > 0.05f)) return;
         var pivot = new Vector2(rt.pivot.X, 1f - rt.pivot.Y);
@@ -455,7 +439,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         var color = txt.DrawColor;
         if (string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return;
-        var (p, size, _, scale) = Place(txt, rt);
+        var (p, size, _, scale) = Place(rt);
         float k = _view.Height / Canvas.ReferenceResolution.Y;
         int fontScale = TextPainter.ScaleFor(txt.fontSize * Math.Abs(scale.Y) * k);
         if (fontScale == 0) return;

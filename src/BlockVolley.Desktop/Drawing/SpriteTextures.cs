@@ -73,6 +73,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return new SpriteTexture(default, cw, ch, Pad);
     }
 
+    /// <summary>The sprite's texture at a level (its own resolution by default), made now if need be. Call outside BeginDrawing.</summary>
+    public SpriteTexture Make(Sprite sprite, int level = NativeLevel)
+    {
+        var t = Get(sprite, level);
+        if (HasPending) MakePending();
+        return TryGet(sprite, level, out var made) ? made : t;
+    }
+
     /// <summary>Sprites asked for since the last <see cref="MakePending"/> that have no texture yet.</summary>
     public bool HasPending => _pending.Count > 0;
 

@@ -3,33 +3,60 @@ using BlockVolley.Presentation;
 
 namespace BlockVolley.Board;
 
-/// <summary>What each kind code of the board record places, and from which pool.</summary>
+/// <summary>
+/// The kind codes of the board record, in one table that the game, the level tools and the tests
+/// read. Every code not in the table is an empty cell; a level text's unknown codes place nothing.
+/// </summary>
 public static class BoardKinds
 {
-    public static bool IsBlock(int code) => code >= 1 && code <= 10;
+    public const int Empty = 0;
+    public const int Square = 1;
+    /// <summary>
+    /// A square that shows twice its value entry; its first hit records it as a plain
+    /// <see cref="Square"/> with the number it then shows, so a saved game does not double it again.
+    /// </summary>
+    public const int DoubledSquare = 2;
 
-    public static ObjectPooler? PoolFor(int code)
+    public static readonly IReadOnlyList<BoardKind> All = new BoardKind[]
     {
-        var p = ObjectPoolerManager.Instance!;
-        return code switch
-        {
-            1 or 2 => p.squarePooler,
-            3 => p.triangleBottomLeftPooler,
-            4 => p.triagleBottomRightPooler,
-            5 => p.triagleTopRightPooler,
-            6 => p.triagleTopLeftPooler,
-            7 => p.squareHorizontalBomPooler,
-            8 => p.squareVerticalBomPooler,
-            9 => p.squareCrossBomPooler,
-            10 => p.squareSquareBomPooler,
-            18 => p.laserHorizontalPooler,
-            19 => p.laserVerticalPooler,
-            20 => p.laserCrossPooler,
-            21 => p.plusBallPooler,
-            24 => p.xoayPooler,
-            _ => null,
-        };
+        new(Square, "square", "squarePooler"),
+        new(DoubledSquare, "doubled-square", "squarePooler"),
+        new(3, "triangle-bottom-left", "triangleBottomLeftPooler") { Corner = TriangleCorner.BottomLeft },
+        new(4, "triangle-bottom-right", "triagleBottomRightPooler") { Corner = TriangleCorner.BottomRight },
+        new(5, "triangle-top-right", "triagleTopRightPooler") { Corner = TriangleCorner.TopRight },
+        new(6, "triangle-top-left", "triagleTopLeftPooler") { Corner = TriangleCorner.TopLeft },
+        new(7, "row-bomb", "squareHorizontalBomPooler") { Blast = Blast.Row },
+        new(8, "column-bomb", "squareVerticalBomPooler") { Blast = Blast.Column },
+        new(9, "cross-bomb", "squareCrossBomPooler") { Blast = Blast.Cross },
+        new(10, "area-bomb", "squareSquareBomPooler") { Blast = Blast.Area },
+        new(18, "row-laser", "laserHorizontalPooler") { Pickup = PickupKind.RowLaser },
+        new(19, "column-laser", "laserVerticalPooler") { Pickup = PickupKind.ColumnLaser },
+        new(20, "cross-laser", "laserCrossPooler") { Pickup = PickupKind.CrossLaser },
+        new(21, "extra-ball", "plusBallPooler") { Pickup = PickupKind.ExtraBall },
+        new(24, "spinner", "xoayPooler") { Pickup = PickupKind.Spinner },
+    };
+
+    static readonly BoardKind?[] ByCode = Index();
+
+    static BoardKind?[] Index()
+    {
+        var byCode = new BoardKind?[All.Max(k => k.Code) + 1];
+        foreach (var k in All) byCode[k.Code] = k;
+        return byCode;
     }
+
+    /// <summary>The table's row for a code; null for an empty cell or a code the game does not know.</summary>
+    public static BoardKind? Of(int code) => (uint)code < (uint)ByCode.Length ? ByCode[code] : null;
+
+    public static bool IsBlock(int code) => Of(code) is { IsBlock: true };
+    public static bool IsPickup(int code) => Of(code) is { IsBlock: false };
+    /// <summary>A code a level text may hold: a piece of the table, or an empty cell.</summary>
+    public static bool IsKnown(int code) => code == Empty || Of(code) != null;
+
+    /// <summary>The number a block placed from a value entry shows.</summary>
+    public static int Number(int code, int value) => code == DoubledSquare ? value * 2 : value;
+
+    public static ObjectPooler? PoolFor(int code) => Of(code) is { } kind ? ObjectPoolerManager.Instance!.GetPool(kind.Pool) : null;
 
     public static void SetPickupCell(GameObject pickup, int cell)
     {

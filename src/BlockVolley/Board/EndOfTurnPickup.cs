@@ -14,33 +14,24 @@ public abstract class EndOfTurnPickup : Component
     public bool active;
     public int stt;
 
-    Action? _onEndTurn;
-    bool _subscribed;
+    EventSubscriptions _events = null!;
 
-    protected internal override void Awake() => _onEndTurn = EndTurn;
+    protected internal override void Awake() => _events = new((() => BallControll.eventEndTurn, EndTurn));
 
     protected internal override void OnEnable()
     {
         active = false;
-        BallControll.eventEndTurn.Add(_onEndTurn!);
-        _subscribed = true;
+        _events.Subscribe();
     }
 
-    protected internal override void OnDisable() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        BallControll.eventEndTurn.Remove(_onEndTurn!);
-    }
+    protected internal override void OnDisable() => _events.Unsubscribe();
 
     public void EndTurn()
     {
         if (!active) return;
         var kinds = GameControll.keysDim;
         if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
-        Unsubscribe();
+        _events.Unsubscribe();
         gameObject.SetActive(false);
     }
 }

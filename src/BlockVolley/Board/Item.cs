@@ -62,7 +62,7 @@ public sealed class Item : Component
         var kinds = GameControll.keysDim;
         var values = GameControll.valuesDim;
         bool inRecord = stt >= 0 && stt < kinds.Count;
-        if (inRecord && kinds[stt] == 2) kinds[stt] = 1;
+        if (inRecord && kinds[stt] == BoardKinds.DoubledSquare) kinds[stt] = BoardKinds.Square;
         if (stt >= 0 && stt < values.Count) values[stt] = value;
         ControlSound.instance?.PlaySoundTouchItem();
         if (value <= 0)
@@ -135,10 +135,17 @@ public sealed class Item : Component
         if (fx.GetComponent<EffectTouch>() is { } touch) last = (touch, touch.Showing, at);
     }
 
-    /// <summary>Weakened by the power-up: 5 points off, never below 1.</summary>
+    /// <summary>
+    /// Weakened by the power-up: 5 points off, never below 1. The board record follows, so a level
+    /// saved afterwards comes back weakened: the coins were paid.
+    /// </summary>
     public void bombItem()
     {
         value = value >= 6 ? value - 5 : 1;
+        var kinds = GameControll.keysDim;
+        var values = GameControll.valuesDim;
+        if (stt >= 0 && stt < kinds.Count && kinds[stt] == 2) kinds[stt] = 1;
+        if (stt >= 0 && stt < values.Count) values[stt] = value;
         if (none) SetColor();
         SpawnShards();
         ShowValue();

@@ -103,7 +103,7 @@ public partial class GameControll
         if (isBlock)
         {
             var block = obj.GetComponent<Item>()!;
-            block.value = code == 2 ? values[k] * 2 : values[k];
+            block.value = BoardKinds.Number(code, values[k]);
             block.stt = k;
         }
         else BoardKinds.SetPickupCell(obj, k);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Screens;
 using BlockVolley.Shooting;
@@ -37,7 +36,7 @@ public partial class GameControll
         yield return new WaitForSeconds(AdvancePause);
         while (ObjectPooling.position != target)
         {
-            ObjectPooling.position = MoveTowards(ObjectPooling.position, target, AdvanceSpeed * GameTime.deltaTime);
+            ObjectPooling.position = Vectors.MoveTowards(ObjectPooling.position, target, AdvanceSpeed * GameTime.deltaTime);
             yield return null;
         }
 
@@ -65,6 +64,9 @@ public partial class GameControll
 
         if (BlocksOnBoard()) yield break;
         CheckKeys();
+        // A board whose block reached the bottom line stays put: the level is over, or waits for
+        // a continue to lift the board as it stood.
+        if (checkKey && reachedBottom) yield break;
         if (checkKey)
         {
             // The board slides on by itself; a shot now would end its turn mid-slide and stop the
@@ -85,10 +87,11 @@ public partial class GameControll
         yield return new WaitForSeconds(LiftPause);
         while (ObjectPooling.position != target)
         {
-            ObjectPooling.position = MoveTowards(ObjectPooling.position, target, LiftSpeed * GameTime.deltaTime);
+            ObjectPooling.position = Vectors.MoveTowards(ObjectPooling.position, target, LiftSpeed * GameTime.deltaTime);
             if (ObjectPooling.position == target)
             {
                 endTurn = couldAim;
+                reachedBottom = false;
                 slMoveNext -= 3;
                 dangreous.Parent?.SetActive(true);
                 Preferences.SetInt(DataString.playing, 1);
@@ -108,13 +111,5 @@ public partial class GameControll
             x2.SetActive(true);
         }
         BallControll.duplicate = 2;
-    }
-
-    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var d = to - from;
-        float len = d.Length();
-        if (len <= maxStep || len == 0f) return to;
-        return from + d / len * maxStep;
     }
 }

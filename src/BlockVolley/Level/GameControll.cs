@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
@@ -98,9 +99,11 @@ public partial class GameControll : Component
     public string strKey = "";
     public string strValue = "";
     public float setFillAmountOneStar;
+    /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
+    public bool reachedBottom;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
-    public static readonly Vector2 LaunchStart = new(0f, -5.445f);
+    public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
 
     /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
     public const int BlockMask = 1 << GameLayers.Block;
@@ -119,6 +122,7 @@ public partial class GameControll : Component
     // ---- first-activation step ----
     protected internal override void Start()
     {
+        ListenForCoinVideos();
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
         imgRunStar.fillAmount = 0;
@@ -168,7 +172,7 @@ public partial class GameControll : Component
     void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
     {
         txtStage.text = "stage:" + levelPlaying;
-        txtCoin.text = Preferences.GetInt("txtCoin", 200).ToString();
+        ShowCoins(Economy.CoinBalance.Read(), count: false);
         posBallFirst = launchPoint;
         BallControll.posEnd = launchPoint;
         ballImageStart.transform.position = BallControll.posEnd;
@@ -178,6 +182,7 @@ public partial class GameControll : Component
         ballImageEnd.SetActive(false);
         score = levelScore;
         star = 0;
+        reachedBottom = false;
         StopAllRoutines();
         readBoard();
         GetPositionSpawnItem();
@@ -240,7 +245,7 @@ public partial class GameControll : Component
     {
         checkKey = false;
         foreach (var k in keysDim)
-            if (k >= 1 && k <= 10) { checkKey = true; break; }
+            if (BoardKinds.IsBlock(k)) { checkKey = true; break; }
     }
 
     /// <summary>No block on the board area and none left to come.</summary>
@@ -277,6 +282,7 @@ public partial class GameControll : Component
 
     protected internal override void OnDestroy()
     {
+        StopListeningForCoinVideos();
         if (instane == this) instane = null;
     }
 

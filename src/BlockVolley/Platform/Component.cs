@@ -12,6 +12,15 @@ namespace BlockVolley.Platform;
 /// <see cref="Start"/> once, before its first <see cref="Update"/>; <see cref="OnDisable"/> each time
 /// it stops being active (this also stops every routine it started); <see cref="OnDestroy"/> when
 /// its object is removed. Physics notifications arrive after each physics step.
+///
+/// Naming, for the whole runtime: a member the game's components use keeps the name they call it
+/// by, lowercase fields and properties included (<c>velocity</c>, <c>activeSelf</c>,
+/// <see cref="isActiveAndEnabled"/>, <c>sortingLayerName</c>; methods such as
+/// <see cref="GetComponent{T}"/>), because the game's code was written against those names. A
+/// member only the runtime and the hosts use is .NET-style (<c>Components</c>,
+/// <c>SortingLayerIndex</c>, <c>Engine.Frame</c>). One name per thing: the runtime reads a state
+/// the game reads by that same name, and keeps the storage behind it private, never a second,
+/// .NET-style twin beside it.
 /// </summary>
 public abstract class Component
 {
@@ -21,7 +30,6 @@ public abstract class Component
     bool _enabled = true;
     internal bool Awoken;
     internal bool Started;
-    internal bool IsLive;            // OnEnable has run and OnDisable has not
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
     internal readonly List<Routine> Routines = new();
@@ -37,7 +45,8 @@ public abstract class Component
         }
     }
 
-    public bool isActiveAndEnabled => IsLive;
+    /// <summary>Live: OnEnable has run and OnDisable has not.</summary>
+    public bool isActiveAndEnabled { get; internal set; }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -6,7 +6,8 @@ namespace BlockVolley.Platform;
 /// The runtime's main loop and object lifecycle.
 ///
 /// Frame order (one <see cref="Frame"/> call per frame):
-///  1. input events (pointer and keys, routed through the UI first);
+///  1. input events (pointer and keys, routed through the UI first), then work posted to the
+///     main loop (<see cref="MainLoop"/>: outside services' notifications);
 ///  2. as many fixed steps as scaled time allows, each: FixedUpdate → physics step → collision and
 ///     trigger notifications → routines waiting for the physics step;
 ///  3. Start of newly active components;
@@ -52,6 +53,7 @@ public static class Engine
         GameTime.BeginFrame(realDelta);
 
         Input.Dispatch();
+        MainLoop.RunPosted();
 
         while (GameTime.FixedStepDue)
         {
@@ -62,7 +64,7 @@ public static class Engine
                 for (int i = 0; i < _fixedUpdate.Count; i++)
                 {
                     var c = _fixedUpdate[i];
-                    if (c is { IsLive: true, Started: true }) Safe(c, static x => x.FixedUpdate());
+                    if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.FixedUpdate());
                 }
                 Physics.Physics2D.Step(GameTime.fixedDeltaTime);
                 Physics.Physics2D.DispatchNotifications();
@@ -76,7 +78,7 @@ public static class Engine
         for (int i = 0; i < _update.Count; i++)
         {
             var c = _update[i];
-            if (c is { IsLive: true, Started: true }) Safe(c, static x => x.Update());
+            if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.Update());
         }
 
         Routines.RunFramePhase();
@@ -92,13 +94,13 @@ public static class Engine
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            if (c.IsLive && !c.Started)
+            if (c.isActiveAndEnabled && !c.Started)
             {
                 c.Started = true;
                 Safe(c, static x => x.Start());
             }
         }
-        _startQueue.RemoveAll(c => c.Started || c.gameObject.Destroyed);
+        _startQueue.RemoveAll(c => c.Started || c.gameObject.isDestroyed);
     }
 
     internal static void Safe(Component c, Action<Component> call)
@@ -113,7 +115,7 @@ public static class Engine
         if (QuitRequested) return;
         QuitRequested = true;
         foreach (var o in _objects.ToArray())
-            if (!o.Destroyed)
+            if (!o.isDestroyed)
                 foreach (var c in o.Components)
                     if (c.Awoken) Safe(c, static x => x.OnApplicationQuit());
         Preferences.FlushIfDirty();
@@ -129,10 +131,10 @@ public static class Engine
         var built = _builtObjects.ToArray();
         _builtObjects.Clear();
         foreach (var o in built)
-            if (!o.Destroyed && o.activeInHierarchy)
+            if (!o.isDestroyed && o.activeInHierarchy)
                 foreach (var c in o.Components.ToArray()) Awaken(c);
         foreach (var o in built)
-            if (!o.Destroyed && o.activeInHierarchy)
+            if (!o.isDestroyed && o.activeInHierarchy)
                 foreach (var c in o.Components.ToArray()) RefreshLiveness(c);
     }
 
@@ -172,7 +174,7 @@ public static class Engine
 
     static void Visit(GameObject o, bool active)
     {
-        if (o.Destroyed) return;
+        if (o.isDestroyed) return;
         if (active && !o.activeInHierarchy) return;
         if (!active && o.activeInHierarchy) return;
         var comps = o.Components;
@@ -190,21 +192,21 @@ public static class Engine
     {
         var o = c.gameObject;
         if (o == null) return;
-        bool shouldLive = c.enabled && c.Awoken && !o.Destroyed && o.activeInHierarchy;
-        if (shouldLive == c.IsLive) return;
+        bool shouldLive = c.enabled && c.Awoken && !o.isDestroyed && o.activeInHierarchy;
+        if (shouldLive == c.isActiveAndEnabled) return;
         if (shouldLive)
         {
-            c.IsLive = true;
+            c.isActiveAndEnabled = true;
             var (upd, fix) = OverridesOf(c.GetType());
             if (upd) { c.UpdateSlot = _update.Count; _update.Add(c); }
             if (fix) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
             if (c is ILiveHook hook) hook.OnLive(true);
             Safe(c, static x => x.OnEnable());
-            if (!c.Started && c.IsLive) _startQueue.Add(c);
+            if (!c.Started && c.isActiveAndEnabled) _startQueue.Add(c);
         }
         else
         {
-            c.IsLive = false;
+            c.isActiveAndEnabled = false;
             if (c.UpdateSlot >= 0) { _update[c.UpdateSlot] = null; c.UpdateSlot = -1; _holesUpdate++; }
             if (c.FixedSlot >= 0) { _fixedUpdate[c.FixedSlot] = null; c.FixedSlot = -1; _holesFixed++; }
             Safe(c, static x => x.OnDisable());
@@ -249,7 +251,7 @@ public static class Engine
     /// <summary>The first active object with this name, as scene code expects.</summary>
     public static GameObject? Find(string name)
     {
-        foreach (var o in _objects) if (!o.Destroyed && o.name == name && o.activeInHierarchy) return o;
+        foreach (var o in _objects) if (!o.isDestroyed && o.name == name && o.activeInHierarchy) return o;
         return null;
     }
 
@@ -262,27 +264,27 @@ public static class Engine
 
     public static void Destroy(GameObject o)
     {
-        if (o.Destroyed) return;
+        if (o.isDestroyed) return;
         if (o.activeInHierarchy) { o.SetActive(false); }
         o.ForEachInSubtree(static x =>
         {
             foreach (var c in x.Components)
             {
-                if (c.IsLive) RefreshLiveness(c);
+                if (c.isActiveAndEnabled) RefreshLiveness(c);
                 if (c.Awoken) Safe(c, static y => y.OnDestroy());
                 if (c is ILiveHook hook) hook.OnDestroyed();
             }
         });
-        o.ForEachInSubtree(static x => x.Destroyed = true);
+        o.ForEachInSubtree(static x => x.isDestroyed = true);
         o.DetachForDestroy();
-        _objects.RemoveAll(static x => x.Destroyed);
+        _objects.RemoveAll(static x => x.isDestroyed);
     }
 
     /// <summary>Removes every object not kept across scene loads.</summary>
     internal static void UnloadScene()
     {
         foreach (var o in _objects.ToArray())
-            if (!o.Destroyed && o.Parent == null && !o.Persistent) Destroy(o);
+            if (!o.isDestroyed && o.Parent == null && !o.Persistent) Destroy(o);
         SceneGeneration++;
     }
 

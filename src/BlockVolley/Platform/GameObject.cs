@@ -15,7 +15,6 @@ public sealed class GameObject
     readonly List<GameObject> _children = new();
     readonly List<Component> _components = new();
     bool _activeSelf = true;
-    internal bool Destroyed;
     internal bool Persistent;
     internal int SceneGeneration;
 
@@ -30,8 +29,8 @@ public sealed class GameObject
     public IReadOnlyList<GameObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && (Parent == null || Parent.activeInHierarchy) && !Destroyed;
-    public bool isDestroyed => Destroyed;
+    public bool activeInHierarchy => _activeSelf && (Parent == null || Parent.activeInHierarchy) && !isDestroyed;
+    public bool isDestroyed { get; internal set; }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -74,7 +73,7 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || Destroyed) return;
+        if (_activeSelf == value || isDestroyed) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
         bool isActive = activeInHierarchy;

@@ -4,22 +4,55 @@ namespace BlockVolley.Platform;
 
 public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M }
 
+/// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
+public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight }
+
 /// <summary>
-/// Input a host feeds in before each frame. Pointer positions are screen pixels of the game view,
-/// origin at the top left. Events are dispatched in order at the start of the frame.
+/// Input a host feeds in before each frame: pointer, keys and gamepads. Pointer positions are
+/// screen pixels of the game view, origin at the top left. Events are dispatched in order at the
+/// start of the frame.
+///
+/// The d-pad and A also act as the arrow keys and Enter, so whatever reads those keys works with
+/// a pad too. A key is held while any of its sources (the keyboard, each pad) holds it: it is
+/// pressed when the first one goes down and released when the last one lets go. A pad pulled out
+/// lets go of everything it held.
 /// </summary>
 public sealed class InputQueue
 {
-    enum Kind { Down, Move, Up, KeyDown, KeyUp }
-    readonly record struct Event(Kind Kind, Vector2 Position, Key Key);
+    /// <summary>Pad slots a host may report; Raylib has four.</summary>
+    public const int PadSlots = 8;
+    /// <summary>Stick travel ignored round the centre, where worn sticks rest and drift.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    const int KeyboardSource = 1;
+    static int PadSource(int slot) => 2 << slot;
+
+    static readonly (PadButton pad, Key key)[] NavigationKeys =
+    {
+        (PadButton.DPadUp, Key.Up), (PadButton.DPadDown, Key.Down),
+        (PadButton.DPadLeft, Key.Left), (PadButton.DPadRight, Key.Right),
+        (PadButton.A, Key.Enter),
+    };
+
+    enum Kind { Down, Move, Up, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick }
+    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null);
 
     readonly List<Event> _events = new();
-    readonly HashSet<Key> _held = new();
+    /// <summary>Per key, a bit for each source that holds it.</summary>
+    readonly Dictionary<Key, int> _held = new();
     readonly HashSet<Key> _pressedThisFrame = new();
     readonly HashSet<Key> _releasedThisFrame = new();
 
+    readonly int[] _padHeld = new int[PadSlots];
+    int _padPressedThisFrame, _padReleasedThisFrame;
+    readonly Vector2[] _sticks = new Vector2[PadSlots];
+    readonly string?[] _padNames = new string?[PadSlots];
+
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
+
+    /// <summary>A gamepad was pulled out this frame.</summary>
+    public bool GamepadRemovedThisFrame { get; private set; }
 
     public void PointerDown(Vector2 screen) => _events.Add(new Event(Kind.Down, screen, Key.None));
     public void PointerMove(Vector2 screen) => _events.Add(new Event(Kind.Move, screen, Key.None));
@@ -27,9 +60,50 @@ public sealed class InputQueue
     public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, key));
     public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, key));
 
-    public bool IsHeld(Key key) => _held.Contains(key);
+    public void PadConnected(int slot, string name) => Add(Kind.PadConnected, slot, name: name);
+    public void PadRemoved(int slot) => Add(Kind.PadRemoved, slot);
+    public void PadDown(int slot, PadButton button) => Add(Kind.PadDown, slot, button);
+    public void PadUp(int slot, PadButton button) => Add(Kind.PadUp, slot, button);
+    /// <summary>The left stick as the pad reads it: each axis -1..1, x to the right, y up.</summary>
+    public void PadStick(int slot, Vector2 position) => Add(Kind.PadStick, slot, position: position);
+
+    void Add(Kind kind, int slot, PadButton button = default, string? name = null, Vector2 position = default)
+    {
+        // A slot out of range is a host bug, not the player's; dropping it keeps the bit masks sound.
+        if ((uint)slot >= PadSlots) return;
+        _events.Add(new Event(kind, position, Key.None, slot, button, name));
+    }
+
+    public bool IsHeld(Key key) => _held.ContainsKey(key);
     public bool WasPressed(Key key) => _pressedThisFrame.Contains(key);
     public bool WasReleased(Key key) => _releasedThisFrame.Contains(key);
+
+    public bool IsHeld(PadButton button)
+    {
+        int bit = 1 << (int)button;
+        foreach (var held in _padHeld) if ((held & bit) != 0) return true;
+        return false;
+    }
+
+    public bool WasPressed(PadButton button) => (_padPressedThisFrame & (1 << (int)button)) != 0;
+    public bool WasReleased(PadButton button) => (_padReleasedThisFrame & (1 << (int)button)) != 0;
+
+    /// <summary>
+    /// The left stick pushed furthest among the pads, with the dead zone taken out: zero inside it,
+    /// then rising from zero to full at the rim, so small pushes give fine control.
+    /// </summary>
+    public Vector2 Stick
+    {
+        get
+        {
+            var best = Vector2.Zero;
+            foreach (var s in _sticks) if (s.LengthSquared() > best.LengthSquared()) best = s;
+            float length = best.Length();
+            if (!(length > StickDeadZone)) return Vector2.Zero;
+            float scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+            return best / length * scaled;
+        }
+    }
 
     internal void Dispatch()
     {
@@ -51,25 +125,100 @@ public sealed class InputQueue
                     UI.EventSystem.PointerUp(e.Position);
                     break;
                 case Kind.KeyDown:
-                    if (_held.Add(e.Key)) _pressedThisFrame.Add(e.Key);
+                    Hold(e.Key, KeyboardSource);
                     break;
                 case Kind.KeyUp:
-                    if (_held.Remove(e.Key)) _releasedThisFrame.Add(e.Key);
+                    LetGo(e.Key, KeyboardSource);
+                    break;
+                case Kind.PadConnected:
+                    _padNames[e.Slot] = string.IsNullOrWhiteSpace(e.Name) ? "gamepad" : e.Name.Trim();
+                    Log.Write($"gamepad connected: {_padNames[e.Slot]}");
+                    break;
+                case Kind.PadRemoved:
+                    RemovePad(e.Slot);
+                    break;
+                case Kind.PadDown:
+                    _padNames[e.Slot] ??= "gamepad";
+                    PadHold(e.Slot, e.Button);
+                    break;
+                case Kind.PadUp:
+                    PadLetGo(e.Slot, e.Button);
+                    break;
+                case Kind.PadStick:
+                    _padNames[e.Slot] ??= "gamepad";
+                    var p = e.Position;
+                    _sticks[e.Slot] = float.IsFinite(p.X) && float.IsFinite(p.Y) ? Vector2.Clamp(p, -Vector2.One, Vector2.One) : Vector2.Zero;
                     break;
             }
         }
         _events.Clear();
     }
 
+    void Hold(Key key, int source)
+    {
+        _held.TryGetValue(key, out int sources);
+        if ((sources & source) != 0) return;
+        _held[key] = sources | source;
+        if (sources == 0) _pressedThisFrame.Add(key);
+    }
+
+    void LetGo(Key key, int source)
+    {
+        if (!_held.TryGetValue(key, out int sources) || (sources & source) == 0) return;
+        sources &= ~source;
+        if (sources != 0) { _held[key] = sources; return; }
+        _held.Remove(key);
+        _releasedThisFrame.Add(key);
+    }
+
+    void PadHold(int slot, PadButton button)
+    {
+        int bit = 1 << (int)button;
+        if ((_padHeld[slot] & bit) != 0) return;
+        if (!IsHeld(button)) _padPressedThisFrame |= bit;
+        _padHeld[slot] |= bit;
+        if (NavigationKey(button) is { } key) Hold(key, PadSource(slot));
+    }
+
+    void PadLetGo(int slot, PadButton button)
+    {
+        int bit = 1 << (int)button;
+        if ((_padHeld[slot] & bit) == 0) return;
+        _padHeld[slot] &= ~bit;
+        if (!IsHeld(button)) _padReleasedThisFrame |= bit;
+        if (NavigationKey(button) is { } key) LetGo(key, PadSource(slot));
+    }
+
+    void RemovePad(int slot)
+    {
+        if (_padNames[slot] is not { } name) return;
+        foreach (PadButton b in Enum.GetValues<PadButton>()) PadLetGo(slot, b);
+        _sticks[slot] = Vector2.Zero;
+        _padNames[slot] = null;
+        GamepadRemovedThisFrame = true;
+        Log.Write($"gamepad removed: {name}");
+    }
+
+    static Key? NavigationKey(PadButton button)
+    {
+        foreach (var (pad, key) in NavigationKeys) if (pad == button) return key;
+        return null;
+    }
+
     internal void EndFrame()
     {
         _pressedThisFrame.Clear();
         _releasedThisFrame.Clear();
+        _padPressedThisFrame = _padReleasedThisFrame = 0;
+        GamepadRemovedThisFrame = false;
     }
 
     internal void Reset()
     {
         _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear();
+        Array.Clear(_padHeld); Array.Clear(_sticks); Array.Clear(_padNames);
+        _padPressedThisFrame = _padReleasedThisFrame = 0;
+        GamepadRemovedThisFrame = false;
         PointerHeld = false; PointerPosition = default;
     }
 }

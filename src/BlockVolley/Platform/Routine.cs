@@ -55,7 +55,7 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!owner.IsLive)
+        if (!owner.isActiveAndEnabled)
         {
             // Like switched-off objects in any engine: nothing runs on them.
             r.Alive = false;
@@ -151,5 +151,6 @@ internal sealed class RoutineScheduler
     public void Clear()
     {
         _frame.Clear(); _frameNext.Clear(); _fixed.Clear(); _fixedNext.Clear();
+        _inFramePhase = _inFixedPhase = false;
     }
 }

@@ -18,6 +18,8 @@ public static class Runtime
         GameRandom.Reset();
         Screen.Reset();
         Log.Reset();
+        MainLoop.Reset();
+        Ads.RewardBasedVideoAd.Reset();
         Audio.AudioSource.Output = null;
     }
 }

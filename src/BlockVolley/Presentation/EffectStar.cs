@@ -55,13 +55,13 @@ public sealed class EffectStar : Component
             // Each test is on the point moved to: the rectangle's read-back carries float error.
             if (!end1)
             {
-                var up = Level.GameControll.MoveTowards(iconRect.PivotPosition, endPos, PopSpeed * GameTime.deltaTime);
+                var up = Vectors.MoveTowards(iconRect.PivotPosition, endPos, PopSpeed * GameTime.deltaTime);
                 iconRect.PivotPosition = up;
                 if (up == endPos) end1 = true;
             }
             if (end1 && !end2)
             {
-                var back = Level.GameControll.MoveTowards(iconRect.PivotPosition, startPos, PopSpeed * GameTime.deltaTime);
+                var back = Vectors.MoveTowards(iconRect.PivotPosition, startPos, PopSpeed * GameTime.deltaTime);
                 iconRect.PivotPosition = back;
                 if (back == startPos)
                 {

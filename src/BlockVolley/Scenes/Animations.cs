@@ -92,4 +92,13 @@ public static class Animations
             w.color = Palette.Text with { a = k < 0.6f ? 1 : Math.Max(0, 1 - (k - 0.6f) / 0.4f) };
         }
     });
+
+    /// <summary>The complete face's badge breathes and sways a little.</summary>
+    public static AnimationClip StatusShine() => new("shine", 2.4f, true, (o, t) =>
+    {
+        float k = t / 2.4f * 2 * MathF.PI;
+        float s = 1 + 0.05f * MathF.Sin(k * 2);
+        o.transform.localScale = new Vector2(s, s);
+        o.transform.localRotation = 4 * MathF.Sin(k);
+    });
 }

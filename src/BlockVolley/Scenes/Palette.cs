@@ -22,6 +22,14 @@ public static class Palette
     public static readonly Rgba PlusBall = Rgba.Hex(0x5CFF9D);
     public static readonly Rgba Spinner = Rgba.Hex(0xFFB13D);
     public static readonly Rgba Blast = Rgba.Hex(0xFFD25C);
+    /// <summary>Behind a panel: the game stays faintly in view.</summary>
+    public static readonly Rgba Dim = Rgba.Hex(0x05061A, 0.78f);
+    public static readonly Rgba Card = Rgba.Hex(0x161B46);
+    public static readonly Rgba CardEdge = Rgba.Hex(0x3B4CB8);
+    /// <summary>Buttons that go on (Next, Continue), that go again (Replay), and quiet ones.</summary>
+    public static readonly Rgba Go = Rgba.Hex(0x2FC978);
+    public static readonly Rgba Again = Rgba.Hex(0xFF8F3A);
+    public static readonly Rgba Quiet = Rgba.Hex(0x2E3A8C);
 
     /// <summary>The eight number colours, by number mod 8: red, blue, green, purple, orange, pink, light yellow, yellow.</summary>
     public static readonly Rgba[] Numbers =

@@ -21,6 +21,7 @@ public static class PlayScene
 {
     const float BarTop = 364;     // canvas units of the top bar
     const float SideMargin = 40;
+    const float SliderWidth = 1080 - 2 * (CoinControls.PowerUpInset + CoinControls.PowerUpSide / 2) - 40;
 
     public static void Build()
     {
@@ -252,6 +253,10 @@ public static class PlayScene
         Image(coinIcon, Art.Coin);
         gc.txtCoin = Label(At(bar.gameObject, "Coins", new Vector2(1, 1), new Vector2(-SideMargin, -70), new Vector2(200, 70), new Vector2(1, 0.5f)),
             "200", 50, Palette.Gold, TextAlign.Right);
+        var counter = gc.txtCoin.gameObject.AddComponent<CoinCounter>();
+        counter.text = gc.txtCoin;
+        counter.swell = coinIcon.transform;
+        CoinControls.BuildVideoButton(bar.gameObject, gc, SideMargin);
 
         const float barWidth = 760;
         var track = At(bar.gameObject, "ScoreTrack", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(barWidth, 64));
@@ -288,8 +293,9 @@ public static class PlayScene
 
         var shoot = Stretched(bar.gameObject, "GroupShootBall");
         gc.groupShootBall = shoot.gameObject;
-        var sliderRect = At(shoot.gameObject, "AimSlider", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(900, 120));
-        Image(At(sliderRect.gameObject, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 22)), Art.Pill(Palette.BarEdge));
+        // Between the two power-ups at the ends of the bar.
+        var sliderRect = At(shoot.gameObject, "AimSlider", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(SliderWidth, 120));
+        Image(At(sliderRect.gameObject, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SliderWidth - 80, 22)), Art.Pill(Palette.BarEdge));
         Image(sliderRect, null, Rgba.Clear, raycast: true);
         var handle = At(sliderRect.gameObject, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110));
         Image(handle, Art.SliderHandle);
@@ -301,13 +307,8 @@ public static class PlayScene
         slider.onValueChanged.Add(_ => gc.ShootBallBySlider());
         slider.onPointerUp.Add(gc.OnPointerUp);
         gc.slider = slider;
-        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(900, 40)),
+        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(SliderWidth, 40)),
             "SLIDE TO AIM  -  RELEASE TO FIRE", 26, Palette.TextDim);
-
-        // The power-ups come with the coin shop; the button exists so the turn can track its state.
-        var addBalls = At(shoot.gameObject, "AddBalls", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(120, 120));
-        gc.addBallsBtn = Button(addBalls, Art.Disc(Palette.BarEdge), () => { });
-        addBalls.gameObject.SetActive(false);
 
         var comeBack = Stretched(bar.gameObject, "GroupBallComeBack");
         gc.groupBallComeBack = comeBack.gameObject;
@@ -315,17 +316,14 @@ public static class PlayScene
         Button(recall, Art.RecallIcon, gc.ButtonBallComeBack);
         Label(At(comeBack.gameObject, "RecallHint", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(600, 40)), "CALL BALLS HOME", 26, Palette.TextDim);
         comeBack.gameObject.SetActive(false);
+
+        CoinControls.BuildPowerUps(bar.gameObject, gc, gc.txtCoin.GetComponent<CoinCounter>()!);
     }
 
     static void BuildPanels(GameObject canvas, GameControll gc)
     {
-        var end = Stretched(canvas, "PanelEndgame");
-        Image(end, null, Rgba.Hex(0x05061A, 0.72f), raycast: true);
-        var control = end.gameObject.AddComponent<ControlEndgame>();
-        control.txtStatus = Label(At(end.gameObject, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1000, 140)), "", 110, Palette.Gold, outline: true);
-        control.txtStage = Label(At(end.gameObject, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80)), "", 56, Palette.Text);
-        end.gameObject.SetActive(false);
-        gc.panelEndgame = end.gameObject;
+        gc.panelEndgame = EndgamePanel.Build(canvas);
+        gc.panelEndgame.SetActive(false);
 
         GameObject Hidden(string name)
         {
@@ -333,7 +331,8 @@ public static class PlayScene
             p.SetActive(false);
             return p;
         }
-        gc.panelContinue = Hidden("PanelContinue");
+        gc.panelContinue = ContinuePanel.Build(canvas, gc.panelEndgame);
+        gc.panelContinue.SetActive(false);
         gc.panelPause = Hidden("PanelPause");
         gc.PanelRate = Hidden("PanelRate");
     }

@@ -35,10 +35,10 @@ public static class PoolTemplates
         ["triagleBottomRightPooler"] = new("triangleBottomRight", o => PlainBlock(o, TriangleCorner.BottomRight)),
         ["triagleTopLeftPooler"] = new("triangleTopLeft", o => PlainBlock(o, TriangleCorner.TopLeft)),
         ["triagleTopRightPooler"] = new("triangleTopRight", o => PlainBlock(o, TriangleCorner.TopRight)),
-        ["squareHorizontalBomPooler"] = new("rowBomb", o => BombBlock(o, Art.BombIcon.Row)),
-        ["squareVerticalBomPooler"] = new("columnBomb", o => BombBlock(o, Art.BombIcon.Column)),
-        ["squareCrossBomPooler"] = new("crossBomb", o => BombBlock(o, Art.BombIcon.Cross)),
-        ["squareSquareBomPooler"] = new("areaBomb", o => BombBlock(o, Art.BombIcon.Area)),
+        ["squareHorizontalBomPooler"] = new("rowBomb", o => BombBlock(o, Board.Blast.Row)),
+        ["squareVerticalBomPooler"] = new("columnBomb", o => BombBlock(o, Board.Blast.Column)),
+        ["squareCrossBomPooler"] = new("crossBomb", o => BombBlock(o, Board.Blast.Cross)),
+        ["squareSquareBomPooler"] = new("areaBomb", o => BombBlock(o, Board.Blast.Area)),
         ["laserHorizontalPooler"] = new("laserHorizontal", o => Laser(o, true, false)),
         ["laserVerticalPooler"] = new("laserVertical", o => Laser(o, false, true)),
         ["laserCrossPooler"] = new("laserCross", o => Laser(o, true, true)),
@@ -106,20 +106,20 @@ public static class PoolTemplates
         }
     }
 
-    static void BombBlock(GameObject o, Art.BombIcon icon)
+    static void BombBlock(GameObject o, Board.Blast icon)
     {
         var labelAt = icon switch
         {
-            Art.BombIcon.Row => new Vector2(0, -0.14f),
-            Art.BombIcon.Column => new Vector2(0.12f, 0),
-            Art.BombIcon.Cross => new Vector2(0.12f, -0.12f),
+            Board.Blast.Row => new Vector2(0, -0.14f),
+            Board.Blast.Column => new Vector2(0.12f, 0),
+            Board.Blast.Cross => new Vector2(0.12f, -0.12f),
             _ => Vector2.Zero,
         };
         var item = BlockBase(o, Art.Bomb(icon), labelAt);
-        item.horizontal = icon == Art.BombIcon.Row;
-        item.vertical = icon == Art.BombIcon.Column;
-        item.cross = icon == Art.BombIcon.Cross;
-        item.square = icon == Art.BombIcon.Area;
+        item.horizontal = icon == Board.Blast.Row;
+        item.vertical = icon == Board.Blast.Column;
+        item.cross = icon == Board.Blast.Cross;
+        item.square = icon == Board.Blast.Area;
         item.effectSquare = true;
         Box(o, Vector2.One);
         Box(Child(o, "aimShape", layer: Layers.AimStop), Vector2.One, trigger: true);

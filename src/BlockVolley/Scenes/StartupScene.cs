@@ -2,12 +2,13 @@ using BlockVolley.Platform;
 
 namespace BlockVolley.Scenes;
 
-/// <summary>Build index 0: makes the app-wide sound player, then opens the first screen.</summary>
+/// <summary>Build index 0: makes the app-wide sound player and ad objects, then opens the first screen.</summary>
 public static class StartupScene
 {
     public static void Build()
     {
         SoundPlayer.Build();
+        AdBreakScreen.Build();
         SceneLoader.LoadScene(SceneCatalog.Play);
     }
 }

@@ -58,4 +58,45 @@ internal static class UiKit
 
     /// <summary>Canvas height of a world height: the camera shows 2 × its half-height over 1920 canvas units.</summary>
     public static float CanvasY(float worldY) => Canvas.ReferenceResolution.Y / 2 + worldY * Canvas.ReferenceResolution.Y / (2 * BoardGeometry.CameraHalfHeight);
+
+    /// <summary>
+    /// A panel over the whole canvas that eases in and out, with a dim backdrop that takes the
+    /// pointer, so nothing under it can be pressed.
+    /// </summary>
+    public static RectTransform Panel(GameObject canvas, string name)
+    {
+        var panel = Stretched(canvas, name);
+        Image(panel, null, Palette.Dim, raycast: true);
+        panel.gameObject.AddComponent<CanvasGroup>();
+        panel.gameObject.AddComponent<Popup>();
+        return panel;
+    }
+
+    /// <summary>The card a panel's content sits on; it is what grows in as the panel opens.</summary>
+    public static RectTransform Card(GameObject panel, Vector2 position, Vector2 size)
+    {
+        var card = At(panel, "Card", new Vector2(0.5f, 0.5f), position, size);
+        Image(card, Art.Card(Palette.Card, Palette.CardEdge, size));
+        if (panel.GetComponent<Popup>() is { } popup) popup.content = card.transform;
+        return card;
+    }
+
+    /// <summary>A raised button with a caption and, when given, an icon left of it.</summary>
+    public static Button TextButton(GameObject parent, string name, Vector2 position, Vector2 size, Rgba colour, string caption,
+        Action onClick, Sprite? icon = null, float textSize = 56)
+    {
+        var rect = At(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        var button = Button(rect, Art.ButtonFace(colour, size), onClick);
+        float iconSide = size.Y * 0.5f;
+        // The icon and the caption together are centred; the built-in font is about 0.6 of its height wide.
+        float captionWidth = caption.Length * textSize * 0.6f;
+        float gap = caption.Length > 0 && icon != null ? iconSide * 0.3f : 0;
+        float iconWidth = icon != null ? iconSide : 0;
+        float left = -(captionWidth + gap + iconWidth) / 2;
+        if (caption.Length > 0)
+            Label(At(rect.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth + gap + captionWidth / 2, 4), size), caption, textSize, Palette.Text, outline: true);
+        if (icon != null)
+            Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth / 2, 4), new Vector2(iconSide, iconSide)), icon);
+        return button;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using BlockVolley.Ads;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
@@ -7,8 +8,8 @@ using BlockVolley.Presentation;
 namespace BlockVolley.Screens;
 
 /// <summary>
-/// The bottom line: a block entering it ends the level. The continue offer needs a rewarded video,
-/// which the desktop build does not have yet, so a block here always shows the failed end.
+/// The bottom line: a block entering it ends the level, unless the one continue of the level is
+/// still unused and a rewarded video is ready, in which case the continue offer opens.
 /// </summary>
 public sealed class CheckGameEndFail : Component
 {
@@ -21,8 +22,14 @@ public sealed class CheckGameEndFail : Component
     {
         if (other.gameObject.layer != GameLayers.Block) return;
         Preferences.SetInt(DataString.playing, 0);
+        if (GameControll.instane is { } gc) gc.reachedBottom = true;
         dangreous.SetActive(false);
         ControlSound.instance?.PlaySoundTouchBottom();
+        if (!checkWatchedVideos && AdsController.instance?.rewardBasedVideo is { } video && video.IsLoaded())
+        {
+            panelContinue.SetActive(true);
+            return;
+        }
         ControlEndgame.win = false;
         StartRoutine(ShowEndgame(0));
     }

@@ -1,57 +1,87 @@
 using System.Collections;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 
 namespace BlockVolley.Screens;
 
 /// <summary>
-/// The end of a level. For now it shows a short banner, records the level's best stars on a win,
-/// and then moves on by itself: the next level after a win, the same level again after a loss.
+/// The end of a level, with two faces: complete (the status badge, the earned stars lit one after
+/// another, Next) and failed (Replay). Both show the stage and a Close button. A win also keeps
+/// the level's best star count. On the last level the complete face offers Replay, since no level
+/// lies beyond it.
 /// </summary>
 public sealed class ControlEndgame : Component
 {
-    /// <summary>How long the banner stays before play goes on.</summary>
-    public const float BannerTime = 1.6f;
+    /// <summary>Seconds between two stars lighting up.</summary>
+    public const float StarInterval = 0.25f;
 
     public static bool win;
 
-    public Text txtStatus = null!;
+    public Image imgStatus = null!;
     public Text txtStage = null!;
+    public GameObject butNext = null!;
+    public GameObject butReplay = null!;
+    public Sprite? spriteComplete;
+    public Sprite? spriteFail;
+    public EffectStar[] effectStar = Array.Empty<EffectStar>();
+    public Animator? animStatus;
+    public int unitStar;
+    /// <summary>The face's title and the level's score, under the badge.</summary>
+    public Text? txtStatus;
+    public Text? txtScore;
+    public Rgba colorComplete = Rgba.White;
+    public Rgba colorFail = Rgba.White;
 
     protected internal override void OnEnable()
     {
         var gc = GameControll.instane;
         int level = GameControll.levelPlaying;
+        int star = gc?.star ?? 0;
         if (win)
         {
             ControlSound.instance?.PlaySoundWin();
+            imgStatus.sprite = spriteComplete;
+            bool last = level >= LevelCatalog.Count;
+            butNext.SetActive(!last);
+            butReplay.SetActive(last);
+            if (animStatus != null) animStatus.enabled = true;
+            if (star >= 1 && star <= 3) unitStar = star;
+            StartRoutine(AnimStar());
             SetEndGame();
-            int stars = gc?.star ?? 0;
-            txtStatus.text = "STAGE CLEAR";
-            Log.Write($"level {level} complete with {stars} star{(stars == 1 ? "" : "s")}, score {gc?.score ?? 0}");
+            if (txtStatus != null) { txtStatus.text = "LEVEL COMPLETE"; txtStatus.color = colorComplete; }
+            Log.Write($"level {level} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
         }
         else
         {
             ControlSound.instance?.PlaySoundEndGameFail();
-            txtStatus.text = "TRY AGAIN";
+            imgStatus.sprite = spriteFail;
+            butNext.SetActive(false);
+            butReplay.SetActive(true);
+            if (animStatus != null)
+            {
+                animStatus.enabled = false;
+                // The badge rests still on this face, not in whatever pose the last win left it.
+                imgStatus.transform.localScale = System.Numerics.Vector2.One;
+                imgStatus.transform.localRotation = 0;
+            }
+            if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
             Log.Write($"level {level} failed, score {gc?.score ?? 0}");
         }
         txtStage.text = "Stage - " + level;
-        StartRoutine(MoveOn(win));
+        if (txtScore != null) txtScore.text = "SCORE " + (gc?.score ?? 0);
     }
 
-    IEnumerator MoveOn(bool won)
+    IEnumerator AnimStar()
     {
-        yield return new WaitForSeconds(BannerTime);
-        var pools = ObjectPoolerManager.Instance!;
-        pools.transform.position = System.Numerics.Vector2.Zero;
-        pools.OffAllObject();
-        if (won && GameControll.levelPlaying < LevelCatalog.Count) GameControll.levelPlaying++;
-        GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
-        GameControll.instane?.StartPlay();
-        gameObject.SetActive(false);
+        for (int i = 0; i < unitStar && i < effectStar.Length; i++)
+        {
+            yield return new WaitForSeconds(StarInterval);
+            effectStar[i].Win();
+            ControlSound.instance?.PlaySoundJinbi();
+        }
     }
 
     /// <summary>Keeps the best star count of the level being played.</summary>
@@ -61,6 +91,69 @@ public sealed class ControlEndgame : Component
         if (gc == null) return;
         string key = GameControll.levelPlaying.ToString();
         if (Preferences.GetInt(key) < gc.star) Preferences.SetInt(key, gc.star);
+    }
+
+    public void ButtonClose()
+    {
+        ControlSound.instance?.PlaySoundButton();
+        ClearBoard();
+        StartRoutine(CallSceneMenu(0));
+    }
+
+    public void ButtonRetry()
+    {
+        ControlSound.instance?.PlaySoundButton();
+        ClearBoard();
+        GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        StartRoutine(CallNewLevel(0));
+    }
+
+    public void ButtonNext()
+    {
+        ControlSound.instance?.PlaySoundButton();
+        ClearBoard();
+        GameControll.levelPlaying++;
+        GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        StartRoutine(CallNewLevel(0));
+    }
+
+    /// <summary>
+    /// Every pooled object back to its pool and the board container back to the origin. The
+    /// failed face can open while the board still slides (the block reached the line halfway), so
+    /// the slide is stopped first: it must not carry on past the move back.
+    /// </summary>
+    static void ClearBoard()
+    {
+        GameControll.instane?.StopAllRoutines();
+        var pools = ObjectPoolerManager.Instance!;
+        pools.transform.position = System.Numerics.Vector2.Zero;
+        pools.OffAllObject();
+    }
+
+    public IEnumerator CallSceneMenu(float time)
+    {
+        yield return new WaitForSeconds(time);
+        OpenMenu();
+    }
+
+    /// <summary>
+    /// The way to the menu. The menu scene is not built yet: until it is, this plays the highest
+    /// unlocked level, as the menu's Play will. With the menu, the body becomes
+    /// <c>SceneLoader.LoadScene(SceneCatalog.Menu)</c>.
+    /// </summary>
+    void OpenMenu()
+    {
+        GameControll.levelPlaying = Math.Clamp(Preferences.GetInt(DataString.levelUnlock), 1, Math.Max(1, LevelCatalog.Count));
+        GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        GameControll.instane?.StartPlay();
+        gameObject.SetActive(false);
+    }
+
+    public IEnumerator CallNewLevel(float time)
+    {
+        yield return new WaitForSeconds(time);
+        GameControll.instane?.StartPlay();
+        gameObject.SetActive(false);
     }
 
     internal static void ResetStatics() => win = false;

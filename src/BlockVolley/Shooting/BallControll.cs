@@ -33,23 +33,22 @@ public sealed class BallControll : Component
 
     // ---- template settings ----
     public Rigidbody2D rgb = null!;
-    public float force = 18f;
+    /// <summary>Launch speed for a unit direction: the ball template sets it.</summary>
+    public float force;
     public CircleCollider2D circleBox = null!;
 
     // ---- state ----
     public bool end;
     public int touch;
 
-    Action? _onX2, _onComeBack;
-    bool _subscribed;
+    EventSubscriptions _events = null!;
     bool _counted;
 
     protected internal override void Awake()
     {
         rgb ??= GetComponent<Rigidbody2D>()!;
         circleBox ??= GetComponent<CircleCollider2D>()!;
-        _onX2 = IncreaVelocity;
-        _onComeBack = BallComeBack;
+        _events = new((() => GameControll.eventX2, IncreaVelocity), (() => GameControll.eventBallComeBack, BallComeBack));
     }
 
     protected internal override void OnEnable()
@@ -60,20 +59,10 @@ public sealed class BallControll : Component
         touch = 0;
         rgb.WakeUp();
         rgb.velocity = direction * force * duplicate;
-        GameControll.eventX2.Add(_onX2!);
-        GameControll.eventBallComeBack.Add(_onComeBack!);
-        _subscribed = true;
+        _events.Subscribe();
     }
 
-    protected internal override void OnDisable() => Unsubscribe();
-
-    void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        GameControll.eventX2.Remove(_onX2!);
-        GameControll.eventBallComeBack.Remove(_onComeBack!);
-    }
+    protected internal override void OnDisable() => _events.Unsubscribe();
 
     protected internal override void OnCollisionEnter(in Collision collision)
     {
@@ -104,12 +93,25 @@ public sealed class BallControll : Component
 
     void Nudge()
     {
-        var v = rgb.velocity;
-        float x = v.X, y = v.Y;
-        if (x >= 0 && x < 0.5f) rgb.velocity = new Vector2(1, y);
-        if (x > -0.5f && x <= 0) rgb.velocity = new Vector2(-1, y);
-        if (y >= 0 && y < 0.5f) rgb.velocity = new Vector2(x, 1);
-        if (y > -0.5f && y <= 0) rgb.velocity = new Vector2(x, -1);
+        if (Nudged(rgb.velocity, out var v)) rgb.velocity = v;
+    }
+
+    /// <summary>
+    /// The nudge out of flat bouncing, every <see cref="NudgePeriod"/>th contact: a velocity
+    /// component within 0.5 of zero becomes 1 or -1 (zero itself -1). The four tests run in order
+    /// on the components read once, each that holds setting the whole velocity anew, so when both
+    /// components are small only the y nudge stands. False when no test holds.
+    /// </summary>
+    public static bool Nudged(Vector2 velocity, out Vector2 nudged)
+    {
+        float x = velocity.X, y = velocity.Y;
+        nudged = velocity;
+        bool held = false;
+        if (x >= 0 && x < 0.5f) { nudged = new Vector2(1, y); held = true; }
+        if (x > -0.5f && x <= 0) { nudged = new Vector2(-1, y); held = true; }
+        if (y >= 0 && y < 0.5f) { nudged = new Vector2(x, 1); held = true; }
+        if (y > -0.5f && y <= 0) { nudged = new Vector2(x, -1); held = true; }
+        return held;
     }
 
     IEnumerator MoveEnd()
@@ -118,7 +120,7 @@ public sealed class BallControll : Component
         {
             // Test the point we moved to, not the one read back: under a board that has stepped
             // down many times, the read-back carries float error and would never equal posEnd.
-            var next = GameControll.MoveTowards(transform.position, posEnd, RollSpeed * GameTime.deltaTime);
+            var next = Vectors.MoveTowards(transform.position, posEnd, RollSpeed * GameTime.deltaTime);
             transform.position = next;
             if (next == posEnd)
             {
@@ -139,7 +141,7 @@ public sealed class BallControll : Component
 
     void Retire()
     {
-        Unsubscribe();
+        _events.Unsubscribe();
         gameObject.SetActive(false);
     }
 

@@ -170,17 +170,32 @@ public partial class GameControll
         ballDim.SetActive(false);
     }
 
-    /// <summary>Keyboard aiming on the desktop: Left and Right move the slider, Space or Enter fires.</summary>
+    /// <summary>
+    /// Keys and gamepad on the desktop: Left and Right (or the d-pad, or the left stick) move the
+    /// slider; Space or Enter (or A) brings up the slider aim and, with an aim up, fires it; B
+    /// calls the balls home.
+    /// </summary>
     protected internal override void Update()
     {
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf) return;
         var input = Engine.Input;
-        int dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
-        if (dir != 0 && endTurn && !down)
+        RoutePauseRequests(input);
+        // Nothing aims while a panel is up or game time stands still (a video break, a pause).
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || GameTime.timeScale == 0) return;
+        float keys = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
+        // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
+        float stick = input.Stick.X * MathF.Abs(input.Stick.X);
+        float push = Math.Clamp(keys + stick, -1f, 1f);
+        if (push != 0 && endTurn && !down)
         {
             if (!shootBySlider) OnPointerDown();
-            slider.value = slider.value + dir * KeyboardAimSpeed * Math.Max(GameTime.unscaledDeltaTime, 1f / 240f);
+            slider.value = slider.value + push * KeyboardAimSpeed * Math.Max(GameTime.unscaledDeltaTime, 1f / 240f);
         }
-        if ((input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) && shootBySlider) OnPointerUp();
+        if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter))
+        {
+            // A first press only shows the aim: a stray press must not cost a turn.
+            if (shootBySlider) OnPointerUp();
+            else if (endTurn && !down) OnPointerDown();
+        }
+        if (input.WasPressed(PadButton.B) && groupBallComeBack.activeSelf) ButtonBallComeBack();
     }
 }

@@ -1,3 +1,4 @@
+using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 
@@ -8,8 +9,6 @@ namespace BlockVolley.Tests.Levels;
 public class LevelAssetTests
 {
     const int Columns = 9;
-    static readonly int[] KnownKinds = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 18, 19, 20, 21, 24 };
-    static bool IsBlock(int kind) => kind >= 1 && kind <= 10;
 
     // Taken from the assembly itself, not from TextAssets, so no test's overrides can leak in.
     static readonly string[] Embedded = typeof(TextAssets).Assembly.GetManifestResourceNames();
@@ -63,11 +62,11 @@ public class LevelAssetTests
     {
         var (kinds, values, _) = Read(level);
 
-        Assert.All(kinds, kind => Assert.Contains(kind, KnownKinds));
-        Assert.Contains(kinds, IsBlock);
+        Assert.All(kinds, kind => Assert.True(BoardKinds.IsKnown(kind), $"unknown kind {kind}"));
+        Assert.Contains(kinds, BoardKinds.IsBlock);
         for (int cell = 0; cell < kinds.Count; cell++)
         {
-            if (!IsBlock(kinds[cell])) continue;
+            if (!BoardKinds.IsBlock(kinds[cell])) continue;
             Assert.True(values[cell] >= 1, $"cell {cell}: block without a number");
             Assert.True(cell >= Columns, $"cell {cell}: block in the lowest row would reach the bottom line after one volley");
         }
@@ -102,6 +101,6 @@ public class LevelAssetTests
     {
         var seen = Enumerable.Range(1, Math.Min(10, LevelCatalog.Count)).SelectMany(n => Read(n).Kinds).ToHashSet();
 
-        Assert.Subset(seen, KnownKinds.Where(kind => kind != 0).ToHashSet());
+        Assert.Subset(seen, BoardKinds.All.Select(kind => kind.Code).ToHashSet());
     }
 }

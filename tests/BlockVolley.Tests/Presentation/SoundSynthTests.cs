@@ -57,16 +57,33 @@ public class SoundSynthTests
         }
     }
 
-    [Fact]
-    public void Cues_come_out_identical_on_every_call()
+    // Samples and loudness (root mean square) of each cue as first made: a cue that takes unseeded
+    // noise, or an edit that changes how a cue sounds, comes out different.
+    public static TheoryData<string, int, double> Prints => new()
     {
-        var first = SoundSynth.MakeAll();
-        var second = SoundSynth.MakeAll();
-        foreach (var name in SoundSynth.Names)
-        {
-            Assert.NotSame(first[name].Samples, second[name].Samples);
-            Assert.Equal(first[name].Samples, second[name].Samples);
-        }
+        { "start", 22050, 0.118339 },
+        { "touchItem", 3087, 0.095140 },
+        { "endGameFail", 39690, 0.129628 },
+        { "warning", 22050, 0.165755 },
+        { "button", 2205, 0.099161 },
+        { "win", 52920, 0.102789 },
+        { "touchBottom", 15435, 0.098701 },
+        { "boom", 22050, 0.085028 },
+        { "plusBall", 13230, 0.114482 },
+        { "lazer", 11025, 0.141151 },
+        { "jinbi", 13230, 0.168589 },
+    };
+
+    [Theory, MemberData(nameof(Prints))]
+    public void Cue_comes_out_the_same_on_every_call_and_every_run(string name, int samples, double rms)
+    {
+        var first = SoundSynth.Make(name);
+        var second = SoundSynth.MakeAll()[name];
+
+        Assert.NotSame(first.Samples, second.Samples);
+        Assert.Equal(first.Samples, second.Samples);
+        Assert.Equal(samples, first.Samples.Length);
+        Assert.Equal(rms, Math.Sqrt(first.Samples.Sum(x => (double)x * x) / first.Samples.Length), 2e-6);
     }
 
     /// <summary>Level in half-octave bands from 50 Hz up, from Hann-windowed frames, as a unit vector.</summary>

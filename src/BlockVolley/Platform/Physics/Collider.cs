@@ -27,31 +27,3 @@ public abstract class Collider : Component, ILiveHook
         else Physics2D.World.Remove(this);
     }
 }
-
-public sealed class BoxCollider2D : Collider
-{
-    public Vector2 size = Vector2.One;
-}
-
-public sealed class CircleCollider2D : Collider
-{
-    public float radius = 0.5f;
-}
-
-/// <summary>A convex polygon given counter-clockwise in local space (the board's triangles).</summary>
-public sealed class PolygonCollider2D : Collider
-{
-    public Vector2[] points = Array.Empty<Vector2>();
-}
-
-/// <summary>A segment between two local points; balls bounce off either side.</summary>
-public sealed class EdgeCollider2D : Collider
-{
-    public Vector2 pointA, pointB;
-}
-
-public sealed class PhysicsMaterial
-{
-    public float bounciness = 1f;
-    public float friction;
-}

@@ -8,19 +8,20 @@ namespace BlockVolley.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component, ILiveHook
 {
-    internal Vector2 Velocity;
-    internal bool Asleep;
+    Vector2 _velocity;
+    bool _asleep;
     internal int Id = -1;
 
+    /// <summary>Setting it wakes the body.</summary>
     public Vector2 velocity
     {
-        get => Velocity;
-        set { Velocity = value; Asleep = false; }
+        get => _velocity;
+        set { _velocity = value; _asleep = false; }
     }
 
-    public bool IsSleeping() => Asleep;
-    public void Sleep() { Asleep = true; Velocity = Vector2.Zero; }
-    public void WakeUp() => Asleep = false;
+    public bool IsSleeping() => _asleep;
+    public void Sleep() { _asleep = true; _velocity = Vector2.Zero; }
+    public void WakeUp() => _asleep = false;
 
     void ILiveHook.OnLive(bool live)
     {

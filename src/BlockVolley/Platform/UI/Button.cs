@@ -3,34 +3,79 @@ using BlockVolley.Platform.Rendering;
 
 namespace BlockVolley.Platform.UI;
 
-/// <summary>A clickable button: a release over the button that was pressed is a click.</summary>
+/// <summary>
+/// A clickable button: a release over the button that was pressed is a click. It shows its state:
+/// under the pointer it grows a little, held it darkens (it keeps its hover size, so a press near
+/// the edge is not lost to a shrinking button), and not interactable it is greyed, its caption and
+/// icons with it. The looks run in unscaled time, so they answer while the game is paused.
+/// </summary>
 public sealed class Button : Component, IPointerHandler
 {
     bool _interactable = true;
-    bool _held;
+    bool _held, _hovered;
+    Vector2 _restScale = Vector2.One;
+    float _grow = 1f;
+    readonly List<Graphic> _graphics = new();
+
     public readonly List<Action> onClick = new();
     public Graphic? targetGraphic;
-    public Rgba pressedTint = new(0.78f, 0.78f, 0.78f, 1f);
-    public Rgba disabledTint = new(0.5f, 0.5f, 0.55f, 0.6f);
+    public Rgba pressedTint = new(0.72f, 0.72f, 0.78f, 1f);
+    public Rgba disabledTint = new(0.5f, 0.5f, 0.58f, 0.55f);
+    public float hoverScale = 1.05f;
+    /// <summary>How quickly the size follows the state, per second.</summary>
+    public float sizeSpeed = 18f;
 
-    public bool interactable { get => _interactable; set { _interactable = value; RefreshTint(); } }
-    public bool AcceptsPointer => _interactable;
-
-    protected internal override void Awake() { targetGraphic ??= GetComponent<Graphic>(); RefreshTint(); }
-
-    void RefreshTint()
+    public bool interactable
     {
-        if (targetGraphic == null) return;
-        targetGraphic.stateTint = !_interactable ? disabledTint : _held ? pressedTint : Rgba.White;
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!value) _held = false;
+            RefreshTint();
+        }
     }
 
-    public void PointerDown(Vector2 p) { _held = true; RefreshTint(); }
+    public bool AcceptsPointer => _interactable;
+    public bool IsHovered => _hovered;
+    public bool IsHeld => _held;
+
+    protected internal override void Awake()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        _restScale = transform.localScale;
+        RefreshTint();
+    }
+
+    /// <summary>The tint of the current state, on every graphic of the button.</summary>
+    void RefreshTint()
+    {
+        var tint = !_interactable ? disabledTint : _held && _hovered ? pressedTint : Rgba.White;
+        _graphics.Clear();
+        gameObject?.GetComponentsInChildren(_graphics, includeInactive: true);
+        foreach (var g in _graphics) g.stateTint = tint;
+        _graphics.Clear();
+    }
+
+    protected internal override void Update()
+    {
+        float target = _interactable && _hovered ? hoverScale : 1f;
+        if (_grow == target) return;
+        float step = Math.Min(1f, GameTime.unscaledDeltaTime * sizeSpeed);
+        _grow = Math.Abs(target - _grow) < 0.002f ? target : _grow + (target - _grow) * step;
+        transform.localScale = _restScale * _grow;
+    }
+
+    public void PointerEnter() { _hovered = true; RefreshTint(); }
+    public void PointerExit() { _hovered = false; RefreshTint(); }
+    public void PointerDown(Vector2 p) { _held = true; _hovered = true; RefreshTint(); }
     public void Drag(Vector2 p) { }
-    public void PointerExit() { }
 
     public void PointerUp(Vector2 p, bool releasedOver)
     {
-        _held = false; RefreshTint();
+        _held = false;
+        RefreshTint();
         if (releasedOver && _interactable && isActiveAndEnabled) Click();
     }
 
@@ -40,5 +85,12 @@ public sealed class Button : Component, IPointerHandler
         foreach (var a in onClick.ToArray()) a();
     }
 
-    protected internal override void OnDisable() { _held = false; RefreshTint(); }
+    protected internal override void OnDisable()
+    {
+        _held = false;
+        _hovered = false;
+        _grow = 1f;
+        transform.localScale = _restScale;
+        RefreshTint();
+    }
 }

@@ -76,21 +76,38 @@ public static class EventSystem
         for (int i = _scratch.Count - 1; i >= 0; i--)
         {
             var g = _scratch[i];
-            if (g.raycastTarget && g.rectTransform is { } rt && rt.Contains(canvasPoint)) return g;
+            if (g.raycastTarget && g.rectTransform is { } rt && rt.Contains(canvasPoint) && CanvasGroup.TakesPointer(g.gameObject)) return g;
         }
         return null;
     }
 
-    /// <summary>The live graphics under a UI root in drawing order (parents before children, siblings in order).</summary>
-    public static void Collect(GameObject o, List<Graphic> into)
+    /// <summary>
+    /// The live graphics under a UI root in drawing order (parents before children, siblings in
+    /// order). With <paramref name="closingCopies"/>, popups still fading out are included where
+    /// they stand in the tree: drawn, but never hit (the pointer's walk leaves them out).
+    /// </summary>
+    public static void Collect(GameObject o, List<Graphic> into, bool closingCopies = false)
     {
-        if (!o.activeInHierarchy) return;
+        if (!o.activeInHierarchy)
+        {
+            if (closingCopies && Popup.IsClosing(o)) CollectCopy(o, into);
+            return;
+        }
         // Index loops: the host walks this every frame and an interface enumerator would allocate.
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Graphic g && g.isActiveAndEnabled) into.Add(g);
         var kids = o.Children;
-        for (int i = 0; i < kids.Count; i++) Collect(kids[i], into);
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], into, closingCopies);
     }
 
-    internal static void Reset() { _pressed = null; _hovered = null; _scratch.Clear(); }
+    /// <summary>A switched-off subtree as it stood: what is switched on inside it and enabled.</summary>
+    static void CollectCopy(GameObject o, List<Graphic> into)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Graphic { enabled: true } g) into.Add(g);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) if (kids[i].activeSelf) CollectCopy(kids[i], into);
+    }
+
+    internal static void Reset() { _pressed = null; _hovered = null; _scratch.Clear(); Popup.Reset(); }
 }

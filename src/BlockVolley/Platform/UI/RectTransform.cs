@@ -42,14 +42,44 @@ public sealed class RectTransform : Component
         set => anchoredPosition += value - PivotPosition;
     }
 
+    /// <summary>
+    /// Where the rectangle is drawn: its pivot in canvas units, its size, and the rotation and
+    /// scale of itself and every UI parent (each parent turns and scales its subtree about its own
+    /// pivot). Drawing and hit testing both use it, so a control is pressed where it is drawn, also
+    /// while a panel scales in.
+    /// </summary>
+    public (Vector2 pivot, Vector2 size, float rotation, Vector2 scale) Placement
+    {
+        get
+        {
+            var (min, size) = Rect;
+            var at = min + size * pivot;
+            var scale = transform.localScale;
+            float rotation = transform.localRotation;
+            for (var o = gameObject.Parent; o != null; o = o.Parent)
+            {
+                var t = o.transform;
+                if (t.localScale == Vector2.One && t.localRotation == 0) continue;
+                if (o.GetComponent<RectTransform>() is not { } parent) continue;
+                var q = parent.PivotPosition;
+                at = q + Transform.Rotate((at - q) * t.localScale, t.localRotation);
+                scale *= t.localScale;
+                rotation += t.localRotation;
+            }
+            return (at, size, rotation, scale);
+        }
+    }
+
     public bool Contains(Vector2 canvasPoint)
     {
-        var (m, s) = Rect;
-        var sc = transform.lossyScale;
-        var c = m + s * pivot;
-        var half0 = s * pivot * sc; var half1 = s * (Vector2.One - pivot) * sc;
-        return canvasPoint.X >= c.X - half0.X && canvasPoint.X <= c.X + half1.X
-            && canvasPoint.Y >= c.Y - half0.Y && canvasPoint.Y <= c.Y + half1.Y;
+        var (at, size, rotation, scale) = Placement;
+        var d = canvasPoint - at;
+        if (rotation != 0) d = Transform.Rotate(d, -rotation);
+        var s = new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y));
+        if (!(s.X > 0 && s.Y > 0)) return false;
+        d /= s;
+        return d.X >= -size.X * pivot.X && d.X <= size.X * (1 - pivot.X)
+            && d.Y >= -size.Y * pivot.Y && d.Y <= size.Y * (1 - pivot.Y);
     }
 
     /// <summary>Anchors this rectangle to stretch over its parent with the given insets.</summary>

@@ -1,0 +1,45 @@
+using BlockVolley.Platform;
+
+namespace BlockVolley.Economy;
+
+/// <summary>
+/// The coin balance, kept in the store under "txtCoin" and nowhere else: every operation reads it,
+/// computes and writes it back. Earning stops at <see cref="Max"/> and spending never goes below 0,
+/// so no sum can overflow; a stored balance outside that range (a hand-edited or damaged store) is
+/// put back inside it, with one log line.
+/// </summary>
+public static class CoinBalance
+{
+    public const string Key = "txtCoin";
+    /// <summary>What a new player starts with.</summary>
+    public const int Start = 200;
+    /// <summary>Seven digits: enough for a lifetime of videos, and the label still fits.</summary>
+    public const int Max = 9_999_999;
+
+    public static int Read()
+    {
+        int stored = Preferences.GetInt(Key, Start);
+        if (stored >= 0 && stored <= Max) return stored;
+        int kept = Math.Clamp(stored, 0, Max);
+        Log.Warn($"coins: stored balance {stored} is outside 0 to {Max}; keeping {kept}");
+        Preferences.SetInt(Key, kept);
+        return kept;
+    }
+
+    /// <summary>Takes the price when the balance covers it; false, and nothing spent, when it does not.</summary>
+    public static bool TrySpend(int price)
+    {
+        int balance = Read();
+        if (price < 0 || balance - price < 0) return false;
+        Preferences.SetInt(Key, balance - price);
+        return true;
+    }
+
+    /// <summary>Adds coins, up to <see cref="Max"/>; returns the new balance.</summary>
+    public static int Earn(int amount)
+    {
+        int balance = (int)Math.Clamp((long)Read() + Math.Max(0, amount), 0, Max);
+        Preferences.SetInt(Key, balance);
+        return balance;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace BlockVolley.Platform.UI;
+
+/// <summary>
+/// A panel that eases in when it is switched on (it fades in while its content grows from a
+/// little smaller) and out when it is switched off (the reverse). Code that hides a panel sees it
+/// hidden at once: the way out is only drawn, as a fading copy of the switched-off panel that the
+/// pointer passes through (<see cref="EventSystem.Collect"/> with closing copies). Both ways run in
+/// unscaled time, so a panel animates while the game is paused or a video break holds game time.
+/// The fade is a <see cref="CanvasGroup"/> on the panel's object, added when missing.
+/// </summary>
+public sealed class Popup : Component
+{
+    public float showTime = 0.2f;
+    public float hideTime = 0.15f;
+    /// <summary>Scale the content starts from on the way in and ends at on the way out.</summary>
+    public float fromScale = 0.88f;
+    /// <summary>What scales (the panel's card); the panel itself when not set.</summary>
+    public Transform? content;
+
+    static readonly List<Popup> _closing = new();
+
+    CanvasGroup? _group;
+    double _changedAt;
+    float _startAlpha, _startScale;
+    bool _closingNow;
+
+    CanvasGroup Group => _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent(new CanvasGroup());
+    Transform Content => content ?? transform;
+
+    /// <summary>True from the switch-on until the content is fully in.</summary>
+    public bool IsOpening { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        // Switched on again on its way out: it comes back from where it was.
+        bool fromClosing = _closingNow && Advance();
+        _closing.Remove(this);
+        _closingNow = false;
+        _startAlpha = fromClosing ? Group.alpha : 0f;
+        _startScale = fromClosing ? Content.localScale.X : fromScale;
+        _changedAt = GameTime.unscaledTime;
+        IsOpening = true;
+        Apply(0, 1f, 1f);
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsOpening) return;
+        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(showTime, 1e-3f));
+        Apply(t, 1f, 1f);
+        if (t >= 1) IsOpening = false;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (gameObject.isDestroyed) return;
+        IsOpening = false;
+        _startAlpha = Group.alpha;
+        _startScale = Content.localScale.X;
+        _changedAt = GameTime.unscaledTime;
+        _closingNow = true;
+        if (!_closing.Contains(this)) _closing.Add(this);
+    }
+
+    /// <summary>Eases from the start look toward the given end look; t is the share of the way, 0 to 1.</summary>
+    void Apply(float t, float endAlpha, float endScale)
+    {
+        float k = Math.Clamp(t, 0f, 1f);
+        k = 1 - (1 - k) * (1 - k) * (1 - k);
+        Group.alpha = _startAlpha + (endAlpha - _startAlpha) * k;
+        float s = _startScale + (endScale - _startScale) * k;
+        Content.localScale = new Vector2(s, s);
+    }
+
+    /// <summary>Brings a closing copy's look up to now; false once it has gone.</summary>
+    bool Advance()
+    {
+        // A copy is drawn only while the panel's parent is still in view.
+        if (gameObject.isDestroyed || gameObject.Parent is { activeInHierarchy: false }) return false;
+        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(hideTime, 1e-3f));
+        if (t >= 1) return false;
+        Apply(t, 0f, fromScale);
+        return true;
+    }
+
+    /// <summary>Whether the object is a switched-off popup still fading out; its look is brought up to now.</summary>
+    internal static bool IsClosing(GameObject o)
+    {
+        if (o.activeSelf || o.GetComponent<Popup>() is not { _closingNow: true } p) return false;
+        if (p.Advance()) return true;
+        p._closingNow = false;
+        _closing.Remove(p);
+        return false;
+    }
+
+    internal static void Reset() => _closing.Clear();
+}

@@ -1,0 +1,10 @@
+namespace BlockVolley.Screens;
+
+/// <summary>What asked for the running level to pause.</summary>
+public enum PauseReason
+{
+    /// <summary>The gamepad's Start button.</summary>
+    StartButton,
+    /// <summary>A gamepad was pulled out mid-level: the player has just lost their controls.</summary>
+    GamepadRemoved,
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using BlockVolley.Economy;
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
+using BlockVolley.Presentation;
+using static BlockVolley.Tests.TestGame;
+
+namespace BlockVolley.Tests.Economy;
+
+/// <summary>The coin balance: what the power-ups cost and do, what a video earns, and the label.</summary>
+[Collection("Runtime")]
+public class CoinTests
+{
+    static Button Control(string name) => Engine.Find(name)!.GetComponent<Button>()!;
+    static int Balance => Preferences.GetInt("txtCoin", 200);
+    static ControlSound Sound => ControlSound.instance!;
+
+    [Fact]
+    public void A_new_player_weakens_the_board_twice_and_is_refused_the_third_time()
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:30 0 0 0 0"), 1);
+        Assert.False(Preferences.HasKey("txtCoin"));
+        var seen = new List<(int, int)>();
+        for (int i = 0; i < 3; i++)
+        {
+            host.Press(Control("BombLastLine"));
+            seen.Add((Balance, BlockAt(4).value));
+        }
+        Assert.Equal(new[] { (100, 25), (0, 20), (0, 20) }, seen);
+        Assert.Equal(2, Sound.soundPlusBall.PlayCount);
+        Assert.Equal(1, Sound.soundButton.PlayCount);
+        host.RunFor(1);
+        Assert.Equal("0", Gc.txtCoin.text);
+    }
+
+    [Fact]
+    public void Fifty_coins_buy_the_extra_balls_for_one_turn_and_the_advance_takes_them_back()
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 0 0 0 0 1:50"), 3, () => Preferences.SetInt("txtCoin", 50));
+        host.Press(Gc.addBallsBtn);
+        Assert.Equal(0, Balance);
+        Assert.Equal(103, GameControll.totalBall);
+        Assert.Equal((103, 1), (Preferences.GetInt("f"), Preferences.GetInt("hasAddBalls")));
+        Assert.Equal("x103", Gc.txtSllBallStart.text);
+        Assert.False(Gc.addBallsBtn.interactable);
+
+        host.Press(Gc.addBallsBtn); // a disabled button does nothing
+        Assert.Equal(103, GameControll.totalBall);
+
+        host.ShootAt(new Vector2(-2, 2));
+        host.RunFor(1);
+        Assert.Equal(103, Gc.totalBallNow);
+        Assert.False(Gc.addBallsBtn.interactable);
+        Assert.True(host.RunUntil(() => Gc.endTurn, 60));
+        Assert.True(Gc.addBallsBtn.interactable);
+        Assert.Equal(3, GameControll.totalBall);
+        Assert.Equal((3, 0), (Preferences.GetInt("f"), Preferences.GetInt("hasAddBalls")));
+    }
+
+    [Fact]
+    public void Without_the_coins_a_power_up_only_clicks_but_a_board_already_cleared_is_recorded()
+    {
+        // The last block breaks early in a long volley: the board is clear before the turn ends.
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:1 0 0 0 0"), 40, () => { Preferences.SetInt("txtCoin", 30); Preferences.SetInt("b", 1); });
+        host.ShootAt(StraightUp);
+        Assert.True(host.RunUntil(() => GameControll.keysDim.All(k => k == 0), 10));
+        Assert.False(Gc.ballEnd);
+        host.Press(Gc.addBallsBtn);
+        Assert.Equal(30, Balance);
+        Assert.Equal(40, GameControll.totalBall);
+        Assert.Equal((2, 0, 1), (Preferences.GetInt("b"), Preferences.GetInt("j"), Preferences.GetInt("1")));
+        Assert.False(Gc.panelEndgame.activeSelf);
+    }
+
+    [Fact]
+    public void Two_coin_videos_in_one_scene_earn_100_and_the_label_counts_up_to_it()
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1);
+        for (int i = 0; i < 2; i++)
+        {
+            Video.Ready();
+            host.Frame();
+            host.Press(Control("WatchVideo"));
+            Video.Reward();
+            Video.Close();
+            host.Frame();
+        }
+        Assert.Equal(300, Balance);
+        var shown = new List<string>();
+        host.RunUntil(() => { shown.Add(Gc.txtCoin.text); return Gc.txtCoin.text == "300"; }, 2);
+        Assert.Equal("300", Gc.txtCoin.text);
+        Assert.True(shown.Distinct().Count() > 3, "the label jumped instead of counting");
+        Assert.Equal(2, Sound.soundjinbi.PlayCount); // each count up chimes once
+        Assert.Equal(2, host.LogLines.Count(l => l == "-------------HandleRewardBasedVideoRewarded--------------------"));
+        Assert.False(Gc.panelEndgame.activeSelf);
+        Assert.Equal(0, Gc.slMoveNext);
+    }
+
+    [Fact]
+    public void A_coin_video_dismissed_early_changes_nothing_but_the_log()
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1);
+        Video.Ready();
+        host.Frame();
+        var before = (Balance, GameControll.totalBall, Gc.endTurn, Preferences.GetString("h"));
+        host.Press(Control("WatchVideo"));
+        Video.Close();
+        host.RunFor(1);
+        Assert.Equal(before, (Balance, GameControll.totalBall, Gc.endTurn, Preferences.GetString("h")));
+        Assert.False(Gc.panelEndgame.activeSelf);
+        Assert.Contains("-------------HandleRewardBasedVideoClosed--------------------", host.LogLines);
+        Assert.Contains("HandleRewardBasedVideoClosed event received", host.LogLines);
+    }
+
+    [Fact]
+    public void The_video_button_with_nothing_loaded_gives_only_its_cue_and_the_log_line()
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1);
+        host.Press(Control("WatchVideo"));
+        Assert.Equal(1, Sound.soundButton.PlayCount);
+        Assert.Contains("Reward based video ad is not ready yet", host.LogLines);
+        Assert.Equal(0, Video.Shows);
+        Assert.Equal(200, Balance);
+    }
+
+    [Theory]
+    [InlineData(-40, 0)]
+    [InlineData(2_000_000_000, CoinBalance.Max)]
+    [InlineData(CoinBalance.Max, CoinBalance.Max)]
+    public void A_stored_balance_out_of_range_is_kept_inside_it_with_one_log_line_and_earning_stops_at_the_top(int stored, int kept)
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1, () => Preferences.SetInt("txtCoin", stored));
+        Assert.Equal(kept.ToString(), Gc.txtCoin.text);
+        Assert.Equal(kept, Balance);
+        Assert.Equal(stored == kept ? 0 : 1, host.LogLines.Count(l => l.StartsWith("warning: coins:")));
+        Assert.Equal(Math.Min(kept + 50, CoinBalance.Max), CoinBalance.Earn(50));
+        Assert.Equal(CoinBalance.Max, CoinBalance.Earn(int.MaxValue));
+        Assert.False(CoinBalance.TrySpend(int.MinValue));
+        Assert.Equal(CoinBalance.Max, Balance);
+    }
+}

@@ -1,0 +1,153 @@
+using Xunit.Abstractions;
+
+namespace BlockVolley.Tests.Smoke;
+
+/// <summary>
+/// Starts the real window. Needs a display, so it runs only with BLOCKVOLLEY_SMOKE=1 (CI sets it
+/// under a virtual display); otherwise each test notes why and returns.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    readonly ITestOutputHelper _out;
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "blockvolley-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(ITestOutputHelper output)
+    {
+        _out = output;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    bool Enabled()
+    {
+        if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") == "1") return true;
+        _out.WriteLine("not run: set BLOCKVOLLEY_SMOKE=1 and give it a display (xvfb-run) to start the window");
+        return false;
+    }
+
+    DesktopProcess.Result Run(params string[] args)
+    {
+        var r = DesktopProcess.Run(args);
+        _out.WriteLine($"exit {r.ExitCode}\n--- stdout\n{r.StdOut}\n--- stderr\n{r.StdErr}");
+        return r;
+    }
+
+    [Fact]
+    public void PlayScreenshotIsNotBlank()
+    {
+        if (!Enabled()) return;
+        string shot = Path.Combine(_dir, "shot.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--screenshot", shot, "--frames", "90");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains($"screenshot saved: {shot}", r.StdErr);
+        Assert.Contains($"screenshot saved: {shot}", File.ReadAllText(Path.Combine(_dir, "blockvolley.log")));
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+
+        var colours = new HashSet<int>();
+        double sum = 0, sumSq = 0;
+        int n = pic.Width * pic.Height;
+        for (int y = 0; y < pic.Height; y++)
+            for (int x = 0; x < pic.Width; x++)
+            {
+                var (cr, cg, cb) = pic.At(x, y);
+                colours.Add(cr << 16 | cg << 8 | cb);
+                double lum = 0.2126 * cr + 0.7152 * cg + 0.0722 * cb;
+                sum += lum; sumSq += lum * lum;
+            }
+        double variance = sumSq / n - (sum / n) * (sum / n);
+        _out.WriteLine($"{pic.Width}x{pic.Height}: {colours.Count} colours, luminance variance {variance:F1}");
+        Assert.True(colours.Count >= 64, $"only {colours.Count} distinct colours: the frame is (nearly) blank");
+        Assert.True(variance > 25, $"luminance variance {variance:F1}: the frame is (nearly) flat");
+    }
+
+    /// <summary>
+    /// Whatever the window's shape, the game view is the largest centred 9:16 area and the rest is
+    /// bars of one colour; degenerate windows must still render and save.
+    /// </summary>
+    [Theory]
+    [InlineData(600, 600)]    // wide: bars left and right
+    [InlineData(270, 900)]    // tall: bars above and below
+    [InlineData(541, 961)]    // odd sizes, nearly exact
+    [InlineData(1, 1)]
+    [InlineData(3, 200)]
+    public void ViewIsLetterboxedInAnyWindow(int width, int height)
+    {
+        if (!Enabled()) return;
+        string shot = Path.Combine(_dir, $"window-{width}x{height}.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--window", $"{width}x{height}", "--screenshot", shot, "--frames", "5");
+
+        Assert.Equal(0, r.ExitCode);
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((width, height), (pic.Width, pic.Height));
+
+        // Expected view, worked out independently of the host: full height unless too wide for the window.
+        int vw = (int)Math.Round(height * 9 / 16.0), vh = height;
+        if (vw > width) { vw = width; vh = Math.Min(height, (int)Math.Round(width * 16 / 9.0)); }
+        vw = Math.Max(1, vw); vh = Math.Max(1, vh);
+        int vx = (width - vw) / 2, vy = (height - vh) / 2;
+        bool InView(int x, int y) => x >= vx && x < vx + vw && y >= vy && y < vy + vh;
+
+        bool hasBars = vw < width || vh < height;
+        if (!hasBars) return;
+        var bar = pic.At(0, 0);
+        Assert.True(bar.r + bar.g + bar.b < 3 * 24, $"the bars should be dark, not {bar}");
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                if (!InView(x, y))
+                    Assert.True(pic.At(x, y) == bar, $"({x},{y}) is outside the {vx},{vy} {vw}x{vh} view but is {pic.At(x, y)}, not the bar colour {bar}");
+        bool viewDiffers = false;
+        for (int y = vy; y < vy + vh && !viewDiffers; y++)
+            for (int x = vx; x < vx + vw && !viewDiffers; x++)
+                viewDiffers = pic.At(x, y) != bar;
+        Assert.True(viewDiffers, "the view area is all bar colour: nothing was drawn into it");
+    }
+
+    /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
+    [Fact]
+    public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()
+    {
+        if (!Enabled()) return;
+        string shot = Path.Combine(_dir, "crash.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10", "--screenshot", shot, "--frames", "20");
+
+        Assert.Equal(3, r.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
+        Assert.Contains("--crash-at-frame", File.ReadAllText(report));
+        Assert.Contains($"crash report written: {report}", File.ReadAllText(Path.Combine(_dir, "blockvolley.log")));
+        Assert.True(File.Exists(Path.Combine(_dir, "preferences.json")));
+        // The message: light text on the dark backdrop, nothing of the board.
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+        int light = 0;
+        for (int y = 0; y < pic.Height; y++)
+            for (int x = 0; x < pic.Width; x++)
+                if (pic.At(x, y) is var (cr, cg, cb) && cr + cg + cb > 450) light++;
+        Assert.InRange(light, 200, pic.Width * pic.Height / 10);
+    }
+
+    [Fact]
+    public void TheIconIsDrawnIntoAPngWithClearCorners()
+    {
+        if (!Enabled()) return;
+        string icon = Path.Combine(_dir, "icon.png");
+
+        var r = Run("--write-icon", icon);
+
+        Assert.Equal(0, r.ExitCode);
+        var pic = Png.Decode(File.ReadAllBytes(icon));
+        Assert.Equal((256, 256), (pic.Width, pic.Height));
+        Assert.Equal(0, pic.Rgba[3]);
+        var colours = new HashSet<int>();
+        for (int y = 0; y < pic.Height; y += 4)
+            for (int x = 0; x < pic.Width; x += 4)
+                colours.Add(pic.At(x, y).r << 16 | pic.At(x, y).g << 8 | pic.At(x, y).b);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the icon is (nearly) blank");
+    }
+}
