@@ -53,6 +53,8 @@ internal sealed class FrameDrawer : IDisposable
     TexturedQuad[] _quads = new TexturedQuad[256];
     int _count, _quadCount, _previousCount;
     readonly QuadFolder _folder = new();
+    int[] _moved = new int[256];
+    ulong[] _movedKeys = new ulong[256];
 
     readonly List<Graphic> _ui = new();
     TexturedQuad[] _uiQuads = new TexturedQuad[64];
@@ -170,6 +172,40 @@ internal sealed class FrameDrawer : IDisposable
             e.Folded = true;
             _stats.Folded++;
         }
+        StackedLast();
+    }
+
+    /// <summary>
+    /// Moves each group's stacked quads after its plain ones (the order within a layer, order and
+    /// texture is free), so the stacking shader is switched on once a group rather than once a quad.
+    /// </summary>
+    void StackedLast()
+    {
+        if (_moved.Length < _count) { _moved = new int[_keys.Length]; _movedKeys = new ulong[_keys.Length]; }
+        int start = 0;
+        while (start < _count)
+        {
+            ulong group = _keys[start] >> 24;
+            int end = start;
+            bool any = false;
+            while (end < _count && _keys[end] >> 24 == group) { any |= IsStacked(end); end++; }
+            if (any)
+            {
+                int w = 0;
+                for (int pass = 0; pass < 2; pass++)
+                    for (int s = start; s < end; s++)
+                        if (IsStacked(s) == (pass == 1)) { _moved[w] = _sorted[s]; _movedKeys[w] = _keys[s]; w++; }
+                Array.Copy(_moved, 0, _sorted, start, w);
+                Array.Copy(_movedKeys, 0, _keys, start, w);
+            }
+            start = end;
+        }
+    }
+
+    bool IsStacked(int s)
+    {
+        ref var e = ref _entries[_sorted[s]];
+        return e.Quad >= 0 && !e.Folded && _quads[e.Quad].Copies > 1;
     }
 
     /// <summary>The quads the world pass will issue; the backdrop and a cached background layer count as one view-sized quad.</summary>
@@ -248,7 +284,6 @@ internal sealed class FrameDrawer : IDisposable
     {
         var v = _view;
         Raylib.ClearBackground(Bars);
-        _stack.Begin();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (_sceneryCached) _scenery.Draw(v);
         else Raylib.DrawRectangle(v.X, v.Y, v.Width, v.Height, _backdrop);
@@ -263,13 +298,13 @@ internal sealed class FrameDrawer : IDisposable
             switch (_ui[i])
             {
                 case Image img when _uiQuads[i].Copies > 0: _stack.Emit(_uiQuads[i]); break;
-                case Image img: DrawPlainImage(img); break;
-                case Text txt: DrawText(txt); break;
+                case Image img: _stack.Plain(); DrawPlainImage(img); break;
+                case Text txt: _stack.Plain(); DrawText(txt); break;
             }
         }
+        _stack.Plain();
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
-        _stack.End();
     }
 
     void DrawEntry(in Entry e)
@@ -279,6 +314,7 @@ internal sealed class FrameDrawer : IDisposable
             if (!e.Folded) _stack.Emit(_quads[e.Quad]);
             return;
         }
+        _stack.Plain();
         switch (e.Renderer)
         {
             case WorldText wt: DrawWorldText(wt); break;
@@ -331,15 +367,14 @@ internal sealed class FrameDrawer : IDisposable
     void DrawSceneryInto()
     {
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        _stack.Begin();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.PushMatrix();
         Rlgl.Translatef(-_view.X, -_view.Y, 0);
         Raylib.DrawRectangle(_view.X, _view.Y, _view.Width, _view.Height, _backdrop);
         for (int s = 0; s < _count && (int)(_keys[s] >> 56) == BackgroundLayer; s++) DrawEntry(_entries[_sorted[s]]);
+        _stack.Plain();
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        _stack.End();
     }
 
     // ---------- world ----------

@@ -9,6 +9,9 @@ namespace BlockVolley.Desktop.Drawing;
 /// stacked quads for the fill cost of one. The count rides in the vertex normal (Raylib keeps
 /// normals unit length, so it is the x over z of the direction). Without the shader (an OpenGL
 /// that cannot build it) the copies are drawn one by one, as before.
+///
+/// Only stacked quads are drawn with it: a software rasteriser fills the plain shader's pixels
+/// faster, so the drawer keeps a group's stacked quads together and <see cref="Plain"/> goes back.
 /// </summary>
 internal sealed class StackShader : IDisposable
 {
@@ -52,7 +55,7 @@ internal sealed class StackShader : IDisposable
         """;
 
     Shader _shader;
-    bool _loaded;
+    bool _loaded, _active;
 
     public void Load()
     {
@@ -61,12 +64,23 @@ internal sealed class StackShader : IDisposable
         if (!_loaded) BlockVolley.Platform.Log.Warn("renderer: the stacking shader did not build; stacked copies are drawn one by one");
     }
 
-    public void Begin() { if (_loaded) Raylib.BeginShaderMode(_shader); }
-    public void End() { if (_loaded) Raylib.EndShaderMode(); }
+    /// <summary>Back to Raylib's own shader, for whatever is drawn next.</summary>
+    public void Plain()
+    {
+        if (!_active) return;
+        Raylib.EndShaderMode();
+        _active = false;
+    }
 
     public void Emit(in TexturedQuad q)
     {
-        if (q.Copies > 1 && _loaded) { EmitStacked(q); return; }
+        if (q.Copies > 1 && _loaded)
+        {
+            if (!_active) { Raylib.BeginShaderMode(_shader); _active = true; }
+            EmitStacked(q);
+            return;
+        }
+        Plain();
         for (int i = 0; i < q.Copies; i++) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
     }
 
@@ -122,6 +136,7 @@ internal sealed class StackShader : IDisposable
 
     public void Dispose()
     {
+        Plain();
         if (_loaded) Raylib.UnloadShader(_shader);
         _loaded = false;
     }

@@ -87,7 +87,7 @@ public sealed class DrawingTests
                     Copies = copies,
                 };
                 var oneByOne = Render(() => { for (int i = 0; i < copies; i++) Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Dest, Vector2.Zero, 0, tint); });
-                var stacked = Render(() => { shader.Begin(); shader.Emit(quad); shader.End(); });
+                var stacked = Render(() => { shader.Emit(quad); shader.Plain(); });
                 var single = Render(() => Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Dest, Vector2.Zero, 0, tint));
                 int worst = MaxDifference(oneByOne, stacked);
                 _out.WriteLine($"{copies} copies of tint {tint.A}: largest difference {worst}, against one copy {MaxDifference(oneByOne, single)}");
