@@ -146,7 +146,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadRenderTexture(scratch);
         try
         {
-            foreach (var c in cells) _cache[(c.Sprite, c.Level)] = Downsample(drawn, height, c);
+            // The averaging is plain CPU work over every scratch pixel: spread over the cores, then uploaded here.
+            var texels = new byte[cells.Count][];
+            var source = (IntPtr)drawn.Data;
+            int stride = drawn.Width * 4;
+            Parallel.For(0, cells.Count, i => texels[i] = Downsample((byte*)source, stride, height, cells[i]));
+            for (int i = 0; i < cells.Count; i++) _cache[(cells[i].Sprite, cells[i].Level)] = Upload(texels[i], cells[i]);
         }
         finally { Raylib.UnloadImage(drawn); }
         if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
@@ -159,12 +164,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// right), stored y-up like every sprite texture: row 0 is the sprite's bottom. The scratch's
     /// pixels come back bottom row first, so its row r is drawn row <paramref name="scratchHeight"/> - 1 - r.
     /// </summary>
-    unsafe SpriteTexture Downsample(Raylib_cs.Image drawn, int scratchHeight, Cell c)
+    static byte[] Downsample(byte* src, int stride, int scratchHeight, Cell c)
     {
         int k = c.K, tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
         var texels = new byte[tw * th * 4];
-        byte* src = (byte*)drawn.Data;
-        int stride = drawn.Width * 4, area = k * k, half = area / 2;
+        int area = k * k, half = area / 2;
         int bottomRow = scratchHeight - c.Y - c.Height;
         for (int j = 0; j < th; j++)
             for (int i = 0; i < tw; i++)
@@ -181,6 +185,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 texels[o + 2] = (byte)((b + half) / area);
                 texels[o + 3] = (byte)((a + half) / area);
             }
+        return texels;
+    }
+
+    SpriteTexture Upload(byte[] texels, Cell c)
+    {
+        int tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
         Texture2D texture;
         fixed (byte* p = texels)
         {
