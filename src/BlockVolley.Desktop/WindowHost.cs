@@ -41,6 +41,13 @@ internal static class WindowHost
             return 0;
         }
 
+        // The window library crashes rather than fail when it has no display or no OpenGL.
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"BlockVolley: {problem}");
+            return DisplayCheck.ExitCode;
+        }
+
         string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
         // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
         // the window and its OpenGL context open, which take about as long.
@@ -52,6 +59,7 @@ internal static class WindowHost
         }));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayCheck.GuardWindowOpening();
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
         // would only multiply the cost of filling thousands of quads (about half again under a
         // software renderer, with a thousand balls in flight).
@@ -60,6 +68,7 @@ internal static class WindowHost
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var start = options.WindowSize ?? (540, 960);
         Raylib.InitWindow(start.width, start.height, Title);
+        DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockVolley: cannot open a window (is a display available?)");

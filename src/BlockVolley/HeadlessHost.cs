@@ -24,10 +24,14 @@ public sealed class HeadlessHost
     HeadlessHost() { }
 
     /// <summary>Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out statics, assets or stored keys.</summary>
-    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false)
+    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false) =>
+        Boot(new GameOptions { Seed = seed }, beforeFirstScene, echoLog);
+
+    /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>
+    public static HeadlessHost Boot(GameOptions options, Action? beforeFirstScene, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(new GameOptions { Seed = seed }, beforeFirstScene);
+        GameApp.Boot(options, beforeFirstScene);
         return new HeadlessHost();
     }
 

@@ -53,8 +53,12 @@ public static class BoardKinds
     /// <summary>A code a level text may hold: a piece of the table, or an empty cell.</summary>
     public static bool IsKnown(int code) => code == Empty || Of(code) != null;
 
-    /// <summary>The number a block placed from a value entry shows.</summary>
-    public static int Number(int code, int value) => code == DoubledSquare ? value * 2 : value;
+    /// <summary>
+    /// The number a block placed from a value entry shows. Doubling is held to int's range: past
+    /// it the number would turn negative and the block break at its first hit.
+    /// </summary>
+    public static int Number(int code, int value) =>
+        code == DoubledSquare ? (int)Math.Clamp(2L * value, int.MinValue, int.MaxValue) : value;
 
     public static ObjectPooler? PoolFor(int code) => Of(code) is { } kind ? ObjectPoolerManager.Instance!.GetPool(kind.Pool) : null;
 

@@ -21,8 +21,9 @@ public sealed class ItemPlusBall : Component
         {
             var kinds = GameControll.keysDim;
             if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
-            GameControll.totalBall += 1;
-            BallControll.ballEndShow += 1;
+            int before = GameControll.totalBall;
+            GameControll.totalBall = StoredCounter.Balls.Add(before, 1);
+            BallControll.ballEndShow += GameControll.totalBall - before;
             var fx = ObjectPoolerManager.Instance!.effectPlusBallPooler.GetPooledObject();
             fx.transform.position = transform.position;
             fx.SetActive(true);

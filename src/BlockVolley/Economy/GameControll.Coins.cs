@@ -30,7 +30,7 @@ public partial class GameControll
         ShowCoins(CoinBalance.Read(), count: true);
         Preferences.SetInt("hasAddBalls", 1);
         addBallsBtn.interactable = false;
-        totalBall += AddBallsCount;
+        totalBall = StoredCounter.Balls.Add(totalBall, AddBallsCount);
         Preferences.SetInt(DataString.totalBallPlaying, totalBall);
         txtSllBallStart.text = "x" + totalBall;
         txtSllBallEnd.text = "x" + totalBall;

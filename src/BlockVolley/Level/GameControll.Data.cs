@@ -23,30 +23,38 @@ public partial class GameControll
 
     public void LoadDataMap()
     {
+        // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
+        // the empty branches means no level lays out at all.
         var text = TextAssets.Load(LevelCatalog.TextName(levelPlaying));
-        if (text == null)
-        {
-            Log.Error($"level {levelPlaying}: no level text \"{LevelCatalog.TextName(levelPlaying)}\"; the board stays empty");
-            valueData = new[] { "", "" };
-        }
-        else
-        {
-            var parts = text.Split(LevelText.SectionSeparator);
-            if (parts.Length < 2)
-            {
-                Log.Error($"level {levelPlaying}: \"{LevelCatalog.TextName(levelPlaying)}\" has no value section (no \".\"); the board stays empty");
-                valueData = new[] { "", "" };
-            }
-            else valueData = parts;
-        }
+        var parts = text?.Split(LevelText.SectionSeparator);
+        levelLaidOut = parts is { Length: >= 2 };
+        valueData = levelLaidOut ? parts! : new[] { "", "" };
         GetDataKeys();
         GetDataValues();
-        if (keys.Count != values.Count)
-            Log.Warn($"level {levelPlaying}: {keys.Count} kind entries but {values.Count} value entries; cells past the shorter list stay empty");
+        LineUpLists();
+    }
+
+    /// <summary>
+    /// Kinds and values of unequal length (entries dropped unevenly from the two sections): a
+    /// block kind with no value can never be placed, so it leaves the record, or the level could
+    /// never be cleared and the board would slide on for ever; values past the last kind are
+    /// unused. From here on the two lists line up, so the board saved is the board shown.
+    /// </summary>
+    void LineUpLists()
+    {
+        if (keys.Count == values.Count) return;
+        Log.Warn($"level {levelPlaying}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
+        if (values.Count > keys.Count) { values.RemoveRange(keys.Count, values.Count - keys.Count); return; }
+        for (int k = values.Count; k < keys.Count; k++)
+        {
+            if (BoardKinds.IsBlock(keys[k])) keys[k] = 0;
+            values.Add(0);
+        }
     }
 
     public void LoadDataMapPlaying()
     {
+        levelLaidOut = true;
         valueData = new[] { Preferences.GetString(DataString.key), Preferences.GetString(DataString.value) };
         GetDataKeys();
         GetDataValues();

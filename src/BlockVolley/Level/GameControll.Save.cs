@@ -23,8 +23,8 @@ public partial class GameControll
         for (int i = n - 1; i >= lo; i--)
         {
             if (i < 0) { k.Append(",0"); v.Append(",0"); }
-            else if (i == lo || i == 0) { k.Append(keysDim[i]); v.Append(valuesDim[i]); }
-            else { k.Append(keysDim[i]).Append(','); v.Append(valuesDim[i]).Append(','); }
+            else if (i == lo || i == 0) { k.Append(keysDim[i]); v.Append(ValueAt(i)); }
+            else { k.Append(keysDim[i]).Append(','); v.Append(ValueAt(i)).Append(','); }
         }
         strKey = k.ToString();
         strValue = v.ToString();
@@ -32,19 +32,22 @@ public partial class GameControll
         Preferences.SetString(DataString.value, strValue);
     }
 
-    public void LoadGame()
+    // The layout lines the two lists up; a record someone made uneven still saves, its missing values as 0.
+    static int ValueAt(int i) => i < valuesDim.Count ? valuesDim[i] : 0;
+
+    /// <summary>Resumes the saved level; false, with one log line and nothing changed, when the save cannot be resumed.</summary>
+    public bool LoadGame()
     {
-        ShowStartEffect();
-        levelPlaying = Preferences.GetInt(DataString.levelPlaying);
-        totalBall = Preferences.GetInt(DataString.totalBallPlaying);
-        if (totalBall < 1)
+        var save = SavedGame.Read(out var whyNot);
+        if (save == null)
         {
-            // A stock of none could never end another turn; the level's own stock is the sound start.
-            int stock = LevelCatalog.StartingBalls(levelPlaying);
-            Log.Warn($"saved game: ball stock {totalBall} is not playable; using level {levelPlaying}'s {stock}");
-            totalBall = stock;
+            Log.Warn($"saved game not resumed: {whyNot}; laying out the highest unlocked level afresh");
+            return false;
         }
-        var launchPoint = new System.Numerics.Vector2(Preferences.GetFloat(DataString.posXFirstBall), Preferences.GetFloat(DataString.posYFirstBall));
-        LayOut(launchPoint, Preferences.GetInt(DataString.scorePlaying), LoadDataMapPlaying);
+        ShowStartEffect();
+        levelPlaying = save.Level;
+        totalBall = save.Balls;
+        LayOut(save.LaunchPoint, save.Score, LoadDataMapPlaying);
+        return true;
     }
 }

@@ -10,8 +10,8 @@ public partial class GameControll
 
     public void CalculateScore()
     {
-        score += baseScore;
-        baseScore += 10;
+        score = StoredCounter.Score.Add(score, baseScore);
+        baseScore = StoredCounter.Score.Add(baseScore, 10);
         SetStar();
     }
 

@@ -55,7 +55,7 @@ public partial class GameControll
         {
             Preferences.SetInt("hasAddBalls", 0);
             addBallsBtn.interactable = true;
-            totalBall -= 100;
+            totalBall = StoredCounter.Balls.Add(totalBall, -AddBallsCount);
             Preferences.SetInt(DataString.totalBallPlaying, totalBall);
             txtSllBallStart.text = "x" + totalBall;
             txtSllBallEnd.text = "x" + totalBall;
@@ -64,6 +64,7 @@ public partial class GameControll
 
         if (BlocksOnBoard()) yield break;
         CheckKeys();
+        if (!levelLaidOut) yield break;
         // A board whose block reached the bottom line stays put: the level is over, or waits for
         // a continue to lift the board as it stood.
         if (checkKey && reachedBottom) yield break;

@@ -99,6 +99,8 @@ public partial class GameControll : Component
     public string strKey = "";
     public string strValue = "";
     public float setFillAmountOneStar;
+    /// <summary>The board came from a level text with both sections, or from a resumed save; false leaves it uncleared for good.</summary>
+    bool levelLaidOut = true;
     /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
     public bool reachedBottom;
 
@@ -116,6 +118,8 @@ public partial class GameControll : Component
         if (SettingPause.sound) ControlSound.instance?.OnSound();
         else ControlSound.instance?.OffSound();
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
+        else if (!Preferences.TryGetInt(DataString.levelUnlock, out int b) || !StoredCounter.Unlock.Contains(b))
+            Preferences.SetInt(DataString.levelUnlock, LevelCatalog.Unlocked()); // logged by the read; every later read is in range
         if (!Preferences.HasKey("1")) Preferences.SetInt("1", 0);
     }
 
@@ -136,15 +140,16 @@ public partial class GameControll : Component
         int saved = Preferences.GetInt(DataString.playing);
         if (levelPlaying == 0)
         {
-            if (saved != 0) { LoadGame(); resumed = true; }
-            else { levelPlaying = Preferences.GetInt(DataString.levelUnlock); FreshLayout(); resumed = false; }
+            resumed = saved != 0 && LoadGame();
+            if (!resumed) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
         }
-        else if (levelPlaying == Preferences.GetInt(DataString.levelUnlock) && saved != 0
-                 && Preferences.GetInt(DataString.levelSave) >= levelPlaying)
+        else
         {
-            LoadGame(); resumed = true;
+            resumed = levelPlaying == LevelCatalog.Unlocked() && saved != 0
+                && Preferences.GetInt(DataString.levelSave) >= levelPlaying && LoadGame();
+            // A save that cannot be resumed leaves levelPlaying as chosen: the highest unlocked.
+            if (!resumed) FreshLayout();
         }
-        else { FreshLayout(); resumed = false; }
 
         CommonTail("-------------Start--------hasAddBalls--------------------");
 
@@ -221,8 +226,7 @@ public partial class GameControll : Component
         groupShootBall.SetActive(true);
 
         if (levelPlaying != 0) FreshLayout();
-        else if (Preferences.GetInt(DataString.playing) != 0) LoadGame();
-        else { levelPlaying = Preferences.GetInt(DataString.levelUnlock); FreshLayout(); }
+        else if (Preferences.GetInt(DataString.playing) == 0 || !LoadGame()) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
         Preferences.SetInt("hasAddBalls", 0);
@@ -248,12 +252,12 @@ public partial class GameControll : Component
             if (BoardKinds.IsBlock(k)) { checkKey = true; break; }
     }
 
-    /// <summary>No block on the board area and none left to come.</summary>
+    /// <summary>No block on the board area and none left to come. A level that was never laid out is never cleared.</summary>
     public bool IsLevelCleared()
     {
         if (BlocksOnBoard()) return false;
         CheckKeys();
-        return !checkKey;
+        return !checkKey && levelLaidOut;
     }
 
     /// <summary>The box cast over the board area for blocks; its result stays in <see cref="hits"/>.</summary>
@@ -266,8 +270,8 @@ public partial class GameControll : Component
     /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
     public static void RecordClearedLevel()
     {
-        if (levelPlaying >= Preferences.GetInt(DataString.levelUnlock))
-            Preferences.SetInt(DataString.levelUnlock, levelPlaying + 1);
+        if (levelPlaying >= LevelCatalog.Unlocked())
+            Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(levelPlaying, 1));
         Preferences.SetInt(DataString.playing, 0);
     }
 

@@ -12,8 +12,14 @@ namespace BlockVolley.Platform;
 ///
 /// Durability: the file is replaced atomically (temporary file, flushed to disk, renamed over the
 /// old one, folder flushed), at the end of every frame in which something changed and when the
-/// game quits, so a crash or kill loses at most the current frame. A file that cannot be read is
-/// kept aside under another name, the reason is logged, and the game starts from defaults.
+/// game quits, so a crash or kill loses at most the current frame.
+///
+/// Reading: the store reads what it can. A file that is not JSON at all is kept aside under
+/// another name, the reason is logged, and the game starts from defaults; a single damaged value
+/// drops that key alone (logged, and the file as it was is kept aside). A path that is not a
+/// regular file (a folder, a pipe, a device) is never read nor moved, and a data folder that
+/// cannot be written to is found at once: in both cases the game plays on in memory and
+/// <see cref="NotKeptReason"/> says why, for the screen.
 /// </summary>
 public static class Preferences
 {
@@ -26,6 +32,8 @@ public static class Preferences
     static string? _path;
     static bool _dirty;
     static bool _writeFailing;
+    /// <summary>The path is not a regular file: nothing is written to it for this run.</summary>
+    static bool _pathBlocked;
 
     // Reads a float written as a named literal (NaN, Infinity) as well as a number.
     static readonly JsonSerializerOptions JsonOptions = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
@@ -35,13 +43,34 @@ public static class Preferences
 
     public static string? FilePath => _path;
 
+    /// <summary>
+    /// Why progress is not reaching the disk right now (a read-only or vanished data folder, a
+    /// preferences path that is not a file), short enough for the screen; the log has the path.
+    /// Null while it is, and for a store never bound to a folder (tests, tools).
+    /// </summary>
+    public static string? NotKeptReason { get; private set; }
+
     /// <summary>Binds the store to a data folder and reads its file (headless runs may stay in memory).</summary>
     public static void Open(string dataDirectory)
     {
         _entries.Clear();
         _dirty = false;
+        _writeFailing = false;
+        _pathBlocked = false;
+        NotKeptReason = null;
         _path = Path.Combine(dataDirectory, FileName);
-        Load();
+        var kind = FileKind.Of(_path);
+        if (kind is not (FileKind.Kind.Absent or FileKind.Kind.Regular))
+        {
+            // Reading a pipe would block the game, a device may never end, and moving it aside
+            // would take away something that is not ours.
+            _pathBlocked = true;
+            NotKeptReason = $"{FileName} is {FileKind.Describe(kind)}, not a file";
+            Log.Error($"preferences: {_path} is {FileKind.Describe(kind)}, not a file; it is left as it is, and progress will not be kept in this run");
+            return;
+        }
+        if (kind == FileKind.Kind.Regular) Load();
+        ProbeWritable();
         // The first write comes at the end of the first frame; readying the writer now, while the
         // host opens its window, keeps that frame from paying for it.
         Serialize();
@@ -52,9 +81,48 @@ public static class Preferences
         _entries.Clear();
         _dirty = false;
         _path = null;
+        _pathBlocked = false;
+        NotKeptReason = null;
+    }
+
+    /// <summary>
+    /// A read-only data folder would otherwise show only at the first change of a value, which for
+    /// a returning player may be minutes into play; say it at once.
+    /// </summary>
+    static void ProbeWritable()
+    {
+        string tmp = _path! + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path!)!);
+            using (new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(e);
+        }
     }
 
     public static bool HasKey(string key) => _entries.ContainsKey(key);
+
+    public static bool TryGetInt(string key, out int value)
+    {
+        bool ok = _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int;
+        value = ok ? e.I : 0;
+        return ok;
+    }
+
+    public static bool TryGetFloat(string key, out float value)
+    {
+        bool ok = _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float;
+        value = ok ? e.F : 0f;
+        return ok;
+    }
+
+    /// <summary>"int", "float" or "text" for a stored key, for messages; null when absent.</summary>
+    public static string? KindOf(string key) =>
+        _entries.TryGetValue(key, out var e) ? e.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "text" } : null;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.I : defaultValue;
@@ -83,7 +151,7 @@ public static class Preferences
     /// <summary>Writes the file if anything changed since the last write.</summary>
     public static void FlushIfDirty()
     {
-        if (!_dirty || _path == null) return;
+        if (!_dirty || _path == null || _pathBlocked) return;
         if (TryWrite(_path)) _dirty = false;
     }
 
@@ -101,18 +169,26 @@ public static class Preferences
             }
             File.Move(tmp, path, overwrite: true);
             SyncDirectory(Path.GetDirectoryName(path)!);
+            if (_writeFailing) Log.Write($"preferences: {path} is written again; progress is kept");
             _writeFailing = false;
+            NotKeptReason = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             FailedWrites++;
-            // One line per outage, not per frame.
-            if (!_writeFailing) Log.Error($"preferences: cannot write {path}: {e.Message}; progress is kept in memory and retried");
-            _writeFailing = true;
+            WriteFailed(e);
             try { File.Delete(tmp); } catch (Exception) { }
             return false;
         }
+    }
+
+    static void WriteFailed(Exception e)
+    {
+        // One line per outage, not per frame.
+        if (!_writeFailing) Log.Error($"preferences: cannot write {_path}: {e.Message.TrimEnd('.')}; progress will not be kept until it can be written (kept in memory and retried)");
+        _writeFailing = true;
+        NotKeptReason = "the data folder cannot be written to";
     }
 
     [DllImport("libc", EntryPoint = "open")] static extern int PosixOpen(string path, int flags);
@@ -165,35 +241,28 @@ public static class Preferences
         return buffer.WrittenSpan.ToArray();
     }
 
+    static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     static void Load()
     {
         var path = _path!;
-        if (!File.Exists(path)) return;
         string reason;
+        byte[] bytes = [];
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(path));
-            if (node is JsonObject obj)
+            bytes = File.ReadAllBytes(path);
+            // Editors on some systems write a byte-order mark; the JSON reader does not skip it.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object)
             {
-                foreach (var (k, v) in obj)
-                {
-                    if (v is not JsonObject typed || typed.Count != 1) throw new FormatException($"key \"{k}\" has no typed value");
-                    var (kind, value) = typed.First();
-                    if (value == null && kind != "text") throw new FormatException($"key \"{k}\" has a null value");
-                    _entries[k] = kind switch
-                    {
-                        "int" => new Entry(Kind.Int, value!.GetValue<int>(), 0, null),
-                        "float" => new Entry(Kind.Float, 0, value!.Deserialize<float>(JsonOptions), null),
-                        "text" => new Entry(Kind.Text, 0, 0, value?.GetValue<string>() ?? ""),
-                        _ => throw new FormatException($"key \"{k}\" has unknown type \"{kind}\""),
-                    };
-                }
+                ReadEntries(doc.RootElement, path, bytes);
                 return;
             }
             reason = "the file is not a JSON object";
         }
-        // ArgumentException: a key written twice.
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             reason = e.Message;
         }
@@ -202,6 +271,74 @@ public static class Preferences
         try { File.Move(path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
         Log.Error($"preferences: {path} is unreadable ({reason}); kept aside as {aside}; starting from defaults");
+    }
+
+    /// <summary>Every key that reads; a damaged one is dropped alone, and the file as it was is kept aside for the player.</summary>
+    static void ReadEntries(JsonElement root, string path, byte[] original)
+    {
+        int dropped = 0;
+        foreach (var p in root.EnumerateObject())
+        {
+            if (!TryReadEntry(p.Value, out var entry, out var why))
+            {
+                dropped++;
+                _entries.Remove(p.Name);
+                Log.Warn($"preferences: key \"{p.Name}\" dropped: {why}");
+                continue;
+            }
+            // The store never writes a key twice; a hand-edited file that does means its later line.
+            if (_entries.ContainsKey(p.Name)) Log.Warn($"preferences: key \"{p.Name}\" is written twice; the later value is kept");
+            _entries[p.Name] = entry;
+        }
+        if (dropped == 0) return;
+        // The next flush writes the file without the damaged keys.
+        _dirty = true;
+        string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        try { File.WriteAllBytes(aside, original); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(no copy: " + e.Message + ")"; }
+        Log.Warn($"preferences: {dropped} damaged key{(dropped == 1 ? "" : "s")} dropped from {path}; the rest is read; the file as it was is kept as {aside}");
+    }
+
+    static bool TryReadEntry(JsonElement typed, out Entry entry, out string why)
+    {
+        entry = default;
+        why = "";
+        if (typed.ValueKind != JsonValueKind.Object) { why = $"{Show(typed)} has no type (want {{\"int\": 1}}, {{\"float\": 0.5}} or {{\"text\": \"...\"}})"; return false; }
+        JsonProperty only = default;
+        int members = 0;
+        foreach (var m in typed.EnumerateObject()) { only = m; members++; }
+        if (members != 1) { why = $"{Show(typed)} holds {members} values, not one"; return false; }
+        var v = only.Value;
+        switch (only.Name)
+        {
+            case "int":
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { entry = new Entry(Kind.Int, i, 0, null); return true; }
+                why = $"{Show(v)} is not a whole number from {int.MinValue} to {int.MaxValue}";
+                return false;
+            case "float":
+                if (v.ValueKind is JsonValueKind.Number or JsonValueKind.String)
+                {
+                    try { entry = new Entry(Kind.Float, 0, v.Deserialize<float>(JsonOptions), null); return true; }
+                    catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException) { }
+                }
+                why = $"{Show(v)} is not a number";
+                return false;
+            case "text":
+                if (v.ValueKind == JsonValueKind.String) { entry = new Entry(Kind.Text, 0, 0, v.GetString() ?? ""); return true; }
+                if (v.ValueKind == JsonValueKind.Null) { entry = new Entry(Kind.Text, 0, 0, ""); return true; }
+                why = $"{Show(v)} is not a text";
+                return false;
+            default:
+                why = $"unknown type \"{only.Name}\"";
+                return false;
+        }
+    }
+
+    /// <summary>A value as it stands in the file, cut short for a log line.</summary>
+    static string Show(JsonElement v)
+    {
+        var raw = v.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..37] + "...";
     }
 
     /// <summary>The folder the game keeps its data in: an override, else the platform's usual place.</summary>

@@ -27,6 +27,7 @@ public static class PlayScene
     {
         Layers.ApplyCollisionMatrix();
         SoundPlayer.Build();
+        NoticeOverlay.Build();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;

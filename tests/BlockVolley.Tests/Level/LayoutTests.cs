@@ -85,7 +85,9 @@ public class LayoutTests
     public void A_missing_level_is_logged_once_and_the_game_plays_the_last_level()
     {
         var host = Start(new[] { LevelText(EmptyRow, "1:4 0 0 0 0 0 0 0 0") }, new[] { 2 }, () => Preferences.SetInt("b", 7));
-        Assert.Single(host.LogLines, l => l.Contains("no level text \"mapdata7\""));
+        // The unlock is held to the levels there are (one past the last: all cleared), then the last is played.
+        Assert.Single(host.LogLines, l => l.Contains("\"b\" (unlocked level) = 7 is outside 1 to 2"));
+        Assert.Single(host.LogLines, l => l.Contains("no level text \"mapdata2\"") && l.Contains("playing level 1 instead"));
         Assert.Equal(1, GameControll.levelPlaying);
         Assert.Single(LiveBlocks());
         host.Frames(10);

@@ -101,7 +101,7 @@ public class SaveGameTests
             Preferences.SetString("h", "1"); Preferences.SetString("i", "4");
         });
         Assert.Equal(6, GameControll.totalBall);
-        Assert.Contains(host.LogLines, l => l.Contains("ball stock 0 is not playable"));
+        Assert.Contains(host.LogLines, l => l.Contains("\"f\" (ball stock) = 0 is outside 1 to 999; using 6"));
         Assert.Equal(4, BlockAt(0).value);
     }
 

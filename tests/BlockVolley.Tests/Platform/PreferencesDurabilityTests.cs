@@ -126,11 +126,9 @@ public sealed class PreferencesDurabilityTests : IDisposable
         { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x9C, 0x80, 0x7F] },
         { "truncated JSON", "{\n  \"coins\": {\n    \"int\": 12"u8.ToArray() },
         { "a JSON array", "[{\"coins\": {\"int\": 12}}]"u8.ToArray() },
-        { "a value with an unknown type", "{\"coins\": {\"bool\": true}}"u8.ToArray() },
         { "an empty file", [] },
-        { "a null value", "{\"coins\": {\"int\": null}}"u8.ToArray() },
-        { "a value of the wrong type", "{\"coins\": {\"int\": \"twelve\"}}"u8.ToArray() },
-        { "a key written twice", "{\"coins\": {\"int\": 1}, \"coins\": {\"int\": 2}}"u8.ToArray() },
+        { "a byte-order mark and nothing else", [0xEF, 0xBB, 0xBF] },
+        // A damaged single value drops that key alone: PreferencesReadingTests.
     };
 
     [Theory, MemberData(nameof(UnreadableFiles))]
@@ -174,12 +172,15 @@ public sealed class PreferencesDurabilityTests : IDisposable
 
             Assert.True(Preferences.IsDirty);
             Assert.Equal(outage * 100, Preferences.GetInt("coins"));
-            Assert.Equal(outage, Log.Lines.Count);
+            Assert.Equal(outage, Log.Lines.Count(l => l.Contains("cannot write")));
             Assert.Contains("cannot write", Log.Lines[^1]);
+            Assert.NotNull(Preferences.NotKeptReason);
 
             Unblock(obstacle);
             Preferences.FlushIfDirty();
             Assert.False(Preferences.IsDirty);
+            Assert.Null(Preferences.NotKeptReason);
+            Assert.Equal(outage, Log.Lines.Count(l => l.Contains("written again")));
             Assert.Equal([PrefsPath], Directory.GetFiles(_dir));
         }
 

@@ -24,7 +24,10 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs it with environment variables set, or removed where the value is null.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string dll = DllPath;
         if (!File.Exists(dll)) throw new FileNotFoundException("the desktop executable is not built", dll);
@@ -33,6 +36,8 @@ internal static class DesktopProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The player's own data folder must never be touched by a test run.
         psi.Environment["BLOCKVOLLEY_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "blockvolley-test-unused");
+        foreach (var (name, value) in environment)
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -1,0 +1,34 @@
+using BlockVolley.Fuzz;
+using FsCheck;
+using FsCheck.Xunit;
+
+namespace BlockVolley.Tests.Level;
+
+/// <summary>
+/// The short run of the hostile-input property (tools/Fuzz runs the long one): random level
+/// texts and preferences files through the real start, play, save and restore.
+/// </summary>
+[Collection("Runtime")]
+public sealed class HostileInputPropertyTests : IDisposable
+{
+    readonly string _dir = Path.Combine(HostileRun.ScratchRoot, "blockvolley-hostile-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        BlockVolley.Platform.Runtime.Reset();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    public static class Cases
+    {
+        public static Arbitrary<HostileCase> Case() => HostileGen.Arbitrary;
+    }
+
+    // A fixed seed keeps the suite repeatable; the long run covers other seeds.
+    [Property(MaxTest = 60, Arbitrary = new[] { typeof(Cases) }, Replay = "(7031,13)")]
+    public void No_hostile_start_locks_crashes_or_loses_the_board(HostileCase c)
+    {
+        var failure = HostileRun.Run(c, _dir);
+        Assert.True(failure == null, failure + "\n" + c);
+    }
+}
