@@ -112,7 +112,8 @@ internal static class GameFrameBench
         {
             TextAssets.Isolate();
             TextAssets.Override("mapdata1", FullBoardText());
-            TextAssets.Override("ball_starting", balls.ToString());
+            // The stock only labels the launch point here (the bench launches its balls itself); kept in the stock's range.
+            TextAssets.Override("ball_starting", Math.Clamp(balls, 1, 999).ToString());
         });
         host.Frames(3);
         Engine.Find("Bottom")!.tag = "Untagged";
