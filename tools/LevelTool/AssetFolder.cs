@@ -5,13 +5,16 @@ public static class AssetFolder
 {
     public const string RelativePath = "src/BlockVolley/Assets";
 
-    public static string? Find()
+    public static string? Find() => RepositoryRoot() is string root ? Path.Combine(root, RelativePath) : null;
+
+    /// <summary>The folder holding BlockVolley.sln, above the working folder or the tool itself.</summary>
+    public static string? RepositoryRoot()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
                 if (File.Exists(Path.Combine(dir.FullName, "BlockVolley.sln")))
-                    return Path.Combine(dir.FullName, RelativePath);
+                    return dir.FullName;
         }
         return null;
     }

@@ -30,10 +30,13 @@ sealed class Tracer
     readonly int[] _hp;
     readonly bool[] _taken;
     readonly Vector2[][] _normals;
+    readonly int _foresight;
 
-    public Tracer(Board board)
+    /// <param name="foresight">touches pictured a ball; <see cref="Foresight"/> when not given</param>
+    public Tracer(Board board, int? foresight = null)
     {
         _board = board;
+        _foresight = foresight ?? Foresight;
         _hp = new int[board.Blocks.Count];
         _taken = new bool[board.Pickups.Count];
         _normals = board.Blocks.Select(b => EdgeNormals(b.Outline)).ToArray();
@@ -66,16 +69,7 @@ sealed class Tracer
             for (int j = 0; j < blocks.Count; j++)
             {
                 if (_hp[j] <= 0) continue;
-                var o = blocks[j];
-                bool inRow = o.Row == b.Row, inColumn = o.Column == b.Column;
-                bool caught = b.Blast switch
-                {
-                    Blast.Row => inRow,
-                    Blast.Column => inColumn,
-                    Blast.Cross => inRow || inColumn,
-                    _ => Math.Abs(o.Row - b.Row) <= 1 && Math.Abs(o.Column - b.Column) <= 1,
-                };
-                if (!caught) continue;
+                if (!BlastReach.Catches(b, blocks[j])) continue;
                 damage[j] += _hp[j];
                 _hp[j] = 0;
                 Break(j);
@@ -95,7 +89,7 @@ sealed class Tracer
             var p = _board.Launch;
             var d = direction;
             int touches = 0;
-            for (int bounce = 0; bounce < Foresight; bounce++)
+            for (int bounce = 0; bounce < _foresight; bounce++)
             {
                 float t = float.MaxValue;
                 int hitBlock = -1;

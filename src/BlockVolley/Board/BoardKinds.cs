@@ -16,24 +16,38 @@ public static class BoardKinds
     /// <see cref="Square"/> with the number it then shows, so a saved game does not double it again.
     /// </summary>
     public const int DoubledSquare = 2;
+    // Triangles are named by the corner their right angle sits in.
+    public const int TriangleBottomLeft = 3;
+    public const int TriangleBottomRight = 4;
+    public const int TriangleTopRight = 5;
+    public const int TriangleTopLeft = 6;
+    public const int RowBomb = 7;
+    public const int ColumnBomb = 8;
+    public const int CrossBomb = 9;
+    public const int AreaBomb = 10;
+    public const int RowLaser = 18;
+    public const int ColumnLaser = 19;
+    public const int CrossLaser = 20;
+    public const int ExtraBall = 21;
+    public const int Spinner = 24;
 
     public static readonly IReadOnlyList<BoardKind> All = new BoardKind[]
     {
         new(Square, "square", "squarePooler"),
         new(DoubledSquare, "doubled-square", "squarePooler"),
-        new(3, "triangle-bottom-left", "triangleBottomLeftPooler") { Corner = TriangleCorner.BottomLeft },
-        new(4, "triangle-bottom-right", "triagleBottomRightPooler") { Corner = TriangleCorner.BottomRight },
-        new(5, "triangle-top-right", "triagleTopRightPooler") { Corner = TriangleCorner.TopRight },
-        new(6, "triangle-top-left", "triagleTopLeftPooler") { Corner = TriangleCorner.TopLeft },
-        new(7, "row-bomb", "squareHorizontalBomPooler") { Blast = Blast.Row },
-        new(8, "column-bomb", "squareVerticalBomPooler") { Blast = Blast.Column },
-        new(9, "cross-bomb", "squareCrossBomPooler") { Blast = Blast.Cross },
-        new(10, "area-bomb", "squareSquareBomPooler") { Blast = Blast.Area },
-        new(18, "row-laser", "laserHorizontalPooler") { Pickup = PickupKind.RowLaser },
-        new(19, "column-laser", "laserVerticalPooler") { Pickup = PickupKind.ColumnLaser },
-        new(20, "cross-laser", "laserCrossPooler") { Pickup = PickupKind.CrossLaser },
-        new(21, "extra-ball", "plusBallPooler") { Pickup = PickupKind.ExtraBall },
-        new(24, "spinner", "xoayPooler") { Pickup = PickupKind.Spinner },
+        new(TriangleBottomLeft, "triangle-bottom-left", "triangleBottomLeftPooler") { Corner = TriangleCorner.BottomLeft },
+        new(TriangleBottomRight, "triangle-bottom-right", "triagleBottomRightPooler") { Corner = TriangleCorner.BottomRight },
+        new(TriangleTopRight, "triangle-top-right", "triagleTopRightPooler") { Corner = TriangleCorner.TopRight },
+        new(TriangleTopLeft, "triangle-top-left", "triagleTopLeftPooler") { Corner = TriangleCorner.TopLeft },
+        new(RowBomb, "row-bomb", "squareHorizontalBomPooler") { Blast = Blast.Row },
+        new(ColumnBomb, "column-bomb", "squareVerticalBomPooler") { Blast = Blast.Column },
+        new(CrossBomb, "cross-bomb", "squareCrossBomPooler") { Blast = Blast.Cross },
+        new(AreaBomb, "area-bomb", "squareSquareBomPooler") { Blast = Blast.Area },
+        new(RowLaser, "row-laser", "laserHorizontalPooler") { Pickup = PickupKind.RowLaser },
+        new(ColumnLaser, "column-laser", "laserVerticalPooler") { Pickup = PickupKind.ColumnLaser },
+        new(CrossLaser, "cross-laser", "laserCrossPooler") { Pickup = PickupKind.CrossLaser },
+        new(ExtraBall, "extra-ball", "plusBallPooler") { Pickup = PickupKind.ExtraBall },
+        new(Spinner, "spinner", "xoayPooler") { Pickup = PickupKind.Spinner },
     };
 
     static readonly BoardKind?[] ByCode = Index();
@@ -50,6 +64,7 @@ public static class BoardKinds
 
     public static bool IsBlock(int code) => Of(code) is { IsBlock: true };
     public static bool IsPickup(int code) => Of(code) is { IsBlock: false };
+    public static bool IsBomb(int code) => Of(code) is { IsBomb: true };
     /// <summary>A code a level text may hold: a piece of the table, or an empty cell.</summary>
     public static bool IsKnown(int code) => code == Empty || Of(code) != null;
 

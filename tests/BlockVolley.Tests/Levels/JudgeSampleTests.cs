@@ -1,0 +1,24 @@
+using BlockVolley.Playtest;
+
+namespace BlockVolley.Tests.Levels;
+
+/// <summary>
+/// The bot as judge on a fixed sample of the built-in levels: a change to the physics, the
+/// scoring or a level that makes one unwinnable or its third star unreachable fails here.
+/// The whole table is a tool run (Playtest judge), not part of the tests.
+/// </summary>
+[Collection("Runtime")]
+public class JudgeSampleTests
+{
+    public static TheoryData<int> Sample() => new(Judge.Sample);
+
+    [Theory]
+    [MemberData(nameof(Sample))]
+    public void A_sample_level_is_won_by_the_default_bot_within_three_tries_and_three_starred_by_the_strong_search(int level)
+    {
+        var j = Judge.Level(level, LevelSource.BuiltIn, JudgeMode.Both);
+
+        Assert.True(j.Won && j.Tries <= Judge.DefaultTries, $"level {level}: the default bot did not win within {Judge.DefaultTries} tries ({j.Log})");
+        Assert.True(j.StrongStars == 3, $"level {level}: the strong search reached {j.StrongStars} stars ({j.Log})");
+    }
+}
