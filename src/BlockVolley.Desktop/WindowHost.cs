@@ -48,6 +48,16 @@ internal static class WindowHost
             return DisplayCheck.ExitCode;
         }
 
+        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
+        // the window and its OpenGL context open, which take about as long.
+        var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = options.Seed ?? Environment.TickCount,
+            AdSettings = options.AdSettings,
+        }));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DisplayCheck.GuardWindowOpening();
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
@@ -63,6 +73,8 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockVolley: cannot open a window (is a display available?)");
+            // Let the boot finish its file work; nothing was played, so nothing is saved.
+            try { boot.Wait(); } catch (AggregateException) { }
             return 1;
         }
         if (options.WriteIconPath is { } iconPath)
@@ -73,6 +85,9 @@ internal static class WindowHost
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The last run's window, or one fitted to the monitor; a size given on the command line stays.
+        var placement = options.WindowSize == null ? WindowPlacement.Restore(dataDirectory) : null;
+        if (placement?.Resized == true) AwaitWindowSize();
         // Raylib's own wait would keep the input unread: the host waits (FrameWait), and counted
         // runs, stepping time by hand, do not wait at all.
         Raylib.SetTargetFPS(0);
@@ -82,26 +97,19 @@ internal static class WindowHost
         var drawer = new FrameDrawer();
         var overlay = new HostOverlay();
         RaylibAudio? audio = null;
-        WindowPlacement? placement = null;
         bool booted = false;
         try
         {
             drawer.Load();
             overlay.Load();
-            string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
-            GameApp.Boot(new GameOptions
-            {
-                DataDirectory = dataDirectory,
-                Seed = options.Seed ?? Environment.TickCount,
-                AdSettings = options.AdSettings,
-            });
+            boot.GetAwaiter().GetResult();
             booted = true;
             // Boot resets the runtime's statics, the audio output and the opener among them.
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
             Application.Opener = ExternalOpener.Open;
-            // After the boot, so a saved placement that is no good is told in the log.
-            placement = WindowPlacement.Restore(options.WindowSize != null ? null : dataDirectory);
+            // Said only now: the log is the boot's to open.
+            placement?.ReportProblems();
             return Loop(options, drawer, overlay, dataDirectory, placement);
         }
         finally
@@ -174,6 +182,7 @@ internal static class WindowHost
             if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
             Raylib.EndDrawing();
             input.Pump(Engine.Input, view);
+            if (frame == 1) LogFirstFrame();
 
             if (last) return result;
             // Once the first frame is up, so the icon's drawing does not hold back the window.
@@ -215,21 +224,45 @@ internal static class WindowHost
         return CrashedExitCode;
     }
 
+    /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>
+    static void LogFirstFrame()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Write($"first frame shown {since.TotalSeconds:F2} s after start");
+    }
+
     static void StopOnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
         _stopSignalled = true;
     }
 
-    /// <summary>A 9:16 window about 90% of the monitor's height, centred on it.</summary>
-    internal static void FitToMonitor()
+    /// <summary>A 9:16 window about 90% of the monitor's height, centred on it; true when that changed its size.</summary>
+    internal static bool FitToMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         var (w, h) = ViewLayout.FitWindow(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        bool resized = w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight();
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(m) - w) / 2),
             (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(m) - h) / 2));
+        return resized;
+    }
+
+    /// <summary>
+    /// Waits (briefly) for the window system to apply the size just set: until it does, Raylib
+    /// still draws for the old size and the first frame would come out shifted and cut.
+    /// </summary>
+    static void AwaitWindowSize()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 250)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>

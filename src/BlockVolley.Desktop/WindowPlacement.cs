@@ -12,6 +12,7 @@ namespace BlockVolley.Desktop;
 internal sealed class WindowPlacement
 {
     readonly string _dataDirectory;
+    readonly List<string> _problems = new();
     WindowState? _last;
 
     WindowPlacement(string dataDirectory) { _dataDirectory = dataDirectory; }
@@ -19,34 +20,43 @@ internal sealed class WindowPlacement
     /// <summary>The last run's placement came back (rather than a fit to the screen).</summary>
     public bool Restored { get; private set; }
 
+    /// <summary>The window's size changed: the window system may take a moment to apply it.</summary>
+    public bool Resized { get; private set; }
+
     /// <summary>
     /// Puts the window where the last run left it, or fits it to the monitor when there is
-    /// nothing usable to bring back. Null folder (a size given on the command line): the window
-    /// stays as it was made and nothing is kept.
+    /// nothing usable to bring back. Runs while the game boots, so what was wrong with the file
+    /// waits for <see cref="ReportProblems"/>.
     /// </summary>
-    public static WindowPlacement? Restore(string? dataDirectory)
+    public static WindowPlacement Restore(string dataDirectory)
     {
-        if (dataDirectory == null) return null;
         var placement = new WindowPlacement(dataDirectory);
-        if (WindowState.Load(dataDirectory) is { } state)
+        if (WindowState.Load(dataDirectory, placement._problems.Add) is { } state)
         {
             if (OnAMonitor(state))
             {
+                placement.Resized = state.Width != Raylib.GetScreenWidth() || state.Height != Raylib.GetScreenHeight();
                 Raylib.SetWindowSize(state.Width, state.Height);
                 Raylib.SetWindowPosition(state.X, state.Y);
             }
             else
             {
-                Log.Write($"{WindowState.FileName}: the window was on a screen that is not there now; fitting it to this one");
-                WindowHost.FitToMonitor();
+                placement._problems.Add($"{WindowState.FileName}: the window was on a screen that is not there now; fitting it to this one");
+                placement.Resized = WindowHost.FitToMonitor();
             }
             if (state.FullScreen) WindowHost.ToggleFullScreen();
             placement.Restored = true;
             placement._last = state with { FullScreen = false };
         }
-        else WindowHost.FitToMonitor();
-        placement.Track();
+        else placement.Resized = WindowHost.FitToMonitor();
         return placement;
+    }
+
+    /// <summary>Logs what was wrong with the kept placement, once the log is open.</summary>
+    public void ReportProblems()
+    {
+        foreach (var p in _problems) Log.Warn(p);
+        _problems.Clear();
     }
 
     /// <summary>Notes where the window is now; called every frame.</summary>

@@ -37,7 +37,7 @@ public static class GameApp
         beforeFirstScene?.Invoke();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
+        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
     }
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);

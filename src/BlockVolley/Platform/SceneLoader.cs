@@ -44,7 +44,17 @@ public static class SceneLoader
         return _pending;
     }
 
-    /// <summary>Builds a scene now; hosts use this for the first scene.</summary>
+    /// <summary>
+    /// Opens the app's first scene. A first scene that only hands over to the next one (as the
+    /// start-up scene does) has that one built at once too, so the first frame already runs it.
+    /// </summary>
+    public static void LoadFirstScene(int buildIndex)
+    {
+        LoadSceneImmediate(buildIndex);
+        if (_pending is { FramesLeft: 0 }) ProcessPending();
+    }
+
+    /// <summary>Builds a scene now.</summary>
     public static void LoadSceneImmediate(int buildIndex)
     {
         if (!_builders.TryGetValue(buildIndex, out var build))

@@ -27,9 +27,13 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
         return null;
     }
 
-    /// <summary>The state kept in the folder, or null when there is none or it is unusable (with a log line).</summary>
-    public static WindowState? Load(string dataDirectory)
+    /// <summary>
+    /// The state kept in the folder, or null when there is none or it is unusable, told in one
+    /// line to <paramref name="warn"/> (the log's warnings when not given).
+    /// </summary>
+    public static WindowState? Load(string dataDirectory, Action<string>? warn = null)
     {
+        warn ??= Log.Warn;
         string path = Path.Combine(dataDirectory, FileName);
         WindowState? state;
         try
@@ -39,11 +43,11 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warn($"{FileName}: not readable ({e.Message}); the window fits the screen instead");
+            warn($"{FileName}: not readable ({e.Message}); the window fits the screen instead");
             return null;
         }
-        if (state == null) { Log.Warn($"{FileName}: empty; the window fits the screen instead"); return null; }
-        if (state.Problem() is { } problem) { Log.Warn($"{FileName}: {problem}; the window fits the screen instead"); return null; }
+        if (state == null) { warn($"{FileName}: empty; the window fits the screen instead"); return null; }
+        if (state.Problem() is { } problem) { warn($"{FileName}: {problem}; the window fits the screen instead"); return null; }
         return state;
     }
 

@@ -47,6 +47,8 @@ public sealed class ObjectPoolerManager : Component
     public readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     /// <summary>The bounce material of the scene's balls; set by the scene.</summary>
     public PhysicsMaterial? ballMaterial;
+    /// <summary>The ceiling of each pool that has one (<see cref="ObjectPooler.Ceiling"/>), by pool field name; set by the scene.</summary>
+    public readonly Dictionary<string, int> ceilings = new(StringComparer.Ordinal);
 
     /// <summary>Pool field name and pool object name, in the order the pools are made.</summary>
     public static readonly (string field, string objectName)[] CreationOrder =
@@ -99,6 +101,7 @@ public sealed class ObjectPoolerManager : Component
             var pool = poolObject.AddComponent<ObjectPooler>();
             SetPool(field, pool);
             pool.PooledObject = templates.GetValueOrDefault(field);
+            pool.Ceiling = ceilings.GetValueOrDefault(field);
             poolObject.SetParent(gameObject, keepWorld: true);
             pool.Initialize();
         }
