@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BlockVolley.Board;
+using BlockVolley.Platform.Physics;
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -7,21 +10,36 @@ namespace BlockVolley.Bench;
 /// <summary>The same board and balls stepped by a general engine, for the ratio.</summary>
 internal static class AetherBench
 {
-    public static FrameStats Run(int balls, int frames, int warmup)
+    /// <summary>A block of the game's board: where it stands and its outline (a triangle's corners, or null for a unit box).</summary>
+    public readonly record struct Block(System.Numerics.Vector2 At, System.Numerics.Vector2[]? Triangle);
+
+    /// <summary>The blocks the game lays out on the full board, read from its own colliders.</summary>
+    public static Block[] BoardOf(IEnumerable<Item> items) => items
+        .Select(i => new Block(i.transform.position, i.GetComponent<PolygonCollider2D>()?.points))
+        .ToArray();
+
+    public static FrameStats Run(int balls, int warmup, int samples, Block[] board)
     {
         var world = new World(AVector2.Zero);
         var rng = new Random(1);
+        void Solid(Body b, Fixture f) { f.Restitution = 1; f.Friction = 0; }
         void StaticBox(float x, float y, float w, float h)
         {
             var b = world.CreateBody(new AVector2(x, y), 0, BodyType.Static);
-            var f = b.CreateRectangle(w, h, 1, AVector2.Zero);
-            f.Restitution = 1; f.Friction = 0;
+            Solid(b, b.CreateRectangle(w, h, 1, AVector2.Zero));
         }
         // Walls, floor and top as in the play scene.
         StaticBox(-5.25f, 0, 1, 14); StaticBox(5.25f, 0, 1, 14); StaticBox(0, 5.84f, 12, 1); StaticBox(0, -6.06f, 12, 1);
-        for (int row = 1; row <= 8; row++)
-            for (int col = 0; col < 9; col++)
-                if ((row + col) % 2 == 0) StaticBox(4.2f - col * 1.05f, -3.61f + row * 1.05f, 1, 1);
+        foreach (var block in board)
+        {
+            if (block.Triangle is { } tri)
+            {
+                var b = world.CreateBody(new AVector2(block.At.X, block.At.Y), 0, BodyType.Static);
+                var verts = new Vertices(tri.Select(p => new AVector2(p.X, p.Y)));
+                Solid(b, b.CreatePolygon(verts, 1));
+            }
+            else StaticBox(block.At.X, block.At.Y, 1, 1);
+        }
         for (int i = 0; i < balls; i++)
         {
             var b = world.CreateBody(new AVector2((float)(rng.NextDouble() * 8.8 - 4.4), (float)(rng.NextDouble() * 0.7 - 5.2)), 0, BodyType.Dynamic);
@@ -34,16 +52,16 @@ internal static class AetherBench
             b.LinearVelocity = new AVector2((float)Math.Cos(a) * 16, (float)Math.Sin(a) * 16);
         }
         for (int i = 0; i < warmup; i++) world.Step(1f / 60f);
-        var times = new List<double>(frames);
+        var times = new List<double>(samples);
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < samples; i++)
         {
             sw.Restart();
             world.Step(1f / 60f);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        return FrameStats.Of(times, GC.GetAllocatedBytesForCurrentThread() - before, frames);
+        return FrameStats.Of(times, GC.GetAllocatedBytesForCurrentThread() - before, samples);
     }
 }

@@ -8,51 +8,80 @@ namespace BlockVolley.Bench;
 
 /// <summary>
 /// The cost of drawing one frame in the real window (prepare, draw, present) with balls in
-/// flight over the full board. Needs a display: run under xvfb-run on a machine without one.
+/// flight over the full board, in the window the game opens on a 1280 x 1024 screen, and what it
+/// draws: textured quads issued, quads folded into identical ones, and the pixels the quads cover
+/// over the view's area (overdraw). Needs a display: run under xvfb-run -a on a machine without one.
 /// </summary>
 internal static class DrawBench
 {
-    /// <summary>Each ball count in the free skin, or in each skin named (a trail skin draws its trail in the ball's one texture).</summary>
-    public static int Run(int[] ballCounts, int frames, bool msaa, IReadOnlyList<string>? skins = null)
+    /// <summary>The window <see cref="ViewLayout.FitWindow"/> opens on xvfb-run's default 1280 x 1024 screen.</summary>
+    static readonly (int width, int height) Window = ViewLayout.FitWindow(1280, 1024);
+
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Median frame time per ball count (ms), or null without a window. With <paramref name="skins"/>
+    /// named, each count is drawn in each ball skin (a trail skin draws its trail in the ball's one
+    /// texture), and the medians are the first skin's.
+    /// </summary>
+    public static Dictionary<int, double>? Run(int[] ballCounts, int frames, string? screenshotDir, IReadOnlyList<string>? skins = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(518, 921, "BlockVolley draw bench");
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window: run under a display (xvfb-run -a)"); return 1; }
+        Raylib.InitWindow(Window.width, Window.height, "BlockVolley draw bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window: run under a display (xvfb-run -a)"); return null; }
         Raylib.SetTargetFPS(0);
         var drawer = new FrameDrawer();
         drawer.Load();
-        Console.WriteLine($"draw cost in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window{(msaa ? " with 4x MSAA" : "")}, {frames} frames each, one run");
+        var medians = new Dictionary<int, double>();
+        Console.WriteLine($"draw cost in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, one run");
         bool named = skins is { Count: > 0 };
-        Console.WriteLine($"{(named ? $"{"skin",-8} " : "")}{"balls",7} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9}");
+        Console.WriteLine($"{(named ? $"{"skin",-8} " : "")}{"balls",7} | {"frames",6} | {"frame median",12} {"p99",8} | {"cpu median",10} | {"renderers",9} | {"quads",6} {"folded",7} {"overdraw",8}");
         try
         {
             foreach (string? skin in named ? skins!.ToArray<string?>() : new string?[] { null })
             foreach (int balls in ballCounts)
             {
-                var host = GameFrameBench.Prepare(balls, skin);
+                int n = balls >= 10000 ? Math.Max(30, frames / 5) : frames;
+                var scene = GameFrameBench.Prepare(balls, skin);
                 var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetViewSize(view.Width, view.Height);
-                var times = new List<double>(frames);
-                var cpu = new List<double>(frames);
+                double quads = 0, folded = 0, pixels = 0;
+                var times = new List<double>(n);
+                var cpu = new List<double>(n);
                 var sw = new Stopwatch();
-                for (int f = 0; f < frames + 30; f++)
+                const int warmup = 30;
+                for (int f = 0; f < n + warmup; f++)
                 {
-                    host.Frame();
+                    scene.Host.Frame();
+                    scene.TopUp();
                     sw.Restart();
                     drawer.Prepare(view);
                     Raylib.BeginDrawing();
                     drawer.Draw();
                     Rlgl.DrawRenderBatchActive();
                     double drawn = sw.Elapsed.TotalMilliseconds;
+                    bool last = f == n + warmup - 1;
+                    if (last && screenshotDir != null) Save(Path.Combine(screenshotDir, $"draw-{balls}.png"));
                     Raylib.EndDrawing();
                     sw.Stop();
-                    if (f >= 30) { times.Add(sw.Elapsed.TotalMilliseconds); cpu.Add(drawn); }
+                    if (f >= warmup && !last)
+                    {
+                        times.Add(sw.Elapsed.TotalMilliseconds);
+                        cpu.Add(drawn);
+                        var st = drawer.Stats;
+                        quads += st.Quads; folded += st.Folded; pixels += st.Pixels;
+                    }
                 }
-                var s = FrameStats.Of(times, 0, frames);
-                var c = FrameStats.Of(cpu, 0, frames);
+                scene.CheckDrift();
+                var s = FrameStats.Of(times, 0, n);
+                var c = FrameStats.Of(cpu, 0, n);
                 int renderers = Platform.Rendering.RenderRegistry.Items.Count(r => r != null);
-                Console.WriteLine($"{(named ? $"{skin,-8} " : "")}{balls,7} | {s.MedianMs,10:F2}ms {s.P99Ms,6:F2}ms | {c.MedianMs,8:F2}ms | {renderers,9}");
+                int m = Math.Max(1, times.Count);
+                double overdraw = pixels / m / (view.Width * (double)view.Height);
+                Console.WriteLine($"{(named ? $"{skin,-8} " : "")}{balls,7} | {n,6} | {s.MedianMs,10:F2}ms {s.P99Ms,6:F2}ms | {c.MedianMs,8:F2}ms | {renderers,9} | {quads / m,6:F0} {folded / m,7:F0} {overdraw,7:F1}x");
+                medians.TryAdd(balls, s.MedianMs);
             }
         }
         finally
@@ -60,6 +89,15 @@ internal static class DrawBench
             drawer.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return medians;
+    }
+
+    /// <summary>The frame just drawn, before it is shown (the last frame of a row is not timed).</summary>
+    static void Save(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
     }
 }

@@ -6,7 +6,7 @@ internal readonly record struct FrameStats(double MedianMs, double P99Ms, double
     public static FrameStats Of(List<double> ms, long bytes, int frames)
     {
         var sorted = ms.OrderBy(x => x).ToArray();
-        double Pct(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-        return new FrameStats(Pct(0.5), Pct(0.99), bytes / (double)frames);
+        double Pct(double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return new FrameStats(Pct(0.5), Pct(0.99), bytes / (double)Math.Max(1, frames));
     }
 }

@@ -57,7 +57,7 @@ internal static unsafe class AppIcon
     static Image Render(int size)
     {
         using var sprites = new SpriteTextures();
-        var t = sprites.Get(Art.AppIcon(size));
+        var t = sprites.Make(Art.AppIcon(size));
         var image = Raylib.LoadImageFromTexture(t.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         // Sprite textures hold a transparent border, rows bottom first, and premultiplied colour.

@@ -46,7 +46,7 @@ internal sealed record HostOptions
           --seed N             seed the game's random source, so a run can be replayed
           --screenshot FILE    render frames at a fixed 1/60 s step, save the window as a PNG, quit
           --frames N           frames to render before quitting or saving the screenshot (default 60)
-          --window WxH         start with a window of W x H pixels instead of fitting the screen
+          --window WxH         start with a window of W x H pixels instead of the last one kept
           --version            print the version and quit
           --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace BlockVolley.Desktop;
 
 /// <summary>
-/// Feeds the window's mouse, keys and gamepads into the game's input queue. The mouse is the
-/// finger: positions are pixels of the game view, origin at its top left. Pads are looked for
-/// every frame, so one plugged in mid-game works at once.
+/// Feeds the window's mouse (buttons and wheel), keys, focus and gamepads into the game's input
+/// queue. The mouse is the finger: positions are pixels of the game view, origin at its top left.
+/// Pads are looked for every frame, so one plugged in mid-game works at once.
 /// </summary>
 internal sealed class InputPump
 {
@@ -18,6 +18,7 @@ internal sealed class InputPump
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     };
 
     static readonly (GamepadButton raylib, PadButton game)[] PadButtons =
@@ -33,37 +34,109 @@ internal sealed class InputPump
     const int PadSlots = 4;
 
     Vector2? _last;
-    bool _pressed;
+    readonly PointerButton _button = new();
+    bool _held;
+    readonly HashSet<KeyboardKey> _keysDown = new();
+    readonly List<KeyboardKey> _keysUp = new();
+    // Only a focus once had can be lost: a window that never got it (no window manager) pauses nothing.
+    bool _focused;
     readonly bool[] _padPresent = new bool[PadSlots];
     readonly Vector2[] _stick = new Vector2[PadSlots];
 
+    bool _fullScreenKey, _screenshotKey, _hooked;
+
+    /// <summary>F11 was pressed since the last ask: the host's full-screen switch.</summary>
+    public bool TakeFullScreenKey() { bool k = _fullScreenKey; _fullScreenKey = false; return k; }
+    /// <summary>F12 was pressed since the last ask: the host's screenshot.</summary>
+    public bool TakeScreenshotKey() { bool k = _screenshotKey; _screenshotKey = false; return k; }
+
+    /// <summary>What changed since Raylib's last read of the input; call once after every read.</summary>
     public void Pump(InputQueue input, ViewRect view)
     {
+        if (!_hooked) { _hooked = true; ClickHook.Install(); }
         var p = Raylib.GetMousePosition() - new Vector2(view.X, view.Y);
         if (_last != p)
         {
             input.PointerMove(p);
             _last = p;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pressed && Inside(p, view))
+        PumpButton(input, view, p);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && Inside(p, view)) input.PointerScroll(p, wheel);
+
+        // A minimised window has gone from the player as surely as one that lost the focus.
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused != _focused)
         {
-            // Presses on the bars beside the view are not the game's.
-            input.PointerDown(p);
-            _pressed = true;
-        }
-        if (_pressed && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            input.PointerUp(p);
-            _pressed = false;
+            _focused = focused;
+            input.FocusChanged(focused);
         }
 
-        foreach (var (rk, gk) in Keys)
-        {
-            if (Raylib.IsKeyPressed(rk)) input.KeyDown(gk);
-            if (Raylib.IsKeyReleased(rk)) input.KeyUp(gk);
-        }
+        PumpKeys(input);
 
         PumpGamepads(input);
+    }
+
+    /// <summary>
+    /// The left button, as its events came when they can be heard (<see cref="ClickHook"/>), else
+    /// as its state reads now. Presses on the bars beside the view are not the game's.
+    /// </summary>
+    void PumpButton(InputQueue input, ViewRect view, Vector2 now)
+    {
+        if (!ClickHook.Installed)
+        {
+            _button.Update(input, now, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Left), Inside(now, view));
+            return;
+        }
+        while (ClickHook.TryTake(out bool down, out var window))
+        {
+            var at = window - new Vector2(view.X, view.Y);
+            if (down && !_held && Inside(at, view))
+            {
+                input.PointerMove(at);
+                input.PointerDown(at);
+                _held = true;
+            }
+            else if (!down && _held)
+            {
+                input.PointerMove(at);
+                input.PointerUp(at);
+                _held = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keys from Raylib's queue of presses, which keeps a press even when the key was let go
+    /// before this read (a quick tap); the state alone would show nothing. A key is let go once
+    /// it no longer reads down.
+    /// </summary>
+    void PumpKeys(InputQueue input)
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)k;
+            if (raylibKey == KeyboardKey.F11) _fullScreenKey = true;
+            if (raylibKey == KeyboardKey.F12) _screenshotKey = true;
+            if (GameKey(raylibKey) is not { } key || !_keysDown.Add(raylibKey)) continue;
+            input.KeyDown(key);
+        }
+        _keysUp.Clear();
+        foreach (var raylibKey in _keysDown) if (!Raylib.IsKeyDown(raylibKey)) _keysUp.Add(raylibKey);
+        foreach (var raylibKey in _keysUp)
+        {
+            _keysDown.Remove(raylibKey);
+            var key = GameKey(raylibKey)!.Value;
+            // Enter and the keypad's Enter are one key to the game: it goes up when both are up.
+            if (!_keysDown.Any(other => GameKey(other) == key)) input.KeyUp(key);
+        }
+    }
+
+    static Key? GameKey(KeyboardKey raylibKey)
+    {
+        foreach (var (rk, gk) in Keys) if (rk == raylibKey) return gk;
+        return null;
     }
 
     void PumpGamepads(InputQueue input)

@@ -48,13 +48,25 @@ internal static class WindowHost
             return DisplayCheck.ExitCode;
         }
 
+        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
+        // the window and its OpenGL context open, which take about as long.
+        var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = options.Seed ?? Environment.TickCount,
+            AdSettings = options.AdSettings,
+            Classic = options.Classic,
+        }));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DisplayCheck.GuardWindowOpening();
         // No multisampling: every shape is drawn smooth into its texture once, and multisampling
         // would only multiply the cost of filling thousands of quads (about half again under a
         // software renderer, with a thousand balls in flight).
         // Drawing the icon needs a GL context, so a window, but nobody needs to see it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint
+        // No vertical sync: the window paces itself, reading the input while it waits (FrameWait).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var start = options.WindowSize ?? (540, 960);
         Raylib.InitWindow(start.width, start.height, Title);
@@ -62,6 +74,8 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlockVolley: cannot open a window (is a display available?)");
+            // Let the boot finish its file work; nothing was played, so nothing is saved.
+            try { boot.Wait(); } catch (AggregateException) { }
             return 1;
         }
         if (options.WriteIconPath is { } iconPath)
@@ -72,9 +86,12 @@ internal static class WindowHost
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.WindowSize == null) FitToMonitor();
-        // Counted runs step time by hand, so they need not wait for the display's pace.
-        Raylib.SetTargetFPS(options.Frames != null ? 0 : 60);
+        // The last run's window, or one fitted to the monitor; a size given on the command line stays.
+        var placement = options.WindowSize == null ? WindowPlacement.Restore(dataDirectory) : null;
+        if (placement?.Resized == true) AwaitWindowSize();
+        // Raylib's own wait would keep the input unread: the host waits (FrameWait), and counted
+        // runs, stepping time by hand, do not wait at all.
+        Raylib.SetTargetFPS(0);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
@@ -86,24 +103,21 @@ internal static class WindowHost
         {
             drawer.Load();
             overlay.Load();
-            string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
-            GameApp.Boot(new GameOptions
-            {
-                DataDirectory = dataDirectory,
-                Seed = options.Seed ?? Environment.TickCount,
-                AdSettings = options.AdSettings,
-                Classic = options.Classic,
-            });
+            boot.GetAwaiter().GetResult();
             booted = true;
-            // Boot resets the runtime's statics, the audio output among them.
+            // Boot resets the runtime's statics, the audio output and the opener among them.
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
-            return Loop(options, drawer, overlay, dataDirectory);
+            Application.Opener = ExternalOpener.Open;
+            // Said only now: the log is the boot's to open.
+            placement?.ReportProblems();
+            return Loop(options, drawer, overlay, dataDirectory, placement);
         }
         finally
         {
             // Whatever ends the loop, a closed window or a real bug, progress is written.
             if (booted) GameApp.Shutdown();
+            placement?.Save();
             AudioSource.Output = null;
             audio?.Dispose();
             if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
@@ -113,30 +127,33 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
     {
         var input = new InputPump();
+        var wait = new FrameWait();
         (int, int, bool)? seenRequest = null;
         int frame = 0;
+        var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Pump(Engine.Input, view);
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (input.TakeFullScreenKey()) ToggleFullScreen();
+            bool screenshotKey = input.TakeScreenshotKey();
             if (Screen.RequestedResolution is { } req && req != seenRequest)
             {
                 // The game asks for its phone resolution, full screen; on a desktop that means a
-                // 9:16 window fitted to the monitor.
+                // 9:16 window fitted to the monitor, unless the player's own placement came back.
                 seenRequest = req;
-                if (options.WindowSize == null && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) FitToMonitor();
+                if (options.WindowSize == null && placement?.Restored != true && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    FitToMonitor();
             }
+            placement?.Track();
 
-            var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool quitAfterFrame = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool drawing = false;
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
-                input.Pump(Engine.Input, view);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
                 float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
@@ -165,12 +182,16 @@ internal static class WindowHost
             int result = 0;
             if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
             Raylib.EndDrawing();
+            input.Pump(Engine.Input, view);
+            if (frame == 1) LogFirstFrame();
 
             if (last) return result;
             // Once the first frame is up, so the icon's drawing does not hold back the window.
             if (frame == 1) AppIcon.SetOnWindow();
-            // Esc quits for now; a pause screen will take it over.
-            if (quitAfterFrame) break;
+            // Esc is the game's: in play it pauses, on a panel it goes back, on the menu it asks
+            // whether to quit. Only an Esc that nothing in the game wanted ends the app here.
+            if (Engine.Input.EscapeLeftUnhandled) break;
+            if (options.Frames == null) wait.Wait(input, Engine.Input, view);
         }
         return 0;
     }
@@ -182,6 +203,8 @@ internal static class WindowHost
     static int ShowCrash(Exception error, HostOptions options, HostOverlay overlay, int frame)
     {
         var outcome = GameApp.ReportCrash(error);
+        // The frame loop's own pacing is gone with it; the message needs no more than this.
+        if (options.Frames == null) Raylib.SetTargetFPS(60);
         try
         {
             int left = options.Frames is { } n ? Math.Max(1, n - frame) : int.MaxValue;
@@ -202,28 +225,52 @@ internal static class WindowHost
         return CrashedExitCode;
     }
 
+    /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>
+    static void LogFirstFrame()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Write($"first frame shown {since.TotalSeconds:F2} s after start");
+    }
+
     static void StopOnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
         _stopSignalled = true;
     }
 
-    /// <summary>A 9:16 window about 90% of the monitor's height, centred on it.</summary>
-    static void FitToMonitor()
+    /// <summary>A 9:16 window about 90% of the monitor's height, centred on it; true when that changed its size.</summary>
+    internal static bool FitToMonitor()
     {
         int m = Raylib.GetCurrentMonitor();
         var (w, h) = ViewLayout.FitWindow(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        bool resized = w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight();
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(m) - w) / 2),
             (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(m) - h) / 2));
+        return resized;
+    }
+
+    /// <summary>
+    /// Waits (briefly) for the window system to apply the size just set: until it does, Raylib
+    /// still draws for the old size and the first frame would come out shifted and cut.
+    /// </summary>
+    static void AwaitWindowSize()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 250)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>
     /// Borderless full screen rather than an exclusive mode: an exclusive mode would switch the
     /// monitor to the portrait window's resolution. The view letterboxes into the whole screen.
     /// </summary>
-    static void ToggleFullScreen()
+    internal static void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
     }

@@ -12,14 +12,16 @@ public sealed record GameOptions
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
     /// <summary>Developers: open on a classic game (the one in progress, else a new one), as the menu's classic button would.</summary>
     public bool Classic { get; init; }
+    /// <summary>The scene the start-up scene opens; not set, the menu, as a player sees it (a headless game starts in play).</summary>
+    public int? FirstScene { get; init; }
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
 public static class GameApp
 {
     /// <summary>
-    /// Resets every static, opens the store and the log, reads the ad settings, seeds the random
-    /// source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
+    /// Resets every static, opens the store and the log, reads the ad and store-page settings,
+    /// seeds the random source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
     /// anything is built: where a test or a tool lays out stored keys, text assets or statics.
     /// </summary>
     public static void Boot(GameOptions options, Action? beforeFirstScene = null)
@@ -32,11 +34,14 @@ public static class GameApp
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
+        if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
+        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Scenes.SceneCatalog.Play : Scenes.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();
         if (options.Classic) Classic.ClassicGame.Request();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Startup);
+        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
     }
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);

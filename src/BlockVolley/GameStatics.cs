@@ -20,5 +20,8 @@ public static class GameStatics
         Ads.AdSettings.ResetStatics();
         Classic.ClassicGame.ResetStatics();
         Economy.SkinShop.ResetStatics();
+        Screens.SelectLevel.ResetStatics();
+        Screens.StorePage.ResetStatics();
+        Scenes.StartupScene.ResetStatics();
     }
 }

@@ -18,20 +18,28 @@ public sealed class HeadlessHost
     public HeadlessHost(GameOptions? options = null, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(options ?? new GameOptions { Seed = 1 });
+        GameApp.Boot(Headless(options ?? new GameOptions { Seed = 1 }));
     }
+
+    /// <summary>Options without a first scene start a headless game in play.</summary>
+    static GameOptions Headless(GameOptions options) => options with { FirstScene = options.FirstScene ?? Scenes.SceneCatalog.Play };
 
     HeadlessHost() { }
 
-    /// <summary>Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out statics, assets or stored keys.</summary>
-    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false) =>
-        Boot(new GameOptions { Seed = seed }, beforeFirstScene, echoLog);
+    /// <summary>
+    /// Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out
+    /// statics, assets or stored keys. Tests, tools and benchmarks are mostly about play, so a
+    /// headless boot goes straight into the play scene, past the menu a player sees first, unless
+    /// the options name the first scene (<see cref="Scenes.SceneCatalog.Menu"/>: where a player starts).
+    /// </summary>
+    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Scenes.SceneCatalog.Play) =>
+        Boot(new GameOptions { Seed = seed, FirstScene = firstScene }, beforeFirstScene, echoLog);
 
     /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>
     public static HeadlessHost Boot(GameOptions options, Action? beforeFirstScene, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(options, beforeFirstScene);
+        GameApp.Boot(Headless(options), beforeFirstScene);
         return new HeadlessHost();
     }
 
@@ -75,13 +83,29 @@ public sealed class HeadlessHost
     public void Press(Button button)
     {
         var rect = button.GetComponent<RectTransform>()!;
-        var screen = Canvas.CanvasToScreen(rect.Center);
+        // Where it is drawn, as a player sees it: a panel growing in draws it off its laid-out place.
+        var (at, size, _, scale) = rect.Placement;
+        var screen = Canvas.CanvasToScreen(at + (new Vector2(0.5f) - rect.pivot) * size * scale);
         Engine.Input.PointerDown(screen);
         Engine.Input.PointerUp(screen);
         Frame();
     }
 
     public void Key(Key key) { Engine.Input.KeyDown(key); Frame(); Engine.Input.KeyUp(key); Frame(); }
+
+    /// <summary>A pad button pressed and let go, a frame each.</summary>
+    public void Pad(PadButton button, int slot = 0) { Engine.Input.PadDown(slot, button); Frame(); Engine.Input.PadUp(slot, button); Frame(); }
+
+    /// <summary>The mouse wheel over a canvas point: positive notches roll up.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches) { Engine.Input.PointerScroll(Canvas.CanvasToScreen(canvasPoint), notches); Frame(); }
+
+    /// <summary>A press at one canvas point dragged to another in steps, then let go there.</summary>
+    public void Drag(Vector2 fromCanvas, Vector2 toCanvas, int steps = 8)
+    {
+        PointerDownScreen(Canvas.CanvasToScreen(fromCanvas));
+        for (int i = 1; i <= steps; i++) PointerMoveScreen(Canvas.CanvasToScreen(Vector2.Lerp(fromCanvas, toCanvas, i / (float)steps)));
+        PointerUpScreen(Canvas.CanvasToScreen(toCanvas));
+    }
 
     public IReadOnlyList<string> LogLines => Log.Lines;
 

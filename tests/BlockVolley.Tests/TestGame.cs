@@ -43,7 +43,8 @@ internal static class TestGame
     /// the level is laid out. The rewarded video is a hand-driven one with nothing loaded (see
     /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
     /// </summary>
-    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false)
+    public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false,
+        int firstScene = BlockVolley.Scenes.SceneCatalog.Play)
     {
         var host = HeadlessHost.Boot(() =>
         {
@@ -52,10 +53,18 @@ internal static class TestGame
             for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", balls));
             before?.Invoke();
-        }, seed);
+        }, seed, firstScene: firstScene);
         host.Frames(3);
         return host;
     }
+
+    /// <summary>Boots into the menu, as a player does, on the given level texts (each with 10 balls).</summary>
+    public static HeadlessHost StartMenu(string[] levels, Action? before = null) =>
+        Start(levels, levels.Select(_ => 10).ToArray(), before, firstScene: BlockVolley.Scenes.SceneCatalog.Menu);
+
+    /// <summary>A button by its object's name under a root (a panel, a card).</summary>
+    public static BlockVolley.Platform.UI.Button ButtonIn(GameObject root, string name) =>
+        root.FindChild(name)?.GetComponent<BlockVolley.Platform.UI.Button>() ?? throw new InvalidOperationException($"no button \"{name}\" under {root.name}");
 
     public static HeadlessHost StartOne(string level, int balls, Action? before = null, bool standIn = false) =>
         Start(new[] { level }, new[] { balls }, before, standIn: standIn);

@@ -13,96 +13,207 @@ internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidt
 }
 
 /// <summary>
-/// Turns each distinct sprite into one texture the first time it is drawn, so a thousand balls
-/// cost a thousand textured quads and nothing more.
+/// Turns each sprite into a texture the first time it is drawn at a given size, so a thousand
+/// balls cost a thousand textured quads and nothing more.
 ///
-/// Shapes are drawn at 4x into a scratch target and box-filtered down through its mipmaps: Raylib
-/// does not antialias shapes in render textures, and this gives smooth edges without MSAA.
-/// Textures are stored premultiplied and y-up (row 0 is the sprite's bottom), and get mipmaps of
-/// their own so they stay smooth when drawn smaller than made.
+/// A texture is made at about the size the sprite is drawn on screen (see <see cref="LevelFor"/>)
+/// and sampled bilinearly without mipmaps: a software rasteriser fills a pixel from one mip-free
+/// texture at well under the cost of blending two mip levels, and nothing is ever sampled at more
+/// than a small minification, so edges stay as smooth as mipmapping kept them.
+///
+/// Shapes are drawn at 4x into a scratch target and box-filtered down: Raylib does not antialias
+/// shapes in render textures, and this gives smooth edges without MSAA. Textures are stored
+/// premultiplied and y-up (row 0 is the sprite's bottom). A frame's new sprites are made together
+/// (<see cref="MakePending"/>): until then <see cref="Get"/> hands out a stand-in without a texture.
 /// </summary>
-internal sealed class SpriteTextures : IDisposable
+internal sealed unsafe class SpriteTextures : IDisposable
 {
     public const int MaxSide = 1024;
     const int Supersample = 4;
     const int MaxScratchSide = 2048;
     /// <summary>Transparent texels round the box, so the filtered edge of a shape that fills the box stays soft.</summary>
     const int Pad = 2;
+    /// <summary>Resolution steps per octave: a texture is at most 2^(1/4) = 1.19 times the size it is drawn at.</summary>
+    const int StepsPerOctave = 4;
+    /// <summary>The level of a sprite drawn at or above its own resolution: made at that resolution and magnified, as designed.</summary>
+    public const int NativeLevel = int.MaxValue;
     /// <summary>Past this many textures a game is probably making new sprites every frame instead of reusing them.</summary>
-    const int ManyTextures = 1024;
+    const int ManyTextures = 4096;
 
-    readonly Dictionary<Sprite, SpriteTexture> _cache = new(ReferenceEqualityComparer.Instance);
-    readonly List<RenderTexture2D> _targets = new();
+    readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
+    readonly List<(Sprite sprite, int level)> _pending = new();
+    readonly HashSet<(Sprite sprite, int level)> _queued = new();
+    readonly List<Texture2D> _textures = new();
     Vector2[] _points = new Vector2[16];
 
-    /// <summary>The sprite's texture, made now if this is its first use. Call outside BeginDrawing's scissor.</summary>
-    public SpriteTexture Get(Sprite sprite)
+    /// <summary>
+    /// Which texture of <paramref name="sprite"/> to draw it from at <paramref name="density"/>
+    /// screen pixels per sprite unit: the smallest step of the ladder that is not below the drawn
+    /// size, or <see cref="NativeLevel"/> when that would exceed the sprite's own pixels per unit.
+    /// </summary>
+    public static int LevelFor(Sprite sprite, float density)
     {
-        if (!_cache.TryGetValue(sprite, out var t))
-        {
-            t = Rasterise(sprite);
-            _cache[sprite] = t;
-            if (_cache.Count == ManyTextures)
-                Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{sprite.Name}\"); sprites are drawn from one texture each, so make each sprite once and reuse it");
-        }
-        return t;
+        float native = Math.Max(1, sprite.PixelsPerUnit);
+        if (!(density < native)) return NativeLevel;
+        int level = (int)MathF.Ceiling(StepsPerOctave * MathF.Log2(Math.Max(density, 2f)));
+        return Resolution(sprite, level) >= native ? NativeLevel : level;
     }
 
-    public bool TryGetCached(Sprite sprite, out SpriteTexture texture) => _cache.TryGetValue(sprite, out texture);
+    /// <summary>Texels per sprite unit at a level.</summary>
+    public static float Resolution(Sprite sprite, int level) =>
+        level == NativeLevel ? Math.Max(1, sprite.PixelsPerUnit) : MathF.Pow(2, level / (float)StepsPerOctave);
 
-    /// <summary>Texture size of a sprite's box: its size at its pixels per unit, the longer side capped.</summary>
-    public static (int width, int height) ContentSize(Sprite sprite)
+    /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
+    public SpriteTexture Get(Sprite sprite, int level)
     {
-        float ppu = Math.Max(1, sprite.PixelsPerUnit);
+        if (_cache.TryGetValue((sprite, level), out var t)) return t;
+        // Not made yet: queued for MakePending, and a texture-less stand-in of the right size meanwhile.
+        if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
+        var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
+        return new SpriteTexture(default, cw, ch, Pad);
+    }
+
+    /// <summary>The sprite's texture at a level (its own resolution by default), made now if need be. Call outside BeginDrawing.</summary>
+    public SpriteTexture Make(Sprite sprite, int level = NativeLevel)
+    {
+        var t = Get(sprite, level);
+        if (HasPending) MakePending();
+        return TryGet(sprite, level, out var made) ? made : t;
+    }
+
+    /// <summary>Sprites asked for since the last <see cref="MakePending"/> that have no texture yet.</summary>
+    public bool HasPending => _pending.Count > 0;
+
+    /// <summary>
+    /// Makes every queued texture: all their shapes drawn into shared scratch targets (one per
+    /// 2048-square of them), read back once, and box-filtered down on the CPU. One pass and one
+    /// read-back for a frame's worth of new sprites, rather than three GPU passes and a mipmap
+    /// chain for each. Call outside BeginDrawing.
+    /// </summary>
+    public void MakePending()
+    {
+        int from = 0;
+        while (from < _pending.Count) from = MakeBatch(from);
+        _pending.Clear();
+        _queued.Clear();
+    }
+
+    /// <summary>Where a queued sprite is drawn in the scratch target, at k times its texture size.</summary>
+    readonly record struct Cell(Sprite Sprite, int Level, int ContentWidth, int ContentHeight, int K, int X, int Y)
+    {
+        public int Width => (ContentWidth + 2 * Pad) * K;
+        public int Height => (ContentHeight + 2 * Pad) * K;
+    }
+
+    /// <summary>Shelf-packs queued sprites from <paramref name="from"/> into one scratch target and makes their textures; returns the first not made.</summary>
+    int MakeBatch(int from)
+    {
+        var cells = new List<Cell>();
+        int x = 0, y = 0, shelf = 0, width = 0;
+        int next = from;
+        for (; next < _pending.Count; next++)
+        {
+            var (sprite, level) = _pending[next];
+            var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
+            int k = Supersample;
+            while (k > 1 && (Math.Max(cw, ch) + 2 * Pad) * k > MaxScratchSide) k /= 2;
+            var cell = new Cell(sprite, level, cw, ch, k, 0, 0);
+            if (x + cell.Width > MaxScratchSide) { x = 0; y += shelf; shelf = 0; }
+            if (y + cell.Height > MaxScratchSide && cells.Count > 0) break;
+            cells.Add(cell with { X = x, Y = y });
+            x += cell.Width;
+            width = Math.Max(width, x);
+            shelf = Math.Max(shelf, cell.Height);
+        }
+        int height = y + shelf;
+
+        var scratch = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var c in cells)
+        {
+            // Each sprite stays inside its own cell, as it stayed inside a texture of its own.
+            Raylib.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
+            var box = new Box(c.X + Pad * c.K, c.Y + Pad * c.K, c.ContentWidth * c.K, c.ContentHeight * c.K);
+            foreach (var op in c.Sprite.Ops) DrawOp(op, box);
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var drawn = Raylib.LoadImageFromTexture(scratch.Texture);
+        Raylib.UnloadRenderTexture(scratch);
+        try
+        {
+            // The averaging is plain CPU work over every scratch pixel: spread over the cores, then uploaded here.
+            var texels = new byte[cells.Count][];
+            var source = (IntPtr)drawn.Data;
+            int stride = drawn.Width * 4;
+            Parallel.For(0, cells.Count, i => texels[i] = Downsample((byte*)source, stride, height, cells[i]));
+            for (int i = 0; i < cells.Count; i++) _cache[(cells[i].Sprite, cells[i].Level)] = Upload(texels[i], cells[i]);
+        }
+        finally { Raylib.UnloadImage(drawn); }
+        if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
+            Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{cells[^1].Sprite.Name}\"); sprites are drawn from one texture per size, so make each sprite once and reuse it");
+        return next;
+    }
+
+    /// <summary>
+    /// A cell's k x k blocks averaged into one texel each (premultiplied, so a plain average is
+    /// right), stored y-up like every sprite texture: row 0 is the sprite's bottom. The scratch's
+    /// pixels come back bottom row first, so its row r is drawn row <paramref name="scratchHeight"/> - 1 - r.
+    /// </summary>
+    static byte[] Downsample(byte* src, int stride, int scratchHeight, Cell c)
+    {
+        int k = c.K, tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
+        var texels = new byte[tw * th * 4];
+        int area = k * k, half = area / 2;
+        int bottomRow = scratchHeight - c.Y - c.Height;
+        for (int j = 0; j < th; j++)
+            for (int i = 0; i < tw; i++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < k; dy++)
+                {
+                    byte* row = src + (bottomRow + j * k + dy) * stride + (c.X + i * k) * 4;
+                    for (int dx = 0; dx < k; dx++, row += 4) { r += row[0]; g += row[1]; b += row[2]; a += row[3]; }
+                }
+                int o = (j * tw + i) * 4;
+                texels[o] = (byte)((r + half) / area);
+                texels[o + 1] = (byte)((g + half) / area);
+                texels[o + 2] = (byte)((b + half) / area);
+                texels[o + 3] = (byte)((a + half) / area);
+            }
+        return texels;
+    }
+
+    SpriteTexture Upload(byte[] texels, Cell c)
+    {
+        int tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
+        Texture2D texture;
+        fixed (byte* p = texels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures.Add(texture);
+        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad);
+    }
+
+    public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);
+
+    /// <summary>Texture size of a sprite's box at a resolution, the longer side capped.</summary>
+    public static (int width, int height) ContentSize(Sprite sprite, float resolution)
+    {
+        float ppu = Math.Max(1, resolution);
         float w = Math.Max(sprite.Size.X, 0) * ppu, h = Math.Max(sprite.Size.Y, 0) * ppu;
         if (!float.IsFinite(w) || !float.IsFinite(h)) w = h = 1;
         float longest = Math.Max(w, h);
         if (longest > MaxSide) { w *= MaxSide / longest; h *= MaxSide / longest; }
         return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
-    }
-
-    SpriteTexture Rasterise(Sprite sprite)
-    {
-        var (cw, ch) = ContentSize(sprite);
-        int k = Supersample;
-        while (k > 1 && (Math.Max(cw, ch) + 2 * Pad) * k > MaxScratchSide) k /= 2;
-
-        int tw = cw + 2 * Pad, th = ch + 2 * Pad;
-        var scratch = Raylib.LoadRenderTexture(tw * k, th * k);
-        Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var box = new Box(Pad * k, Pad * k, cw * k, ch * k);
-        foreach (var op in sprite.Ops) DrawOp(op, box);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        RenderTexture2D result = scratch;
-        if (k > 1)
-        {
-            var tex = scratch.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-
-            result = Raylib.LoadRenderTexture(tw, th);
-            Raylib.BeginTextureMode(result);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            // Negative source height: the scratch is y-up, the target is drawn y-down.
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tw, th),
-                Vector2.Zero, 0f, Color.White);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            Raylib.UnloadRenderTexture(scratch);
-        }
-
-        var final = result.Texture;
-        Raylib.GenTextureMipmaps(ref final);
-        Raylib.SetTextureFilter(final, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(final, TextureWrap.Clamp);
-        _targets.Add(result);
-        return new SpriteTexture(final, cw, ch, Pad);
     }
 
     /// <summary>The sprite's box in target pixels (y down); op coordinates run -0.5..0.5 across it, y up.</summary>
@@ -183,8 +294,8 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _targets) Raylib.UnloadRenderTexture(t);
-        _targets.Clear();
+        foreach (var t in _textures) Raylib.UnloadTexture(t);
+        _textures.Clear();
         _cache.Clear();
     }
 }

@@ -26,6 +26,9 @@ public sealed class AdsController : Component
     /// <summary>The placement that asked for the video shown last; it stays until the next show.</summary>
     public AdPlacement shownFor { get; private set; }
 
+    /// <summary>A video is on the screen: from the show until its close is reported.</summary>
+    public bool showing { get; private set; }
+
     protected internal override void Awake() => instance = this;
 
     protected internal override void Start()
@@ -63,6 +66,7 @@ public sealed class AdsController : Component
         if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded())
         {
             shownFor = placement;
+            showing = true;
             rewardBasedVideo.Show();
         }
         else Log.Write(NotReady);
@@ -85,6 +89,7 @@ public sealed class AdsController : Component
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
+        showing = false;
         RequestRewardBasedVideo();
         Log.Write("HandleRewardBasedVideoClosed event received");
     }

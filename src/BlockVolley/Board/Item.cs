@@ -1,3 +1,4 @@
+using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
@@ -31,6 +32,9 @@ public sealed class Item : Component
     public bool effectTgbl;
     public bool effectTgbr;
     public int colorValue;
+
+    /// <summary>The last flash of each kind this block showed: which showing of it, and where it was put.</summary>
+    readonly (EffectTouch? flash, int showing, Vector2 at)[] _flashes = new (EffectTouch?, int, Vector2)[5];
 
     protected internal override void OnEnable()
     {
@@ -110,11 +114,25 @@ public sealed class Item : Component
     public void GetEffect()
     {
         var pools = ObjectPoolerManager.Instance!;
-        if (effectSquare) Spawn(pools.effectTouchSquarePooler);
-        if (effectTgbl) Spawn(pools.effectTouchTgblPlooer);
-        if (effectTgbr) Spawn(pools.effectTouchTgbrPooler);
-        if (effectTgtl) Spawn(pools.effectTouchTgtlPlooer);
-        if (effectTgtr) Spawn(pools.effectTouchTgtrPooler);
+        if (effectSquare) Flash(pools.effectTouchSquarePooler, ref _flashes[0]);
+        if (effectTgbl) Flash(pools.effectTouchTgblPlooer, ref _flashes[1]);
+        if (effectTgbr) Flash(pools.effectTouchTgbrPooler, ref _flashes[2]);
+        if (effectTgtl) Flash(pools.effectTouchTgtlPlooer, ref _flashes[3]);
+        if (effectTgtr) Flash(pools.effectTouchTgtrPooler, ref _flashes[4]);
+    }
+
+    /// <summary>
+    /// Past its pool's ceiling, a second flash this frame would only stack on the first one here,
+    /// so the first takes it as a copy and looks the same; below it every hit takes its own flash.
+    /// </summary>
+    void Flash(ObjectPooler pool, ref (EffectTouch? flash, int showing, Vector2 at) last)
+    {
+        var at = transform.position;
+        if (pool.AtCeiling && last.flash is { } fresh && fresh.Showing == last.showing && last.at == at && fresh.TakeCopy()) return;
+        var fx = pool.GetPooledObject();
+        fx.transform.position = at;
+        fx.SetActive(true);
+        if (fx.GetComponent<EffectTouch>() is { } touch) last = (touch, touch.Showing, at);
     }
 
     /// <summary>
@@ -135,7 +153,7 @@ public sealed class Item : Component
 
     void Spawn(ObjectPooler pool) => SpawnAt(pool, transform.position);
 
-    static void SpawnAt(ObjectPooler pool, System.Numerics.Vector2 at)
+    static void SpawnAt(ObjectPooler pool, Vector2 at)
     {
         var fx = pool.GetPooledObject();
         fx.transform.position = at;

@@ -27,7 +27,7 @@ public partial class GameControll
         RecordClearedLevel();
         ControlEndgame.win = true;
         panelEndgame.SetActive(true);
-        if (levelPlaying % 10 == 0 && Preferences.GetInt("isRate", 0) == 0) PanelRate.SetActive(true);
+        if (levelPlaying % 10 == 0 && Preferences.GetInt(ControlRategame.RatedKey) == 0) PanelRate.SetActive(true);
     }
 
     IEnumerator AdvanceRows()

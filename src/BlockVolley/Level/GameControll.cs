@@ -243,6 +243,21 @@ public partial class GameControll : Component
         addBallsBtn.interactable = true;
     }
 
+    /// <summary>
+    /// Every pooled object back to its pool and the board container back to the origin, as
+    /// <see cref="StartPlay"/>'s callers and the way to the menu do first. The board may be
+    /// halfway through a slide or a volley (the failed face opens as a block reaches the line, a
+    /// pause comes at any time), so the controller's routines stop first: none may carry on past
+    /// the move back.
+    /// </summary>
+    public static void ClearBoard()
+    {
+        instane?.StopAllRoutines();
+        var pools = ObjectPoolerManager.Instance!;
+        pools.transform.position = Vector2.Zero;
+        pools.OffAllObject();
+    }
+
     /// <summary>The last ball of the volley is back.</summary>
     public void EndTurn()
     {

@@ -7,7 +7,8 @@ namespace BlockVolley.Platform;
 ///
 /// Frame order (one <see cref="Frame"/> call per frame):
 ///  1. input events (pointer and keys, routed through the UI first), then work posted to the
-///     main loop (<see cref="MainLoop"/>: outside services' notifications);
+///     main loop (<see cref="MainLoop"/>: outside services' notifications), then the keys of the
+///     panel on top (<see cref="UI.KeyNavigation"/>), which marks the keys it uses handled;
 ///  2. as many fixed steps as scaled time allows, each: FixedUpdate → physics step → collision and
 ///     trigger notifications → routines waiting for the physics step;
 ///  3. Start of newly active components;
@@ -54,6 +55,7 @@ public static class Engine
 
         Input.Dispatch();
         MainLoop.RunPosted();
+        UI.KeyNavigation.Run(Input);
 
         while (GameTime.FixedStepDue)
         {
@@ -114,6 +116,7 @@ public static class Engine
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        Log.Write("quitting");
         foreach (var o in _objects.ToArray())
             if (!o.isDestroyed)
                 foreach (var c in o.Components)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace BlockVolley.Platform;
 
-public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M }
+public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown }
 
 /// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
 public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight }
@@ -16,6 +16,9 @@ public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPa
 /// a pad too. A key is held while any of its sources (the keyboard, each pad) holds it: it is
 /// pressed when the first one goes down and released when the last one lets go. A pad pulled out
 /// lets go of everything it held.
+///
+/// Whoever uses a key press marks it handled (<see cref="MarkHandled(Key)"/>): the panel on top
+/// reads keys first, then the screen under it, and only a press nobody used reaches the host.
 /// </summary>
 public sealed class InputQueue
 {
@@ -34,14 +37,16 @@ public sealed class InputQueue
         (PadButton.A, Key.Enter),
     };
 
-    enum Kind { Down, Move, Up, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick }
-    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null);
+    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus }
+    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null, float Amount = 0);
 
     readonly List<Event> _events = new();
     /// <summary>Per key, a bit for each source that holds it.</summary>
     readonly Dictionary<Key, int> _held = new();
     readonly HashSet<Key> _pressedThisFrame = new();
     readonly HashSet<Key> _releasedThisFrame = new();
+    readonly HashSet<Key> _handled = new();
+    int _padHandled;
 
     readonly int[] _padHeld = new int[PadSlots];
     int _padPressedThisFrame, _padReleasedThisFrame;
@@ -54,9 +59,22 @@ public sealed class InputQueue
     /// <summary>A gamepad was pulled out this frame.</summary>
     public bool GamepadRemovedThisFrame { get; private set; }
 
+    /// <summary>The window lost the keyboard focus this frame (the player went to another window).</summary>
+    public bool FocusLostThisFrame { get; private set; }
+
+    /// <summary>Esc was pressed in the frame just run and nothing in the game used it: the host's to act on.</summary>
+    public bool EscapeLeftUnhandled { get; private set; }
+
     public void PointerDown(Vector2 screen) => _events.Add(new Event(Kind.Down, screen, Key.None));
     public void PointerMove(Vector2 screen) => _events.Add(new Event(Kind.Move, screen, Key.None));
     public void PointerUp(Vector2 screen) => _events.Add(new Event(Kind.Up, screen, Key.None));
+    /// <summary>The mouse wheel at a pointer position: positive notches roll away from the player (up).</summary>
+    public void PointerScroll(Vector2 screen, float notches)
+    {
+        if (float.IsFinite(notches) && notches != 0) _events.Add(new Event(Kind.Scroll, screen, Key.None, Amount: notches));
+    }
+    /// <summary>The window gained or lost the keyboard focus.</summary>
+    public void FocusChanged(bool focused) => _events.Add(new Event(Kind.Focus, default, Key.None, Slot: focused ? 1 : 0));
     public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, key));
     public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, key));
 
@@ -77,6 +95,23 @@ public sealed class InputQueue
     public bool IsHeld(Key key) => _held.ContainsKey(key);
     public bool WasPressed(Key key) => _pressedThisFrame.Contains(key);
     public bool WasReleased(Key key) => _releasedThisFrame.Contains(key);
+
+    /// <summary>Pressed this frame and not yet used by anything that reads keys before the caller.</summary>
+    public bool WasPressedUnhandled(Key key) => WasPressed(key) && !_handled.Contains(key);
+    public bool WasPressedUnhandled(PadButton button) => WasPressed(button) && (_padHandled & (1 << (int)button)) == 0;
+
+    /// <summary>"Back": Esc, or a pad's B, pressed this frame and not yet used.</summary>
+    public bool BackPressedUnhandled => WasPressedUnhandled(Key.Escape) || WasPressedUnhandled(PadButton.B);
+
+    /// <summary>This frame's press of the key has been used: readers after this one leave it alone.</summary>
+    public void MarkHandled(Key key) => _handled.Add(key);
+    public void MarkHandled(PadButton button) => _padHandled |= 1 << (int)button;
+
+    public void MarkBackHandled()
+    {
+        MarkHandled(Key.Escape);
+        MarkHandled(PadButton.B);
+    }
 
     public bool IsHeld(PadButton button)
     {
@@ -123,6 +158,13 @@ public sealed class InputQueue
                 case Kind.Up:
                     PointerPosition = e.Position; PointerHeld = false;
                     UI.EventSystem.PointerUp(e.Position);
+                    break;
+                case Kind.Scroll:
+                    PointerPosition = e.Position;
+                    UI.EventSystem.Scroll(e.Position, e.Amount);
+                    break;
+                case Kind.Focus:
+                    if (e.Slot == 0) FocusLostThisFrame = true;
                     break;
                 case Kind.KeyDown:
                     Hold(e.Key, KeyboardSource);
@@ -207,18 +249,23 @@ public sealed class InputQueue
 
     internal void EndFrame()
     {
+        EscapeLeftUnhandled = WasPressedUnhandled(Key.Escape);
         _pressedThisFrame.Clear();
         _releasedThisFrame.Clear();
-        _padPressedThisFrame = _padReleasedThisFrame = 0;
+        _handled.Clear();
+        _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;
         GamepadRemovedThisFrame = false;
+        FocusLostThisFrame = false;
     }
 
     internal void Reset()
     {
-        _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear();
+        _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
         Array.Clear(_padHeld); Array.Clear(_sticks); Array.Clear(_padNames);
-        _padPressedThisFrame = _padReleasedThisFrame = 0;
+        _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;
         GamepadRemovedThisFrame = false;
+        FocusLostThisFrame = false;
+        EscapeLeftUnhandled = false;
         PointerHeld = false; PointerPosition = default;
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -33,8 +35,8 @@ public static class Preferences
     /// <summary>The path is not a regular file: nothing is written to it for this run.</summary>
     static bool _pathBlocked;
 
-    // Named literals keep a NaN or infinite float from making every later write throw.
-    static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+    // Reads a float written as a named literal (NaN, Infinity) as well as a number.
+    static readonly JsonSerializerOptions JsonOptions = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     /// <summary>Writes that failed (full disk, read-only folder); the values stay in memory and are retried.</summary>
     public static int FailedWrites { get; private set; }
@@ -69,6 +71,9 @@ public static class Preferences
         }
         if (kind == FileKind.Kind.Regular) Load();
         ProbeWritable();
+        // The first write comes at the end of the first frame; readying the writer now, while the
+        // host opens its window, keeps that frame from paying for it.
+        Serialize();
     }
 
     public static void UseMemoryOnly()
@@ -204,19 +209,36 @@ public static class Preferences
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
+    /// <summary>
+    /// The file's bytes, keys in ordinal order, each value typed. Written straight to a JSON writer:
+    /// the first write of a run happens in the first frame, and the general serializer would spend
+    /// tens of milliseconds there getting ready.
+    /// </summary>
     static byte[] Serialize()
     {
-        var root = new JsonObject();
-        foreach (var (k, e) in _entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var keys = new List<string>(_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new ArrayBufferWriter<byte>(64 + 48 * keys.Count);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            root[k] = e.Kind switch
+            w.WriteStartObject();
+            foreach (var k in keys)
             {
-                Kind.Int => new JsonObject { ["int"] = e.I },
-                Kind.Float => new JsonObject { ["float"] = e.F },
-                _ => new JsonObject { ["text"] = e.S },
-            };
+                var e = _entries[k];
+                w.WriteStartObject(k);
+                switch (e.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", e.I); break;
+                    // Named literals keep a NaN or infinite float from making every later write throw.
+                    case Kind.Float when !float.IsFinite(e.F): w.WriteString("float", e.F.ToString(CultureInfo.InvariantCulture)); break;
+                    case Kind.Float: w.WriteNumber("float", e.F); break;
+                    default: w.WriteString("text", e.S); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
         }
-        return JsonSerializer.SerializeToUtf8Bytes(root, JsonOptions);
+        return buffer.WrittenSpan.ToArray();
     }
 
     static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];

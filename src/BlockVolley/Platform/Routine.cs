@@ -148,6 +148,11 @@ internal sealed class RoutineScheduler
         catch (Exception e) { Log.Error($"Routine condition of {r.Owner} failed: {e}"); r.Alive = false; return false; }
     }
 
+    /// <summary>Routines still running, wherever they wait.</summary>
+    public IEnumerable<Routine> Live => _frame.Concat(_frameNext).Concat(_fixed).Concat(_fixedNext).Where(r => r.Alive);
+
+    public int LiveCount => Live.Count();
+
     public void Clear()
     {
         _frame.Clear(); _frameNext.Clear(); _fixed.Clear(); _fixedNext.Clear();

@@ -21,5 +21,6 @@ public static class Runtime
         MainLoop.Reset();
         Ads.RewardBasedVideoAd.Reset();
         Audio.AudioSource.Output = null;
+        Application.Reset();
     }
 }

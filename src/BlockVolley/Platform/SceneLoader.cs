@@ -22,6 +22,15 @@ public static class SceneLoader
     static SceneLoadOperation? _pending;
     public static int ActiveSceneIndex { get; private set; } = -1;
 
+    /// <summary>
+    /// Told just before a scene's objects are removed: what outlives scenes (the pools) puts
+    /// away what the leaving scene had out, so nothing of it goes on running or drawing.
+    /// </summary>
+    public static readonly List<Action> sceneUnloading = new();
+
+    /// <summary>A load has been asked for and not yet made.</summary>
+    public static bool LoadPending => _pending != null;
+
     public static void Register(int buildIndex, Action build) => _builders[buildIndex] = build;
 
     public static void LoadScene(int buildIndex)
@@ -35,7 +44,17 @@ public static class SceneLoader
         return _pending;
     }
 
-    /// <summary>Builds a scene now; hosts use this for the first scene.</summary>
+    /// <summary>
+    /// Opens the app's first scene. A first scene that only hands over to the next one (as the
+    /// start-up scene does) has that one built at once too, so the first frame already runs it.
+    /// </summary>
+    public static void LoadFirstScene(int buildIndex)
+    {
+        LoadSceneImmediate(buildIndex);
+        if (_pending is { FramesLeft: 0 }) ProcessPending();
+    }
+
+    /// <summary>Builds a scene now.</summary>
     public static void LoadSceneImmediate(int buildIndex)
     {
         if (!_builders.TryGetValue(buildIndex, out var build))
@@ -43,6 +62,8 @@ public static class SceneLoader
             Log.Error($"No scene with build index {buildIndex}");
             return;
         }
+        foreach (var a in sceneUnloading.ToArray()) a();
+        UI.EventSystem.Forget();
         Engine.UnloadScene();
         ActiveSceneIndex = buildIndex;
         Engine.BeginSceneBuild();
@@ -69,6 +90,7 @@ public static class SceneLoader
     internal static void Reset()
     {
         _pending = null;
+        sceneUnloading.Clear();
         ActiveSceneIndex = -1;
     }
 }

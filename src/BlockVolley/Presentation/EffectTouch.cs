@@ -7,6 +7,8 @@ namespace BlockVolley.Presentation;
 /// <summary>
 /// The flash on a hit block: holds briefly, then grows and fades out, and retires itself. It steps
 /// itself each frame rather than through a routine: thousands flash at once and none may allocate.
+/// Two flashes switched on in one frame in one place are alike for their whole life, so one can
+/// stand for the other (<see cref="TakeCopy"/>) and be drawn as both.
 /// </summary>
 public sealed class EffectTouch : Component
 {
@@ -21,9 +23,28 @@ public sealed class EffectTouch : Component
     double _fadeFrom;
     bool _fading;
     float _t;
+    long _shownInFrame = -1;
+
+    /// <summary>Counts switch-ons, so a caller holding this flash can tell it is still the one it showed.</summary>
+    public int Showing { get; private set; }
+
+    /// <summary>
+    /// Takes one more flash, switched on in the same place, as a copy of this one: true when this
+    /// flash was switched on in this very frame and is still on, so the other would match it in
+    /// every frame of its life.
+    /// </summary>
+    public bool TakeCopy()
+    {
+        if (!isActiveAndEnabled || _shownInFrame != GameTime.frameCount) return false;
+        spriteRenderer.copies++;
+        return true;
+    }
 
     protected internal override void OnEnable()
     {
+        Showing++;
+        _shownInFrame = GameTime.frameCount;
+        spriteRenderer.copies = 1;
         spriteRenderer.color = new Rgba(1, 1, 1, 1);
         transform.localScale = Vector2.One;
         colora = 1;

@@ -5,6 +5,10 @@ namespace BlockVolley.Presentation;
 /// <summary>
 /// A pool of copies of one template. A copy is free while it is switched off; taking one hands out
 /// the earliest-made free copy, or makes one more when all are busy. Nothing is ever destroyed.
+///
+/// A pool may have a <see cref="Ceiling"/>: the pool itself still never refuses a request, but past
+/// that many busy objects its callers fold a request that could not show into an object already
+/// busy with the same thing (a hit flash on a block that shows one from this very frame).
 /// </summary>
 public sealed class ObjectPooler : Component
 {
@@ -12,6 +16,13 @@ public sealed class ObjectPooler : Component
     public Template? PooledObject;
     public List<GameObject> PooledObjects = new();
     public int PoolLength;
+    /// <summary>Busy objects past which callers fold what would not show; 0 for none.</summary>
+    public int Ceiling;
+
+    /// <summary>Objects switched on and not yet back.</summary>
+    public int BusyCount { get; private set; }
+
+    public bool AtCeiling => Ceiling > 0 && BusyCount >= Ceiling;
 
     // One bit per pooled object, set while it is busy: the earliest free one is the lowest clear bit.
     ulong[] _busy = new ulong[1];
@@ -22,6 +33,7 @@ public sealed class ObjectPooler : Component
     {
         PooledObjects = new List<GameObject>();
         _busy = new ulong[1];
+        BusyCount = 0;
         for (int i = 0; i < PoolLength; i++) CreateObjectInPool();
     }
 
@@ -44,8 +56,11 @@ public sealed class ObjectPooler : Component
 
     internal void MarkBusy(int index, bool busy)
     {
-        if (busy) _busy[index >> 6] |= 1UL << (index & 63);
-        else _busy[index >> 6] &= ~(1UL << (index & 63));
+        ref ulong word = ref _busy[index >> 6];
+        ulong bit = 1UL << (index & 63);
+        if (((word & bit) != 0) == busy) return;
+        word ^= bit;
+        BusyCount += busy ? 1 : -1;
     }
 
     /// <summary>The earliest-made free object, or one more when every object is busy.</summary>

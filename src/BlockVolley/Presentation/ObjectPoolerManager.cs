@@ -1,10 +1,14 @@
 using BlockVolley.Platform;
+using BlockVolley.Platform.Physics;
 
 namespace BlockVolley.Presentation;
 
 /// <summary>
 /// The 28 named pools of the play screen, built once and kept for the whole run. Its object is
 /// the board container "ObjectPooling": every pooled block, pickup, ball and effect sits under it.
+/// A scene that goes takes its board with it: everything out is put away and the container goes
+/// back to the origin. A later play scene's own manager gives way to the kept one, which takes
+/// that scene's templates and ball material.
 /// </summary>
 public sealed class ObjectPoolerManager : Component
 {
@@ -41,6 +45,10 @@ public sealed class ObjectPoolerManager : Component
 
     /// <summary>The template of each pool, by pool field name; set by the scene.</summary>
     public readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    /// <summary>The bounce material of the scene's balls; set by the scene.</summary>
+    public PhysicsMaterial? ballMaterial;
+    /// <summary>The ceiling of each pool that has one (<see cref="ObjectPooler.Ceiling"/>), by pool field name; set by the scene.</summary>
+    public readonly Dictionary<string, int> ceilings = new(StringComparer.Ordinal);
 
     /// <summary>Pool field name and pool object name, in the order the pools are made.</summary>
     public static readonly (string field, string objectName)[] CreationOrder =
@@ -80,10 +88,12 @@ public sealed class ObjectPoolerManager : Component
         if (Instance == null) Instance = this;
         else if (Instance != this)
         {
+            Instance.TakeOver(this);
             Engine.Destroy(gameObject);
             return;
         }
         Engine.DontDestroyOnLoad(gameObject);
+        SceneLoader.sceneUnloading.Add(PutAway);
         foreach (var (field, objectName) in CreationOrder)
         {
             if (GetPool(field) != null) continue;
@@ -91,9 +101,41 @@ public sealed class ObjectPoolerManager : Component
             var pool = poolObject.AddComponent<ObjectPooler>();
             SetPool(field, pool);
             pool.PooledObject = templates.GetValueOrDefault(field);
+            pool.Ceiling = ceilings.GetValueOrDefault(field);
             poolObject.SetParent(gameObject, keepWorld: true);
             pool.Initialize();
         }
+    }
+
+    void PutAway()
+    {
+        transform.position = System.Numerics.Vector2.Zero;
+        OffAllObject();
+    }
+
+    /// <summary>
+    /// A new scene's templates replace the old ones, and every kept copy that shared the old
+    /// scene's ball material shares the new one's: what the new scene does to its material (the
+    /// aim sets its bounciness) reaches the balls made in an earlier visit.
+    /// </summary>
+    void TakeOver(ObjectPoolerManager newer)
+    {
+        foreach (var (field, template) in newer.templates)
+        {
+            templates[field] = template;
+            if (GetPool(field) is { } pool) pool.PooledObject = template;
+        }
+        var old = ballMaterial;
+        ballMaterial = newer.ballMaterial;
+        if (old == null || ballMaterial == null || old == ballMaterial) return;
+        var colliders = new List<Collider>();
+        foreach (var pool in AllPools())
+            foreach (var o in pool.PooledObjects)
+            {
+                colliders.Clear();
+                o.GetComponentsInChildren(colliders, includeInactive: true);
+                foreach (var c in colliders) if (c.sharedMaterial == old) c.sharedMaterial = ballMaterial;
+            }
     }
 
     /// <summary>Switches off every busy object of every pool: the board and every running effect.</summary>
@@ -115,7 +157,9 @@ public sealed class ObjectPoolerManager : Component
 
     protected internal override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        SceneLoader.sceneUnloading.Remove(PutAway);
     }
 
     internal static void ResetStatics() => Instance = null;

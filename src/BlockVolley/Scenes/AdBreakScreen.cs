@@ -59,7 +59,7 @@ public static class AdBreakScreen
             "", 44, Palette.Text, TextAlign.Left);
 
         var close = At(screen.gameObject, "Close", new Vector2(1, 1), new Vector2(-48, -110), new Vector2(230, 96), new Vector2(1, 0.5f));
-        Button(close, Art.Rounded(Palette.BarEdge, 0.5f), view.ButtonClose);
+        var closeButton = Button(close, Art.Rounded(Palette.BarEdge, 0.5f), view.ButtonClose);
         view.txtClose = Label(Stretched(close.gameObject, "Label"), "SKIP", 40, Palette.Text);
 
         var picture = BuildPicture(screen.gameObject, view);
@@ -67,6 +67,8 @@ public static class AdBreakScreen
         var popup = screen.gameObject.AddComponent<Popup>();
         popup.content = picture.transform;
         popup.fromScale = 0.94f;
+        // Esc skips the break (or closes it once the reward is earned), as its button does.
+        popup.back = closeButton;
 
         Label(At(screen.gameObject, "Note", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 40)),
             "SAMPLE VIDEO - THE DESKTOP GAME SHOWS NO REAL ADS", 26, Palette.TextDim);

@@ -8,7 +8,7 @@ namespace BlockVolley.Scenes;
 /// Every picture of the game, drawn from shapes. A block sprite is one cell (1 × 1 world unit);
 /// coordinates run from -0.5 to 0.5 across a sprite's box.
 /// </summary>
-public static class Art
+public static partial class Art
 {
     const float Body = 0.94f;
     const float Corner = 0.16f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Screens;
 using static BlockVolley.Scenes.SceneKit;
@@ -49,9 +50,14 @@ public static class EndgamePanel
         control.txtScore = Label(At(card, "Score", new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(700, 60)), "", 44, Palette.TextDim);
 
         var buttons = new Vector2(0, -330);
-        TextButton(card, "Close", buttons + new Vector2(-290, 0), new Vector2(150, 150), Palette.Quiet, "", control.ButtonClose, Art.MenuIcon);
-        control.butNext = TextButton(card, "Next", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Go, "NEXT", control.ButtonNext).gameObject;
+        var close = TextButton(card, "Close", buttons + new Vector2(-290, 0), new Vector2(150, 150), Palette.Quiet, "", control.ButtonClose, Art.MenuIcon);
+        var next = TextButton(card, "Next", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Go, "NEXT", control.ButtonNext);
+        control.butNext = next.gameObject;
         control.butReplay = TextButton(card, "Replay", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Again, "REPLAY", control.ButtonRetry).gameObject;
+        // Esc: back to the menu; the keys start on the way on (Next, else Replay: the first shown).
+        var popup = panel.GetComponent<Popup>()!;
+        popup.back = close;
+        popup.firstSelected = next;
         return panel.gameObject;
     }
 }

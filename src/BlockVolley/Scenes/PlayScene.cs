@@ -21,6 +21,7 @@ public static class PlayScene
 {
     const float BarTop = 364;     // canvas units of the top bar
     const float SideMargin = 40;
+    const float PauseSide = 96;
     const float SliderWidth = 1080 - 2 * (CoinControls.PowerUpInset + CoinControls.PowerUpSide / 2) - 40;
 
     public static void Build()
@@ -42,7 +43,9 @@ public static class PlayScene
         var material = new PhysicsMaterial { bounciness = 1f };
         var poolsObject = new GameObject("ObjectPooling");
         var pools = poolsObject.AddComponent<ObjectPoolerManager>();
+        pools.ballMaterial = material;
         foreach (var (field, template) in PoolTemplates.All(material)) pools.templates[field] = template;
+        foreach (var field in PoolTemplates.FlashPools) pools.ceilings[field] = PoolTemplates.FlashCeiling;
 
         var gcObject = new GameObject("GameControll");
         gcObject.transform.position = BoardGeometry.BoardCentre;
@@ -249,7 +252,9 @@ public static class PlayScene
         var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 6), new Vector2(0.5f, 0.5f));
         Image(edge, null, Palette.BarEdge);
 
-        gc.txtStage = Label(At(bar.gameObject, "Stage", new Vector2(0, 1), new Vector2(SideMargin, -70), new Vector2(420, 70), new Vector2(0, 0.5f)),
+        IconButton(bar.gameObject, "Pause", new Vector2(0, 1), new Vector2(SideMargin + PauseSide / 2, -70), PauseSide, Palette.Quiet, Art.PauseIcon,
+            () => gc.PauseRequested(PauseReason.PauseButton));
+        gc.txtStage = Label(At(bar.gameObject, "Stage", new Vector2(0, 1), new Vector2(SideMargin + PauseSide + 24, -70), new Vector2(360, 70), new Vector2(0, 0.5f)),
             "stage:1", 50, Palette.Text, TextAlign.Left);
 
         var coinIcon = At(bar.gameObject, "CoinIcon", new Vector2(1, 1), new Vector2(-SideMargin - 230, -70), new Vector2(64, 64));
@@ -324,20 +329,14 @@ public static class PlayScene
         CoinControls.BuildPowerUps(bar.gameObject, gc, gc.txtCoin.GetComponent<CoinCounter>()!);
     }
 
+    /// <summary>The panels in drawing order: what may open over another comes after it.</summary>
     static void BuildPanels(GameObject canvas, GameControll gc)
     {
         gc.panelEndgame = EndgamePanel.Build(canvas);
         gc.panelEndgame.SetActive(false);
-
-        GameObject Hidden(string name)
-        {
-            var p = Stretched(canvas, name).gameObject;
-            p.SetActive(false);
-            return p;
-        }
         gc.panelContinue = ContinuePanel.Build(canvas, gc.panelEndgame);
         gc.panelContinue.SetActive(false);
-        gc.panelPause = Hidden("PanelPause");
-        gc.PanelRate = Hidden("PanelRate");
+        gc.panelPause = PausePanel.Build(canvas);
+        gc.PanelRate = RatePanel.Build(canvas);
     }
 }

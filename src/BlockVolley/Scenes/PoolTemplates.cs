@@ -18,6 +18,14 @@ public static class PoolTemplates
     public const float PlusBallEffectTime = 0.6f;
     public const float PickupRadius = 0.34f;
     public const float NumberSize = 0.5f;
+    /// <summary>
+    /// Hit flashes alive at once in one pool past which a block's second flash of a frame is
+    /// folded into its first: about 700 hits a second, far past any volley but a bench's.
+    /// </summary>
+    public const int FlashCeiling = 256;
+
+    public static readonly string[] FlashPools =
+        { "effectTouchSquarePooler", "effectTouchTgblPlooer", "effectTouchTgbrPooler", "effectTouchTgtlPlooer", "effectTouchTgtrPooler" };
 
     public static Dictionary<string, Template> All(PhysicsMaterial ballMaterial) => new()
     {

@@ -13,5 +13,6 @@ public static class SceneCatalog
     {
         SceneLoader.Register(Startup, StartupScene.Build);
         SceneLoader.Register(Play, PlayScene.Build);
+        SceneLoader.Register(Menu, MenuScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Screens;
 using static BlockVolley.Scenes.UiKit;
@@ -44,7 +45,10 @@ public static class SkinsPanel
         }
         control.cards = cards;
 
-        TextButton(card, "Back", new Vector2(0, -660), new Vector2(440, 130), Palette.Quiet, "BACK", control.ButtonClose, textSize: 56);
+        var back = TextButton(card, "Back", new Vector2(0, -660), new Vector2(440, 130), Palette.Quiet, "BACK", control.ButtonClose, textSize: 56);
+        var popup = panel.gameObject.GetComponent<Popup>()!;
+        popup.back = back;
+        popup.firstSelected = cards[0].GetComponent<Button>();
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

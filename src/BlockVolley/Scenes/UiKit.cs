@@ -53,7 +53,31 @@ internal static class UiKit
         var b = rect.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         b.onClick.Add(onClick);
+        b.focusMark = FocusRing(rect);
         return b;
+    }
+
+    /// <summary>Room between a button's edge and the ring the keys' choice wears.</summary>
+    const float RingRoom = 14;
+
+    /// <summary>The gold ring round a button while the keys have chosen it; hidden until then.</summary>
+    static GameObject FocusRing(RectTransform button)
+    {
+        var size = button.Rect.size + new Vector2(2 * RingRoom, 2 * RingRoom);
+        float corner = Math.Min(Math.Min(button.Rect.size.X, button.Rect.size.Y), 110) * 0.5f + RingRoom;
+        var ring = Stretched(button.gameObject, "FocusRing", -RingRoom, -RingRoom, -RingRoom, -RingRoom);
+        Image(ring, Art.Frame(size, Palette.Gold, corner, 7));
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
+    }
+
+    /// <summary>A round button with an icon on it.</summary>
+    public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float side, Rgba colour, Sprite icon, Action onClick)
+    {
+        var rect = At(parent, name, anchor, position, new Vector2(side, side));
+        var button = Button(rect, Art.ButtonFace(colour, new Vector2(side, side)), onClick);
+        Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(side * 0.62f, side * 0.62f)), icon);
+        return button;
     }
 
     /// <summary>Canvas height of a world height: the camera shows 2 × its half-height over 1920 canvas units.</summary>
@@ -90,7 +114,8 @@ internal static class UiKit
         float iconSide = size.Y * 0.5f;
         // The icon and the caption together are centred; the built-in font is about 0.6 of its height wide.
         float captionWidth = caption.Length * textSize * 0.6f;
-        float gap = caption.Length > 0 && icon != null ? iconSide * 0.3f : 0;
+        // Wider than the estimate's share: text is drawn at whole-pixel scales, often a size up.
+        float gap = caption.Length > 0 && icon != null ? iconSide * 0.7f : 0;
         float iconWidth = icon != null ? iconSide : 0;
         float left = -(captionWidth + gap + iconWidth) / 2;
         if (caption.Length > 0)

@@ -98,14 +98,14 @@ public sealed partial class ControlEndgame : Component
     public void ButtonClose()
     {
         ControlSound.instance?.PlaySoundButton();
-        ClearBoard();
+        GameControll.ClearBoard();
         StartRoutine(CallSceneMenu(0));
     }
 
     public void ButtonRetry()
     {
         ControlSound.instance?.PlaySoundButton();
-        ClearBoard();
+        GameControll.ClearBoard();
         if (GameControll.instane?.rowSource.Endless != true) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
     }
@@ -113,23 +113,10 @@ public sealed partial class ControlEndgame : Component
     public void ButtonNext()
     {
         ControlSound.instance?.PlaySoundButton();
-        ClearBoard();
+        GameControll.ClearBoard();
         GameControll.levelPlaying++;
         GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
-    }
-
-    /// <summary>
-    /// Every pooled object back to its pool and the board container back to the origin. The
-    /// failed face can open while the board still slides (the block reached the line halfway), so
-    /// the slide is stopped first: it must not carry on past the move back.
-    /// </summary>
-    static void ClearBoard()
-    {
-        GameControll.instane?.StopAllRoutines();
-        var pools = ObjectPoolerManager.Instance!;
-        pools.transform.position = System.Numerics.Vector2.Zero;
-        pools.OffAllObject();
     }
 
     public IEnumerator CallSceneMenu(float time)
@@ -138,19 +125,7 @@ public sealed partial class ControlEndgame : Component
         OpenMenu();
     }
 
-    /// <summary>
-    /// The way to the menu. The menu scene is not built yet: until it is, this plays the highest
-    /// unlocked level, as the menu's Play will. With the menu, the body becomes
-    /// <c>SceneLoader.LoadScene(SceneCatalog.Menu)</c>.
-    /// </summary>
-    void OpenMenu()
-    {
-        GameControll.levelPlaying = Math.Clamp(Preferences.GetInt(DataString.levelUnlock), 1, Math.Max(1, LevelCatalog.Count));
-        GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
-        if (GameControll.instane is { } gc) gc.rowSource = RowSource.Levels;
-        GameControll.instane?.StartPlay();
-        gameObject.SetActive(false);
-    }
+    static void OpenMenu() => SceneLoader.LoadScene(Scenes.SceneCatalog.Menu);
 
     public IEnumerator CallNewLevel(float time)
     {

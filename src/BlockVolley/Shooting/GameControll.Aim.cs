@@ -173,14 +173,14 @@ public partial class GameControll
     /// <summary>
     /// Keys and gamepad on the desktop: Left and Right (or the d-pad, or the left stick) move the
     /// slider; Space or Enter (or A) brings up the slider aim and, with an aim up, fires it; B
-    /// calls the balls home.
+    /// calls the balls home. Esc, Start, a pad pulled out and a lost focus ask for a pause.
     /// </summary>
     protected internal override void Update()
     {
         var input = Engine.Input;
         RoutePauseRequests(input);
         // Nothing aims while a panel is up or game time stands still (a video break, a pause).
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || GameTime.timeScale == 0) return;
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || GameTime.timeScale == 0) return;
         float keys = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
         // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
         float stick = input.Stick.X * MathF.Abs(input.Stick.X);
@@ -190,12 +190,12 @@ public partial class GameControll
             if (!shootBySlider) OnPointerDown();
             slider.value = slider.value + push * KeyboardAimSpeed * Math.Max(GameTime.unscaledDeltaTime, 1f / 240f);
         }
-        if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter))
+        if (input.WasPressedUnhandled(Key.Space) || input.WasPressedUnhandled(Key.Enter))
         {
             // A first press only shows the aim: a stray press must not cost a turn.
             if (shootBySlider) OnPointerUp();
             else if (endTurn && !down) OnPointerDown();
         }
-        if (input.WasPressed(PadButton.B) && groupBallComeBack.activeSelf) ButtonBallComeBack();
+        if (input.WasPressedUnhandled(PadButton.B) && groupBallComeBack.activeSelf) ButtonBallComeBack();
     }
 }

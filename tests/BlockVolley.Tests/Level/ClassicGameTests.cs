@@ -263,6 +263,23 @@ public sealed class ClassicGameTests : IDisposable
     }
 
     [Fact]
+    public void Retry_from_the_pause_panel_asks_in_the_classic_words_and_starts_a_new_game()
+    {
+        var host = Start(() => Store(12, 4, QuietBoard()));
+        Gc.PauseRequested(PauseReason.PauseButton);
+        host.RunFor(0.3f);
+        host.Press(ButtonIn(Gc.panelPause, "Retry"));
+        var question = Gc.panelPause.GetComponent<SettingPause>()!.panelBackToRetry;
+        Assert.Equal("START A NEW GAME?", question.FindChild("Question")!.GetComponent<BlockVolley.Platform.UI.Text>()!.text);
+        host.RunFor(0.3f);
+        host.Press(ButtonIn(question, "Yes"));
+        Assert.Equal(1, Rows.turn);
+        Assert.Equal(ClassicRows.StartingStock, GameControll.totalBall);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("no starting ball stock"));
+        Assert.Equal(1, GameTime.timeScale);
+    }
+
+    [Fact]
     public void The_one_continue_of_a_game_is_not_regained_by_resuming_it()
     {
         var host = Start(() => Store(12, 1, QuietBoard("0 0 0 0 0 0 0 0 1:999")), dataDir: _data.Dir);

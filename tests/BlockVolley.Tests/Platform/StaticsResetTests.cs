@@ -26,6 +26,7 @@ public class StaticsResetTests
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
         ["BlockVolley.Platform.Preferences.JsonOptions"] = "a constant: how the store is written",
+        ["BlockVolley.Platform.WindowState.Json"] = "a constant: how the window's file is written",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
     };
 
@@ -155,6 +156,13 @@ public class StaticsResetTests
     {
         if (type == typeof(string)) return "spoilt";
         if (typeof(TextWriter).IsAssignableFrom(type)) return new StreamWriter(Stream.Null);
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            // A handler that does nothing and returns the default.
+            var invoke = type.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
+        }
         if (type.IsInterface || type.IsAbstract)
             type = new[] { Game, typeof(StaticsResetTests).Assembly }.SelectMany(a => a.GetTypes())
                 .FirstOrDefault(t => !t.IsAbstract && !t.IsGenericTypeDefinition && type.IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)

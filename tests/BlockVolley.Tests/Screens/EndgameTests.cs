@@ -2,6 +2,7 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Scenes;
 using BlockVolley.Screens;
 using static BlockVolley.Tests.TestGame;
 
@@ -151,19 +152,17 @@ public class EndgameTests
     }
 
     [Fact]
-    public void Close_clears_the_board_and_plays_the_highest_unlocked_level()
+    public void Close_clears_the_board_and_opens_the_menu_by_the_next_frame()
     {
-        var host = Start(new[] { LevelText("0 0 0 1:5 0 0 0 0 0", "0 0 0 0 0 0 0 0 1:999"), Stack(2), LevelText("0 0 0 0 0 0 0 0 1:9") }, new[] { 1, 1, 5 }, () =>
-        {
-            Preferences.SetInt("b", 3);
-            GameControll.levelPlaying = 1;
-        });
+        var host = Start(new[] { LevelText("0 0 0 1:5 0 0 0 0 0", "0 0 0 0 0 0 0 0 1:999") }, new[] { 1 });
         Lose(host);
+        var pools = Pools;
         host.Press(EndButton("Close"));
-        Assert.True(host.RunUntil(() => !Gc.panelEndgame.activeSelf && Gc.endTurn, 2));
-        Assert.Equal(3, GameControll.levelPlaying);
-        Assert.Equal(5, GameControll.totalBall);
-        Assert.Equal(new[] { 9 }, LiveBlocks().Select(b => b.value));
-        Assert.Equal(Vector2.Zero, Gc.ObjectPooling.position);
+        Assert.DoesNotContain(pools.AllPools().SelectMany(p => p.PooledObjects), o => o.activeSelf);
+        Assert.Equal(Vector2.Zero, pools.transform.position);
+        host.Frame();
+        Assert.Equal(SceneCatalog.Menu, SceneLoader.ActiveSceneIndex);
+        Assert.Null(GameControll.instane);
+        Assert.NotNull(Engine.Find("MenuPage"));
     }
 }

@@ -128,6 +128,33 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotEqual(first, Shot("c", 6));
     }
 
+    /// <summary>The window opens where and as big as the last run left it; a file no window could come from is told and the window fits the screen.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWindowComesBackAsItWasLeft(bool good)
+    {
+        if (!Enabled()) return;
+        string state = Path.Combine(_dir, BlockVolley.Platform.WindowState.FileName);
+        File.WriteAllText(state, good ? """{ "X": 20, "Y": 30, "Width": 360, "Height": 640, "FullScreen": false }""" : "{ broken");
+        string shot = Path.Combine(_dir, "placed.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--screenshot", shot, "--frames", "5");
+
+        Assert.Equal(0, r.ExitCode);
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+        if (good) Assert.Equal((360, 640), (pic.Width, pic.Height));
+        else
+        {
+            Assert.Contains("window.json: not readable", r.StdErr);
+            Assert.NotEqual((360, 640), (pic.Width, pic.Height));
+        }
+        // Written back on the way out, as the window was.
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.Equal(pic.Width, kept.GetProperty("Width").GetInt32());
+        Assert.Equal(pic.Height, kept.GetProperty("Height").GetInt32());
+    }
+
     /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
     [Fact]
     public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()

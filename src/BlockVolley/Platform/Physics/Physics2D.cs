@@ -29,8 +29,21 @@ public static class Physics2D
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.SetLayerCollision(a, b, !ignore);
     public static bool GetIgnoreLayerCollision(int a, int b) => !World.LayersCollide(a, b);
 
-    internal static void Step(float dt) => World.Step(dt);
+    /// <summary>Stopwatch ticks spent stepping so far: the frame-cost bench reads the physics share of a frame.</summary>
+    internal static long StepTicks;
+
+    internal static void Step(float dt)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        World.Step(dt);
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
     internal static void DispatchNotifications() => World.DispatchNotifications();
 
-    internal static void Reset() => World = new PhysicsWorld();
+    internal static void Reset()
+    {
+        World = new PhysicsWorld();
+        StepTicks = 0;
+    }
 }

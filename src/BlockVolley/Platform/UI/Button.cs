@@ -8,11 +8,12 @@ namespace BlockVolley.Platform.UI;
 /// under the pointer it grows a little, held it darkens (it keeps its hover size, so a press near
 /// the edge is not lost to a shrinking button), and not interactable it is greyed, its caption and
 /// icons with it. The looks run in unscaled time, so they answer while the game is paused.
+/// Chosen by the keys, it grows as under the pointer and shows its <see cref="focusMark"/>.
 /// </summary>
 public sealed class Button : Component, IPointerHandler
 {
     bool _interactable = true;
-    bool _held, _hovered;
+    bool _held, _hovered, _selected;
     Vector2 _restScale = Vector2.One;
     float _grow = 1f;
     readonly List<Graphic> _graphics = new();
@@ -24,6 +25,8 @@ public sealed class Button : Component, IPointerHandler
     public float hoverScale = 1.05f;
     /// <summary>How quickly the size follows the state, per second.</summary>
     public float sizeSpeed = 18f;
+    /// <summary>Shown while the keys have chosen this button (a ring round it).</summary>
+    public GameObject? focusMark;
 
     public bool interactable
     {
@@ -40,6 +43,18 @@ public sealed class Button : Component, IPointerHandler
     public bool AcceptsPointer => _interactable;
     public bool IsHovered => _hovered;
     public bool IsHeld => _held;
+
+    /// <summary>The keys have chosen this button: Enter presses it.</summary>
+    public bool selected
+    {
+        get => _selected;
+        internal set
+        {
+            if (_selected == value) return;
+            _selected = value;
+            focusMark?.SetActive(value);
+        }
+    }
 
     protected internal override void Awake()
     {
@@ -60,7 +75,7 @@ public sealed class Button : Component, IPointerHandler
 
     protected internal override void Update()
     {
-        float target = _interactable && _hovered ? hoverScale : 1f;
+        float target = _interactable && (_hovered || _selected) ? hoverScale : 1f;
         if (_grow == target) return;
         float step = Math.Min(1f, GameTime.unscaledDeltaTime * sizeSpeed);
         _grow = Math.Abs(target - _grow) < 0.002f ? target : _grow + (target - _grow) * step;
@@ -71,6 +86,8 @@ public sealed class Button : Component, IPointerHandler
     public void PointerExit() { _hovered = false; RefreshTint(); }
     public void PointerDown(Vector2 p) { _held = true; _hovered = true; RefreshTint(); }
     public void Drag(Vector2 p) { }
+    /// <summary>The press became something else (a drag of the list the button sits in): no click.</summary>
+    public void PointerCancel() { _held = false; RefreshTint(); }
 
     public void PointerUp(Vector2 p, bool releasedOver)
     {
@@ -89,6 +106,7 @@ public sealed class Button : Component, IPointerHandler
     {
         _held = false;
         _hovered = false;
+        selected = false;
         _grow = 1f;
         transform.localScale = _restScale;
         RefreshTint();

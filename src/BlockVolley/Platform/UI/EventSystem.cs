@@ -11,16 +11,32 @@ public interface IPointerHandler
     void PointerUp(Vector2 canvasPoint, bool releasedOver);
     void PointerEnter() { }
     void PointerExit() { }
+    /// <summary>The press was handed to something else (see <see cref="IScrollHandler"/>): no release follows.</summary>
+    void PointerCancel() { }
+}
+
+/// <summary>
+/// What scrolls: it takes the mouse wheel over it, and a press on a control inside it that
+/// turns into a drag becomes its drag instead (a list of buttons scrolls wherever it is dragged).
+/// </summary>
+public interface IScrollHandler : IPointerHandler
+{
+    void Scroll(float notches);
 }
 
 /// <summary>
 /// Routes the pointer to the UI: the topmost raycast target under the pointer picks the handler
 /// (the first one on it or its parents). The pressed handler gets the drags and the release;
-/// the handler under the pointer is told when the pointer enters and leaves it.
+/// the handler under the pointer is told when the pointer enters and leaves it. A press that
+/// moves further than <see cref="DragThreshold"/> inside something that scrolls is handed to it.
 /// </summary>
 public static class EventSystem
 {
+    /// <summary>Canvas units a press may move and still be a click rather than a drag.</summary>
+    public const float DragThreshold = 28f;
+
     static IPointerHandler? _pressed, _hovered;
+    static Vector2 _pressedAt;
     static readonly List<Graphic> _scratch = new();
 
     public static IPointerHandler? Pressed => _pressed;
@@ -29,7 +45,9 @@ public static class EventSystem
     {
         var p = Canvas.ScreenToCanvas(screen);
         UpdateHover(p);
+        KeyNavigation.PointerUsed();
         _pressed = HandlerAt(p);
+        _pressedAt = p;
         _pressed?.PointerDown(p);
     }
 
@@ -37,7 +55,32 @@ public static class EventSystem
     {
         var p = Canvas.ScreenToCanvas(screen);
         UpdateHover(p);
-        if (held && _pressed is { } h) h.Drag(p);
+        if (!held || _pressed is not { } h) return;
+        if (h is not IScrollHandler && Vector2.Distance(p, _pressedAt) > DragThreshold && ScrollerAbove(h) is { } scroller)
+        {
+            h.PointerCancel();
+            _pressed = h = scroller;
+            scroller.PointerDown(_pressedAt);
+        }
+        h.Drag(p);
+    }
+
+    /// <summary>The mouse wheel goes to what scrolls under the pointer.</summary>
+    internal static void Scroll(Vector2 screen, float notches)
+    {
+        var g = TopmostTargetAt(Canvas.ScreenToCanvas(screen));
+        for (var o = g?.gameObject; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IScrollHandler s && c.isActiveAndEnabled) { s.Scroll(notches); return; }
+    }
+
+    static IScrollHandler? ScrollerAbove(IPointerHandler handler)
+    {
+        if (handler is not Component c) return null;
+        for (var o = c.gameObject.Parent; o != null; o = o.Parent)
+            foreach (var x in o.Components)
+                if (x is IScrollHandler s && x.isActiveAndEnabled) return s;
+        return null;
     }
 
     internal static void PointerUp(Vector2 screen)
@@ -59,13 +102,17 @@ public static class EventSystem
         now?.PointerEnter();
     }
 
-    /// <summary>The handler the pointer would reach at a canvas point, or null.</summary>
+    /// <summary>
+    /// The handler the pointer would reach at a canvas point, or null. A control that takes no
+    /// pointer now (a disabled button) keeps the press from what lies under it, but not from
+    /// what scrolls around it: a list still drags from its locked buttons.
+    /// </summary>
     public static IPointerHandler? HandlerAt(Vector2 canvasPoint)
     {
         var g = TopmostTargetAt(canvasPoint);
         for (var o = g?.gameObject; o != null; o = o.Parent)
             foreach (var c in o.Components)
-                if (c is IPointerHandler h && c.isActiveAndEnabled) return h.AcceptsPointer ? h : null;
+                if (c is IPointerHandler h && c.isActiveAndEnabled) return h.AcceptsPointer ? h : ScrollerAbove(h);
         return null;
     }
 
@@ -76,7 +123,8 @@ public static class EventSystem
         for (int i = _scratch.Count - 1; i >= 0; i--)
         {
             var g = _scratch[i];
-            if (g.raycastTarget && g.rectTransform is { } rt && rt.Contains(canvasPoint) && CanvasGroup.TakesPointer(g.gameObject)) return g;
+            if (g.raycastTarget && g.rectTransform is { } rt && rt.Contains(canvasPoint) && CanvasGroup.TakesPointer(g.gameObject)
+                && RectMask.Shows(g.gameObject, canvasPoint)) return g;
         }
         return null;
     }
@@ -109,5 +157,8 @@ public static class EventSystem
         for (int i = 0; i < kids.Count; i++) if (kids[i].activeSelf) CollectCopy(kids[i], into);
     }
 
-    internal static void Reset() { _pressed = null; _hovered = null; _scratch.Clear(); Popup.Reset(); }
+    /// <summary>A scene is going: nothing it made may keep the pointer.</summary>
+    internal static void Forget() { _pressed = null; _hovered = null; }
+
+    internal static void Reset() { _pressed = null; _hovered = null; _pressedAt = default; _scratch.Clear(); Popup.Reset(); KeyNavigation.Reset(); }
 }

@@ -9,6 +9,9 @@ namespace BlockVolley.Platform.UI;
 /// pointer passes through (<see cref="EventSystem.Collect"/> with closing copies). Both ways run in
 /// unscaled time, so a panel animates while the game is paused or a video break holds game time.
 /// The fade is a <see cref="CanvasGroup"/> on the panel's object, added when missing.
+///
+/// The open popup drawn on top is the panel on top: it takes the keys first
+/// (<see cref="KeyNavigation"/>). Esc, or a pad's B, presses its <see cref="back"/> button.
 /// </summary>
 public sealed class Popup : Component
 {
@@ -19,7 +22,16 @@ public sealed class Popup : Component
     /// <summary>What scales (the panel's card); the panel itself when not set.</summary>
     public Transform? content;
 
+    /// <summary>The button Esc and a pad's B press while this panel is on top (Close, No, Continue).</summary>
+    public Button? back;
+    /// <summary>Without a <see cref="back"/> button, whether Esc stops here all the same (a load under way, an offer that must be answered) or goes on to the screen under the panel.</summary>
+    public bool holdsBack = true;
+    /// <summary>The button the keys start on; the first one in the panel when not set.</summary>
+    public Button? firstSelected;
+
     static readonly List<Popup> _closing = new();
+    static readonly List<Popup> _open = new();
+    static readonly List<Popup> _scratch = new();
 
     CanvasGroup? _group;
     double _changedAt;
@@ -38,6 +50,7 @@ public sealed class Popup : Component
         bool fromClosing = _closingNow && Advance();
         _closing.Remove(this);
         _closingNow = false;
+        _open.Add(this);
         _startAlpha = fromClosing ? Group.alpha : 0f;
         _startScale = fromClosing ? Content.localScale.X : fromScale;
         _changedAt = GameTime.unscaledTime;
@@ -55,6 +68,7 @@ public sealed class Popup : Component
 
     protected internal override void OnDisable()
     {
+        _open.Remove(this);
         if (gameObject.isDestroyed) return;
         IsOpening = false;
         _startAlpha = Group.alpha;
@@ -95,5 +109,34 @@ public sealed class Popup : Component
         return false;
     }
 
-    internal static void Reset() => _closing.Clear();
+    /// <summary>
+    /// The open popup drawn last, so on top: the one in the last-drawn canvas that comes last
+    /// in its tree (a popup inside another is drawn after it). Null when none is open.
+    /// </summary>
+    public static Popup? Top
+    {
+        get
+        {
+            if (_open.Count == 0) return null;
+            if (_open.Count == 1) return _open[0];
+            var canvases = Canvas.Live;
+            for (int c = canvases.Count - 1; c >= 0; c--)
+            {
+                _scratch.Clear();
+                Collect(canvases[c].gameObject, _scratch);
+                if (_scratch.Count > 0) return _scratch[^1];
+            }
+            return null;
+        }
+    }
+
+    static void Collect(GameObject o, List<Popup> into)
+    {
+        if (!o.activeInHierarchy) return;
+        if (o.GetComponent<Popup>() is { isActiveAndEnabled: true } p) into.Add(p);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], into);
+    }
+
+    internal static void Reset() { _closing.Clear(); _open.Clear(); _scratch.Clear(); }
 }

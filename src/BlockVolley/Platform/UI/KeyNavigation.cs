@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace BlockVolley.Platform.UI;
+
+/// <summary>
+/// The keys of the panel on top (the open <see cref="Popup"/> drawn last), read once a frame
+/// right after the input events, before any component's Update: the arrows (and a pad's d-pad)
+/// move the choice to the nearest button that way, Enter (and A) presses the chosen button,
+/// Page Up and Page Down scroll the panel's list, and Esc (and B) presses the panel's back
+/// button. Every key it uses is marked handled, so the screen under the panel leaves it alone.
+///
+/// The choice starts on the panel's first button and shows (the button grows and wears its ring)
+/// once the keys are in use; pressing the mouse hides it again. With nothing that way and a list
+/// under the choice, an arrow scrolls the list instead; a choice inside a list is kept in view.
+/// </summary>
+public static class KeyNavigation
+{
+    static Popup? _panel;
+    static Button? _chosen;
+    static bool _showing;
+    static Vector2 _lastAt;
+    static readonly List<Button> _buttons = new();
+
+    static readonly (Key key, Vector2 way)[] Arrows =
+    {
+        (Key.Up, new(0, 1)), (Key.Down, new(0, -1)), (Key.Left, new(-1, 0)), (Key.Right, new(1, 0)),
+    };
+
+    /// <summary>The button Enter would press now, shown or not.</summary>
+    public static Button? Chosen => _chosen;
+    /// <summary>The choice is on show (the keys are in use).</summary>
+    public static bool Showing => _showing;
+
+    internal static void Run(InputQueue input)
+    {
+        // Keys in use (even one a screen takes, as Esc opening the quit question): the next
+        // panel shows at once which button Enter would press.
+        if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.B) || input.WasPressed(PadButton.Start))
+            _showing = true;
+        var top = Popup.Top;
+        if (top != _panel)
+        {
+            Choose(null);
+            _panel = top;
+            // Keys in use: the new panel shows its choice at once.
+            if (top != null && _showing) Choose(Default(top));
+        }
+        if (top == null) return;
+        // The chosen button went (hidden, disabled): the nearest one takes its place.
+        if (_chosen != null && !Usable(_chosen)) Choose(Nearest(top, _lastAt, Vector2.Zero) ?? Default(top));
+
+        if (input.BackPressedUnhandled)
+        {
+            if (top.back is { } back && Usable(back))
+            {
+                input.MarkBackHandled();
+                back.Click();
+                return;
+            }
+            if (top.holdsBack) input.MarkBackHandled();
+        }
+
+        foreach (var (key, way) in Arrows)
+        {
+            if (!input.WasPressedUnhandled(key)) continue;
+            input.MarkHandled(key);
+            Move(top, way);
+        }
+
+        if (input.WasPressedUnhandled(Key.PageUp) || input.WasPressedUnhandled(Key.PageDown))
+        {
+            bool down = input.WasPressedUnhandled(Key.PageDown);
+            input.MarkHandled(Key.PageUp);
+            input.MarkHandled(Key.PageDown);
+            if (ListOf(top, _chosen) is { } list) list.ScrollBy((down ? 1 : -1) * list.ViewHeight * 0.8f);
+        }
+
+        if (input.WasPressedUnhandled(Key.Enter) && (_chosen ?? Default(top)) is { } pressed && Usable(pressed))
+        {
+            input.MarkHandled(Key.Enter);
+            pressed.Click();
+        }
+    }
+
+    static void Move(Popup top, Vector2 way)
+    {
+        if (!_showing || _chosen == null)
+        {
+            _showing = true;
+            Choose(_chosen ?? Default(top));
+        }
+        else if (Nearest(top, Centre(_chosen), way) is { } next) Choose(next);
+        else if (way.Y != 0 && ListOf(top, _chosen) is { } list)
+        {
+            list.ScrollBy(-way.Y * list.rowHeight);
+            return;
+        }
+        if (_chosen != null && ListOf(top, _chosen) is { } inList) inList.ScrollIntoView(_chosen.GetComponent<RectTransform>()!);
+    }
+
+    static void Choose(Button? b)
+    {
+        if (_chosen != null && _chosen != b) _chosen.selected = false;
+        _chosen = b;
+        if (b == null) return;
+        _lastAt = Centre(b);
+        b.selected = _showing;
+    }
+
+    static bool Usable(Button b) => b.isActiveAndEnabled && b.interactable && !b.gameObject.isDestroyed;
+
+    static List<Button> ButtonsOf(Popup top)
+    {
+        _buttons.Clear();
+        top.gameObject.GetComponentsInChildren(_buttons);
+        _buttons.RemoveAll(b => !Usable(b));
+        return _buttons;
+    }
+
+    static Button? Default(Popup top)
+    {
+        if (top.firstSelected is { } first && Usable(first)) return first;
+        var all = ButtonsOf(top);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>
+    /// The button nearest to a point in a direction, straight lines first (a button across the
+    /// way counts double its distance); with no direction, simply the nearest.
+    /// </summary>
+    static Button? Nearest(Popup top, Vector2 from, Vector2 way)
+    {
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in ButtonsOf(top))
+        {
+            if (b == _chosen) continue;
+            var d = Centre(b) - from;
+            float score;
+            if (way == Vector2.Zero) score = d.Length();
+            else
+            {
+                float along = Vector2.Dot(d, way);
+                if (along < 1) continue;
+                score = along + 2 * MathF.Abs(d.X * way.Y - d.Y * way.X);
+            }
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    static Vector2 Centre(Button b)
+    {
+        var rt = b.GetComponent<RectTransform>()!;
+        var (at, size, _, scale) = rt.Placement;
+        return at + (new Vector2(0.5f) - rt.pivot) * size * scale;
+    }
+
+    /// <summary>The list the choice sits in, else the first list of the panel.</summary>
+    static RecyclingList? ListOf(Popup top, Button? chosen)
+    {
+        for (var o = chosen?.gameObject; o != null && o != top.gameObject; o = o.Parent)
+            if (o.GetComponent<RecyclingList>() is { isActiveAndEnabled: true } l) return l;
+        return top.GetComponentInChildren<RecyclingList>();
+    }
+
+    /// <summary>The mouse is in use: the choice stops showing (it is kept for the next key).</summary>
+    internal static void PointerUsed()
+    {
+        _showing = false;
+        if (_chosen != null) _chosen.selected = false;
+    }
+
+    internal static void Reset()
+    {
+        _panel = null;
+        _chosen = null;
+        _showing = false;
+        _lastAt = default;
+        _buttons.Clear();
+    }
+}

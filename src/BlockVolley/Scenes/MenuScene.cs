@@ -1,0 +1,65 @@
+using System.Numerics;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Screens;
+using static BlockVolley.Scenes.UiKit;
+
+namespace BlockVolley.Scenes;
+
+/// <summary>
+/// Build index 2: the menu scene. The main menu's page, and over it, in drawing order, the level
+/// list, the ball skins, the settings sheet, the guide, the quit question and the loading panel.
+/// </summary>
+public static class MenuScene
+{
+    public static void Build()
+    {
+        SoundPlayer.Build();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.orthographicSize = BoardGeometry.CameraHalfHeight;
+        camera.backgroundColor = Palette.Backdrop;
+
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        BuildBackground(canvas);
+
+        StartGame menu = null!;
+        GameObject skins = null!;
+        menu = MenuPage.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
+        menu.panelLevels = LevelListPanel.Build(canvas, menu);
+        skins = SkinsPanel.Build(canvas);
+        GameObject guide = null!;
+        menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
+        guide = GuidePanel.Build(canvas);
+        menu.panelOutGame = ConfirmPanel.Build<Screens.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
+            c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
+        // Last, so it is drawn over whatever asked for it.
+        menu.panelLoading = LoadingPanel.Build(canvas);
+    }
+
+    /// <summary>The classic button: the play scene is loaded as Play loads it, and plays the classic game.</summary>
+    static Action ClassicDoor(Func<StartGame> menu) => () =>
+    {
+        Classic.ClassicGame.Request();
+        menu().panelLoading.SetActive(true);
+    };
+
+    /// <summary>The field's colours behind the menu, with a few blocks resting on it.</summary>
+    static void BuildBackground(GameObject canvas)
+    {
+        var back = Stretched(canvas, "Background");
+        Image(back, Art.Field);
+        (Vector2 at, float side, int colour, float turn)[] blocks =
+        {
+            (new(130, 1790), 120, 1, -12), (new(960, 1700), 150, 4, 9), (new(90, 420), 140, 2, 14),
+            (new(1000, 560), 110, 5, -8), (new(880, 150), 130, 7, 18), (new(210, 110), 100, 3, -20),
+        };
+        foreach (var (at, side, colour, turn) in blocks)
+        {
+            var b = At(back.gameObject, "Block", Vector2.Zero, at, new Vector2(side, side));
+            Image(b, Art.Square(Palette.Numbers[colour]), Rgba.White.WithAlpha(0.18f));
+            b.transform.localRotation = turn;
+        }
+    }
+}
