@@ -11,8 +11,14 @@ public static class SkinArt
 {
     /// <summary>The ball's sprite box: the ball and its glow, as the plain ball.</summary>
     public const float BallBox = 0.5f;
-    /// <summary>How far a trail reaches behind the ball's centre, in world units (about three frames of flight).</summary>
-    public const float TrailLength = 0.75f;
+    /// <summary>How far a trail reaches behind the ball's centre, in world units (about two frames of flight).</summary>
+    public const float TrailLength = 0.55f;
+    /// <summary>
+    /// Half the height of a flying ball's picture: its glow is a little tighter than at rest, so
+    /// the picture with its trail covers not much more than a plain ball's (every pixel of a quad
+    /// is filled, however clear).
+    /// </summary>
+    public const float MovingHalfHeight = 0.22f;
     const int BallPixels = 160;
     const int TrailSteps = 18;
     /// <summary>A card's picture: the ball drawn larger, its trail (if any) running down to the left.</summary>
@@ -32,15 +38,16 @@ public static class SkinArt
     /// </summary>
     public static Sprite Moving(SkinLook look)
     {
-        float width = TrailLength + BallBox;
-        float centreX = (TrailLength + BallBox / 2) / width;
+        float height = 2 * MovingHalfHeight;
+        float width = TrailLength + MovingHalfHeight;
+        float centreX = TrailLength / width;
         // Shares of the box from world offsets about the ball's centre; radii are shares of its height.
-        float sx = 1f / width, sy = 1f / BallBox;
+        float sx = 1f / width, sy = 1f / height;
         var centre = new Vector2(centreX - 0.5f, 0);
         var ops = new List<ShapeOp>();
         ops.AddRange(Trail(look, centre, new Vector2(-TrailLength * sx, 0), BoardGeometry.BallRadius * sy));
-        ops.AddRange(Ball(look, centre, sx * BallBox, sy * BallBox, 1f));
-        return new Sprite("ballTrail", new Vector2(width, BallBox), ops.ToArray())
+        ops.AddRange(Ball(look, centre, sx * BallBox, sy * BallBox, sy * BallBox, glow: 0.5f));
+        return new Sprite("ballTrail", new Vector2(width, height), ops.ToArray())
         {
             PixelsPerUnit = BallPixels,
             Pivot = new Vector2(centreX, 0.5f),
@@ -61,12 +68,13 @@ public static class SkinArt
     /// <summary>
     /// The ball's steps about <paramref name="centre"/>: a still ball's steps, with its x offsets
     /// scaled by <paramref name="sx"/>, its y offsets by <paramref name="sy"/> and its radii by
-    /// <paramref name="sr"/>, all as shares of the box they go into.
+    /// <paramref name="sr"/>, all as shares of the box they go into; the glow's radius is
+    /// <paramref name="glow"/> when given.
     /// </summary>
-    static IEnumerable<ShapeOp> Ball(SkinLook look, Vector2 centre, float sx, float sy, float sr)
+    static IEnumerable<ShapeOp> Ball(SkinLook look, Vector2 centre, float sx, float sy, float sr, float? glow = null)
     {
         Vector2 At(float x, float y) => centre + new Vector2(x * sx, y * sy);
-        yield return new GlowOp(centre, 0.5f * sr, look.Glow.WithAlpha(look.GlowStrength), look.Glow.WithAlpha(0f));
+        yield return new GlowOp(centre, glow ?? 0.5f * sr, look.Glow.WithAlpha(look.GlowStrength), look.Glow.WithAlpha(0f));
         yield return new CircleOp(centre, Rim * sr, look.Core);
         foreach (var (inner, outer, colour) in look.Rings) yield return new RingOp(centre, inner * sr, outer * sr, colour);
         if (look.Star is { } star)
