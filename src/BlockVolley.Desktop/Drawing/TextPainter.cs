@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
 using Raylib_cs;
 
 namespace BlockVolley.Desktop.Drawing;
@@ -14,6 +16,8 @@ internal sealed unsafe class TextPainter
     public const int BaseSize = 10;
     /// <summary>Extra gap between lines, in font pixels.</summary>
     public const int LineGap = 2;
+    /// <summary>Outline behind world and UI text; dark navy rather than black so it sits on the palette.</summary>
+    static readonly Rgba OutlineColor = new(0.03f, 0.03f, 0.09f, 0.9f);
 
     Font _font;
     Texture2D _texture;
@@ -87,6 +91,35 @@ internal sealed unsafe class TextPainter
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(0, o), size, scale, dark);
             }
             Raylib.DrawTextEx(_font, s, pos, size, scale, color);
+        }
+    }
+
+    /// <summary>Lines split at '\n', each aligned between <paramref name="left"/> and <paramref name="right"/>, the block centred on <paramref name="middleY"/>.</summary>
+    public void DrawBlock(string text, int scale, float left, float right, float middleY, TextAlign align, Rgba color, bool outline)
+    {
+        int lines = LineCount(text);
+        int advance = LineAdvance(scale);
+        float blockHeight = lines * advance - LineGap * scale;
+        float y = middleY - blockHeight / 2;
+        var tint = Colors.Premultiplied(color);
+        Color? dark = outline ? Colors.Premultiplied(OutlineColor, color.a) : null;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int nl = rest.IndexOf('\n');
+            var line = nl < 0 ? rest : rest[..nl];
+            if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
+            float lw = MeasureWidth(line, scale);
+            float x = align switch
+            {
+                TextAlign.Left => left,
+                TextAlign.Right => right - lw,
+                _ => (left + right) / 2 - lw / 2,
+            };
+            DrawLine(line, x, y, scale, tint, dark);
+            if (nl < 0) break;
+            rest = rest[(nl + 1)..];
+            y += advance;
         }
     }
 
