@@ -29,6 +29,7 @@ internal sealed class FrameDrawer : IDisposable
     readonly StackShader _stack = new();
     readonly BackgroundCache _scenery = new();
     readonly WorldList _world = new();
+    readonly RasterHandoff _handoff = new();
     readonly WorldPainter _painter;
     readonly CanvasPass _canvas;
     readonly Action _drawScenery;
@@ -53,6 +54,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         _text.Load();
         _stack.Load();
+        _handoff.Load();
     }
 
     public void Prepare(ViewRect view)
@@ -93,6 +95,7 @@ internal sealed class FrameDrawer : IDisposable
     public void Draw()
     {
         var v = _view.View;
+        _handoff.Begin();
         Raylib.ClearBackground(Bars);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (_sceneryCached) _scenery.Draw(v);
@@ -101,7 +104,9 @@ internal sealed class FrameDrawer : IDisposable
         for (int s = 0; s < _world.Count; s++)
         {
             if (_sceneryCached && _world.Layer(s) == BackgroundLayer) continue;
-            DrawEntry(_world[s]);
+            ref var e = ref _world[s];
+            DrawEntry(e);
+            if (e.Quad >= 0 && !e.Folded) _handoff.Issued(1);
         }
         _canvas.Draw();
         Raylib.EndScissorMode();

@@ -5,8 +5,11 @@ using Raylib_cs;
 
 namespace BlockVolley.Desktop.Drawing;
 
-/// <summary>A sprite rasterised once: a texture holding the sprite's box plus a transparent border.</summary>
-internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidth, int ContentHeight, int Pad)
+/// <summary>
+/// A sprite rasterised once: a texture holding the sprite's box plus a transparent border, and
+/// the part of it that can colour a pixel (<see cref="Visible"/>).
+/// </summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidth, int ContentHeight, int Pad, TexelBounds Visible)
 {
     public int Width => Texture.Width;
     public int Height => Texture.Height;
@@ -70,7 +73,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         // Not made yet: queued for MakePending, and a texture-less stand-in of the right size meanwhile.
         if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
         var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
-        return new SpriteTexture(default, cw, ch, Pad);
+        return new SpriteTexture(default, cw, ch, Pad, new TexelBounds(0, 0, cw + 2 * Pad, ch + 2 * Pad));
     }
 
     /// <summary>The sprite's texture at a level (its own resolution by default), made now if need be. Call outside BeginDrawing.</summary>
@@ -200,7 +203,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures.Add(texture);
-        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad);
+        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad, TexelBounds.Coloured(texels, tw, th));
     }
 
     public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);

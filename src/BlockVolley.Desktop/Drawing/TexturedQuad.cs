@@ -22,24 +22,32 @@ internal struct TexturedQuad : IEquatable<TexturedQuad>
     /// A sprite texture over a w x h box whose <paramref name="pivot"/> (0..1 from the top left)
     /// sits at <paramref name="at"/>, rotated clockwise on screen by <paramref name="degrees"/>.
     /// The texture's transparent border is drawn outside the box; a fill keeps the left share
-    /// (horizontal) or the bottom share (vertical) of both the box and the texture.
+    /// (horizontal) or the bottom share (vertical) of both the box and the texture, and a flip
+    /// mirrors the picture within that. Only the texels that can colour a pixel are covered
+    /// (<see cref="SpriteTexture.Visible"/>): the picture is the same, with fewer pixels filled.
     /// </summary>
     public static TexturedQuad Place(SpriteTexture tex, Vector2 at, float w, float h, Vector2 pivot, float degrees,
         bool flipX, bool flipY, FillMethod fill, float amount, Color tint)
     {
         float sx = w / tex.ContentWidth, sy = h / tex.ContentHeight;
         float pad = tex.Pad;
-        // Source in texels, y up (row 0 is the sprite's bottom).
-        float u0 = 0, u1 = tex.Width, v0 = 0, v1 = tex.Height;
-        if (fill == FillMethod.Horizontal && amount < 1) u1 = pad + tex.ContentWidth * amount;
-        if (fill == FillMethod.Vertical && amount < 1) v1 = pad + tex.ContentHeight * amount;
+        // The whole picture's extent in texels, y up (row 0 is the sprite's bottom), less a fill's cut.
+        float uEnd = tex.Width, vEnd = tex.Height;
+        if (fill == FillMethod.Horizontal && amount < 1) uEnd = pad + tex.ContentWidth * amount;
+        if (fill == FillMethod.Vertical && amount < 1) vEnd = pad + tex.ContentHeight * amount;
+        // The part of it drawn.
+        var vis = tex.Visible;
+        float u0 = Math.Min(vis.X0, uEnd), u1 = Math.Max(u0, Math.Min(vis.X1, uEnd));
+        float v0 = Math.Min(vis.Y0, vEnd), v1 = Math.Max(v0, Math.Min(vis.Y1, vEnd));
 
-        // The box's top-left relative to the pivot, then the drawn quad's extent around it.
-        float boxLeft = -pivot.X * w, boxTop = -pivot.Y * h;
-        float left = boxLeft - pad * sx;
-        float right = boxLeft + (u1 - pad) * sx;
-        float bottom = boxTop + h + pad * sy;
-        float top = boxTop + h - (v1 - pad) * sy;
+        // The whole picture's top-left relative to the pivot; then the drawn part's place in it, in
+        // texels from there (screen y runs down, texel rows up; a flip mirrors within the picture).
+        float pictureLeft = -pivot.X * w - pad * sx;
+        float pictureTop = -pivot.Y * h + h + pad * sy - vEnd * sy;
+        var (x0, x1) = flipX ? (uEnd - u1, uEnd - u0) : (u0, u1);
+        var (y0, y1) = flipY ? (v0, v1) : (vEnd - v1, vEnd - v0);
+        float left = pictureLeft + x0 * sx, right = pictureLeft + x1 * sx;
+        float top = pictureTop + y0 * sy, bottom = pictureTop + y1 * sy;
 
         var src = new Rectangle(u0, v0, u1 - u0, -(v1 - v0));
         if (flipX) src.Width = -src.Width;
@@ -64,11 +72,12 @@ internal struct TexturedQuad : IEquatable<TexturedQuad>
 
     public override readonly bool Equals(object? obj) => obj is TexturedQuad q && Equals(q);
 
-    /// <summary>Of everything <see cref="Equals(TexturedQuad)"/> compares (not the copies).</summary>
-    public override readonly int GetHashCode() => HashCode.Combine(
-        HashCode.Combine(Texture.Id, Rotation, Origin, Tint.R | (Tint.G << 8) | (Tint.B << 16) | (Tint.A << 24)),
-        HashCode.Combine(Source.X, Source.Y, Source.Width, Source.Height),
-        HashCode.Combine(Dest.X, Dest.Y, Dest.Width, Dest.Height));
+    /// <summary>
+    /// Of the texture, the place and the tint: quads that are equal agree on these, and quads that
+    /// agree on these while differing elsewhere (same place, other size or turn) are rare enough
+    /// for <see cref="Equals(TexturedQuad)"/> to tell apart. Cheap, for ten thousand a frame.
+    /// </summary>
+    public override readonly int GetHashCode() => HashCode.Combine(Texture.Id, Dest.X, Dest.Y, Tint.R | (Tint.G << 8) | (Tint.B << 16) | (Tint.A << 24));
 
     /// <summary>Pixels the quad covers (its box; the rasteriser fills this many per copy drawn).</summary>
     public readonly double Area => Math.Abs((double)Dest.Width * Dest.Height);

@@ -31,6 +31,11 @@ internal sealed class WorldList
     readonly QuadFolder _folder = new();
     int[] _moved = new int[256];
     ulong[] _movedKeys = new ulong[256];
+    readonly GroupSort _sort = new();
+    // The last sprite placed, at what size, and its texture: ten thousand balls ask for the same one.
+    Sprite? _lastSprite;
+    float _lastDensity;
+    SpriteTexture _lastTexture;
 
     /// <summary>Renderers gathered, in drawing order.</summary>
     public int Count { get; private set; }
@@ -54,6 +59,7 @@ internal sealed class WorldList
     public void Gather(in WorldView view, SpriteTextures sprites, WorldPainter painter, ref DrawStats stats)
     {
         Clear();
+        _lastSprite = null;
         var items = RenderRegistry.Items;
         if (_keys.Length < items.Count)
         {
@@ -89,7 +95,9 @@ internal sealed class WorldList
             count++;
         }
         Count = count;
-        Array.Sort(_keys, _sorted, 0, count);
+        // Gathered in registry order, so sorting by layer, order and texture alone, keeping that
+        // order within each, is sorting by the whole key.
+        _sort.Sort(_keys, _sorted, count, 24);
         FoldIdentical(ref stats);
         // Let go of renderers that left since last frame.
         if (_previousCount > count) Array.Clear(_entries, count, _previousCount - count);
@@ -97,7 +105,7 @@ internal sealed class WorldList
     }
 
     /// <summary>The sprite's quad in window pixels; false when nothing of it would show.</summary>
-    static bool PlaceSprite(SpriteRenderer sr, in WorldView view, SpriteTextures sprites, ref TexturedQuad quad)
+    bool PlaceSprite(SpriteRenderer sr, in WorldView view, SpriteTextures sprites, ref TexturedQuad quad)
     {
         if (sr.sprite is not { } sprite) return false;
         var tint = Colors.Premultiplied(sr.color);
@@ -111,7 +119,14 @@ internal sealed class WorldList
         if (!(w > 0.05f && h > 0.05f)) return false;
         var p = view.ToWindow(t.position);
         if (view.Off(p, (w + h) * 0.75f)) return false;
-        var tex = sprites.Get(sprite, SpriteTextures.LevelFor(sprite, Math.Max(sx, sy)));
+        float density = Math.Max(sx, sy);
+        if (sprite != _lastSprite || density != _lastDensity)
+        {
+            _lastTexture = sprites.Get(sprite, SpriteTextures.LevelFor(sprite, density));
+            _lastSprite = sprite;
+            _lastDensity = density;
+        }
+        var tex = _lastTexture;
         // World rotation turns counter-clockwise with y up; Raylib's turns clockwise on screen.
         // Pivots count from the bottom in the world; from the top on screen.
         quad = TexturedQuad.Place(tex, p, w, h, new System.Numerics.Vector2(sprite.Pivot.X, 1f - sprite.Pivot.Y), -t.rotation, scale.X < 0, scale.Y < 0,

@@ -7,8 +7,8 @@ public sealed record SkinLook(Rgba Core, Rgba Glow)
 {
     /// <summary>The small bright spot up and to the left of the centre.</summary>
     public Rgba Shine { get; init; } = Rgba.White.WithAlpha(0.85f);
-    /// <summary>How strongly the glow shows at its centre (the plain ball's is 0.32).</summary>
-    public float GlowStrength { get; init; } = 0.4f;
+    /// <summary>How strongly the glow shows at its centre (the plain ball's is 0.4); it fades to nothing at <see cref="SkinArt.GlowRadius"/>.</summary>
+    public float GlowStrength { get; init; } = 0.5f;
     /// <summary>Rings, each as inner and outer radius in shares of the ball's sprite (the ball's rim is at 0.22).</summary>
     public (float inner, float outer, Rgba colour)[] Rings { get; init; } = [];
     /// <summary>A small star on the core.</summary>

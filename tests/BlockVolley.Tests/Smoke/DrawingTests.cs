@@ -1,12 +1,16 @@
 using System.Numerics;
 using BlockVolley.Desktop.Drawing;
 using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace BlockVolley.Tests.Smoke;
 
-/// <summary>The window host's drawing: which texture a sprite is drawn from, and stacked copies drawn in one pass.</summary>
+/// <summary>
+/// The window host's drawing: which texture a sprite is drawn from, the part of it a quad covers,
+/// the drawing order, and stacked copies drawn in one pass.
+/// </summary>
 public sealed class DrawingTests
 {
     readonly ITestOutputHelper _out;
@@ -37,6 +41,134 @@ public sealed class DrawingTests
         Assert.Equal(160f, SpriteTextures.Resolution(Ball, SpriteTextures.LevelFor(Ball, density)));
         // The field is a soft gradient meant to be stretched: never made finer than its own 16 per unit.
         Assert.Equal(16f, SpriteTextures.Resolution(Field, SpriteTextures.LevelFor(Field, 53.5f)));
+    }
+
+    /// <summary>A texture of <paramref name="w"/> x <paramref name="h"/> texels, coloured (alpha only) at the given places.</summary>
+    static byte[] Texels(int w, int h, params (int x, int y)[] coloured)
+    {
+        var t = new byte[w * h * 4];
+        foreach (var (x, y) in coloured) t[(y * w + x) * 4 + 3] = 1;
+        return t;
+    }
+
+    /// <summary>Coloured texels of an 8 x 6 texture, and the bounds drawn: x0, y0, x1, y1 (ends exclusive).</summary>
+    public static TheoryData<string, (int, int)[], int[]> ColouredCases => new()
+    {
+        // One faint texel in the middle: it and the texel all round, which a bilinear sample still reaches.
+        { "one texel", new[] { (3, 2) }, new[] { 2, 1, 5, 4 } },
+        // Texels at the very edges: the bounds stop at the texture's.
+        { "corners", new[] { (0, 0), (7, 5) }, new[] { 0, 0, 8, 6 } },
+        { "a row", new[] { (1, 4), (5, 4) }, new[] { 0, 3, 7, 6 } },
+        { "nothing", Array.Empty<(int, int)>(), new[] { 0, 0, 0, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColouredCases))]
+    public void A_texture_is_drawn_only_where_a_sample_can_take_colour(string name, (int, int)[] coloured, int[] expected)
+    {
+        var b = TexelBounds.Coloured(Texels(8, 6, coloured), 8, 6);
+        Assert.True(expected.SequenceEqual(new[] { b.X0, b.Y0, b.X1, b.Y1 }), $"{name}: {b}");
+    }
+
+    [Fact]
+    public void A_texel_with_colour_but_no_alpha_still_counts()
+    {
+        // Premultiplied texels cannot have colour without alpha, but the bounds never assume it.
+        var t = new byte[4 * 4 * 4];
+        t[(2 * 4 + 1) * 4] = 9;
+        Assert.Equal(new TexelBounds(0, 1, 3, 4), TexelBounds.Coloured(t, 4, 4));
+    }
+
+    /// <summary>
+    /// The world's drawing order is by layer, order and texture, and by registry position within
+    /// those: sorting the high bits stably must give what sorting whole keys does, with few groups
+    /// and with more than the counting sort takes.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(40, 3)]
+    [InlineData(10000, 30)]
+    [InlineData(3000, 600)]
+    public void The_drawing_order_sorts_by_group_and_keeps_registry_order_within_one(int count, int groups)
+    {
+        var random = new Random(count * 31 + groups);
+        var keys = new ulong[count + 5];
+        var items = new int[count + 5];
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = ((ulong)random.Next(groups) << 24) | (uint)i;
+            items[i] = i;
+        }
+        var expectedKeys = keys[..count].ToArray();
+        var expectedItems = items[..count].ToArray();
+        Array.Sort(expectedKeys, expectedItems);
+        var sort = new GroupSort();
+        for (int round = 0; round < 2; round++)
+        {
+            var k = keys.ToArray();
+            var it = items.ToArray();
+            sort.Sort(k, it, count, 24);
+            Assert.Equal(expectedKeys, k[..count]);
+            Assert.Equal(expectedItems, it[..count]);
+        }
+    }
+
+    /// <summary>
+    /// A sprite drawn from only the part of its texture that has colour, against the whole texture:
+    /// the same picture in every placement the game uses (turned, flipped, filled, off-centre
+    /// pivot), to within a level of rounding, while covering fewer pixels. Needs a display.
+    /// </summary>
+    [Fact]
+    public void A_sprite_drawn_from_its_coloured_part_looks_like_the_whole_texture()
+    {
+        if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") != "1")
+        {
+            _out.WriteLine("not run: set BLOCKVOLLEY_SMOKE=1 and give it a display (xvfb-run)");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "trim test");
+        Assert.True(Raylib.IsWindowReady());
+        var sprites = new SpriteTextures();
+        try
+        {
+            // Off-centre and lopsided, so a misplaced cut or a flip about the wrong centre shows.
+            var sprite = new Sprite("lopsided", new Vector2(1f, 0.6f),
+                new GlowOp(new Vector2(0.2f, -0.1f), 0.25f, Rgba.White.WithAlpha(0.9f), Rgba.White.WithAlpha(0)),
+                new CircleOp(new Vector2(0.25f, -0.05f), 0.1f, new Rgba(1f, 0.5f, 0.2f, 1f))) { PixelsPerUnit = 40 };
+            var tex = sprites.Make(sprite);
+            Assert.True(tex.Visible.X1 - tex.Visible.X0 < tex.Width && tex.Visible.Y1 - tex.Visible.Y0 < tex.Height, "the case has nothing to cut");
+            var whole = tex with { Visible = new TexelBounds(0, 0, tex.Width, tex.Height) };
+            var cases = new (string name, float degrees, bool flipX, bool flipY, FillMethod fill, float amount, Vector2 pivot)[]
+            {
+                ("plain", 0, false, false, FillMethod.None, 1, new Vector2(0.5f, 0.5f)),
+                ("turned", 37, false, false, FillMethod.None, 1, new Vector2(0.5f, 0.5f)),
+                ("flipped across", 0, true, false, FillMethod.None, 1, new Vector2(0.5f, 0.5f)),
+                ("flipped over, turned", -70, false, true, FillMethod.None, 1, new Vector2(0.5f, 0.5f)),
+                ("flipped both, pivot at a corner", 15, true, true, FillMethod.None, 1, new Vector2(0.1f, 0.9f)),
+                ("filled across", 0, false, false, FillMethod.Horizontal, 0.8f, new Vector2(0.5f, 0.5f)),
+                ("filled up, flipped", 0, true, false, FillMethod.Vertical, 0.6f, new Vector2(0.5f, 0.5f)),
+            };
+            foreach (var c in cases)
+            {
+                TexturedQuad Quad(SpriteTexture t) => TexturedQuad.Place(t, new Vector2(32, 32), 50, 30, c.pivot, c.degrees, c.flipX, c.flipY, c.fill, c.amount, Color.White);
+                var full = Quad(whole);
+                var cut = Quad(tex);
+                var a = Render(() => Raylib.DrawTexturePro(full.Texture, full.Source, full.Dest, full.Origin, full.Rotation, full.Tint));
+                var b = Render(() => Raylib.DrawTexturePro(cut.Texture, cut.Source, cut.Dest, cut.Origin, cut.Rotation, cut.Tint));
+                int worst = MaxDifference(a, b);
+                _out.WriteLine($"{c.name}: {cut.Area:F0} of {full.Area:F0} pixels, largest difference {worst}");
+                Assert.True(MaxDifference(a, Render(() => { })) > 40, $"{c.name}: nothing drawn");
+                Assert.InRange(worst, 0, 1);
+                Assert.True(cut.Area < full.Area, c.name);
+            }
+        }
+        finally
+        {
+            sprites.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 
     /// <summary>
