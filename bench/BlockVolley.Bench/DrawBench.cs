@@ -63,7 +63,7 @@ internal static class DrawBench
                     Rlgl.DrawRenderBatchActive();
                     double drawn = sw.Elapsed.TotalMilliseconds;
                     bool last = f == n + warmup - 1;
-                    if (last && screenshotDir != null) Save(Path.Combine(screenshotDir, $"draw-{balls}.png"));
+                    if (last && screenshotDir != null) Save(Path.Combine(screenshotDir, skin != null ? $"draw-{skin}-{balls}.png" : $"draw-{balls}.png"));
                     Raylib.EndDrawing();
                     sw.Stop();
                     if (f >= warmup && !last)

@@ -12,16 +12,23 @@ using BlockVolley.Bench;
 //   --start-exe PATH     time this program instead of the desktop build beside the bench
 //   --screenshots DIR    keep the last frame of each draw row as DIR/draw-N.png
 //   --skin ID            draw in this ball skin (repeat it to draw in each, e.g. --skin white --skin nova)
+//   --balls N,N,...      the draw rows' ball counts (0,1000,10000; a few balls show the look up close)
 //   --alloc              which types a game frame allocates
 int samples = 600;
 string? startExe = null, screenshots = null;
 var skins = new List<string>();
+int[] drawBalls = { 0, 1000, 10000 };
 for (int i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) samples = Math.Max(30, n);
     if (args[i] == "--start-exe") startExe = args[i + 1];
     if (args[i] == "--screenshots") screenshots = args[i + 1];
     if (args[i] == "--skin") skins.Add(args[i + 1]);
+    if (args[i] == "--balls")
+    {
+        var counts = args[i + 1].Split(',').Select(t => int.TryParse(t, out var b) && b >= 0 ? b : -1).ToArray();
+        if (counts.Length > 0 && counts.All(b => b >= 0)) drawBalls = counts;
+    }
 }
 
 if (args.Contains("--alloc"))
@@ -67,7 +74,7 @@ if (!only || args.Contains("--headless"))
 
 if (!only || args.Contains("--draw"))
 {
-    var draw = display ? DrawBench.Run(new[] { 0, 1000, 10000 }, samples, screenshots, skins) : null;
+    var draw = display ? DrawBench.Run(drawBalls, samples, screenshots, skins) : null;
     if (draw == null) Console.WriteLine("draw cost: no display (run under xvfb-run -a)");
     foreach (int balls in new[] { 0, 1000, 10000 }) summary.Add(($"draw{balls}", draw?.GetValueOrDefault(balls, double.NaN)));
     Console.WriteLine();
