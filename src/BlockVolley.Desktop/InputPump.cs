@@ -7,7 +7,8 @@ namespace BlockVolley.Desktop;
 /// <summary>
 /// Feeds the window's mouse (buttons and wheel), keys, focus and gamepads into the game's input
 /// queue. The mouse is the finger: positions are pixels of the game view, origin at its top left.
-/// Pads are looked for every frame, so one plugged in mid-game works at once.
+/// Pads are looked for every frame, so one plugged in mid-game works at once. The window's close
+/// button quits the game as the menu's Quit does.
 /// </summary>
 internal sealed class InputPump
 {
@@ -75,6 +76,14 @@ internal sealed class InputPump
         PumpKeys(input);
 
         PumpGamepads(input);
+
+        // Raylib's close flag lasts only until its next read of the input, and the host reads it
+        // many times a frame while it waits; taken here, after every read, a close is never lost.
+        if (Raylib.WindowShouldClose() && !Engine.QuitRequested)
+        {
+            Log.Write("window closed");
+            Application.Quit();
+        }
     }
 
     /// <summary>

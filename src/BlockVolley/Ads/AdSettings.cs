@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using BlockVolley.Platform;
 
 namespace BlockVolley.Ads;
@@ -105,41 +104,6 @@ public sealed record AdSettings
     };
 
     /// <summary>The defaults with the data folder's settings file over them; no file, the defaults.</summary>
-    public static AdSettings Load(string dataDirectory)
-    {
-        string path = Path.Combine(dataDirectory, FileName);
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return Default;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"{FileName}: cannot read {path} ({e.Message}); using the default ad settings");
-            return Default;
-        }
-        var values = new List<KeyValuePair<string, string>>();
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                string? v = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number => p.Value.GetRawText(),
-                    _ => null,
-                };
-                values.Add(new(p.Name, v ?? p.Value.GetRawText()));
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Warn($"{FileName}: not readable as settings ({e.Message}); using the default ad settings");
-            return Default;
-        }
-        return Default.With(values, FileName);
-    }
+    public static AdSettings Load(string dataDirectory) =>
+        SettingsFile.Read(dataDirectory, FileName, "using the default ad settings") is { } values ? Default.With(values, FileName) : Default;
 }

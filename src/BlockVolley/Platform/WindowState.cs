@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace BlockVolley.Platform;
@@ -34,20 +35,17 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
     public static WindowState? Load(string dataDirectory, Action<string>? warn = null)
     {
         warn ??= Log.Warn;
-        string path = Path.Combine(dataDirectory, FileName);
-        WindowState? state;
-        try
+        const string instead = "the window fits the screen instead";
+        if (SettingsFile.Read(dataDirectory, FileName, instead, warn) is not { } values) return null;
+        int? Whole(string name) =>
+            int.TryParse(SettingsFile.Find(values, name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : null;
+        if (Whole(nameof(X)) is not { } x || Whole(nameof(Y)) is not { } y || Whole(nameof(Width)) is not { } width || Whole(nameof(Height)) is not { } height)
         {
-            if (!File.Exists(path)) return null;
-            state = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), Json);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            warn($"{FileName}: not readable ({e.Message}); the window fits the screen instead");
+            warn($"{FileName}: {nameof(X)}, {nameof(Y)}, {nameof(Width)} and {nameof(Height)} are not all whole numbers; {instead}");
             return null;
         }
-        if (state == null) { warn($"{FileName}: empty; the window fits the screen instead"); return null; }
-        if (state.Problem() is { } problem) { warn($"{FileName}: {problem}; the window fits the screen instead"); return null; }
+        var state = new WindowState(x, y, width, height, SettingsFile.Find(values, nameof(FullScreen)) == "true");
+        if (state.Problem() is { } problem) { warn($"{FileName}: {problem}; {instead}"); return null; }
         return state;
     }
 

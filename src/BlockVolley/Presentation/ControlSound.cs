@@ -50,6 +50,13 @@ public sealed class ControlSound : Component
     public void PlaySoundLazer() { if (!soundLazer.isPlaying) soundLazer.Play(); }
     public void PlaySoundJinbi() => soundjinbi.Play();
 
+    /// <summary>What most buttons do: the button cue, then the panel they open.</summary>
+    public static void ButtonOpens(GameObject panel)
+    {
+        instance?.PlaySoundButton();
+        panel.SetActive(true);
+    }
+
     public void OffSound() { foreach (var s in Sources()) s.mute = true; }
     public void OnSound() { foreach (var s in Sources()) s.mute = false; }
 

@@ -21,7 +21,7 @@ public static class GuidePages
 
     public static readonly Page[] All =
     {
-        new("AIM", "PRESS ON THE BOARD AND DRAG:\nTHE DOTS SHOW WHERE THE BALLS\nGO AND BOUNCE. OR SLIDE: THE\nLEFT/RIGHT KEYS OR THE PAD'S STICK.",
+        new("AIM", "PRESS ON THE BOARD AND DRAG:\nTHE DOTS SHOW WHERE THE BALLS\nGO AND BOUNCE. OR MOVE THE\nSLIDER: ARROWS OR THE PAD'S STICK.",
             new[] { Number(0, 0, 1), Number(2, 0, 4), Number(4, 0, 2), Number(5, 0, 6), Number(2, 1, 3) }),
         new("FIRE", "LET GO AND EVERY BALL FLIES,\nONE AFTER ANOTHER. SPACE, ENTER\nOR THE PAD'S A SHOWS THE AIM;\nPRESS IT AGAIN TO FIRE.",
             new[] { Number(3, 1, 9), Number(4, 1, 5), Number(2, 0, 2), Name(0.12f, -0.36f, "x6") }),
@@ -37,7 +37,7 @@ public static class GuidePages
             new[] { Name(-0.2f, 0.0f, "ROW"), Name(0.2f, 0.0f, "COLUMN"), Name(-0.2f, -0.36f, "BOTH"), Name(0.2f, -0.36f, "AROUND") }),
         new("POWER-UPS", "COINS BUY HELP: 100 EXTRA BALLS\nFOR ONE TURN, OR 5 OFF EVERY\nBLOCK. A VIDEO EARNS 50 COINS\n(THE GREEN BUTTON AT THE TOP).",
             new[] { Name(-0.2f, -0.1f, "+100 BALLS"), Name(0.2f, -0.1f, "-5 EACH"), Name(-0.16f, -0.21f, "50", Palette.Gold), Name(0.25f, -0.21f, "100", Palette.Gold) }),
-        new("STARS", "CLEAR THE BOARD TO WIN AND\nUNLOCK THE NEXT LEVEL; A HIGH\nSCORE EARNS UP TO THREE STARS.\nF11: FULL SCREEN. F12: SCREENSHOT.",
+        new("STARS", "CLEAR THE BOARD TO WIN AND\nUNLOCK THE NEXT LEVEL; A HIGH\nSCORE EARNS UP TO THREE STARS.\nF11 FULL SCREEN, F12 SCREENSHOT.",
             new[] { Name(0, -0.24f, "SCORE", Palette.TextDim) }),
     };
 }

@@ -24,6 +24,8 @@ public static class LevelListPanel
     static readonly Rgba PathOn = Palette.Gold.WithAlpha(0.8f);
     /// <summary>Locked levels wear this face; unlocked ones a block in their number's colour.</summary>
     static readonly Rgba LockedFace = Rgba.Hex(0x262C63);
+    /// <summary>A locked level's button is dimmed but stays opaque: see-through, it would show the path running under it.</summary>
+    static readonly Rgba LockedTint = new(0.7f, 0.7f, 0.78f, 1f);
 
     public static GameObject Build(GameObject canvas, StartGame menu)
     {
@@ -87,6 +89,7 @@ public static class LevelListPanel
 
         var faceRect = Stretched(root, "Face");
         select.button = Button(faceRect, Art.Square(Palette.Numbers[1]), select.Level);
+        select.button.disabledTint = LockedTint;
         select.face = select.button.GetComponent<Image>();
         select.faceFor = level => Art.Square(Palette.Numbers[level % 8]);
         select.faceLocked = Art.Square(LockedFace);

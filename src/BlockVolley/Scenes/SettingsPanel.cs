@@ -41,7 +41,8 @@ public static class SettingsPanel
         Label(At(body, "Title", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(460, 90)), "SETTINGS", 64, Palette.Gold, outline: true);
         var close = IconButton(body, "Close", new Vector2(1, 1), new Vector2(-80, -70), 100, Palette.Quiet, Art.CloseIcon, move.Move);
 
-        var size = new Vector2(420, 140);
+        // As wide as the sheet allows: "HOW TO PLAY" and its icon fill a narrower one to the edge.
+        var size = new Vector2(Width - 40, 140);
         var sound = TextButton(body, "Sound", new Vector2(0, 280), size, Palette.Quiet, SettingPause.SoundOnCaption, settings.ButtonSound, Art.SpeakerIcon(true), 46);
         settings.imgSound = sound.gameObject.FindChild("Icon")!.GetComponent<Image>()!;
         settings.textSound = sound.gameObject.FindChild("Caption")!.GetComponent<Text>()!;

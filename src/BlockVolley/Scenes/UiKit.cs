@@ -112,10 +112,10 @@ internal static class UiKit
         var rect = At(parent, name, new Vector2(0.5f, 0.5f), position, size);
         var button = Button(rect, Art.ButtonFace(colour, size), onClick);
         float iconSide = size.Y * 0.5f;
-        // The icon and the caption together are centred; the built-in font is about 0.6 of its height wide.
-        float captionWidth = caption.Length * textSize * 0.6f;
-        // Wider than the estimate's share: text is drawn at whole-pixel scales, often a size up.
-        float gap = caption.Length > 0 && icon != null ? iconSide * 0.7f : 0;
+        // The icon and the caption together are centred. The built-in font's letters take about
+        // 0.65 of its height with their spacing, and text is drawn at whole-pixel scales, often a size up.
+        float captionWidth = caption.Length * textSize * 0.65f;
+        float gap = caption.Length > 0 && icon != null ? iconSide * 0.5f : 0;
         float iconWidth = icon != null ? iconSide : 0;
         float left = -(captionWidth + gap + iconWidth) / 2;
         if (caption.Length > 0)

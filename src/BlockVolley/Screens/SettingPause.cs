@@ -47,17 +47,9 @@ public sealed class SettingPause : Component
 
     public void ButSound() => SwitchSound(imgSound, textSound, soundOn, soundOff);
 
-    public void ButHowtoPlay()
-    {
-        ControlSound.instance?.PlaySoundButton();
-        panelHowtoPlay.SetActive(true);
-    }
+    public void ButHowtoPlay() => ControlSound.ButtonOpens(panelHowtoPlay);
 
-    public void ButRetry()
-    {
-        ControlSound.instance?.PlaySoundButton();
-        panelBackToRetry.SetActive(true);
-    }
+    public void ButRetry() => ControlSound.ButtonOpens(panelBackToRetry);
 
     public void ButtonMenu() => panelBackToMenu.SetActive(true);
 

@@ -44,29 +44,13 @@ public sealed class StartGame : Component
     }
 
     /// <summary>Play: the loading panel, with no level chosen, so the play scene picks the level.</summary>
-    public void ButtonPlay()
-    {
-        ControlSound.instance?.PlaySoundButton();
-        panelLoading.SetActive(true);
-    }
+    public void ButtonPlay() => ControlSound.ButtonOpens(panelLoading);
 
-    public void ButtonLevels()
-    {
-        ControlSound.instance?.PlaySoundButton();
-        panelLevels.SetActive(true);
-    }
+    public void ButtonLevels() => ControlSound.ButtonOpens(panelLevels);
 
-    public void ButtonSetting()
-    {
-        ControlSound.instance?.PlaySoundButton();
-        panelSetting.SetActive(true);
-    }
+    public void ButtonSetting() => ControlSound.ButtonOpens(panelSetting);
 
-    public void ButtonOutGame()
-    {
-        ControlSound.instance?.PlaySoundButton();
-        panelOutGame.SetActive(true);
-    }
+    public void ButtonOutGame() => ControlSound.ButtonOpens(panelOutGame);
 
     public void ButtonBall() => ControlSound.instance?.PlaySoundButton();
 

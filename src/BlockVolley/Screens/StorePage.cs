@@ -1,4 +1,3 @@
-using System.Text.Json;
 using BlockVolley.Platform;
 
 namespace BlockVolley.Screens;
@@ -21,22 +20,10 @@ public static class StorePage
     public static void Load(string dataDirectory)
     {
         Address = DefaultAddress;
-        string path = Path.Combine(dataDirectory, FileName);
-        string? value;
-        try
-        {
-            if (!File.Exists(path)) return;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(AddressKey, out var field)) return;
-            value = field.ValueKind == JsonValueKind.String ? field.GetString() : field.GetRawText();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"{FileName}: not readable ({e.Message}); the store page stays {DefaultAddress}");
-            return;
-        }
+        string instead = $"the store page stays {DefaultAddress}";
+        if (SettingsFile.Read(dataDirectory, FileName, instead) is not { } values || SettingsFile.Find(values, AddressKey) is not { } value) return;
         if (Application.WebAddress(value) is { } address) Address = address;
-        else Log.Warn($"{FileName}: {AddressKey} \"{value}\" is not an http or https address; the store page stays {DefaultAddress}");
+        else Log.Warn($"{FileName}: {AddressKey} \"{value}\" is not an http or https address; {instead}");
     }
 
     public static void Open() => Application.OpenURL(Address);

@@ -181,7 +181,7 @@ public partial class GameControll
         RoutePauseRequests(input);
         // Nothing aims while a panel is up or game time stands still (a video break, a pause).
         if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || GameTime.timeScale == 0) return;
-        float keys = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
+        float keys = (Pushed(input, Key.Right) ? 1 : 0) - (Pushed(input, Key.Left) ? 1 : 0);
         // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
         float stick = input.Stick.X * MathF.Abs(input.Stick.X);
         float push = Math.Clamp(keys + stick, -1f, 1f);
@@ -198,4 +198,8 @@ public partial class GameControll
         }
         if (input.WasPressedUnhandled(PadButton.B) && groupBallComeBack.activeSelf) ButtonBallComeBack();
     }
+
+    // A tap let go before the frame that reads it still counts for that frame: it brings up the
+    // aim and nudges it a little, a fine step, where holding the key turns it on.
+    static bool Pushed(InputQueue input, Key key) => input.IsHeld(key) || input.WasPressed(key);
 }

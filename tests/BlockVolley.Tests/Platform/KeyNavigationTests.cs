@@ -104,6 +104,31 @@ public sealed class KeyNavigationTests
     }
 
     [Fact]
+    public void Down_from_a_wide_button_reaches_the_pair_right_under_it_before_a_button_further_down_in_line()
+    {
+        // The menu's shape: a wide button, two half-width ones under it, and a row of small ones
+        // further down, one of them right under the middle.
+        var (popup, b) = Panel("Menu", new Dictionary<string, int>(),
+            ("wide", new Vector2(540, 1200)), ("left", new Vector2(370, 1000)), ("right", new Vector2(710, 1000)),
+            ("lowLeft", new Vector2(310, 700)), ("low", new Vector2(540, 700)), ("lowRight", new Vector2(770, 700)));
+        void Size(string n, float w, float h) => b[n].GetComponent<RectTransform>()!.Place(Vector2.Zero, b[n].GetComponent<RectTransform>()!.anchoredPosition, new Vector2(w, h));
+        Size("wide", 660, 170);
+        Size("left", 320, 140);
+        Size("right", 320, 140);
+        popup.firstSelected = b["wide"];
+        Engine.Frame(Dt);
+
+        Tap(Key.Down);   // shows the choice
+        var path = new List<string>();
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Up, Key.Right, Key.Down, Key.Up, Key.Up })
+        {
+            Tap(k);
+            path.Add(KeyNavigation.Chosen!.gameObject.name);
+        }
+        Assert.Equal(new[] { "left", "lowLeft", "left", "right", "lowRight", "right", "wide" }, path);
+    }
+
+    [Fact]
     public void Esc_or_B_presses_the_back_button_of_the_panel_on_top_and_only_that()
     {
         var clicks = new Dictionary<string, int>();

@@ -31,47 +31,61 @@ public sealed class PreferencesDurabilityTests : IDisposable
     {
         string writer = LocateWriter();
         var rng = new Random(7031);
-        int stored = 0, roundsWithLeftoverTemp = 0;
+        // 25 kills: five stores, each killed five times over, the five of a round at once (the
+        // time is the writers' start-up, not their work).
+        const int Stores = 5, Rounds = 5;
+        var dirs = Enumerable.Range(0, Stores).Select(k => Directory.CreateDirectory(Path.Combine(_dir, "store" + k)).FullName).ToArray();
+        var stored = new int[Stores];
+        int roundsWithLeftoverTemp = 0;
 
-        for (int round = 0; round < 25; round++)
+        for (int round = 0; round < Rounds; round++)
         {
-            var (lastPrinted, childErrors) = RunAndKill(writer, killAfterMs: rng.Next(20, 401));
-            Assert.DoesNotContain("unreadable", childErrors);
-            Assert.DoesNotContain("cannot write", childErrors);
-            if (File.Exists(PrefsPath + ".tmp")) roundsWithLeftoverTemp++;
+            var kills = dirs.Select(d => (dir: d, after: rng.Next(20, 401))).ToArray();
+            var runs = kills.Select(k => Task.Factory.StartNew(() => RunAndKill(writer, k.dir, k.after), TaskCreationOptions.LongRunning)).ToArray();
+            var results = runs.Select(r => r.GetAwaiter().GetResult()).ToArray();
+            for (int k = 0; k < Stores; k++)
+            {
+                var (lastPrinted, childErrors) = results[k];
+                string prefs = Path.Combine(dirs[k], Preferences.FileName);
+                Assert.DoesNotContain("unreadable", childErrors);
+                Assert.DoesNotContain("cannot write", childErrors);
+                if (File.Exists(prefs + ".tmp")) roundsWithLeftoverTemp++;
 
-            Runtime.Reset();
-            Preferences.Open(_dir);
-            Assert.DoesNotContain(Log.Lines, IsUnreadableLine);
-            Assert.Empty(Directory.GetFiles(_dir, "*unreadable*"));
+                Runtime.Reset();
+                Preferences.Open(dirs[k]);
+                Assert.DoesNotContain(Log.Lines, IsUnreadableLine);
+                Assert.Empty(Directory.GetFiles(dirs[k], "*unreadable*"));
 
-            // The child prints a value only after its flush returned, and is killed during at most one more.
-            int counter = Preferences.GetInt("counter");
-            int floor = Math.Max(lastPrinted, stored);
-            Assert.InRange(counter, floor, floor + 1);
-            Assert.Equal(WriterBlob(counter), Preferences.GetString("blob"));
-            Assert.Equal(counter * 0.5f, Preferences.GetFloat("f"));
-            stored = counter;
+                // The child prints a value only after its flush returned, and is killed during at most one more.
+                int counter = Preferences.GetInt("counter");
+                int floor = Math.Max(lastPrinted, stored[k]);
+                Assert.InRange(counter, floor, floor + 1);
+                Assert.Equal(WriterBlob(counter), Preferences.GetString("blob"));
+                Assert.Equal(counter * 0.5f, Preferences.GetFloat("f"));
+                stored[k] = counter;
+            }
         }
 
-        Assert.True(stored > 25, $"the writer got only {stored} flushes done in 25 rounds");
+        Assert.True(stored.Sum() > Stores * Rounds, $"the writers got only {stored.Sum()} flushes done in {Stores * Rounds} rounds");
         Assert.True(roundsWithLeftoverTemp > 0, "no kill landed inside a write, so the test proved little");
 
         // A leftover temporary file from the last kill is simply overwritten by the next write.
-        Preferences.SetInt("counter", stored + 1);
-        Preferences.FlushIfDirty();
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
         Runtime.Reset();
-        Preferences.Open(_dir);
-        Assert.Equal(stored + 1, Preferences.GetInt("counter"));
+        Preferences.Open(dirs[0]);
+        Preferences.SetInt("counter", stored[0] + 1);
+        Preferences.FlushIfDirty();
+        Assert.False(File.Exists(Path.Combine(dirs[0], Preferences.FileName) + ".tmp"));
+        Runtime.Reset();
+        Preferences.Open(dirs[0]);
+        Assert.Equal(stored[0] + 1, Preferences.GetInt("counter"));
     }
 
     /// <summary>Starts the writer, lets it write for a while after its first flush, and kills it.</summary>
-    (int LastPrinted, string Errors) RunAndKill(string writerDll, int killAfterMs)
+    static (int LastPrinted, string Errors) RunAndKill(string writerDll, string dir, int killAfterMs)
     {
         var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(writerDll);
-        info.ArgumentList.Add(_dir);
+        info.ArgumentList.Add(dir);
         using var child = Process.Start(info)!;
         var errors = child.StandardError.ReadToEndAsync();
 

@@ -91,28 +91,48 @@ public class SoundSynthTests
     {
         const int frame = 1024;
         var window = Enumerable.Range(0, frame).Select(i => 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / frame)).ToArray();
-        var cos = Enumerable.Range(0, frame).Select(i => Math.Cos(2 * Math.PI * i / frame)).ToArray();
-        var sin = Enumerable.Range(0, frame).Select(i => Math.Sin(2 * Math.PI * i / frame)).ToArray();
         var padded = samples.Concat(new float[Math.Max(0, frame - samples.Length)]).ToArray();
         var bands = new double[18];
+        var re = new double[frame];
+        var im = new double[frame];
         for (int start = 0; start + frame <= padded.Length; start += frame / 2)
         {
+            for (int i = 0; i < frame; i++) { re[i] = window[i] * padded[start + i]; im[i] = 0; }
+            Fft(re, im);
             for (int bin = 1; bin < frame / 2; bin++)
             {
-                double re = 0, im = 0;
-                for (int i = 0; i < frame; i++)
-                {
-                    double x = window[i] * padded[start + i];
-                    int k = bin * i % frame;
-                    re += x * cos[k];
-                    im -= x * sin[k];
-                }
                 int band = (int)Math.Floor(2 * Math.Log2(bin * rate / (double)frame / 50));
-                if (band >= 0 && band < bands.Length) bands[band] += re * re + im * im;
+                if (band >= 0 && band < bands.Length) bands[band] += re[bin] * re[bin] + im[bin] * im[bin];
             }
         }
         var level = bands.Select(Math.Sqrt).ToArray();
         double norm = Math.Sqrt(level.Sum(e => e * e));
         return level.Select(e => e / norm).ToArray();
+    }
+
+    /// <summary>The discrete Fourier transform in place (radix 2, the length a power of two): the spectrum a sum over every sample gives, a thousand times sooner.</summary>
+    static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double angle = -2 * Math.PI / len;
+            for (int i = 0; i < n; i += len)
+                for (int k = 0; k < len / 2; k++)
+                {
+                    double wr = Math.Cos(angle * k), wi = Math.Sin(angle * k);
+                    int a = i + k, b = a + len / 2;
+                    double xr = re[b] * wr - im[b] * wi, xi = re[b] * wi + im[b] * wr;
+                    re[b] = re[a] - xr; im[b] = im[a] - xi;
+                    re[a] += xr; im[a] += xi;
+                }
+        }
     }
 }

@@ -212,4 +212,22 @@ public class AimTests
         Assert.True(host.RunUntil(() => Gc.ballShooted > 0, 1));
         Assert.Equal(side, Math.Sign(Gc.direction.X));
     }
+
+    [Theory]
+    [InlineData(Key.Left, -1)]
+    [InlineData(Key.Right, 1)]
+    public void A_tap_of_an_arrow_too_quick_for_a_frame_brings_up_the_aim_and_nudges_it_once(Key key, int side)
+    {
+        var host = Ready();
+        Engine.Input.KeyDown(key);
+        Engine.Input.KeyUp(key);
+        host.Frame();
+        Assert.True(Gc.shootBySlider);
+        Assert.True(Gc.lineRenderer1.enabled);
+        float nudged = Gc.slider.value;
+        Assert.Equal(side, Math.Sign(nudged - 0.5f));
+        host.RunFor(0.3f);
+        Assert.Equal(nudged, Gc.slider.value);
+        Assert.True(Gc.endTurn, "aiming alone must not fire");
+    }
 }

@@ -155,6 +155,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(pic.Height, kept.GetProperty("Height").GetInt32());
     }
 
+    /// <summary>
+    /// The window's close button, pressed once in the middle of a game, ends the app as Quit does:
+    /// the quit steps run, the game in progress is kept, and the exit code is 0.
+    /// </summary>
+    [Fact]
+    public void OneCloseOfTheWindowEndsTheGameAndKeepsIt()
+    {
+        if (!Enabled()) return;
+        using var game = DesktopProcess.Start("--data-dir", _dir, "--seed", "1", "--classic");
+        Assert.True(game.WaitForLine("first frame shown", DesktopProcess.Patience), game.StdErr);
+        // Let it run its frames for a while: a close lost between two reads of the input shows only then.
+        Thread.Sleep(500);
+
+        Assert.True(X11Window.RequestClose(game.Process.Id), "the game's window was not found on the display");
+        bool ended = game.Process.WaitForExit(15_000);
+        _out.WriteLine(game.StdErr);
+
+        Assert.True(ended, "the game went on running after its window was closed");
+        Assert.Equal(0, game.Process.ExitCode);
+        Assert.Contains("quitting", game.StdErr);
+        var kept = File.ReadAllText(Path.Combine(_dir, "preferences.json"));
+        Assert.Contains("classicSeed", kept);
+    }
+
     /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
     [Fact]
     public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()

@@ -89,7 +89,7 @@ public static class KeyNavigation
             _showing = true;
             Choose(_chosen ?? Default(top));
         }
-        else if (Nearest(top, Centre(_chosen), way) is { } next) Choose(next);
+        else if (Box(_chosen) is var (at, half) && Nearest(top, at, way, half) is { } next) Choose(next);
         else if (way.Y != 0 && ListOf(top, _chosen) is { } list)
         {
             list.ScrollBy(-way.Y * list.rowHeight);
@@ -125,35 +125,44 @@ public static class KeyNavigation
     }
 
     /// <summary>
-    /// The button nearest to a point in a direction, straight lines first (a button across the
-    /// way counts double its distance); with no direction, simply the nearest.
+    /// The button nearest to a button (or, with no direction, a point) in a direction. Buttons
+    /// in line come first: one that overlaps the way across counts its distance along it plus half
+    /// the distance between the centres across; one off to the side also counts double the gap
+    /// between the two across. So Down from a wide button reaches the two narrower ones right under
+    /// it before a button further down under its middle, and in a grid it stays in its column.
     /// </summary>
-    static Button? Nearest(Popup top, Vector2 from, Vector2 way)
+    static Button? Nearest(Popup top, Vector2 from, Vector2 way, Vector2 fromHalf = default)
     {
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in ButtonsOf(top))
         {
             if (b == _chosen) continue;
-            var d = Centre(b) - from;
+            var (centre, half) = Box(b);
+            var d = centre - from;
             float score;
             if (way == Vector2.Zero) score = d.Length();
             else
             {
                 float along = Vector2.Dot(d, way);
                 if (along < 1) continue;
-                score = along + 2 * MathF.Abs(d.X * way.Y - d.Y * way.X);
+                float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
+                float reach = MathF.Abs(way.Y) * (fromHalf.X + half.X) + MathF.Abs(way.X) * (fromHalf.Y + half.Y);
+                score = along + across / 2 + 2 * Math.Max(0, across - reach);
             }
             if (score < bestScore) { bestScore = score; best = b; }
         }
         return best;
     }
 
-    static Vector2 Centre(Button b)
+    static Vector2 Centre(Button b) => Box(b).centre;
+
+    /// <summary>Where a button is drawn: its centre and half its size, in canvas units.</summary>
+    static (Vector2 centre, Vector2 half) Box(Button b)
     {
         var rt = b.GetComponent<RectTransform>()!;
         var (at, size, _, scale) = rt.Placement;
-        return at + (new Vector2(0.5f) - rt.pivot) * size * scale;
+        return (at + (new Vector2(0.5f) - rt.pivot) * size * scale, size * scale / 2);
     }
 
     /// <summary>The list the choice sits in, else the first list of the panel.</summary>

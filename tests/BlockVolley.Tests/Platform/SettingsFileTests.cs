@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using BlockVolley.Ads;
+using BlockVolley.Platform;
+using BlockVolley.Screens;
+
+namespace BlockVolley.Tests.Platform;
+
+/// <summary>The data folder's small settings files (ads, store page, window): read as names and texts, and never a start that hangs on one.</summary>
+[Collection("Runtime")]
+public sealed class SettingsFileTests : IDisposable
+{
+    readonly DataFolder _data = new();
+
+    public SettingsFileTests()
+    {
+        GameStatics.ResetAll();
+        Log.EchoToConsole = false;
+    }
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_file_is_read_as_names_and_texts_in_its_order_the_last_of_a_name_counting()
+    {
+        File.WriteAllText(Path.Combine(_data.Dir, "some.json"), """
+            { // the player's notes
+              "name": "a \"quoted\" text", "count": 12.50, "on": true, "list": [1, 2],
+              "name": "again",
+            }
+            """);
+        var values = SettingsFile.Read(_data.Dir, "some.json", "instead")!;
+
+        Assert.Equal(new[] { "name", "count", "on", "list", "name" }, values.Select(v => v.Key));
+        Assert.Equal(new[] { "a \"quoted\" text", "12.50", "true", "[1, 2]", "again" }, values.Select(v => v.Value));
+        Assert.Equal("again", SettingsFile.Find(values, "name"));
+        Assert.Null(SettingsFile.Find(values, "missing"));
+        Assert.Empty(Log.Lines);
+        Assert.Null(SettingsFile.Read(_data.Dir, "absent.json", "instead"));
+        Assert.Empty(Log.Lines);
+    }
+
+    public enum Trouble { NotJson, NotAnObject, Folder, Pipe, EndlessDevice }
+
+    [Theory]
+    [InlineData(Trouble.NotJson, AdSettings.FileName)]
+    [InlineData(Trouble.NotAnObject, StorePage.FileName)]
+    [InlineData(Trouble.Folder, AdSettings.FileName)]
+    [InlineData(Trouble.Pipe, AdSettings.FileName)]
+    [InlineData(Trouble.Pipe, StorePage.FileName)]
+    [InlineData(Trouble.Pipe, WindowState.FileName)]
+    [InlineData(Trouble.EndlessDevice, StorePage.FileName)]
+    public void A_settings_file_that_cannot_be_read_is_told_in_one_line_and_the_game_starts_on_its_defaults(Trouble trouble, string name)
+    {
+        if (trouble is Trouble.Pipe or Trouble.EndlessDevice && !OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(_data.Dir, name);
+        switch (trouble)
+        {
+            case Trouble.NotJson: File.WriteAllText(path, "fillRate = 0"); break;
+            case Trouble.NotAnObject: File.WriteAllText(path, "\"https://example.org\""); break;
+            case Trouble.Folder: Directory.CreateDirectory(path); break;
+            case Trouble.Pipe: Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case Trouble.EndlessDevice: File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+
+        // A pipe read for its content would block the start until a writer came.
+        HeadlessHost? host = null;
+        WindowState? window = null;
+        var boot = new Thread(() => { host = _data.BootBuiltIn(); window = WindowState.Load(_data.Dir); }) { IsBackground = true };
+        boot.Start();
+        Assert.True(boot.Join(TimeSpan.FromSeconds(20)), $"the start blocked on {name}");
+
+        Assert.Single(host!.LogLines, l => l.StartsWith($"warning: {name}: not"));
+        Assert.Equal(AdSettings.Default, AdSettings.Current);
+        Assert.Equal(StorePage.DefaultAddress, StorePage.Address);
+        Assert.Null(window);
+    }
+}
