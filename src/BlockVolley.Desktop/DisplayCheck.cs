@@ -9,9 +9,9 @@ namespace BlockVolley.Desktop;
 /// does not stop when it has no display or no OpenGL, it goes on and crashes inside its first
 /// drawing call. So the host checks here what the library will need and, when something is
 /// missing, says so in one line and exits. On Linux that is an X display (this build of the
-/// library speaks X11 only; Wayland desktops run it through XWayland) with GLX able to make the
-/// OpenGL 3.3 core context it asks for. Elsewhere the system always has a display and the check
-/// passes. <see cref="GuardWindowOpening"/> covers what the check cannot foresee.
+/// library speaks X11 only; Wayland desktops run it through XWayland) and an OpenGL library.
+/// Elsewhere the system always has a display and the check passes. What the display's OpenGL can
+/// do, and what the check cannot foresee, <see cref="GuardWindowOpening"/> hears as the window opens.
 /// </summary>
 internal static unsafe class DisplayCheck
 {
@@ -34,61 +34,21 @@ internal static unsafe class DisplayCheck
         IntPtr dpy = x.OpenDisplay(IntPtr.Zero);
         if (dpy == IntPtr.Zero)
             return $"no display: cannot open the X display \"{display}\" (is its X server running, and may this user connect to it?)";
-        try { return GlProblem(x, dpy, display); }
-        finally { x.CloseDisplay(dpy); }
+        x.CloseDisplay(dpy);
+        return GlProblem();
     }
 
-    const int GLX_X_RENDERABLE = 0x8012, GLX_DRAWABLE_TYPE = 0x8010, GLX_WINDOW_BIT = 1, GLX_RENDER_TYPE = 0x8011,
-        GLX_RGBA_BIT = 1, GLX_DOUBLEBUFFER = 5, GLX_CONTEXT_MAJOR_VERSION_ARB = 0x2091, GLX_CONTEXT_MINOR_VERSION_ARB = 0x2092,
-        GLX_CONTEXT_PROFILE_MASK_ARB = 0x9126, GLX_CONTEXT_CORE_PROFILE_BIT_ARB = 1;
-
-    static string? GlProblem(Xlib x, IntPtr dpy, string display)
+    /// <summary>
+    /// Only that the system's OpenGL library is there: whether the display's GLX can make the
+    /// OpenGL 3.3 core context is the window library's own first question, and it reports a no
+    /// (no GLX, too old a version, no fitting format) before it would crash, which
+    /// <see cref="GuardWindowOpening"/> hears. Asking it here too meant loading and starting the
+    /// graphics driver twice, a tenth of a second of every start under Mesa.
+    /// </summary>
+    static string? GlProblem()
     {
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out var gl) && !NativeLibrary.TryLoad("libGL.so.1", out gl))
-            return "no OpenGL: cannot load libGL.so.1 (install the system's OpenGL library, such as Mesa's libgl1 and libgl1-mesa-dri)";
-        var queryExtension = (delegate* unmanaged<IntPtr, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
-        var queryVersion = (delegate* unmanaged<IntPtr, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryVersion");
-        var extensions = (delegate* unmanaged<IntPtr, int, IntPtr>)NativeLibrary.GetExport(gl, "glXQueryExtensionsString");
-        var chooseConfig = (delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
-        var getProc = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
-        var destroyContext = (delegate* unmanaged<IntPtr, IntPtr, void>)NativeLibrary.GetExport(gl, "glXDestroyContext");
-
-        int a, b;
-        if (queryExtension(dpy, &a, &b) == 0)
-            return $"no OpenGL: the X display \"{display}\" has no GLX extension, so it cannot show OpenGL";
-        if (queryVersion(dpy, &a, &b) == 0 || a < 1 || (a == 1 && b < 3))
-            return $"no OpenGL: the X display \"{display}\" offers GLX {a}.{b}; the window needs 1.3";
-        int screen = x.DefaultScreen(dpy);
-        var ext = Marshal.PtrToStringAnsi(extensions(dpy, screen)) ?? "";
-        if (!ext.Contains("GLX_ARB_create_context") || !ext.Contains("GLX_ARB_create_context_profile"))
-            return "no OpenGL: the display's GLX cannot make OpenGL 3.3 core contexts (GLX_ARB_create_context_profile is missing)";
-
-        int* want = stackalloc int[] { GLX_X_RENDERABLE, 1, GLX_DRAWABLE_TYPE, GLX_WINDOW_BIT, GLX_RENDER_TYPE, GLX_RGBA_BIT, GLX_DOUBLEBUFFER, 1, 0 };
-        int count = 0;
-        IntPtr* configs = chooseConfig(dpy, screen, want, &count);
-        if (configs == null || count == 0)
-            return "no OpenGL: the display offers no double-buffered RGBA window for OpenGL";
-        try
-        {
-            IntPtr create;
-            fixed (byte* name = "glXCreateContextAttribsARB\0"u8) create = getProc(name);
-            if (create == IntPtr.Zero)
-                return "no OpenGL: the display's GLX cannot make OpenGL 3.3 core contexts (no glXCreateContextAttribsARB)";
-            var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create;
-            int* attribs = stackalloc int[] { GLX_CONTEXT_MAJOR_VERSION_ARB, 3, GLX_CONTEXT_MINOR_VERSION_ARB, 3,
-                GLX_CONTEXT_PROFILE_MASK_ARB, GLX_CONTEXT_CORE_PROFILE_BIT_ARB, 0 };
-            // A refused context comes back as an X error, whose default handler ends the process.
-            _xError = false;
-            var previous = x.SetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
-            IntPtr context = createContext(dpy, configs[0], IntPtr.Zero, 1, attribs);
-            x.Sync(dpy, 0);
-            x.SetErrorHandler(previous);
-            if (context == IntPtr.Zero || _xError)
-                return "no OpenGL: the graphics driver cannot make the OpenGL 3.3 context the window needs (update the driver, or use Mesa's software renderer)";
-            destroyContext(dpy, context);
-            return null;
-        }
-        finally { x.Free((IntPtr)configs); }
+        if (NativeLibrary.TryLoad("libGLX.so.0", out _) || NativeLibrary.TryLoad("libGL.so.1", out _)) return null;
+        return "no OpenGL: cannot load libGL.so.1 (install the system's OpenGL library, such as Mesa's libgl1 and libgl1-mesa-dri)";
     }
 
     /// <summary>
@@ -141,30 +101,13 @@ internal static unsafe class DisplayCheck
         };
     }
 
-    static bool _xError;
-
-    [UnmanagedCallersOnly]
-    static int OnXError(IntPtr display, IntPtr errorEvent)
-    {
-        _xError = true;
-        return 0;
-    }
-
     /// <summary>The few Xlib calls the check makes, looked up in the library the window library loads too.</summary>
     readonly struct Xlib(IntPtr lib)
     {
         readonly delegate* unmanaged<IntPtr, IntPtr> _open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(lib, "XOpenDisplay");
         readonly delegate* unmanaged<IntPtr, int> _close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(lib, "XCloseDisplay");
-        readonly delegate* unmanaged<IntPtr, int> _screen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(lib, "XDefaultScreen");
-        readonly delegate* unmanaged<IntPtr, int, int> _sync = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(lib, "XSync");
-        readonly delegate* unmanaged<IntPtr, int> _free = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(lib, "XFree");
-        readonly delegate* unmanaged<IntPtr, IntPtr> _handler = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(lib, "XSetErrorHandler");
 
         public IntPtr OpenDisplay(IntPtr name) => _open(name);
         public void CloseDisplay(IntPtr d) => _close(d);
-        public int DefaultScreen(IntPtr d) => _screen(d);
-        public void Sync(IntPtr d, int discard) => _sync(d, discard);
-        public void Free(IntPtr p) => _free(p);
-        public IntPtr SetErrorHandler(IntPtr handler) => _handler(handler);
     }
 }
