@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using Raylib_cs;
@@ -32,6 +33,7 @@ internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidt
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     public const int MaxSide = 1024;
+    /// <summary>Samples per texel side for small sprites; see <see cref="SupersampleFor"/>.</summary>
     const int Supersample = 4;
     const int MaxScratchSide = 2048;
     /// <summary>Transparent texels round the box, so the filtered edge of a shape that fills the box stays soft.</summary>
@@ -95,8 +97,17 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// </summary>
     public void MakePending()
     {
+        var cells = new List<Cell>(_pending.Count);
+        foreach (var (sprite, level) in _pending)
+        {
+            var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
+            cells.Add(new Cell(sprite, level, cw, ch, SupersampleFor(Math.Max(cw, ch) + 2 * Pad), 0, 0));
+        }
+        // Tallest first: each shelf of a scratch target then holds cells of about its own height,
+        // and the target to fill and read back is little more than the cells themselves.
+        cells.Sort((a, b) => b.Height.CompareTo(a.Height));
         int from = 0;
-        while (from < _pending.Count) from = MakeBatch(from);
+        while (from < cells.Count) from = MakeBatch(cells, from);
         _pending.Clear();
         _queued.Clear();
     }
@@ -108,19 +119,28 @@ internal sealed unsafe class SpriteTextures : IDisposable
         public int Height => (ContentHeight + 2 * Pad) * K;
     }
 
-    /// <summary>Shelf-packs queued sprites from <paramref name="from"/> into one scratch target and makes their textures; returns the first not made.</summary>
-    int MakeBatch(int from)
+    /// <summary>
+    /// Samples per texel side for a texture <paramref name="side"/> texels long. A small sprite's
+    /// edge is a large part of it and gets 4 x 4; a big one (the title art, the menu's buttons)
+    /// gets 3 x 3 or 2 x 2, whose edges look the same at that size, where 4 x 4 would multiply the
+    /// scratch area to fill and read back (most of the first frame's time under a software renderer).
+    /// </summary>
+    internal static int SupersampleFor(int side)
+    {
+        int k = side <= 128 ? Supersample : side <= 256 ? 3 : 2;
+        while (k > 1 && side * k > MaxScratchSide) k--;
+        return k;
+    }
+
+    /// <summary>Shelf-packs cells from <paramref name="from"/> into one scratch target and makes their textures; returns the first not made.</summary>
+    int MakeBatch(List<Cell> queue, int from)
     {
         var cells = new List<Cell>();
         int x = 0, y = 0, shelf = 0, width = 0;
         int next = from;
-        for (; next < _pending.Count; next++)
+        for (; next < queue.Count; next++)
         {
-            var (sprite, level) = _pending[next];
-            var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
-            int k = Supersample;
-            while (k > 1 && (Math.Max(cw, ch) + 2 * Pad) * k > MaxScratchSide) k /= 2;
-            var cell = new Cell(sprite, level, cw, ch, k, 0, 0);
+            var cell = queue[next];
             if (x + cell.Width > MaxScratchSide) { x = 0; y += shelf; shelf = 0; }
             if (y + cell.Height > MaxScratchSide && cells.Count > 0) break;
             cells.Add(cell with { X = x, Y = y });
@@ -149,12 +169,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadRenderTexture(scratch);
         try
         {
-            // The averaging is plain CPU work over every scratch pixel: spread over the cores, then uploaded here.
-            var texels = new byte[cells.Count][];
-            var source = (IntPtr)drawn.Data;
+            // On this thread: a frame's batch is a few megapixels at most, and the first parallel
+            // loop of a run costs more than that in starting its workers (in the first frame).
+            var source = (byte*)drawn.Data;
             int stride = drawn.Width * 4;
-            Parallel.For(0, cells.Count, i => texels[i] = Downsample((byte*)source, stride, height, cells[i]));
-            for (int i = 0; i < cells.Count; i++) _cache[(cells[i].Sprite, cells[i].Level)] = Upload(texels[i], cells[i]);
+            foreach (var cell in cells) _cache[(cell.Sprite, cell.Level)] = Upload(Downsample(source, stride, height, cell), cell);
         }
         finally { Raylib.UnloadImage(drawn); }
         if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
@@ -167,6 +186,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// right), stored y-up like every sprite texture: row 0 is the sprite's bottom. The scratch's
     /// pixels come back bottom row first, so its row r is drawn row <paramref name="scratchHeight"/> - 1 - r.
     /// </summary>
+    // Fully optimised from its first call: it runs in the first frame, before tiering would get to it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static byte[] Downsample(byte* src, int stride, int scratchHeight, Cell c)
     {
         int k = c.K, tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
