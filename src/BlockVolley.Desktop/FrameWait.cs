@@ -10,7 +10,7 @@ namespace BlockVolley.Desktop;
 /// that both fall between two reads leave no trace; read once a frame, a quick click (a tap on a
 /// touchpad, a click of a few milliseconds) is lost. Read this often, it arrives as a press and a
 /// release. Vertical sync would hold the whole wait inside the buffer swap, where nothing can be
-/// read, so the window paces itself instead.
+/// read, so without <see cref="ClickHook"/> the window paces itself instead (<see cref="FramePacer"/>).
 /// </summary>
 internal sealed class FrameWait
 {

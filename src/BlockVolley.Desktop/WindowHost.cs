@@ -65,7 +65,7 @@ internal static class WindowHost
         // would only multiply the cost of filling thousands of quads (about half again under a
         // software renderer, with a thousand balls in flight).
         // Drawing the icon needs a GL context, so a window, but nobody needs to see it.
-        // No vertical sync: the window paces itself, reading the input while it waits (FrameWait).
+        // Vertical sync is chosen once the input is heard (FramePacer).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var start = options.WindowSize ?? (540, 960);
@@ -89,8 +89,8 @@ internal static class WindowHost
         // The last run's window, or one fitted to the monitor; a size given on the command line stays.
         var placement = options.WindowSize == null ? WindowPlacement.Restore(dataDirectory) : null;
         if (placement?.Resized == true) AwaitWindowSize();
-        // Raylib's own wait would keep the input unread: the host waits (FrameWait), and counted
-        // runs, stepping time by hand, do not wait at all.
+        // Raylib's own wait would keep the input unread: the host paces the frames (FramePacer),
+        // and counted runs, stepping time by hand, do not wait at all.
         Raylib.SetTargetFPS(0);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
@@ -130,11 +130,12 @@ internal static class WindowHost
     static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
     {
         var input = new InputPump();
-        var wait = new FrameWait();
         (int, int, bool)? seenRequest = null;
         int frame = 0;
         var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Pump(Engine.Input, view);
+        // The first pump put the click hook in; with it no click is lost while a frame waits in the swap.
+        var pacer = new FramePacer(verticalSync: options.Frames == null && ClickHook.Installed);
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
             if (input.TakeFullScreenKey()) ToggleFullScreen();
@@ -191,7 +192,7 @@ internal static class WindowHost
             // Esc is the game's: in play it pauses, on a panel it goes back, on the menu it asks
             // whether to quit. Only an Esc that nothing in the game wanted ends the app here.
             if (Engine.Input.EscapeLeftUnhandled) break;
-            if (options.Frames == null) wait.Wait(input, Engine.Input, view);
+            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view);
         }
         return 0;
     }
