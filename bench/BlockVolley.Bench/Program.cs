@@ -7,9 +7,9 @@ using BlockVolley.Bench;
 //   (no option)          every part; the window parts need a display (xvfb-run -a without one)
 //   --headless           only the headless frame against the peer
 //   --draw               only the real window's draw cost
-//   --start              only process start to first frame
+//   --start              only process start to first frame (publishes the player build once per change)
 //   --frames N           samples per row (600; a tenth at 10,000 balls)
-//   --start-exe PATH     time this program instead of the desktop build beside the bench
+//   --start-exe PATH     time this program instead of the player build and the build beside the bench
 //   --screenshots DIR    keep the last frame of each draw row as DIR/draw-N.png
 //   --skin ID            draw in this ball skin (repeat it to draw in each, e.g. --skin white --skin nova)
 //   --balls N,N,...      the draw rows' ball counts (0,1000,10000; a few balls show the look up close)
@@ -82,13 +82,24 @@ if (!only || args.Contains("--draw"))
 
 if (!only || args.Contains("--start"))
 {
-    double? start = display ? StartBench.Run(startExe ?? StartBench.DefaultProgram, runs: 5) : null;
-    Console.WriteLine(start is { } s ? $"process start to first frame: {s:F3} s (median of 5 starts)" : "start-up: no display or no frame (run under xvfb-run -a)");
-    summary.Add(("start", start * 1000));
+    // The player's wait (the program as packaged, ReadyToRun) and, beside it, the plain build's,
+    // which JIT-compiles what it runs first; --start-exe times one program of the caller's instead.
+    double? Time(string? program, string what)
+    {
+        double? s = display && program != null ? StartBench.Run(program, runs: 5) : null;
+        Console.WriteLine(s is { } v ? $"process start to first frame, {what}: {v:F3} s (median of 5 starts)" : $"start-up, {what}: no display or no frame (run under xvfb-run -a)");
+        return s * 1000;
+    }
+    if (startExe != null) summary.Add(("start", Time(startExe, startExe)));
+    else
+    {
+        summary.Add(("start", Time(display ? PlayerBuild.Ensure() : null, "player build (self-contained, ReadyToRun)")));
+        summary.Add(("startBuilt", Time(StartBench.DefaultProgram, "built program (JIT)")));
+    }
     Console.WriteLine();
 }
 
 // Scripts read this line: times in ms, ratios the peer's step over ours.
-string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "draw0", "draw1000", "draw10000", "start" };
+string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "draw0", "draw1000", "draw10000", "start", "startBuilt" };
 Console.WriteLine("summary: " + string.Join(" ", summary.OrderBy(p => Array.IndexOf(order, p.key)).Select(p => $"{p.key}={F(p.value)}")));
 return 0;
