@@ -25,7 +25,7 @@ public static class GuidePages
             new[] { Number(0, 0, 1), Number(2, 0, 4), Number(4, 0, 2), Number(5, 0, 6), Number(2, 1, 3) }),
         new("FIRE", "LET GO AND EVERY BALL FLIES,\nONE AFTER ANOTHER. SPACE, ENTER\nOR THE PAD'S A SHOWS THE AIM;\nPRESS IT AGAIN TO FIRE.",
             new[] { Number(3, 1, 9), Number(4, 1, 5), Number(2, 0, 2), Name(0.12f, -0.36f, "x6") }),
-        new("BREAK", "EVERY HIT TAKES ONE OFF A BLOCK;\nAT ZERO IT BREAKS. BALLS OUT\nTOO LONG? CALL THEM HOME WITH\nTHE BUTTON BELOW, OR THE PAD'S B.",
+        new("BREAK", "EVERY HIT TAKES ONE OFF A BLOCK;\nAT ZERO IT BREAKS. BALLS OUT\nTOO LONG? CALL THEM HOME WITH\nTHE BUTTON, DOWN OR THE PAD'S B.",
             new[] { new Label(new(-0.24f, 0.14f), "3", 72, Palette.Text), new Label(new(0.24f, 0.14f), "2", 72, Palette.Text) }),
         new("THE ADVANCE", "WHEN THE LAST BALL IS HOME,\nTHE BOARD MOVES DOWN A ROW AND\nA NEW ROW COMES IN AT THE TOP.\nESC OR THE PAD'S START: PAUSE.",
             new[] { Number(0, 1, 9), Number(2, 1, 2), Number(3, 1, 4), Number(1, 2, 6), Number(3, 2, 3), Number(4, 2, 1) }),

@@ -172,8 +172,9 @@ public partial class GameControll
 
     /// <summary>
     /// Keys and gamepad on the desktop: Left and Right (or the d-pad, or the left stick) move the
-    /// slider; Space or Enter (or A) brings up the slider aim and, with an aim up, fires it; B
-    /// calls the balls home. Esc, Start, a pad pulled out and a lost focus ask for a pause.
+    /// slider; Space or Enter (or A) brings up the slider aim and, with an aim up, fires it; Down
+    /// (or B) calls the balls home, as the button under the volley does. Esc, Start, a pad pulled
+    /// out and a lost focus ask for a pause.
     /// </summary>
     protected internal override void Update()
     {
@@ -196,7 +197,8 @@ public partial class GameControll
             if (shootBySlider) OnPointerUp();
             else if (endTurn && !down) OnPointerDown();
         }
-        if (input.WasPressedUnhandled(PadButton.B) && groupBallComeBack.activeSelf) ButtonBallComeBack();
+        // Down, toward the floor the balls come home to: without it a keyboard could not recall them.
+        if ((input.WasPressedUnhandled(PadButton.B) || input.WasPressedUnhandled(Key.Down)) && groupBallComeBack.activeSelf) ButtonBallComeBack();
     }
 
     // A tap let go before the frame that reads it still counts for that frame: it brings up the

@@ -85,18 +85,21 @@ public class GamepadTests
         Assert.True(Gc.shootBySlider);
     }
 
-    [Fact]
-    public void B_calls_the_balls_home_during_a_volley_and_does_nothing_before_one()
+    [Theory]
+    [InlineData("pad B")]
+    [InlineData("key Down")]
+    public void B_or_Down_calls_the_balls_home_during_a_volley_and_does_nothing_before_one(string recall)
     {
         var host = Ready(balls: 40);
-        Tap(host, PadButton.B);
+        void Recall() { if (recall == "pad B") Tap(host, PadButton.B); else host.Key(Key.Down); }
+        Recall();
         Assert.True(Gc.endTurn);
         Assert.False(Gc.shootBySlider);
 
         Tap(host, PadButton.A);
         Tap(host, PadButton.A);
         Assert.True(host.RunUntil(() => Gc.ballShooted >= 3, 2));
-        Tap(host, PadButton.B);
+        Recall();
         int fired = Gc.ballShooted;
         Assert.False(Gc.shotBall);
         Assert.True(host.RunUntil(() => Gc.endTurn, 5), "recalled balls should be home within seconds");
