@@ -10,8 +10,10 @@ namespace BlockVolley.Platform.UI;
 /// button. Every key it uses is marked handled, so the screen under the panel leaves it alone.
 ///
 /// The choice starts on the panel's first button and shows (the button grows and wears its ring)
-/// once the keys are in use; pressing the mouse hides it again. With nothing that way and a list
-/// under the choice, an arrow scrolls the list instead; a choice inside a list is kept in view.
+/// once the keys are in use; pressing the mouse hides it again. Up and Down from a choice inside a
+/// list stay in the list while it has rows that way (scrolling to them) before they leave it; with
+/// nothing that way and a list under the choice, an arrow scrolls the list instead. A choice inside
+/// a list is kept in view: once the list stops with it outside, the nearest button in view takes it.
 /// </summary>
 public static class KeyNavigation
 {
@@ -46,8 +48,10 @@ public static class KeyNavigation
             if (top != null && _showing) Choose(Default(top));
         }
         if (top == null) return;
-        // The chosen button went (hidden, disabled): the nearest one takes its place.
-        if (_chosen != null && !Usable(_chosen)) Choose(Nearest(top, _lastAt, Vector2.Zero) ?? Default(top));
+        // The chosen button went (hidden, disabled, or scrolled out of its list's view): the
+        // nearest one in view takes its place.
+        if (_chosen != null && (!Usable(_chosen) || ScrolledAway(_chosen)))
+            Choose(Nearest(top, _lastAt, Vector2.Zero, inViewOnly: true) ?? Nearest(top, _lastAt, Vector2.Zero) ?? Default(top));
 
         if (input.BackPressedUnhandled)
         {
@@ -89,13 +93,43 @@ public static class KeyNavigation
             _showing = true;
             Choose(_chosen ?? Default(top));
         }
-        else if (Box(_chosen) is var (at, half) && Nearest(top, at, way, half) is { } next) Choose(next);
-        else if (way.Y != 0 && ListOf(top, _chosen) is { } list)
+        else
         {
-            list.ScrollBy(-way.Y * list.rowHeight);
-            return;
+            var (at, half) = Box(_chosen);
+            var holding = ListHolding(_chosen);
+            if (way.Y != 0 && holding != null)
+            {
+                // Rows further that way come before the buttons round the list (its back button
+                // above the first row): a row not yet made is scrolled to, and the next press takes it.
+                if (Nearest(top, at, way, half, within: holding) is { } inList) Choose(inList);
+                else if (CanScroll(holding, -way.Y)) { holding.ScrollBy(-way.Y * holding.rowHeight); return; }
+                else if (Nearest(top, at, way, half) is { } next) Choose(next);
+            }
+            else if (Nearest(top, at, way, half) is { } next) Choose(next);
+            else if (way.Y != 0 && ListOf(top, _chosen) is { } list)
+            {
+                list.ScrollBy(-way.Y * list.rowHeight);
+                return;
+            }
         }
-        if (_chosen != null && ListOf(top, _chosen) is { } inList) inList.ScrollIntoView(_chosen.GetComponent<RectTransform>()!);
+        if (_chosen != null && ListHolding(_chosen) is { } shown) shown.ScrollIntoView(_chosen.GetComponent<RectTransform>()!);
+    }
+
+    /// <summary>The list can still move toward its later rows (positive) or its first ones.</summary>
+    static bool CanScroll(RecyclingList list, float toward)
+    {
+        float offset = list.TargetOffset;
+        return toward > 0 ? offset < list.MaxOffset - 0.5f : offset > 0.5f;
+    }
+
+    /// <summary>A choice in a list that has come to rest with the choice outside its view.</summary>
+    static bool ScrolledAway(Button b) => ListHolding(b) is { IsMoving: false } list && !InView(list, b);
+
+    static bool InView(RecyclingList list, Button b)
+    {
+        var (viewMin, viewSize) = list.GetComponent<RectTransform>()!.Rect;
+        float y = b.GetComponent<RectTransform>()!.Center.Y;
+        return y >= viewMin.Y && y <= viewMin.Y + viewSize.Y;
     }
 
     static void Choose(Button? b)
@@ -131,13 +165,15 @@ public static class KeyNavigation
     /// between the two across. So Down from a wide button reaches the two narrower ones right under
     /// it before a button further down under its middle, and in a grid it stays in its column.
     /// </summary>
-    static Button? Nearest(Popup top, Vector2 from, Vector2 way, Vector2 fromHalf = default)
+    static Button? Nearest(Popup top, Vector2 from, Vector2 way, Vector2 fromHalf = default, RecyclingList? within = null, bool inViewOnly = false)
     {
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in ButtonsOf(top))
         {
             if (b == _chosen) continue;
+            if (within != null && ListHolding(b) != within) continue;
+            if (inViewOnly && ListHolding(b) is { } list && !InView(list, b)) continue;
             var (centre, half) = Box(b);
             var d = centre - from;
             float score;
@@ -166,11 +202,14 @@ public static class KeyNavigation
     }
 
     /// <summary>The list the choice sits in, else the first list of the panel.</summary>
-    static RecyclingList? ListOf(Popup top, Button? chosen)
+    static RecyclingList? ListOf(Popup top, Button? chosen) => ListHolding(chosen) ?? top.GetComponentInChildren<RecyclingList>();
+
+    /// <summary>The list a button sits in, if any.</summary>
+    static RecyclingList? ListHolding(Button? b)
     {
-        for (var o = chosen?.gameObject; o != null && o != top.gameObject; o = o.Parent)
+        for (var o = b?.gameObject; o != null; o = o.Parent)
             if (o.GetComponent<RecyclingList>() is { isActiveAndEnabled: true } l) return l;
-        return top.GetComponentInChildren<RecyclingList>();
+        return null;
     }
 
     /// <summary>The mouse is in use: the choice stops showing (it is kept for the next key).</summary>

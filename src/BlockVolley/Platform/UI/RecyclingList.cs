@@ -62,6 +62,8 @@ public sealed class RecyclingList : Component, IScrollHandler
     RectTransform Rect => GetComponent<RectTransform>()!;
     public float ViewHeight => Rect.Rect.size.Y;
     public float MaxOffset => Math.Max(0, rowCount * rowHeight - ViewHeight);
+    /// <summary>Where the offset comes to rest once a glide under way has ended.</summary>
+    public float TargetOffset => _glideTo ?? Math.Clamp(_offset, 0, MaxOffset);
     /// <summary>The offset is still moving: a glide, a spring back, or a drag.</summary>
     public bool IsMoving => _dragging || _glideTo != null || _velocity != 0 || _offset < 0 || _offset > MaxOffset;
 
