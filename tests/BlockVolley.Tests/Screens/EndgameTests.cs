@@ -1,6 +1,7 @@
 using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Scenes;
 using BlockVolley.Screens;
@@ -109,6 +110,18 @@ public class EndgameTests
         Assert.False(End.butReplay.activeSelf);
         Assert.True(End.animStatus.enabled);
         Assert.Equal(1, sounds.soundWin.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(true, "Next")]
+    [InlineData(false, "Replay")]
+    public void The_keys_start_on_the_way_on_Next_after_a_win_and_Replay_after_a_loss(bool win, string first)
+    {
+        var host = Play(new[] { Stack(1), Losing, Stack(1) }, win ? 1 : 2);
+        if (win) Win(host); else Lose(host);
+        host.Frames(30);
+        host.Key(Key.Down);   // the first key shows the choice where it starts
+        Assert.Same(EndButton(first), KeyNavigation.Chosen);
     }
 
     [Fact]

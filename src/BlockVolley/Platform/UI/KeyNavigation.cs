@@ -153,7 +153,12 @@ public static class KeyNavigation
 
     static Button? Default(Popup top)
     {
-        if (top.firstSelected is { } first && Usable(first)) return first;
+        if (top.firstSelected is { } first)
+        {
+            if (Usable(first)) return first;
+            // Hidden this time (Next on a level lost): the button shown in its place, else the nearest.
+            if (Nearest(top, Centre(first), Vector2.Zero) is { } instead) return instead;
+        }
         var all = ButtonsOf(top);
         return all.Count > 0 ? all[0] : null;
     }
