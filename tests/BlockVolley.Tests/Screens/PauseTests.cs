@@ -1,6 +1,7 @@
 using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
 using BlockVolley.Scenes;
 using BlockVolley.Screens;
 using static BlockVolley.Tests.TestGame;
@@ -35,6 +36,25 @@ public class PauseTests
         Engine.Input.PadConnected(0, "Test Pad");
         host.Frame();
         return host;
+    }
+
+    [Theory]
+    [InlineData(0.1f, false)]   // a double click: the second press is Continue's, gone with its panel
+    [InlineData(0.6f, true)]    // a press of its own, later: the board's
+    public void The_second_click_of_a_double_click_on_Continue_does_not_aim_or_fire_on_the_board_under_it(float gap, bool aims)
+    {
+        var host = Ready();
+        Ask(host, "button");
+        host.RunFor(0.5f);
+        var rect = ButtonIn(Gc.panelPause, "Continue").GetComponent<RectTransform>()!;
+        var at = Canvas.CanvasToScreen(rect.Center);
+        host.Press(ButtonIn(Gc.panelPause, "Continue"));
+        Assert.False(Paused);
+        host.RunFor(gap);
+        host.PointerDownScreen(at);
+        Assert.Equal(aims, Gc.down);
+        host.PointerUpScreen(at);
+        Assert.Equal(aims, !Gc.endTurn);
     }
 
     [Theory]

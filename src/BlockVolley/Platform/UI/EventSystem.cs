@@ -29,14 +29,20 @@ public interface IScrollHandler : IPointerHandler
 /// (the first one on it or its parents). The pressed handler gets the drags and the release;
 /// the handler under the pointer is told when the pointer enters and leaves it. A press that
 /// moves further than <see cref="DragThreshold"/> inside something that scrolls is handed to it.
+/// The second press of a double click on a button goes to that button, or to nothing but a
+/// scroll: a button that closed its panel or opened another must not pass it to what now lies
+/// there (the board, which would fire a volley, or a level of the list).
 /// </summary>
 public static class EventSystem
 {
     /// <summary>Canvas units a press may move and still be a click rather than a drag.</summary>
     public const float DragThreshold = 28f;
+    /// <summary>Seconds (unscaled) and canvas units within which a press after a click makes a double click.</summary>
+    public const float DoubleClickTime = 0.4f, DoubleClickReach = 2 * DragThreshold;
 
-    static IPointerHandler? _pressed, _hovered;
-    static Vector2 _pressedAt;
+    static IPointerHandler? _pressed, _hovered, _clicked;
+    static Vector2 _pressedAt, _clickedAt;
+    static float _clickedTime;
     static readonly List<Graphic> _scratch = new();
 
     public static IPointerHandler? Pressed => _pressed;
@@ -48,6 +54,10 @@ public static class EventSystem
         KeyNavigation.PointerUsed();
         _pressed = HandlerAt(p);
         _pressedAt = p;
+        if (_clicked != null && _pressed != _clicked && _pressed is not IScrollHandler && GameTime.unscaledTime - _clickedTime < DoubleClickTime
+            && Vector2.Distance(p, _clickedAt) < DoubleClickReach)
+            _pressed = null;
+        _clicked = null;
         _pressed?.PointerDown(p);
     }
 
@@ -88,7 +98,14 @@ public static class EventSystem
         var p = Canvas.ScreenToCanvas(screen);
         var h = _pressed;
         _pressed = null;
-        if (h != null) h.PointerUp(p, HandlerAt(p) == h);
+        bool over = h != null && HandlerAt(p) == h;
+        if (h != null) h.PointerUp(p, over);
+        if (over && h is Button)
+        {
+            _clicked = h;
+            _clickedAt = p;
+            _clickedTime = GameTime.unscaledTime;
+        }
         UpdateHover(p);
     }
 
@@ -160,5 +177,9 @@ public static class EventSystem
     /// <summary>A scene is going: nothing it made may keep the pointer.</summary>
     internal static void Forget() { _pressed = null; _hovered = null; }
 
-    internal static void Reset() { _pressed = null; _hovered = null; _pressedAt = default; _scratch.Clear(); Popup.Reset(); KeyNavigation.Reset(); }
+    internal static void Reset()
+    {
+        _pressed = null; _hovered = null; _clicked = null; _pressedAt = default; _clickedAt = default; _clickedTime = 0;
+        _scratch.Clear(); Popup.Reset(); KeyNavigation.Reset();
+    }
 }
