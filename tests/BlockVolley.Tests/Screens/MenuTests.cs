@@ -136,6 +136,22 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_arrows_walk_the_menu_as_it_is_laid_out_keeping_to_a_row()
+    {
+        var host = StartMenu(Levels(3));
+        host.Key(Key.Down);   // the first key shows the choice, on Play
+        var path = new List<string>();
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up })
+        {
+            host.Key(k);
+            path.Add(KeyNavigation.Chosen!.gameObject.name);
+        }
+        // Right from Classic is Balls beside it, not Levels above, though Levels' middle is nearer.
+        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonBall", "ButtonClassic", "ButtonSetting", "ButtonRate",
+            "ButtonOutGame", "ButtonBall", "ButtonLevels", "ButtonPlay" }, path);
+    }
+
+    [Fact]
     public void Esc_on_the_menu_asks_before_quitting_and_nothing_reaches_the_host()
     {
         var host = StartMenu(Levels(3));

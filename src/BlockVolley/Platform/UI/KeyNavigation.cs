@@ -163,12 +163,16 @@ public static class KeyNavigation
         return all.Count > 0 ? all[0] : null;
     }
 
+    /// <summary>Added to the score of a button off to the side: more than any distance on a canvas.</summary>
+    const float OffLine = 1e6f;
+
     /// <summary>
     /// The button nearest to a button (or, with no direction, a point) in a direction. Buttons
-    /// in line come first: one that overlaps the way across counts its distance along it plus half
-    /// the distance between the centres across; one off to the side also counts double the gap
-    /// between the two across. So Down from a wide button reaches the two narrower ones right under
-    /// it before a button further down under its middle, and in a grid it stays in its column.
+    /// in line (overlapping the way across) come before any off to the side, however near: each
+    /// counts its distance along plus half the distance between the centres across, and one off
+    /// to the side also double the gap between the two across. So Down from a wide button reaches
+    /// the two narrower ones right under it before a button further down under its middle, Right
+    /// stays in its row though a button above is nearer, and in a grid the choice keeps its column.
     /// </summary>
     static Button? Nearest(Popup top, Vector2 from, Vector2 way, Vector2 fromHalf = default, RecyclingList? within = null, bool inViewOnly = false)
     {
@@ -189,7 +193,8 @@ public static class KeyNavigation
                 if (along < 1) continue;
                 float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
                 float reach = MathF.Abs(way.Y) * (fromHalf.X + half.X) + MathF.Abs(way.X) * (fromHalf.Y + half.Y);
-                score = along + across / 2 + 2 * Math.Max(0, across - reach);
+                float gap = Math.Max(0, across - reach);
+                score = along + across / 2 + 2 * gap + (gap > 0 ? OffLine : 0);
             }
             if (score < bestScore) { bestScore = score; best = b; }
         }
