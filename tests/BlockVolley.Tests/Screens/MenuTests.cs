@@ -152,6 +152,30 @@ public class MenuTests
     }
 
     [Fact]
+    public void A_panel_closed_with_the_keys_gives_the_choice_back_to_the_button_that_opened_it_and_opens_afresh_next_time()
+    {
+        var host = StartMenu(Levels(3));
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down }) host.Key(k);
+        var cog = ButtonIn(Page, "ButtonSetting");
+        Assert.Same(cog, KeyNavigation.Chosen);
+        host.Key(Key.Enter);
+        host.RunFor(1);
+        var sheet = Menu.panelSetting;
+        Assert.True(sheet.activeSelf);
+        host.Key(Key.Down);   // from Sound to How to play
+        Assert.Same(ButtonIn(sheet, "HowtoPlay"), KeyNavigation.Chosen);
+        host.Key(Key.Escape);
+        Assert.True(host.RunUntil(() => !sheet.activeSelf, 2));
+        host.Frame();
+        Assert.Same(cog, KeyNavigation.Chosen);
+        Assert.True(cog.selected);
+
+        host.Key(Key.Enter);
+        host.RunFor(1);
+        Assert.Same(ButtonIn(sheet, "Sound"), KeyNavigation.Chosen);
+    }
+
+    [Fact]
     public void Esc_on_the_menu_asks_before_quitting_and_nothing_reaches_the_host()
     {
         var host = StartMenu(Levels(3));

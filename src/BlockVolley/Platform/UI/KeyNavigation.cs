@@ -22,6 +22,8 @@ public static class KeyNavigation
     static bool _showing;
     static Vector2 _lastAt;
     static readonly List<Button> _buttons = new();
+    /// <summary>The choice of each panel still open under the one on top, for when it is on top again.</summary>
+    static readonly Dictionary<Popup, Button> _left = new();
 
     static readonly (Key key, Vector2 way)[] Arrows =
     {
@@ -42,10 +44,12 @@ public static class KeyNavigation
         var top = Popup.Top;
         if (top != _panel)
         {
+            // A panel opened over another: closing it brings the choice back to the button that opened it.
+            if (_panel is { isActiveAndEnabled: true } under && _chosen != null) _left[under] = _chosen;
             Choose(null);
             _panel = top;
             // Keys in use: the new panel shows its choice at once.
-            if (top != null && _showing) Choose(Default(top));
+            if (top != null && _showing) Choose(StartOn(top));
         }
         if (top == null) return;
         // The chosen button went (hidden, disabled, or scrolled out of its list's view): the
@@ -79,7 +83,7 @@ public static class KeyNavigation
             if (ListOf(top, _chosen) is { } list) list.ScrollBy((down ? 1 : -1) * list.ViewHeight * 0.8f);
         }
 
-        if (input.WasPressedUnhandled(Key.Enter) && (_chosen ?? Default(top)) is { } pressed && Usable(pressed))
+        if (input.WasPressedUnhandled(Key.Enter) && (_chosen ?? StartOn(top)) is { } pressed && Usable(pressed))
         {
             input.MarkHandled(Key.Enter);
             pressed.Click();
@@ -91,7 +95,7 @@ public static class KeyNavigation
         if (!_showing || _chosen == null)
         {
             _showing = true;
-            Choose(_chosen ?? Default(top));
+            Choose(_chosen ?? StartOn(top));
         }
         else
         {
@@ -150,6 +154,9 @@ public static class KeyNavigation
         _buttons.RemoveAll(b => !Usable(b));
         return _buttons;
     }
+
+    /// <summary>Where the choice starts on a panel come to the top: where it was left, else the panel's first.</summary>
+    static Button? StartOn(Popup top) => _left.Remove(top, out var left) && Usable(left) ? left : Default(top);
 
     static Button? Default(Popup top)
     {
@@ -229,8 +236,12 @@ public static class KeyNavigation
         if (_chosen != null) _chosen.selected = false;
     }
 
+    /// <summary>A panel closed: it opens afresh next time, on its first button.</summary>
+    internal static void Closed(Popup panel) => _left.Remove(panel);
+
     internal static void Reset()
     {
+        _left.Clear();
         _panel = null;
         _chosen = null;
         _showing = false;

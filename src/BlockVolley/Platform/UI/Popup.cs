@@ -69,6 +69,7 @@ public sealed class Popup : Component
     protected internal override void OnDisable()
     {
         _open.Remove(this);
+        KeyNavigation.Closed(this);
         if (gameObject.isDestroyed) return;
         IsOpening = false;
         _startAlpha = Group.alpha;
