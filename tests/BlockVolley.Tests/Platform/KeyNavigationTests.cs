@@ -18,7 +18,7 @@ public sealed class KeyNavigationTests
         public readonly List<Key> unhandled = new();
         protected internal override void Update()
         {
-            foreach (var k in new[] { Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Escape })
+            foreach (var k in new[] { Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Space, Key.Escape })
                 if (Engine.Input.WasPressedUnhandled(k)) unhandled.Add(k);
         }
     }
@@ -87,6 +87,8 @@ public sealed class KeyNavigationTests
         Assert.Equal(new[] { "02", "02", "01", "00", "00", "10", "20" }, path);
         Tap(Key.Enter);
         Assert.Equal(new Dictionary<string, int> { ["20"] = 1 }, clicks);
+        Tap(Key.Space);   // Space presses it as Enter does, and goes no further
+        Assert.Equal(new Dictionary<string, int> { ["20"] = 2 }, clicks);
         Assert.Empty(_spy.unhandled);
 
         // The mouse takes over: the choice stops showing, and is there again at the next key.

@@ -5,7 +5,7 @@ namespace BlockVolley.Platform.UI;
 /// <summary>
 /// The keys of the panel on top (the open <see cref="Popup"/> drawn last), read once a frame
 /// right after the input events, before any component's Update: the arrows (and a pad's d-pad)
-/// move the choice to the nearest button that way, Enter (and A) presses the chosen button,
+/// move the choice to the nearest button that way, Enter or Space (and A) presses the chosen button,
 /// Page Up and Page Down scroll the panel's list, and Esc (and B) presses the panel's back
 /// button. Every key it uses is marked handled, so the screen under the panel leaves it alone.
 ///
@@ -39,7 +39,7 @@ public static class KeyNavigation
     {
         // Keys in use (even one a screen takes, as Esc opening the quit question): the next
         // panel shows at once which button Enter would press.
-        if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.B) || input.WasPressed(PadButton.Start))
+        if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.B) || input.WasPressed(PadButton.Start))
             _showing = true;
         var top = Popup.Top;
         if (top != _panel)
@@ -83,9 +83,10 @@ public static class KeyNavigation
             if (ListOf(top, _chosen) is { } list) list.ScrollBy((down ? 1 : -1) * list.ViewHeight * 0.8f);
         }
 
-        if (input.WasPressedUnhandled(Key.Enter) && (_chosen ?? StartOn(top)) is { } pressed && Usable(pressed))
+        if ((input.WasPressedUnhandled(Key.Enter) || input.WasPressedUnhandled(Key.Space)) && (_chosen ?? StartOn(top)) is { } pressed && Usable(pressed))
         {
             input.MarkHandled(Key.Enter);
+            input.MarkHandled(Key.Space);
             pressed.Click();
         }
     }
