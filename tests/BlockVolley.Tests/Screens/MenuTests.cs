@@ -104,6 +104,74 @@ public class MenuTests
         Assert.Equal(new[] { 500, 499, 498, 497, 496 }, last.selectLevel.Select(b => b.level));
     }
 
+    static GameObject LevelsPanel => Engine.Find("PanelLevels")!;
+
+    /// <summary>The list opened with the keys in use, the choice shown on its first button.</summary>
+    static HeadlessHost OpenWithKeys(int unlocked)
+    {
+        var host = StartMenu(Levels(500), () => Preferences.SetInt("b", unlocked));
+        OpenLevels(host);
+        host.RunFor(0.6f);
+        host.Key(Key.Up);   // the first key only shows the choice
+        return host;
+    }
+
+    static int? ChosenLevel() =>
+        List.Rows.SelectMany(r => r.GetComponent<LevelRow>()!.selectLevel).FirstOrDefault(s => s.button == KeyNavigation.Chosen)?.level;
+
+    static bool ChosenInView()
+    {
+        var (min, size) = List.GetComponent<RectTransform>()!.Rect;
+        float y = KeyNavigation.Chosen!.GetComponent<RectTransform>()!.Center.Y;
+        return y >= min.Y && y <= min.Y + size.Y;
+    }
+
+    [Fact]
+    public void Up_from_the_top_row_in_view_goes_on_along_the_path_scrolling_back_before_it_leaves_for_the_back_button()
+    {
+        var host = OpenWithKeys(250);
+        Assert.Equal(250, ChosenLevel());
+        var path = new List<int?>();
+        for (int i = 0; i < 4; i++)
+        {
+            host.Key(Key.Up);
+            host.RunFor(0.6f);
+            path.Add(ChosenLevel());
+            Assert.True(ChosenInView(), $"level {ChosenLevel()} chosen out of sight");
+        }
+        Assert.Equal(new int?[] { 241, 240, 231, 230 }, path);
+
+        // From the first row, Up leaves the list for its back button, and the list stays put.
+        host = OpenWithKeys(3);
+        host.RunFor(1);
+        float offset = List.scrollOffset;
+        host.Key(Key.Up);
+        host.RunFor(0.6f);
+        Assert.Same(LevelsPanel.GetComponent<Popup>()!.back, KeyNavigation.Chosen);
+        Assert.Equal(offset, List.scrollOffset);
+    }
+
+    [Fact]
+    public void A_list_scrolled_away_from_the_choice_hands_it_to_a_button_in_view()
+    {
+        var host = OpenWithKeys(250);
+        // The wheel toward the locked levels: 250 goes out at the top, and only the back button is left to take it.
+        host.Wheel(List.GetComponent<RectTransform>()!.Center, -2);
+        host.RunFor(0.8f);
+        Assert.Same(LevelsPanel.GetComponent<Popup>()!.back, KeyNavigation.Chosen);
+
+        foreach (var page in new[] { Key.PageUp, Key.PageUp, Key.PageUp })
+        {
+            host.Key(page);
+            host.RunFor(0.8f);
+            if (ChosenLevel() != null) Assert.True(ChosenInView(), $"after {page} level {ChosenLevel()} chosen out of sight");
+        }
+        host.Key(Key.Down);
+        host.RunFor(0.6f);
+        Assert.NotNull(ChosenLevel());
+        Assert.True(ChosenInView(), $"level {ChosenLevel()} chosen out of sight");
+    }
+
     [Fact]
     public void A_level_button_loads_the_play_scene_for_that_level_with_a_filling_bar()
     {
