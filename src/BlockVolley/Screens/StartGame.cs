@@ -43,8 +43,16 @@ public sealed class StartGame : Component
         }
     }
 
-    /// <summary>Play: the loading panel, with no level chosen, so the play scene picks the level.</summary>
-    public void ButtonPlay() => ControlSound.ButtonOpens(panelLoading);
+    /// <summary>
+    /// Play: the loading panel, with no level chosen, so the play scene picks the level. Mend: the
+    /// level of the last game (one just won, one picked from the list) stays chosen for the run,
+    /// so Play after a win replayed the won level instead of going on as it does after a restart.
+    /// </summary>
+    public void ButtonPlay()
+    {
+        GameControll.levelPlaying = 0;
+        ControlSound.ButtonOpens(panelLoading);
+    }
 
     public void ButtonLevels() => ControlSound.ButtonOpens(panelLevels);
 
