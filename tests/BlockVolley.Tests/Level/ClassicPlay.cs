@@ -19,6 +19,7 @@ internal static class ClassicPlay
     {
         ClassicKeys.totalBall, ClassicKeys.score, ClassicKeys.posX, ClassicKeys.posY, ClassicKeys.key, ClassicKeys.value,
         ClassicKeys.playing, ClassicKeys.hasAddBalls, ClassicKeys.turn, ClassicKeys.seed, ClassicKeys.rows, ClassicKeys.continued,
+        ClassicKeys.newBest,
     };
 
     /// <summary>
