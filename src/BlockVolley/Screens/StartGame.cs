@@ -6,8 +6,8 @@ using BlockVolley.Presentation;
 namespace BlockVolley.Screens;
 
 /// <summary>
-/// The main menu: Play (the level Play picks: a saved game of the highest unlocked level, else
-/// that level), the level list, settings, rate, quit behind its confirmation, and the two doors
+/// The main menu: Play (the level Play picks: the level game in progress, else the highest
+/// unlocked level), the level list, settings, rate, quit behind its confirmation, and the two doors
 /// whose panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonBall"/>). Esc, or
 /// a pad's B, on the menu itself asks whether to quit.
 /// </summary>
