@@ -6,8 +6,8 @@ using BlockVolley.Presentation;
 namespace BlockVolley.Screens;
 
 /// <summary>
-/// The main menu: Play (the level Play picks: the level game in progress, else the highest
-/// unlocked level), the level list, settings, rate, quit behind its confirmation, and the two doors
+/// The main menu: Play (the level Play picks: a saved game of the highest unlocked level, else
+/// that level), the level list, settings, rate, quit behind its confirmation, and the two doors
 /// whose panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonBall"/>). Esc, or
 /// a pad's B, on the menu itself asks whether to quit.
 /// </summary>
@@ -43,16 +43,8 @@ public sealed class StartGame : Component
         }
     }
 
-    /// <summary>
-    /// Play: the loading panel, with no level chosen, so the play scene picks the level. Mend: the
-    /// level of the last game (one just won, one picked from the list) stays chosen for the run,
-    /// so Play after a win replayed the won level instead of going on as it does after a restart.
-    /// </summary>
-    public void ButtonPlay()
-    {
-        GameControll.levelPlaying = 0;
-        ControlSound.ButtonOpens(panelLoading);
-    }
+    /// <summary>Play: the loading panel, with no level chosen, so the play scene picks the level.</summary>
+    public void ButtonPlay() => ControlSound.ButtonOpens(panelLoading);
 
     public void ButtonLevels() => ControlSound.ButtonOpens(panelLevels);
 

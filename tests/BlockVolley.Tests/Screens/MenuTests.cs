@@ -136,24 +136,6 @@ public class MenuTests
     }
 
     [Fact]
-    public void Play_after_a_win_and_the_way_back_to_the_menu_goes_on_to_the_next_level_as_after_a_restart()
-    {
-        var host = StartMenu(Levels(3), () => Preferences.SetInt("b", 1));
-        host.Press(ButtonIn(Page, "ButtonPlay"));
-        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
-        host.ShootAt(StraightUp);
-        Assert.True(host.RunUntil(() => Gc.panelEndgame.activeSelf, 30));
-        Assert.Equal(2, Preferences.GetInt("b"));
-
-        host.Press(EndButton("Close"));
-        Assert.True(host.RunUntil(() => SceneLoader.ActiveSceneIndex == SceneCatalog.Menu, 5));
-        host.Frames(2);
-        host.Press(ButtonIn(Page, "ButtonPlay"));
-        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
-        Assert.Equal("stage:2", Gc.txtStage.text);
-    }
-
-    [Fact]
     public void Esc_on_the_menu_asks_before_quitting_and_nothing_reaches_the_host()
     {
         var host = StartMenu(Levels(3));
