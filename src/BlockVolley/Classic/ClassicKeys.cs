@@ -20,6 +20,8 @@ public static class ClassicKeys
     public const string seed = "classicSeed";
     public const string rows = "classicRows";
     public const string continued = "classicContinued";
+    /// <summary>1 when the game in progress has beaten the best kept when it started.</summary>
+    public const string newBest = "classicNewBest";
     public const string best = "classicBest";
 
     public static readonly SaveKeys Game = new(totalBall, score, posX, posY, key, value, playing, hasAddBalls);

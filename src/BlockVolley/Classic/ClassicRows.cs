@@ -127,6 +127,7 @@ public sealed class ClassicRows : RowSource
         Preferences.SetInt(ClassicKeys.seed, seed);
         Preferences.SetInt(ClassicKeys.rows, rowsMade);
         Preferences.SetInt(ClassicKeys.continued, CheckGameEndFail.checkWatchedVideos ? 1 : 0);
+        Preferences.SetInt(ClassicKeys.newBest, newBest ? 1 : 0);
     }
 
     public override SavedGame? ReadSave(out string whyNot) => ClassicSave.Read(out whyNot);
@@ -136,8 +137,9 @@ public sealed class ClassicRows : RowSource
         turn = Preferences.GetInt(ClassicKeys.turn);
         seed = Preferences.GetInt(ClassicKeys.seed);
         rowsMade = Preferences.GetInt(ClassicKeys.rows);
-        // A resumed game that stands at the best is the game that set it.
-        newBest = turn >= ClassicBest.Read();
+        // A game that only tied the best has not beaten it. A save from before the flag was kept:
+        // a game that stands at the best is taken for the one that set it.
+        newBest = Preferences.TryGetInt(ClassicKeys.newBest, out int beaten) ? beaten == 1 : turn >= ClassicBest.Read();
         // One continue a game: a game resumed after its continue has none left.
         CheckGameEndFail.checkWatchedVideos = Preferences.GetInt(ClassicKeys.continued) == 1;
         Log.Write($"classic: resumed at turn {turn}, seed {seed}");

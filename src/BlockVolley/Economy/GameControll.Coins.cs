@@ -50,6 +50,9 @@ public partial class GameControll
             for (int i = 0; i < blocks.Count; i++)
                 if (blocks[i].activeSelf && blocks[i].GetComponent<Board.Item>() is { } block) block.bombItem();
         }
+        // Between volleys nothing else saves before the player may leave, and the coins are
+        // already spent. In a volley or an advance the next save takes the weakened board.
+        if (endTurn) SaveGame();
     }
 
     /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>

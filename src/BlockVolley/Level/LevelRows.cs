@@ -1,4 +1,5 @@
 using BlockVolley.Platform;
+using BlockVolley.Screens;
 
 namespace BlockVolley.Level;
 
@@ -10,6 +11,9 @@ public sealed class LevelRows : RowSource
     public override string Stage => "stage:" + GameControll.levelPlaying;
     public override string SaveName => "saved game";
     public override string InsteadOfResume => "laying out the highest unlocked level afresh";
+
+    /// <summary>1 when the level in progress has had its one continue, so a resume does not offer another.</summary>
+    public const string ContinuedKey = "levelContinued";
 
     public override int BeginFresh()
     {
@@ -24,9 +28,14 @@ public sealed class LevelRows : RowSource
         Preferences.SetInt(DataString.levelPlaying, GameControll.levelPlaying);
         Preferences.SetInt(DataString.maxScorePlaying, gc.maxScore);
         Preferences.SetInt(DataString.levelSave, GameControll.levelPlaying);
+        Preferences.SetInt(ContinuedKey, CheckGameEndFail.checkWatchedVideos ? 1 : 0);
     }
 
     public override SavedGame? ReadSave(out string whyNot) => SavedGame.Read(out whyNot);
 
-    public override void Restore(GameControll gc, SavedGame save) => GameControll.levelPlaying = save.Level;
+    public override void Restore(GameControll gc, SavedGame save)
+    {
+        GameControll.levelPlaying = save.Level;
+        CheckGameEndFail.checkWatchedVideos = Preferences.GetInt(ContinuedKey) == 1;
+    }
 }

@@ -35,4 +35,23 @@ public class WeakeningTests
         });
         Assert.Equal(weakened, Shown());
     }
+
+    [Fact]
+    public void A_weakening_bought_between_volleys_is_saved_at_once_and_one_bought_in_a_volley_waits_for_its_advance()
+    {
+        var host = StartOne(Board, 1);
+        host.Press(Engine.Find("BombLastLine")!.GetComponent<BlockVolley.Platform.UI.Button>()!);
+        // Paid for: a quit before the next volley must not bring the old numbers back.
+        Assert.Equal("0,0,0,0,0,0,0,0,0,7,0,1,0,1,0,1,0,3,0,0,0,9,0,0,0,0,0", Preferences.GetString("i"));
+
+        // In a volley the save stays the one before it, as for any hit of the volley.
+        host.ShootAt(new Vector2(-4, 0.5f));
+        host.RunFor(0.2f);
+        Assert.False(Gc.endTurn);
+        string before = Preferences.GetString("i");
+        Preferences.SetInt("txtCoin", 100);
+        host.Press(Engine.Find("BombLastLine")!.GetComponent<BlockVolley.Platform.UI.Button>()!);
+        Assert.Equal(0, Preferences.GetInt("txtCoin"));
+        Assert.Equal(before, Preferences.GetString("i"));
+    }
 }

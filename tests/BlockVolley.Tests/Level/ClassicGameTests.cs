@@ -215,6 +215,34 @@ public sealed class ClassicGameTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_ties_the_best_saves_that_it_has_not_beaten_it_and_one_that_beats_it_saves_that_it_has()
+    {
+        var host = Start(() => Preferences.SetInt(ClassicKeys.best, 2));
+        Turn(host);
+        Assert.Equal((2, 0), (Rows.turn, Preferences.GetInt(ClassicKeys.newBest)));
+        Turn(host);
+        Assert.Equal(1, Preferences.GetInt(ClassicKeys.newBest));
+    }
+
+    [Theory]
+    [InlineData("0", "GAME OVER")]   // it only tied the best kept
+    [InlineData("1", "NEW BEST!")]   // it set the best it stands at
+    [InlineData(null, "NEW BEST!")]  // a save from before the flag: standing at the best, taken for the game that set it
+    public void A_resumed_game_standing_at_the_best_ends_as_new_best_only_if_it_beat_it(string? storedFlag, string face)
+    {
+        var host = Start(() =>
+        {
+            Store(12, 1, QuietBoard("0 0 0 0 0 0 0 0 1:999"));
+            Preferences.SetInt(ClassicKeys.best, 12);
+            if (storedFlag != null) Preferences.SetInt(ClassicKeys.newBest, int.Parse(storedFlag));
+        });
+        host.ShootAt(new Vector2(-2, 0));
+        Assert.True(host.RunUntil(() => Gc.panelEndgame.activeSelf, 30), "the game never ended");
+        Assert.Equal(face, Gc.panelEndgame.GetComponent<ControlEndgame>()!.txtStatus!.text);
+        Assert.Equal(12, ClassicBest.Read());
+    }
+
+    [Fact]
     public void Every_tenth_turn_pays_ten_coins()
     {
         var host = Start(() => Store(9, 3, QuietBoard()));

@@ -13,12 +13,13 @@ namespace BlockVolley.Tests.Level;
 internal static class ClassicPlay
 {
     /// <summary>The keys of the saved level, which a classic game must never write.</summary>
-    public static readonly string[] LevelSaveKeys = { "e", "d", "f", "g", "h", "i", "j", "m", "n", "o", "hasAddBalls" };
+    public static readonly string[] LevelSaveKeys = { "e", "d", "f", "g", "h", "i", "j", "m", "n", "o", "hasAddBalls", LevelRows.ContinuedKey };
 
     public static readonly string[] ClassicSaveKeys =
     {
         ClassicKeys.totalBall, ClassicKeys.score, ClassicKeys.posX, ClassicKeys.posY, ClassicKeys.key, ClassicKeys.value,
         ClassicKeys.playing, ClassicKeys.hasAddBalls, ClassicKeys.turn, ClassicKeys.seed, ClassicKeys.rows, ClassicKeys.continued,
+        ClassicKeys.newBest,
     };
 
     /// <summary>

@@ -25,6 +25,33 @@ public class ContinueTests
     static Button OfferButton(string name) => Gc.panelContinue.FindChild(name)!.GetComponent<Button>()!;
 
     [Fact]
+    public void The_one_continue_of_a_level_is_not_regained_by_resuming_it_and_a_new_try_has_its_own()
+    {
+        using var data = new BlockVolley.Tests.Platform.DataFolder();
+        string level = LevelText(EmptyRow, "0 0 0 0 0 0 0 0 1:999");
+        void OneLevel() { TextAssets.Isolate(); TextAssets.Override("mapdata1", level); TextAssets.Override("ball_starting", "1"); }
+        var host = BlockVolley.Tests.Level.ClassicPlay.Start(OneLevel, dataDir: data.Dir, classic: false);
+        Video.Ready();
+        host.Frame();
+        host.ShootAt(new Vector2(-2, 0));
+        Assert.True(host.RunUntil(() => Gc.panelContinue.activeSelf, 30), "no continue was offered");
+        host.RunFor(0.3f);
+        host.Press(OfferButton("Continue"));
+        Video.Reward();
+        Video.Close();
+        Assert.True(host.RunUntil(() => Gc.slMoveNext == -2, 10), "the board was not lifted");
+        host.Quit();
+
+        BlockVolley.Tests.Level.ClassicPlay.Start(OneLevel, dataDir: data.Dir, classic: false);
+        Assert.Equal(999, BlockAt(18).value); // resumed, on the lifted board
+        Assert.True(CheckGameEndFail.checkWatchedVideos);
+
+        Gc.StartPlay();
+        Assert.False(CheckGameEndFail.checkWatchedVideos);
+        Assert.Equal(0, Preferences.GetInt(LevelRows.ContinuedKey));
+    }
+
+    [Fact]
     public void With_no_video_loaded_there_is_no_offer_and_the_failed_face_shows_on_the_next_frame()
     {
         var host = Lose(videoReady: false);
