@@ -223,7 +223,6 @@ public class MenuTests
     public void A_panel_closed_with_the_keys_gives_the_choice_back_to_the_button_that_opened_it_and_opens_afresh_next_time()
     {
         var host = StartMenu(Levels(3));
-        host.RunFor(0.5f);
         foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down }) host.Key(k);
         var cog = ButtonIn(Page, "ButtonSetting");
         Assert.Same(cog, KeyNavigation.Chosen);
@@ -259,9 +258,6 @@ public class MenuTests
         // A pad's B is "back" too, and the keys start on Yes: Esc, then Enter, quits.
         host.Pad(PadButton.B);
         Assert.True(question.activeSelf);
-        host.Key(Key.Enter);   // while the question still comes in, Enter was not meant for it
-        Assert.False(Engine.QuitRequested);
-        host.RunFor(0.3f);
         host.Key(Key.Enter);
         Assert.True(Engine.QuitRequested);
     }

@@ -87,9 +87,7 @@ public static class KeyNavigation
         {
             input.MarkHandled(Key.Enter);
             input.MarkHandled(Key.Space);
-            // A press while the panel is still coming in was meant for what was there before (Space
-            // pressed to fire as the continue offer came up): it must not answer the panel.
-            if (!top.IsOpening) pressed.Click();
+            pressed.Click();
         }
     }
 
