@@ -69,6 +69,16 @@ public static class Preferences
             Log.Error($"preferences: {_path} is {FileKind.Describe(kind)}, not a file; it is left as it is, and progress will not be kept in this run");
             return;
         }
+        if (DataFolderLock.Take(dataDirectory) == DataFolderLock.Outcome.InUse)
+        {
+            // This copy shows the progress as it stands, but writing it would undo what the other
+            // copy earns from now on.
+            _pathBlocked = true;
+            NotKeptReason = "another copy of the game is using its data folder";
+            Log.Error($"preferences: another copy of the game is using {dataDirectory}; this one reads its progress but keeps nothing it plays (close the other copy to keep progress)");
+            if (kind == FileKind.Kind.Regular) Load();
+            return;
+        }
         if (kind == FileKind.Kind.Regular) Load();
         ProbeWritable();
         // The first write comes at the end of the first frame; readying the writer now, while the
@@ -78,6 +88,7 @@ public static class Preferences
 
     public static void UseMemoryOnly()
     {
+        DataFolderLock.Release();
         _entries.Clear();
         _dirty = false;
         _path = null;

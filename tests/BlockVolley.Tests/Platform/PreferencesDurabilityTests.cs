@@ -24,6 +24,9 @@ public sealed class PreferencesDurabilityTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
+    /// <summary>The folder's files but the lock that marks it in use.</summary>
+    string[] StoreFiles() => Directory.GetFiles(_dir).Where(f => Path.GetFileName(f) != DataFolderLock.FileName).ToArray();
+
     static bool IsUnreadableLine(string line) => line.Contains("unreadable", StringComparison.Ordinal);
 
     [Fact]
@@ -63,6 +66,8 @@ public sealed class PreferencesDurabilityTests : IDisposable
                 Assert.Equal(WriterBlob(counter), Preferences.GetString("blob"));
                 Assert.Equal(counter * 0.5f, Preferences.GetFloat("f"));
                 stored[k] = counter;
+                // Lets the folder go again: the next round's writer takes it.
+                Runtime.Reset();
             }
         }
 
@@ -155,7 +160,7 @@ public sealed class PreferencesDurabilityTests : IDisposable
         Assert.False(Preferences.HasKey("coins"), what);
         var line = Assert.Single(Log.Lines);
         Assert.True(IsUnreadableLine(line), line);
-        var aside = Assert.Single(Directory.GetFiles(_dir));
+        var aside = Assert.Single(StoreFiles());
         Assert.NotEqual(PrefsPath, aside);
         Assert.Contains(Path.GetFileName(aside), line);
         Assert.Equal(content, File.ReadAllBytes(aside));
@@ -195,7 +200,7 @@ public sealed class PreferencesDurabilityTests : IDisposable
             Assert.False(Preferences.IsDirty);
             Assert.Null(Preferences.NotKeptReason);
             Assert.Equal(outage, Log.Lines.Count(l => l.Contains("written again")));
-            Assert.Equal([PrefsPath], Directory.GetFiles(_dir));
+            Assert.Equal([PrefsPath], StoreFiles());
         }
 
         Runtime.Reset();

@@ -101,7 +101,7 @@ public sealed class PreferencesReadingTests : IDisposable
         Preferences.SetInt("b", 5);
         host.Frames(2);
         host.Quit();
-        Assert.Equal(entriesBefore, Directory.GetFileSystemEntries(_data.Dir).Where(e => !e.EndsWith(".log")));
+        Assert.Equal(entriesBefore, Directory.GetFileSystemEntries(_data.Dir).Where(e => !e.EndsWith(".log") && Path.GetFileName(e) != DataFolderLock.FileName));
         Assert.Equal(obstacle == Obstacle.Folder, Directory.Exists(path));
         if (obstacle is Obstacle.EndlessDevice or Obstacle.EmptyDevice) Assert.NotNull(new FileInfo(path).LinkTarget);
     }
