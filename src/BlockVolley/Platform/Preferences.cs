@@ -16,7 +16,9 @@ namespace BlockVolley.Platform;
 ///
 /// Reading: the store reads what it can. A file that is not JSON at all is kept aside under
 /// another name, the reason is logged, and the game starts from defaults; a single damaged value
-/// drops that key alone (logged, and the file as it was is kept aside). A path that is not a
+/// drops that key alone (logged, and the file as it was is kept aside). A file that cannot be
+/// read at all (no rights to it, another program holding it) or kept aside is left as it stands
+/// and never written over in that run. A path that is not a
 /// regular file (a folder, a pipe, a device) is never read nor moved, and a data folder that
 /// cannot be written to is found at once: in both cases the game plays on in memory and
 /// <see cref="NotKeptReason"/> says why, for the screen.
@@ -80,6 +82,7 @@ public static class Preferences
             return;
         }
         if (kind == FileKind.Kind.Regular) Load();
+        if (_pathBlocked) return;
         ProbeWritable();
         // The first write comes at the end of the first frame; readying the writer now, while the
         // host opens its window, keeps that frame from paying for it.
@@ -257,11 +260,18 @@ public static class Preferences
     static void Load()
     {
         var path = _path!;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not damage in the file (no rights to it, say after a run as another user, or another
+            // program holding it): starting afresh would write over progress that is all there.
+            KeepOffTheFile($"{FileName} cannot be read", $"cannot read {path} ({e.Message.TrimEnd('.')})");
+            return;
+        }
         string reason;
-        byte[] bytes = [];
         try
         {
-            bytes = File.ReadAllBytes(path);
             // Editors on some systems write a byte-order mark; the JSON reader does not skip it.
             var json = bytes.AsMemory();
             if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
@@ -273,15 +283,29 @@ public static class Preferences
             }
             reason = "the file is not a JSON object";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             reason = e.Message;
         }
         _entries.Clear();
         string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         try { File.Move(path, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not kept aside, so it is not written over either: the player may still mend it.
+            KeepOffTheFile($"{FileName} is unreadable and could not be kept aside", $"{path} is unreadable ({reason}) and could not be kept aside ({e.Message.TrimEnd('.')})");
+            return;
+        }
         Log.Error($"preferences: {path} is unreadable ({reason}); kept aside as {aside}; starting from defaults");
+    }
+
+    /// <summary>Leaves the file as it stands for this run: the game plays on in memory and says why.</summary>
+    static void KeepOffTheFile(string shortReason, string logReason)
+    {
+        _entries.Clear();
+        _pathBlocked = true;
+        NotKeptReason = shortReason;
+        Log.Error($"preferences: {logReason}; it is left as it is, and progress will not be kept in this run");
     }
 
     /// <summary>Every key that reads; a damaged one is dropped alone, and the file as it was is kept aside for the player.</summary>

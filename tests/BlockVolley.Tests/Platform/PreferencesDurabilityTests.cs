@@ -150,6 +150,33 @@ public sealed class PreferencesDurabilityTests : IDisposable
         // A damaged single value drops that key alone: PreferencesReadingTests.
     };
 
+    [Fact]
+    public void A_file_that_cannot_be_read_at_all_is_left_as_it_is_and_never_written_over()
+    {
+        const string original = "{\"coins\": {\"int\": 700}}";
+        File.WriteAllText(PrefsPath, original);
+        // Another program holding the file shut (a sync client, or a run as another user whose
+        // file this user has no rights to) makes the read fail while the file itself is whole.
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Preferences.Open(_dir);
+
+            var line = Assert.Single(Log.Lines);
+            Assert.Contains("cannot read", line);
+            Assert.Contains("progress will not be kept", line);
+            Assert.Equal("preferences.json cannot be read", Preferences.NotKeptReason);
+            Preferences.SetInt("coins", 5);
+            Preferences.FlushIfDirty();
+        }
+        Assert.Equal([PrefsPath], StoreFiles());
+        Assert.Equal(original, File.ReadAllText(PrefsPath));
+
+        Runtime.Reset();
+        Preferences.Open(_dir);
+        Assert.Equal(700, Preferences.GetInt("coins"));
+        Assert.Null(Preferences.NotKeptReason);
+    }
+
     [Theory, MemberData(nameof(UnreadableFiles))]
     public void Unreadable_file_is_kept_aside_and_the_store_starts_over(string what, byte[] content)
     {
