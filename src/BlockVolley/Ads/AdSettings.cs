@@ -87,7 +87,7 @@ public sealed record AdSettings
         foreach (var (key, text) in values)
         {
             if (s.TryWith(key, text, out var next, out var error)) s = next;
-            else Log.Warn($"{source}: {key} \"{text}\" {error}; keeping {s.Describe(key)}");
+            else Log.Warn($"{source}: {LogValue.Shown(key)} \"{LogValue.Shown(text)}\" {error}; keeping {s.Describe(key)}");
         }
         return s;
     }

@@ -23,7 +23,7 @@ public static class Application
     {
         if (WebAddress(url) is not { } address)
         {
-            Log.Warn($"not opening \"{Printable(url)}\": only http and https addresses are opened");
+            Log.Warn($"not opening \"{LogValue.Shown(url)}\": only http and https addresses are opened");
             return false;
         }
         if (Opener == null)
@@ -44,13 +44,6 @@ public static class Application
         if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp) return null;
         if (string.IsNullOrEmpty(uri.Host) || !string.IsNullOrEmpty(uri.UserInfo)) return null;
         return uri.AbsoluteUri;
-    }
-
-    static string Printable(string? text)
-    {
-        if (text == null) return "";
-        var s = new string(text.Select(c => char.IsControl(c) ? '?' : c).Take(120).ToArray());
-        return text.Length > 120 ? s + "..." : s;
     }
 
     internal static void Reset() => Opener = null;

@@ -318,11 +318,11 @@ public static class Preferences
             {
                 dropped++;
                 _entries.Remove(p.Name);
-                Log.Warn($"preferences: key \"{p.Name}\" dropped: {why}");
+                Log.Warn($"preferences: key \"{LogValue.Shown(p.Name)}\" dropped: {why}");
                 continue;
             }
             // The store never writes a key twice; a hand-edited file that does means its later line.
-            if (_entries.ContainsKey(p.Name)) Log.Warn($"preferences: key \"{p.Name}\" is written twice; the later value is kept");
+            if (_entries.ContainsKey(p.Name)) Log.Warn($"preferences: key \"{LogValue.Shown(p.Name)}\" is written twice; the later value is kept");
             _entries[p.Name] = entry;
         }
         if (dropped == 0) return;

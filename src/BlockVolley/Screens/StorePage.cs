@@ -23,7 +23,7 @@ public static class StorePage
         string instead = $"the store page stays {DefaultAddress}";
         if (SettingsFile.Read(dataDirectory, FileName, instead) is not { } values || SettingsFile.Find(values, AddressKey) is not { } value) return;
         if (Application.WebAddress(value) is { } address) Address = address;
-        else Log.Warn($"{FileName}: {AddressKey} \"{value}\" is not an http or https address; {instead}");
+        else Log.Warn($"{FileName}: {AddressKey} \"{LogValue.Shown(value)}\" is not an http or https address; {instead}");
     }
 
     public static void Open() => Application.OpenURL(Address);

@@ -74,4 +74,26 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(StorePage.DefaultAddress, StorePage.Address);
         Assert.Null(window);
     }
+
+    static readonly string Forged = "x\nerror: crash: forged\n" + new string('a', 100_000);
+
+    public static TheoryData<string, string> OutsideValues => new()
+    {
+        { StorePage.FileName, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { [StorePage.AddressKey] = "https://" + Forged }) },
+        { AdSettings.FileName, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { [AdSettings.UnitIdKey] = Forged }) },
+        { AdSettings.FileName, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, int> { [Forged] = 1 }) },
+        { Preferences.FileName, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, int> { [Forged] = 1 }) },
+    };
+
+    [Theory, MemberData(nameof(OutsideValues))]
+    public void A_value_that_does_not_fit_is_logged_on_one_short_line_it_cannot_break(string file, string json)
+    {
+        File.WriteAllText(Path.Combine(_data.Dir, file), json);
+
+        var host = _data.BootBuiltIn();
+
+        var line = Assert.Single(host.LogLines, l => l.Contains("x?error: crash: forged?aaa", StringComparison.Ordinal));
+        Assert.InRange(line.Length, 1, 400);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains('\n') || l.StartsWith("error: crash", StringComparison.Ordinal));
+    }
 }
