@@ -7,12 +7,16 @@ namespace BlockVolley.Platform;
 /// place): one JSON object of names and plain values, comments and trailing commas allowed. It is
 /// read as pairs of a name and its text, a string as its text and any other value as written, in
 /// the file's order; what a value must be is for the file's own reader to say. No file gives
-/// nothing, quietly. One that cannot be read as such an object, or that is not a regular file (a
-/// pipe would block the start for good, a device never end), gives nothing and one line, which
+/// nothing, quietly. One that cannot be read as such an object, that is larger than
+/// <see cref="MaxBytes"/>, or that is not a regular file (a pipe would block the start for good,
+/// a device never end), gives nothing and one line, which
 /// ends in what the game does instead.
 /// </summary>
 public static class SettingsFile
 {
+    /// <summary>Far more than any of these files holds (a few names and short values).</summary>
+    public const long MaxBytes = 64 * 1024;
+
     static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The file's values, or null (told to <paramref name="warn"/>, the log's warnings when not given, unless there is no file).</summary>
@@ -29,6 +33,13 @@ public static class SettingsFile
         }
         try
         {
+            // Read whole, a file of many megabytes would hold the start up and the memory with it.
+            long length = new FileInfo(path).Length;
+            if (length > MaxBytes)
+            {
+                warn($"{fileName}: not read, it is {length / 1024} KB and a settings file is at most {MaxBytes / 1024} KB; {instead}");
+                return null;
+            }
             using var doc = JsonDocument.Parse(File.ReadAllText(path), Lenient);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it is not one JSON object");
             var values = new List<KeyValuePair<string, string>>();

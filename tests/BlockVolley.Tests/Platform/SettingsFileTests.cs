@@ -39,7 +39,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(Log.Lines);
     }
 
-    public enum Trouble { NotJson, NotAnObject, Folder, Pipe, EndlessDevice }
+    public enum Trouble { NotJson, NotAnObject, Folder, Pipe, EndlessDevice, Huge }
 
     [Theory]
     [InlineData(Trouble.NotJson, AdSettings.FileName)]
@@ -49,6 +49,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData(Trouble.Pipe, StorePage.FileName)]
     [InlineData(Trouble.Pipe, WindowState.FileName)]
     [InlineData(Trouble.EndlessDevice, StorePage.FileName)]
+    [InlineData(Trouble.Huge, AdSettings.FileName)]
+    [InlineData(Trouble.Huge, WindowState.FileName)]
     public void A_settings_file_that_cannot_be_read_is_told_in_one_line_and_the_game_starts_on_its_defaults(Trouble trouble, string name)
     {
         if (trouble is Trouble.Pipe or Trouble.EndlessDevice && !OperatingSystem.IsLinux()) return;
@@ -60,6 +62,10 @@ public sealed class SettingsFileTests : IDisposable
             case Trouble.Folder: Directory.CreateDirectory(path); break;
             case Trouble.Pipe: Process.Start("mkfifo", path)!.WaitForExit(); break;
             case Trouble.EndlessDevice: File.CreateSymbolicLink(path, "/dev/zero"); break;
+            // Every value in it fits; the size alone keeps it out.
+            case Trouble.Huge:
+                File.WriteAllText(path, $"{{ \"fillRate\": 0, \"X\": 0, \"Y\": 0, \"Width\": 540, \"Height\": 960, \"notes\": \"{new string('a', (int)SettingsFile.MaxBytes)}\" }}");
+                break;
         }
 
         // A pipe read for its content would block the start until a writer came.
@@ -75,7 +81,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Null(window);
     }
 
-    static readonly string Forged = "x\nerror: crash: forged\n" + new string('a', 100_000);
+    static readonly string Forged = "x\nerror: crash: forged\n" + new string('a', 5_000);
 
     public static TheoryData<string, string> OutsideValues => new()
     {
