@@ -379,8 +379,10 @@ public static class Preferences
     /// <summary>The folder the game keeps its data in: an override, else the platform's usual place.</summary>
     public static string DefaultDataDirectory()
     {
+        // Blank is unset: a folder named by a space would hide the progress in wherever the game
+        // was started from. A relative folder is taken from there once, as --data-dir is.
         var env = Environment.GetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return env;
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
         if (OperatingSystem.IsLinux())
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

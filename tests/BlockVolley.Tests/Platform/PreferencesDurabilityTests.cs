@@ -130,6 +130,26 @@ public sealed class PreferencesDurabilityTests : IDisposable
     }
 
     /// <summary>The writer is built beside this project (a build-order reference), in the same configuration.</summary>
+    [Theory]
+    [InlineData(" ", null)]
+    [InlineData("\t", null)]
+    [InlineData("", null)]
+    [InlineData("saves/here", "saves/here")]
+    public void The_data_folder_variable_is_ignored_when_blank_and_made_whole_when_relative(string value, string? relative)
+    {
+        string? before = Environment.GetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", null);
+            string platform = Preferences.DefaultDataDirectory();
+            Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", value);
+            string chosen = Preferences.DefaultDataDirectory();
+            Assert.Equal(relative == null ? platform : Path.Combine(Environment.CurrentDirectory, relative), chosen);
+            Assert.True(Path.IsPathFullyQualified(chosen), chosen);
+        }
+        finally { Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", before); }
+    }
+
     static string LocateWriter()
     {
         var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
