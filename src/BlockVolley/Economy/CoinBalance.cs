@@ -5,8 +5,8 @@ namespace BlockVolley.Economy;
 /// <summary>
 /// The coin balance, kept in the store under "txtCoin" and nowhere else: every operation reads it,
 /// computes and writes it back. Earning stops at <see cref="Max"/> and spending never goes below 0,
-/// so no sum can overflow; a stored balance outside that range (a hand-edited or damaged store) is
-/// put back inside it, with one log line.
+/// so no sum can overflow; a stored balance outside that range or of another type (a hand-edited
+/// or damaged store) is put back inside it, with one log line.
 /// </summary>
 public static class CoinBalance
 {
@@ -18,7 +18,14 @@ public static class CoinBalance
 
     public static int Read()
     {
-        int stored = Preferences.GetInt(Key, Start);
+        if (!Preferences.TryGetInt(Key, out int stored))
+        {
+            if (!Preferences.HasKey(Key)) return Start;
+            // Written back, so the warning is said once and not on every read.
+            Log.Warn($"coins: stored balance is a {Preferences.KindOf(Key)}, not a whole number; keeping {Start}");
+            Preferences.SetInt(Key, Start);
+            return Start;
+        }
         if (stored >= 0 && stored <= Max) return stored;
         int kept = Math.Clamp(stored, 0, Max);
         Log.Warn($"coins: stored balance {stored} is outside 0 to {Max}; keeping {kept}");

@@ -139,4 +139,20 @@ public class CoinTests
         Assert.False(CoinBalance.TrySpend(int.MinValue));
         Assert.Equal(CoinBalance.Max, Balance);
     }
+
+    [Theory]
+    [InlineData("float")]
+    [InlineData("text")]
+    public void A_stored_balance_of_another_type_is_told_once_and_replaced_by_the_start(string type)
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1, () =>
+        {
+            if (type == "float") Preferences.SetFloat("txtCoin", 5000.5f);
+            else Preferences.SetString("txtCoin", "lots");
+        });
+        Assert.Equal(CoinBalance.Start, Balance);
+        Assert.Equal(CoinBalance.Start, CoinBalance.Earn(0));
+        Assert.Single(host.LogLines, l => l.StartsWith($"warning: coins: stored balance is a {type}", StringComparison.Ordinal));
+        Assert.Equal("int", Preferences.KindOf("txtCoin"));
+    }
 }
