@@ -61,6 +61,16 @@ public static class Preferences
         _pathBlocked = false;
         NotKeptReason = null;
         _path = Path.Combine(dataDirectory, FileName);
+        var folderKind = FileKind.Of(dataDirectory);
+        if (folderKind is not (FileKind.Kind.Absent or FileKind.Kind.Directory))
+        {
+            // Said plainly: the system's own words for it are "the file already exists".
+            string what = folderKind == FileKind.Kind.Regular ? "a file" : FileKind.Describe(folderKind);
+            _pathBlocked = true;
+            NotKeptReason = $"the data folder is {what}, not a folder";
+            Log.Error($"preferences: the data folder {dataDirectory} is {what}, not a folder; progress will not be kept in this run (start the game with --data-dir set to a folder)");
+            return;
+        }
         var kind = FileKind.Of(_path);
         if (kind is not (FileKind.Kind.Absent or FileKind.Kind.Regular))
         {

@@ -170,6 +170,25 @@ public sealed class PreferencesDurabilityTests : IDisposable
         // A damaged single value drops that key alone: PreferencesReadingTests.
     };
 
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a device")]
+    public void A_data_folder_that_is_not_a_folder_is_said_plainly_and_left_alone(string what)
+    {
+        string folder = Path.Combine(_dir, "data");
+        if (what == "a file") File.WriteAllText(folder, "notes");
+        else File.CreateSymbolicLink(folder, "/dev/null");
+
+        Preferences.Open(folder);
+        Preferences.SetInt("coins", 5);
+        Preferences.FlushIfDirty();
+
+        var line = Assert.Single(Log.Lines);
+        Assert.StartsWith($"error: preferences: the data folder {folder} is {what}, not a folder", line);
+        Assert.Equal($"the data folder is {what}, not a folder", Preferences.NotKeptReason);
+        if (what == "a file") Assert.Equal("notes", File.ReadAllText(folder));
+    }
+
     [Fact]
     public void A_file_that_cannot_be_read_at_all_is_left_as_it_is_and_never_written_over()
     {
