@@ -118,7 +118,14 @@ public static class HostileRun
             host.RunFor(ReadingTime);
             waited += ReadingTime;
             var button = panel == gc.panelContinue ? ButtonIn(panel, "Close") : ButtonIn(panel, "Replay") ?? ButtonIn(panel, "Next");
-            if (button != null && panel.activeSelf) host.Press(button);
+            if (button != null && panel.activeSelf)
+            {
+                host.Press(button);
+                // A player's next press, at the board, comes after a beat: one at once near the
+                // button is the second half of a double click, which the button keeps.
+                host.RunFor(UI.EventSystem.DoubleClickTime);
+                waited += UI.EventSystem.DoubleClickTime;
+            }
         }
         return Ready();
     }
