@@ -18,6 +18,8 @@ internal static unsafe class DisplayCheck
     /// <summary>The exit code of a start-up that found no display or no OpenGL (3 is a crash's).</summary>
     public const int ExitCode = 4;
 
+    const int ConnectRetries = 2, ConnectRetryMs = 150;
+
     /// <summary>Null when a window can open; otherwise the line to print ("no display: ..." or "no OpenGL: ...").</summary>
     public static string? Problem() => OperatingSystem.IsLinux() ? LinuxProblem() : null;
 
@@ -31,7 +33,14 @@ internal static unsafe class DisplayCheck
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "no display: cannot load libX11.so.6, the X11 client library (install libx11-6)";
         var x = new Xlib(x11);
+        // A busy X server can turn a connection away now and then (seen under a loaded virtual
+        // display while several programs start at once): ask again before saying it is not there.
         IntPtr dpy = x.OpenDisplay(IntPtr.Zero);
+        for (int retry = 0; dpy == IntPtr.Zero && retry < ConnectRetries; retry++)
+        {
+            Thread.Sleep(ConnectRetryMs);
+            dpy = x.OpenDisplay(IntPtr.Zero);
+        }
         if (dpy == IntPtr.Zero)
             return $"no display: cannot open the X display \"{display}\" (is its X server running, and may this user connect to it?)";
         x.CloseDisplay(dpy);
