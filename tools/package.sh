@@ -149,8 +149,7 @@ for rid in "${rids[@]}"; do
   out=$work/publish-$rid
   stage=$work/$name
   say "$name"
-  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v q \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
+  dotnet publish "$project" -c Release -r "$rid" -p:PublishProfile=Player -nologo -v q \
     -p:ApplicationIcon="$work/blockvolley.ico" -o "$out" >/dev/null
 
   mkdir -p "$stage"

@@ -5,7 +5,7 @@ using System.Security.Cryptography;
 namespace BlockVolley.Bench;
 
 /// <summary>
-/// The desktop program as players get it: published the way tools/package.sh publishes it
+/// The desktop program as players get it: published with the player profile tools/package.sh uses
 /// (self-contained, one file, ReadyToRun), so its start-up is timed without the JIT that a plain
 /// build pays for. Made once under the bench's obj folder and remade only when the game's built
 /// code changes.
@@ -29,8 +29,7 @@ internal static class PlayerBuild
         foreach (var a in new[]
         {
             "publish", Path.Combine(root, "src", "BlockVolley.Desktop", "BlockVolley.Desktop.csproj"),
-            "-c", "Release", "-r", rid, "--self-contained", "-nologo", "-v", "q",
-            "-p:PublishSingleFile=true", "-p:PublishReadyToRun=true", "-p:DebugType=none", "-o", dir,
+            "-c", "Release", "-r", rid, "-p:PublishProfile=Player", "-nologo", "-v", "q", "-o", dir,
         }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
