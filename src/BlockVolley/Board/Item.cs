@@ -135,16 +135,19 @@ public sealed class Item : Component
         if (fx.GetComponent<EffectTouch>() is { } touch) last = (touch, touch.Showing, at);
     }
 
+    /// <summary>A number after the weakening power-up: five less, never below 1.</summary>
+    public static int Weakened(int number) => number > GameControll.BombWeakening ? number - GameControll.BombWeakening : 1;
+
     /// <summary>
     /// Weakened by the power-up: 5 points off, never below 1. The board record follows, so a level
     /// saved afterwards comes back weakened: the coins were paid.
     /// </summary>
     public void bombItem()
     {
-        value = value >= 6 ? value - 5 : 1;
+        value = Weakened(value);
         var kinds = GameControll.keysDim;
         var values = GameControll.valuesDim;
-        if (stt >= 0 && stt < kinds.Count && kinds[stt] == 2) kinds[stt] = 1;
+        if (stt >= 0 && stt < kinds.Count && kinds[stt] == BoardKinds.DoubledSquare) kinds[stt] = BoardKinds.Square;
         if (stt >= 0 && stt < values.Count) values[stt] = value;
         if (none) SetColor();
         SpawnShards();

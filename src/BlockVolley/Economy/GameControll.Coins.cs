@@ -50,10 +50,14 @@ public partial class GameControll
             for (int i = 0; i < blocks.Count; i++)
                 if (blocks[i].activeSelf && blocks[i].GetComponent<Board.Item>() is { } block) block.bombItem();
         }
-        // Between volleys nothing else saves before the player may leave, and the coins are
-        // already spent. In a volley or an advance the next save takes the weakened board.
+        // The coins are spent now, so the board they bought is saved now: between volleys whole;
+        // in a volley or an advance into the save of the turn, which a kill would bring back.
         if (endTurn) SaveGame();
+        else WeakenSavedBoard();
     }
+
+    /// <summary>The kinds the weakening reaches: those kept in <see cref="BlockContainers"/>.</summary>
+    static bool Weakens(int code) => Board.BoardKinds.Of(code) is { } kind && Array.IndexOf(BlockContainers, kind.Pool) >= 0;
 
     /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>
     void RefuseForCoins()
