@@ -85,9 +85,7 @@ public static class Preferences
         {
             // This copy shows the progress as it stands, but writing it would undo what the other
             // copy earns from now on.
-            _pathBlocked = true;
-            NotKeptReason = "another copy of the game is using its data folder";
-            Log.Error($"preferences: another copy of the game is using {dataDirectory}; this one reads its progress but keeps nothing it plays (close the other copy to keep progress)");
+            AnotherCopyHolds($"another copy of the game is using {dataDirectory}; this one reads its progress but keeps nothing it plays");
             if (kind == FileKind.Kind.Regular) Load();
             return;
         }
@@ -97,6 +95,13 @@ public static class Preferences
         // The first write comes at the end of the first frame; readying the writer now, while the
         // host opens its window, keeps that frame from paying for it.
         Serialize();
+    }
+
+    static void AnotherCopyHolds(string logLine)
+    {
+        _pathBlocked = true;
+        NotKeptReason = "another copy of the game is using its data folder";
+        Log.Error($"preferences: {logLine} (close the other copy to keep progress)");
     }
 
     public static void UseMemoryOnly()
@@ -181,6 +186,13 @@ public static class Preferences
 
     static bool TryWrite(string path)
     {
+        // A data folder deleted while the game runs is made again by this write, and a copy
+        // started in between may hold it by now: its progress is not this one's to write over.
+        if (DataFolderLock.Keep(Path.GetDirectoryName(path)!) == DataFolderLock.Outcome.InUse)
+        {
+            AnotherCopyHolds($"{Path.GetDirectoryName(path)} was deleted and made again, and another copy of the game holds it now; this one keeps nothing more it plays");
+            return false;
+        }
         string tmp = path + ".tmp";
         try
         {
