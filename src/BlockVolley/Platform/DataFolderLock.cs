@@ -31,7 +31,7 @@ internal static class DataFolderLock
 
     static FileStream? _held;
     static string? _heldDirectory;
-    static byte[] _mark = [];
+    static string _mark = "";
 
     /// <summary>Takes the folder for this copy, letting go of any folder it held before.</summary>
     public static Outcome Take(string dataDirectory)
@@ -46,9 +46,9 @@ internal static class DataFolderLock
             // FileShare.None: the system refuses a second open of the file while this one lasts.
             _held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             _heldDirectory = full;
-            _mark = Encoding.ASCII.GetBytes($"blockvolley {Environment.ProcessId} {Guid.NewGuid():N}\n");
+            _mark = $"blockvolley {Environment.ProcessId} {Guid.NewGuid():N}\n";
             _held.SetLength(0);
-            _held.Write(_mark);
+            _held.Write(Encoding.ASCII.GetBytes(_mark));
             _held.Flush();
             return Outcome.Taken;
         }
@@ -87,7 +87,8 @@ internal static class DataFolderLock
     static bool StillInFolder()
     {
         if (OperatingSystem.IsWindows()) return true;
-        var found = new byte[_mark.Length + 1];
+        var mark = Encoding.ASCII.GetBytes(_mark);
+        var found = new byte[mark.Length + 1];
         nint read;
         try
         {
@@ -100,7 +101,7 @@ internal static class DataFolderLock
         {
             return true;
         }
-        return read == _mark.Length && found.AsSpan(0, _mark.Length).SequenceEqual(_mark);
+        return read == mark.Length && found.AsSpan(0, mark.Length).SequenceEqual(mark);
     }
 
     public static void Release()
@@ -109,7 +110,7 @@ internal static class DataFolderLock
         catch (IOException) { }
         _held = null;
         _heldDirectory = null;
-        _mark = [];
+        _mark = "";
     }
 
     static class Posix
