@@ -15,7 +15,7 @@ namespace BlockVolley.Desktop;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>The exit code of a start-up that found no display or no OpenGL (3 is a crash's).</summary>
+    /// <summary>The exit code of a start-up that cannot open its window: no window library, no display or no OpenGL (3 is a crash's).</summary>
     public const int ExitCode = 4;
 
     const int ConnectRetries = 2, ConnectRetryMs = 150;

@@ -41,8 +41,9 @@ internal static class WindowHost
             return 0;
         }
 
-        // The window library crashes rather than fail when it has no display or no OpenGL.
-        if (DisplayCheck.Problem() is { } problem)
+        // The window library crashes rather than fail when it is missing or damaged, and when it
+        // has no display or no OpenGL.
+        if ((WindowLibrary.Problem() ?? DisplayCheck.Problem()) is { } problem)
         {
             Console.Error.WriteLine($"BlockVolley: {problem}");
             return DisplayCheck.ExitCode;
