@@ -69,7 +69,8 @@ internal static class WindowHost
         // Vertical sync is chosen once the input is heard (FramePacer).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
-        var start = options.WindowSize ?? (540, 960);
+        var asked = options.WindowSize ?? (540, 960);
+        var start = WindowFit.AtLeastMinimum(asked.width, asked.height);
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
@@ -87,6 +88,7 @@ internal static class WindowHost
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         // The last run's window, or one fitted to the monitor; a size given on the command line stays.
         var placement = options.WindowSize == null ? WindowPlacement.Restore(dataDirectory) : null;
         if (placement?.Resized == true) AwaitWindowSize();
@@ -112,6 +114,8 @@ internal static class WindowHost
             Application.Opener = ExternalOpener.Open;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
+            if (start != asked)
+                Log.Warn($"--window {asked.width}x{asked.height} is smaller than the game's smallest window; opening it {start.width} x {start.height}");
             return Loop(options, drawer, overlay, dataDirectory, placement);
         }
         finally
