@@ -1,4 +1,5 @@
 using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
 
 namespace BlockVolley.Desktop;
 
@@ -13,8 +14,8 @@ internal readonly record struct MonitorRect(int X, int Y, int Width, int Height)
 /// </summary>
 internal static class WindowFit
 {
-    /// <summary>The smallest window: a quarter of the game's 1080 × 1920, where its smallest type is still a whole pixel font.</summary>
-    public const int MinWidth = 270, MinHeight = 480;
+    /// <summary>The smallest window, where the smallest type is still the pixel font at scale 1: 270 × 480.</summary>
+    public const int MinWidth = (int)(1080 * Canvas.SmallestScale), MinHeight = (int)(1920 * Canvas.SmallestScale);
 
     public static (int width, int height) AtLeastMinimum(int width, int height) => (Math.Max(MinWidth, width), Math.Max(MinHeight, height));
 

@@ -46,9 +46,8 @@ public static class CoinControls
     /// </summary>
     public static PriceTag PriceRow(GameObject parent, Vector2 anchor, Vector2 position, float width, int price, CoinCounter balance)
     {
-        // The built-in font is about 0.6 of its height wide.
         const float coin = 36, gap = 8, textSize = 34;
-        float amountWidth = price.ToString().Length * textSize * 0.6f;
+        float amountWidth = PixelFont.LineWidth(price.ToString()) * textSize / PixelFont.BaseSize;
         float left = -(coin + gap + amountWidth) / 2;
         var priceRow = At(parent, "Price", anchor, position, new Vector2(width, 44));
         Image(At(priceRow.gameObject, "Coin", new Vector2(0.5f, 0.5f), new Vector2(left + coin / 2, 0), new Vector2(coin, coin)), Art.Coin);
@@ -57,7 +56,9 @@ public static class CoinControls
         tag.balance = balance;
         tag.affordable = Palette.Gold;
         tag.tooDear = Palette.Danger;
-        tag.label = Label(At(priceRow.gameObject, "Amount", new Vector2(0.5f, 0.5f), new Vector2(left + coin + gap, 0), new Vector2(amountWidth + 10, 44), new Vector2(0, 0.5f)),
+        // Centred by the amount's width as asked for; its box reaches the row's end, for the whole
+        // size above that the pixel font may draw it at.
+        tag.label = Label(At(priceRow.gameObject, "Amount", new Vector2(0.5f, 0.5f), new Vector2(left + coin + gap, 0), new Vector2(width / 2 - (left + coin + gap), 44), new Vector2(0, 0.5f)),
             price.ToString(), textSize, Palette.Gold, TextAlign.Left);
         return tag;
     }

@@ -13,8 +13,10 @@ namespace BlockVolley.Scenes;
 /// </summary>
 public static class MenuPage
 {
-    static readonly Vector2 Wide = new(660, 170);
-    static readonly Vector2 DoorSize = new(320, 140);
+    static readonly Vector2 DoorSize = new(440, 140);
+    const float DoorGap = 20;
+    /// <summary>Play and the level list span the two doors under them.</summary>
+    static readonly Vector2 Wide = new(2 * DoorSize.X + DoorGap, 170);
     const float IconSide = 140;
 
     /// <summary>The page, on the canvas, with the menu's <see cref="StartGame"/> on it.</summary>
@@ -40,8 +42,8 @@ public static class MenuPage
         // The two doors: each plays its cue, then opens what the scene bound to it; with nothing bound it stays hidden.
         y -= 190;
         bool doors = classic != null || ball != null;
-        Door(page, "ButtonClassic", Centre(y) + new Vector2(-DoorSize.X / 2 - 10, 0), "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, classic);
-        Door(page, "ButtonBall", Centre(y) + new Vector2(DoorSize.X / 2 + 10, 0), "BALLS", Art.BallsIcon, menu.ButtonBall, ball);
+        Door(page, "ButtonClassic", Centre(y) + new Vector2(-(DoorSize.X + DoorGap) / 2, 0), "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, classic);
+        Door(page, "ButtonBall", Centre(y) + new Vector2((DoorSize.X + DoorGap) / 2, 0), "BALLS", Art.BallsIcon, menu.ButtonBall, ball);
         if (!doors) y += 190;
 
         float icons = Math.Min(y - 260, 420);

@@ -47,6 +47,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.Contains($"screenshot saved: {shot}", r.StdErr);
         Assert.Contains($"screenshot saved: {shot}", File.ReadAllText(Path.Combine(_dir, "blockvolley.log")));
+        // The labels are laid out by the font's widths as the game knows them: the host checks them against the font it draws with.
+        Assert.DoesNotContain("font differs", r.StdErr);
         var pic = Png.Decode(File.ReadAllBytes(shot));
 
         var colours = new HashSet<int>();
