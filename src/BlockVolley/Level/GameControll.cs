@@ -169,6 +169,17 @@ public partial class GameControll : Component
         }
     }
 
+    /// <summary>
+    /// The level the first activation above will play, worked out without playing it: the level
+    /// last played or chosen in this run, else the saved game, else the highest unlocked level.
+    /// </summary>
+    public static int LevelToPlay()
+    {
+        if (levelPlaying != 0) return LevelCatalog.Instead(levelPlaying);
+        if (Preferences.GetInt(DataString.playing) != 0 && SavedGame.ResumableLevel() is { } saved) return saved;
+        return LevelCatalog.Instead(LevelCatalog.Unlocked());
+    }
+
     /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>
     void FreshLayout()
     {

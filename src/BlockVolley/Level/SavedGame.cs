@@ -34,6 +34,10 @@ public sealed record SavedGame(int Level, int Balls, int Score, Vector2 LaunchPo
         return Read(SaveKeys.Levels, level, LevelCatalog.StartingBalls(level), Context, out whyNot);
     }
 
+    /// <summary>The level of the saved level game when it can be resumed, else null; says nothing (the resume itself logs what is wrong).</summary>
+    public static int? ResumableLevel() =>
+        Preferences.TryGetInt(DataString.levelPlaying, out int level) && LevelCatalog.Exists(level) && BoardLinesUp(SaveKeys.Levels, out _) ? level : null;
+
     /// <summary>
     /// The board, stock, score and launch point saved under <paramref name="keys"/>, for a game of
     /// <paramref name="level"/> whose stock falls back to <paramref name="stock"/>; log lines begin

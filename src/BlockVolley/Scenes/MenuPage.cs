@@ -36,7 +36,9 @@ public static class MenuPage
         Label(At(page, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -745), new Vector2(1000, 50)), "AIM - FIRE - BREAK THEM ALL", 38, Palette.TextDim);
 
         float y = 1920 - 960;
-        var play = TextButton(page, "ButtonPlay", Centre(y), Wide, Palette.Go, "PLAY", menu.ButtonPlay, Art.PlayIcon, 80);
+        // Laid out for the caption it has now: the level it names is known when the menu is made.
+        var play = TextButton(page, "ButtonPlay", Centre(y), Wide, Palette.Go, StartGame.PlayCaption(), menu.ButtonPlay, Art.PlayIcon, 80);
+        menu.txtPlay = play.gameObject.FindChild("Caption")!.GetComponent<Text>();
         TextButton(page, "ButtonLevels", Centre(y -= 210), Wide, Palette.Quiet, "LEVELS", menu.ButtonLevels, textSize: 60);
 
         // The two doors: each plays its cue, then opens what the scene bound to it; with nothing bound it stays hidden.
