@@ -20,6 +20,7 @@ internal sealed class InputPump
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
 
     static readonly (GamepadButton raylib, PadButton game)[] PadButtons =
