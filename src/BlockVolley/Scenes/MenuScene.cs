@@ -32,8 +32,9 @@ public static class MenuScene
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
         guide = GuidePanel.Build(canvas);
+        // The keys start on No: an Enter pressed once too often must not end the game.
         menu.panelOutGame = ConfirmPanel.Build<Screens.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
-            c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
+            c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;
         // Last, so it is drawn over whatever asked for it.
         menu.panelLoading = LoadingPanel.Build(canvas);
     }

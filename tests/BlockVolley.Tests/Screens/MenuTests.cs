@@ -306,9 +306,14 @@ public class MenuTests
         Assert.False(question.activeSelf);
         Assert.False(Engine.QuitRequested);
 
-        // A pad's B is "back" too, and the keys start on Yes: Esc, then Enter, quits.
+        // A pad's B is "back" too, and the keys start on No: an Enter too many keeps the game.
         host.Pad(PadButton.B);
         Assert.True(question.activeSelf);
+        host.Key(Key.Enter);
+        Assert.False(question.activeSelf);
+        Assert.False(Engine.QuitRequested);
+        host.Key(Key.Escape);
+        host.Key(Key.Left);
         host.Key(Key.Enter);
         Assert.True(Engine.QuitRequested);
     }

@@ -262,6 +262,23 @@ public class PauseTests
     }
 
     [Fact]
+    public void In_the_guide_Right_and_Left_turn_the_pages()
+    {
+        var host = Ready();
+        Ask(host, "escape");
+        host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
+        host.RunFor(0.5f);
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        var seen = new List<string>();
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Right, Key.Left })
+        {
+            host.Key(k);
+            seen.Add(guide.text.text);
+        }
+        Assert.Equal(new[] { "2/9", "3/9", "4/9", "3/9" }, seen);
+    }
+
+    [Fact]
     public void During_the_video_break_Esc_skips_it_and_asks_for_no_pause()
     {
         var host = StartOne(Standing, 3, standIn: true);

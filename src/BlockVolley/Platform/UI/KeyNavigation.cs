@@ -14,8 +14,9 @@ namespace BlockVolley.Platform.UI;
 /// once the keys are in use; pressing the mouse hides it again. Up and Down from a choice inside a
 /// list stay in the list while it has rows that way (scrolling to them) before they leave it; with
 /// nothing that way and a list under the choice, an arrow scrolls the list instead; Left and Right
-/// from a choice in a list that runs along a path follow the path, and stop at its ends. A choice
-/// inside a list is kept in view: once the list stops with it outside, the nearest button in view takes it.
+/// from a choice in a list that runs along a path follow the path, and stop at its ends; on a panel
+/// of pages (<see cref="Popup.turnPage"/>) they turn the pages. A choice inside a list is kept in
+/// view: once the list stops with it outside, the nearest button in view takes it.
 /// </summary>
 public static class KeyNavigation
 {
@@ -74,7 +75,8 @@ public static class KeyNavigation
         {
             if (!input.WasPressedUnhandled(key)) continue;
             input.MarkHandled(key);
-            Move(top, way);
+            if (way.X != 0 && top.turnPage is { } turn) turn(way.X > 0 ? 1 : -1);
+            else Move(top, way);
         }
 
         if (input.WasPressedUnhandled(Key.PageUp) || input.WasPressedUnhandled(Key.PageDown))
