@@ -21,11 +21,14 @@ public partial class GameControll
         { "squarePooler", "triangleBottomLeftPooler", "triagleBottomRightPooler", "triagleTopLeftPooler", "triagleTopRightPooler" };
 
     RewardBasedVideoAd? _coinVideo;
+    /// <summary>The two power-ups' prices, which say so when a purchase is refused.</summary>
+    internal PriceTag? addBallsPrice, bombLastLinePrice;
+    GameObject?[]? _blockContainers;
 
     /// <summary>100 extra balls until the next advance of the board.</summary>
     public void addBalls()
     {
-        if (!CoinBalance.TrySpend(AddBallsPrice)) { RefuseForCoins(); return; }
+        if (!CoinBalance.TrySpend(AddBallsPrice)) { RefuseForCoins(addBallsPrice); return; }
         ControlSound.instance?.PlaySoundPlusBall();
         ShowCoins(CoinBalance.Read(), count: true);
         Preferences.SetInt(rowSource.Keys.hasAddBalls, 1);
@@ -39,12 +42,13 @@ public partial class GameControll
     /// <summary>Every block on the board loses 5 from its number, never going below 1.</summary>
     public void bombLastLine()
     {
-        if (!CoinBalance.TrySpend(BombLastLinePrice)) { RefuseForCoins(); return; }
+        // Shown unavailable then (its button is off): a board of ones would cost 100 coins for nothing.
+        if (!WeakeningWouldChange()) { ControlSound.instance?.PlaySoundButton(); return; }
+        if (!CoinBalance.TrySpend(BombLastLinePrice)) { RefuseForCoins(bombLastLinePrice); return; }
         ControlSound.instance?.PlaySoundPlusBall();
         ShowCoins(CoinBalance.Read(), count: true);
-        foreach (var name in BlockContainers)
+        foreach (var container in BlockContainerObjects())
         {
-            var container = Engine.Find(name);
             if (container == null) continue;
             var blocks = container.Children;
             for (int i = 0; i < blocks.Count; i++)
@@ -56,13 +60,29 @@ public partial class GameControll
         else WeakenSavedBoard();
     }
 
+    /// <summary>Whether a block on the board has more than 1 to lose: without one the weakening would change nothing.</summary>
+    public bool WeakeningWouldChange()
+    {
+        foreach (var container in BlockContainerObjects())
+        {
+            if (container == null) continue;
+            var blocks = container.Children;
+            for (int i = 0; i < blocks.Count; i++)
+                if (blocks[i].activeSelf && blocks[i].GetComponent<Board.Item>() is { value: > 1 }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The containers of <see cref="BlockContainers"/>, found once: the power-up's availability is asked every frame.</summary>
+    GameObject?[] BlockContainerObjects() => _blockContainers ??= Array.ConvertAll(BlockContainers, Engine.Find);
+
     /// <summary>The kinds the weakening reaches: those kept in <see cref="BlockContainers"/>.</summary>
     static bool Weakens(int code) => Board.BoardKinds.Of(code) is { } kind && Array.IndexOf(BlockContainers, kind.Pool) >= 0;
 
     /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>
-    void RefuseForCoins()
+    void RefuseForCoins(PriceTag? price)
     {
-        CoinRefusal.Refuse();
+        CoinRefusal.Refuse(price);
         if (!IsLevelCleared()) return;
         RecordClearedLevel();
         ControlEndgame.SetEndGame();

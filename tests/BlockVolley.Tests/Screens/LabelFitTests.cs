@@ -101,7 +101,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
     public static readonly TheoryData<string> ScreenNames = new()
     {
         "menu", "levels", "skins", "settings", "guide", "quit",
-        "play", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
+        "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over",
     };
 
@@ -148,7 +148,21 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
                 break;
             case "quit": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
+            case "skins refused":
+                host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu, () => Preferences.SetInt("txtCoin", 0));
+                host.Press(ButtonIn(Menu(), "ButtonBall"));
+                host.RunFor(1);
+                host.Press(ButtonIn(Engine.Find("PanelBallSkins")!, "Skin_nova"));
+                host.Frame();
+                return host;
             case "play": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); break;
+            case "refused":
+                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play, () => Preferences.SetInt("txtCoin", 0));
+                host.Press(Gc.addBallsBtn);
+                host.Press(ButtonIn(Engine.Find("BottomBar")!, "BombLastLine"));
+                host.Frame();
+                Assert.True(Gc.addBallsPrice!.refusal!.isActiveAndEnabled && Gc.bombLastLinePrice!.refusal!.isActiveAndEnabled);
+                return host;
             case "pause": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); Pause(); break;
             case "retry": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Retry")); break;
             case "to menu": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Menu")); break;
