@@ -52,6 +52,7 @@ public static class MenuPage
         IconButton(page, "ButtonSetting", new Vector2(0.5f, 0), new Vector2(-230, icons), IconSide, Palette.Quiet, Art.GearIcon, menu.ButtonSetting);
         IconButton(page, "ButtonRate", new Vector2(0.5f, 0), new Vector2(0, icons), IconSide, Palette.Quiet, Art.Star(true), menu.ButtonRate);
         IconButton(page, "ButtonOutGame", new Vector2(0.5f, 0), new Vector2(230, icons), IconSide, Palette.Quiet, Art.PowerIcon, menu.ButtonOutGame);
+        StoreFailureNote(page, new Vector2(0.5f, 0), new Vector2(0, icons - IconSide / 2 - 60));
 
         Label(At(page, "Version", new Vector2(1, 0), new Vector2(-36, 44), new Vector2(400, 40), new Vector2(1, 0.5f)), "v" + GameVersion.Text, 32, Palette.TextDim, TextAlign.Right);
         popup.firstSelected = play;

@@ -30,7 +30,8 @@ public static class MenuScene
         menu.panelLevels = LevelListPanel.Build(canvas, menu);
         skins = SkinsPanel.Build(canvas);
         GameObject guide = null!;
-        menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
+        // The sheet at the screen's edge would show beside the guide's card: the guide takes its place.
+        menu.panelSetting = SettingsPanel.Build(canvas, () => guide.GetComponent<HowtoPlay>()!.OpenFrom(menu.panelSetting));
         guide = GuidePanel.Build(canvas);
         // The keys start on No: an Enter pressed once too often must not end the game.
         menu.panelOutGame = ConfirmPanel.Build<Screens.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",

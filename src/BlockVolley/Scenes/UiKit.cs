@@ -146,6 +146,15 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>The words, under or over a rate button, that the store page could not be opened; hidden until it could not.</summary>
+    public static void StoreFailureNote(GameObject parent, Vector2 anchor, Vector2 position)
+    {
+        var note = Label(At(parent, "StoreFailure", anchor, position, new Vector2(860, 90)), Screens.StoreFailure.Words, 30, Palette.Danger.Lighter(0.3f), outline: true);
+        note.wrap = true;
+        note.enabled = false;
+        note.gameObject.AddComponent<Screens.StoreFailure>().text = note;
+    }
+
     /// <summary>The height one line of text of this size needs, in canvas units, at any view down to the smallest.</summary>
     public static float LineBox(float size)
     {

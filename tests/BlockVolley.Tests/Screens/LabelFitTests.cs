@@ -102,7 +102,8 @@ public sealed class LabelFitTests(ITestOutputHelper output)
     {
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
-        "classic", "classic over",
+        "classic", "classic over", "store failed",
+        "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
     /// <summary>The game booted on the built-in levels with a player well on: long numbers, locked and unlocked levels in view.</summary>
@@ -148,6 +149,18 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
                 break;
             case "quit": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
+            case var page when page.StartsWith("guide page "):
+                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play);
+                host.Press(ButtonIn(Pause(), "HowtoPlay"));
+                for (int p = 1; p < int.Parse(page["guide page ".Length..]); p++) Gc.panelPause.GetComponent<SettingPause>()!.panelHowtoPlay.GetComponent<HowtoPlay>()!.ButNext();
+                break;
+            case "store failed":
+                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play);
+                Application.Opener = (_, _) => false;
+                Gc.PanelRate.SetActive(true);
+                host.RunFor(1);
+                host.Press(ButtonIn(Gc.PanelRate, "Rate"));
+                break;
             case "skins refused":
                 host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu, () => Preferences.SetInt("txtCoin", 0));
                 host.Press(ButtonIn(Menu(), "ButtonBall"));

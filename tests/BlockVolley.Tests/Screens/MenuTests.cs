@@ -399,4 +399,24 @@ public class MenuTests
         host.RunFor(0.7f);
         Assert.Equal(rest.X - PanelSettingMove.Distance, X(), 1);
     }
+
+    [Fact]
+    public void The_guide_opened_from_the_settings_sheet_takes_its_place_and_gives_it_back_on_close()
+    {
+        var host = StartMenu(Levels(3));
+        host.Press(ButtonIn(Page, "ButtonSetting"));
+        host.RunFor(1);
+        var sheet = Menu.panelSetting;
+        host.Press(ButtonIn(sheet, "HowtoPlay"));
+        host.RunFor(1);
+        var guide = Engine.Find("PanelHowtoPlay")!;
+        Assert.True(guide.activeSelf);
+        Assert.False(sheet.activeSelf);
+
+        host.Key(Key.Escape);
+        host.RunFor(1);
+        Assert.False(guide.activeSelf);
+        Assert.True(sheet.activeSelf);
+        Assert.False(sheet.GetComponentInChildren<PanelSettingMove>()!.IsSliding);
+    }
 }
