@@ -23,6 +23,20 @@ internal static class WindowHost
 
     public static int Run(string[] args)
     {
+        // The console readies itself at its first write, and that takes memory: under a tight
+        // limit, a start-up failure's one line could not be written by then.
+        Console.Error.Flush();
+        try { return Start(args); }
+        catch (OutOfMemoryException)
+        {
+            // A frame's own errors are caught in the loop (a crash report); this is the start, or the way out.
+            Console.Error.WriteLine("BlockVolley: " + StartupMemory.Line());
+            return DisplayCheck.ExitCode;
+        }
+    }
+
+    static int Start(string[] args)
+    {
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -220,7 +234,7 @@ internal static class WindowHost
                 overlay.DrawCrash(outcome);
                 if (left == 0 && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 Raylib.EndDrawing();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+                if (CloseKeyTapped()) break;
             }
         }
         catch (Exception e)
@@ -229,6 +243,18 @@ internal static class WindowHost
             Log.Error($"crash screen failed: {e.Message}");
         }
         return CrashedExitCode;
+    }
+
+    /// <summary>
+    /// Esc or Enter since the last frame, from the window library's queue of presses: a tap let go
+    /// before the frame read the keys leaves nothing in their state, but it is in the queue.
+    /// </summary>
+    static bool CloseKeyTapped()
+    {
+        bool tapped = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((KeyboardKey)k is KeyboardKey.Escape or KeyboardKey.Enter or KeyboardKey.KpEnter) tapped = true;
+        return tapped;
     }
 
     /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>

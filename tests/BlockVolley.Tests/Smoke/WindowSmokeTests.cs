@@ -226,6 +226,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
     }
 
+    /// <summary>The crash message goes at a key, however quick the tap: one let go before the frame read the keys counts too.</summary>
+    [Fact]
+    public void TheCrashMessageHearsAQuickTap()
+    {
+        if (!Enabled()) return;
+        using var game = DesktopProcess.Start("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10");
+        Assert.True(game.WaitForLine("crash report written", DesktopProcess.Patience), game.StdErr);
+        Thread.Sleep(300);
+
+        Assert.True(X11Window.Tap(game.Process.Id, "Escape"), "the game's window was not found on the display");
+        bool ended = game.Process.WaitForExit(10_000);
+        _out.WriteLine(game.StdErr);
+        Assert.True(ended, "the crash message stayed after a tap of Esc");
+        Assert.Equal(3, game.Process.ExitCode);
+    }
+
     [Fact]
     public void TheIconIsDrawnIntoAPngWithClearCorners()
     {
