@@ -34,7 +34,7 @@ public static class GameApp
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
-        if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Scenes.SceneCatalog.Play : Scenes.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();

@@ -157,7 +157,7 @@ public static class HostileRun
         if (!StoredCounter.Balls.Contains(GameControll.totalBall)) return $"ball stock {GameControll.totalBall}";
         if (!StoredCounter.Score.Contains(gc.score)) return $"score {gc.score}";
         var p = gc.posBallFirst;
-        if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Scenes.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
+        if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Tables.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
             return $"launch point {p}";
         if (!StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
         return null;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Looks;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Playtest;
 

@@ -1,9 +1,9 @@
-using BlockVolley.Ads;
 using BlockVolley.Classic;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
+using BlockVolley.Screens.AdBreak;
 
 namespace BlockVolley.Playtest;
 

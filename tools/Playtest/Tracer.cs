@@ -1,7 +1,7 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Scenes;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Playtest;
 

@@ -1,5 +1,6 @@
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 

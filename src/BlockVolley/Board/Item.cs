@@ -4,6 +4,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 

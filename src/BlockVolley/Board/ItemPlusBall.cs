@@ -3,6 +3,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Presentation;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 

@@ -1,7 +1,7 @@
 using BlockVolley.Economy;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
 
 namespace BlockVolley.Classic;
 

@@ -3,7 +3,7 @@ using BlockVolley.Economy;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
 
 namespace BlockVolley.Level;
 

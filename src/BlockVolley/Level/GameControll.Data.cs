@@ -1,7 +1,6 @@
 using System.Numerics;
 using BlockVolley.Board;
 using BlockVolley.Platform;
-using BlockVolley.Presentation;
 
 namespace BlockVolley.Level;
 

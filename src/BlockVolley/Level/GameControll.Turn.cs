@@ -1,6 +1,7 @@
 using System.Collections;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Rate;
 using BlockVolley.Shooting;
 
 namespace BlockVolley.Level;

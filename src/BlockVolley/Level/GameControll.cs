@@ -5,8 +5,11 @@ using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Pause;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 

@@ -1,5 +1,5 @@
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
 
 namespace BlockVolley.Level;
 

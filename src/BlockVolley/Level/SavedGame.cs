@@ -1,6 +1,6 @@
 using System.Numerics;
 using BlockVolley.Platform;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 

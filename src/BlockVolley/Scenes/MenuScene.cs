@@ -1,9 +1,17 @@
 using System.Numerics;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens;
-using static BlockVolley.Scenes.UiKit;
+using BlockVolley.Screens.Confirm;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Settings;
+using BlockVolley.Screens.Skins;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.UiKit;
 
 namespace BlockVolley.Scenes;
 
@@ -32,7 +40,7 @@ public static class MenuScene
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
         guide = GuidePanel.Build(canvas);
-        menu.panelOutGame = ConfirmPanel.Build<Screens.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
+        menu.panelOutGame = ConfirmPanel.Build<Screens.Confirm.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
         // Last, so it is drawn over whatever asked for it.
         menu.panelLoading = LoadingPanel.Build(canvas);

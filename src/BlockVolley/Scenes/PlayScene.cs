@@ -1,14 +1,23 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Economy;
 using BlockVolley.Level;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
-using static BlockVolley.Scenes.SceneKit;
-using static BlockVolley.Scenes.UiKit;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Continue;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Notice;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Play;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.SceneKit;
+using static BlockVolley.Screens.UiKit;
 
 namespace BlockVolley.Scenes;
 

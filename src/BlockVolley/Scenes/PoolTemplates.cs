@@ -1,12 +1,15 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Economy;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
 using BlockVolley.Shooting;
-using static BlockVolley.Scenes.SceneKit;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.SceneKit;
 
 namespace BlockVolley.Scenes;
 
@@ -35,10 +38,10 @@ public static class PoolTemplates
         ["triagleBottomRightPooler"] = new("triangleBottomRight", o => PlainBlock(o, TriangleCorner.BottomRight)),
         ["triagleTopLeftPooler"] = new("triangleTopLeft", o => PlainBlock(o, TriangleCorner.TopLeft)),
         ["triagleTopRightPooler"] = new("triangleTopRight", o => PlainBlock(o, TriangleCorner.TopRight)),
-        ["squareHorizontalBomPooler"] = new("rowBomb", o => BombBlock(o, Board.Blast.Row)),
-        ["squareVerticalBomPooler"] = new("columnBomb", o => BombBlock(o, Board.Blast.Column)),
-        ["squareCrossBomPooler"] = new("crossBomb", o => BombBlock(o, Board.Blast.Cross)),
-        ["squareSquareBomPooler"] = new("areaBomb", o => BombBlock(o, Board.Blast.Area)),
+        ["squareHorizontalBomPooler"] = new("rowBomb", o => BombBlock(o, Tables.Blast.Row)),
+        ["squareVerticalBomPooler"] = new("columnBomb", o => BombBlock(o, Tables.Blast.Column)),
+        ["squareCrossBomPooler"] = new("crossBomb", o => BombBlock(o, Tables.Blast.Cross)),
+        ["squareSquareBomPooler"] = new("areaBomb", o => BombBlock(o, Tables.Blast.Area)),
         ["laserHorizontalPooler"] = new("laserHorizontal", o => Laser(o, true, false)),
         ["laserVerticalPooler"] = new("laserVertical", o => Laser(o, false, true)),
         ["laserCrossPooler"] = new("laserCross", o => Laser(o, true, true)),
@@ -106,20 +109,20 @@ public static class PoolTemplates
         }
     }
 
-    static void BombBlock(GameObject o, Board.Blast icon)
+    static void BombBlock(GameObject o, Tables.Blast icon)
     {
         var labelAt = icon switch
         {
-            Board.Blast.Row => new Vector2(0, -0.14f),
-            Board.Blast.Column => new Vector2(0.12f, 0),
-            Board.Blast.Cross => new Vector2(0.12f, -0.12f),
+            Tables.Blast.Row => new Vector2(0, -0.14f),
+            Tables.Blast.Column => new Vector2(0.12f, 0),
+            Tables.Blast.Cross => new Vector2(0.12f, -0.12f),
             _ => Vector2.Zero,
         };
         var item = BlockBase(o, Art.Bomb(icon), labelAt);
-        item.horizontal = icon == Board.Blast.Row;
-        item.vertical = icon == Board.Blast.Column;
-        item.cross = icon == Board.Blast.Cross;
-        item.square = icon == Board.Blast.Area;
+        item.horizontal = icon == Tables.Blast.Row;
+        item.vertical = icon == Tables.Blast.Column;
+        item.cross = icon == Tables.Blast.Cross;
+        item.square = icon == Tables.Blast.Area;
         item.effectSquare = true;
         Box(o, Vector2.One);
         Box(Child(o, "aimShape", layer: Layers.AimStop), Vector2.One, trigger: true);

@@ -1,4 +1,6 @@
 using BlockVolley.Platform;
+using BlockVolley.Screens.AdBreak;
+using BlockVolley.Screens.Notice;
 
 namespace BlockVolley.Scenes;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Shooting;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 

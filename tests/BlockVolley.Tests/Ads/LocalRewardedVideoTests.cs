@@ -2,6 +2,7 @@ using BlockVolley.Ads;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Platform.UI;
+using BlockVolley.Screens.AdBreak;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Ads;

@@ -3,7 +3,7 @@ using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Board;

@@ -20,7 +20,7 @@ public class StaticsResetTests
     /// </summary>
     static readonly Dictionary<string, string> Kept = new()
     {
-        ["BlockVolley.Scenes.Art._cache"] = "drawn sprites: a cache, the same in every run",
+        ["BlockVolley.Looks.Art._cache"] = "drawn sprites: a cache, the same in every run",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
         ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",

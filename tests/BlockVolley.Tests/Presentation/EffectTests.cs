@@ -2,7 +2,7 @@ using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Pause;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;

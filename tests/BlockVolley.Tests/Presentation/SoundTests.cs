@@ -3,7 +3,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Pause;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;

@@ -4,7 +4,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

@@ -3,7 +3,8 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Skins;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

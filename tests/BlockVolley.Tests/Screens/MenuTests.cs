@@ -2,7 +2,12 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Screens.Settings;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

@@ -3,7 +3,9 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Pause;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

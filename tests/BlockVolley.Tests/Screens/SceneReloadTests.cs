@@ -51,7 +51,7 @@ public class SceneReloadTests
         Assert.True(LiveBalls() > 0);
         host.Key(Key.Escape);
         host.Press(ButtonIn(Gc.panelPause, "Menu"));
-        host.Press(ButtonIn(Gc.panelPause.GetComponent<BlockVolley.Screens.SettingPause>()!.panelBackToMenu, "Yes"));
+        host.Press(ButtonIn(Gc.panelPause.GetComponent<BlockVolley.Screens.Pause.SettingPause>()!.panelBackToMenu, "Yes"));
         host.Frames(2);
         Assert.Equal(SceneCatalog.Menu, SceneLoader.ActiveSceneIndex);
         Assert.True(firstVisit.gameObject.isDestroyed);
