@@ -3,6 +3,7 @@ using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 using UI = BlockVolley.Platform.UI;
 
 namespace BlockVolley.Fuzz;
@@ -187,7 +188,7 @@ public static class HostileRun
         {
             int code = kinds[k];
             shown.Remove(k, out var objects);
-            var pool = BoardKinds.PoolFor(code);
+            var pool = ObjectPoolerManager.Instance!.PoolFor(code);
             if (pool == null)
             {
                 if (objects != null) return $"cell {k} of kind {code} shows {objects.Count} objects";
@@ -218,7 +219,7 @@ public static class HostileRun
         var seen = new HashSet<ObjectPooler>();
         for (int code = -1; code <= 25; code++)
         {
-            if (BoardKinds.PoolFor(code) is not { } pool || !seen.Add(pool)) continue;
+            if (ObjectPoolerManager.Instance!.PoolFor(code) is not { } pool || !seen.Add(pool)) continue;
             foreach (var o in pool.PooledObjects)
             {
                 if (!o.activeInHierarchy) continue;

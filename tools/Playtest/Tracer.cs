@@ -23,8 +23,8 @@ sealed class Tracer
     static readonly float WallX = BoardGeometry.WallInnerX - R;
     static readonly float TopY = BoardGeometry.TopInnerY - R;
     const float FloorY = BoardGeometry.LaunchLineY;
-    const float PickupReach = PoolTemplates.PickupRadius + R;
-    const float SpinnerReach = PoolTemplates.PickupRadius - 0.04f + R;
+    const float PickupReach = PoolTable.PickupRadius + R;
+    const float SpinnerReach = PoolTable.PickupRadius - 0.04f + R;
 
     readonly Board _board;
     readonly int[] _hp;

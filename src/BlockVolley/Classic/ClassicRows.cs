@@ -2,6 +2,7 @@ using BlockVolley.Economy;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Screens.BottomLine;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Classic;
 
@@ -106,7 +107,7 @@ public sealed class ClassicRows : RowSource
     {
         var keys = gc.keys;
         for (int k = Math.Max(0, gc.loaded); k < keys.Count; k++)
-            if (Board.BoardKinds.IsBlock(keys[k])) return true;
+            if (Tables.BoardKinds.IsBlock(keys[k])) return true;
         return false;
     }
 

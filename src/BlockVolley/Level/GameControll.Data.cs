@@ -1,6 +1,8 @@
 using System.Numerics;
 using BlockVolley.Board;
 using BlockVolley.Platform;
+using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -101,7 +103,7 @@ public partial class GameControll
     internal bool PlaceCell(int k, Vector2 position)
     {
         int code = keys[k];
-        var pool = BoardKinds.PoolFor(code);
+        var pool = ObjectPoolerManager.Instance!.PoolFor(code);
         if (pool == null) return true;
         bool isBlock = BoardKinds.IsBlock(code);
         if (isBlock && k >= values.Count) return false;
@@ -113,8 +115,14 @@ public partial class GameControll
             block.value = BoardKinds.Number(code, values[k]);
             block.stt = k;
         }
-        else BoardKinds.SetPickupCell(obj, k);
+        else SetPickupCell(obj, k);
         obj.SetActive(true);
         return true;
+    }
+
+    static void SetPickupCell(GameObject pickup, int cell)
+    {
+        if (pickup.GetComponent<ItemPlusBall>() is { } plus) plus.stt = cell;
+        else if (pickup.GetComponent<EndOfTurnPickup>() is { } laserOrSpinner) laserOrSpinner.stt = cell;
     }
 }

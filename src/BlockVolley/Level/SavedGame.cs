@@ -63,7 +63,7 @@ public sealed record SavedGame(int Level, int Balls, int Score, Vector2 LaunchPo
         else if (kinds.Count != values.Count)
             whyNot = $"\"{keys.key}\" holds {kinds.Count} kinds but \"{keys.value}\" {values.Count} values";
         // A board with no block is not a game in progress: its first volley would win the level.
-        else if (!kinds.Exists(Board.BoardKinds.IsBlock))
+        else if (!kinds.Exists(Tables.BoardKinds.IsBlock))
             whyNot = $"\"{keys.key}\" holds no block";
         return whyNot.Length == 0;
     }

@@ -53,8 +53,7 @@ public static class PlayScene
         var poolsObject = new GameObject("ObjectPooling");
         var pools = poolsObject.AddComponent<ObjectPoolerManager>();
         pools.ballMaterial = material;
-        foreach (var (field, template) in PoolTemplates.All(material)) pools.templates[field] = template;
-        foreach (var field in PoolTemplates.FlashPools) pools.ceilings[field] = PoolTemplates.FlashCeiling;
+        pools.table = PoolTable.Rows(material);
 
         var gcObject = new GameObject("GameControll");
         gcObject.transform.position = BoardGeometry.BoardCentre;

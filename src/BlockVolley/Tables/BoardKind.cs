@@ -7,10 +7,10 @@ public enum Blast { None, Row, Column, Cross, Area }
 public enum PickupKind { RowLaser, ColumnLaser, CrossLaser, ExtraBall, Spinner }
 
 /// <summary>
-/// One kind code of the board record: the piece it places, the pool that piece comes from, and
-/// what the piece is (a square or a triangle, a bomb, a pickup).
+/// One kind code of the board record and what the piece it places is (a square or a triangle, a
+/// bomb, a pickup). Which pool the piece comes from is the play scene's pool table.
 /// </summary>
-public sealed record BoardKind(int Code, string Name, string Pool)
+public sealed record BoardKind(int Code, string Name)
 {
     /// <summary>Where a triangle block's right angle sits; null for a square and for pickups.</summary>
     public TriangleCorner? Corner { get; init; }

@@ -1,4 +1,5 @@
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;
@@ -29,6 +30,18 @@ public class PoolTests
         Assert.Same(Pools.effectTouchTgbrPooler.gameObject, Pools.gameObject.Children.Single(c => c.name == "effectTouchTgbtPooler"));
         Assert.All(Pools.AllPools(), p => Assert.True(p.PooledObjects.Count >= 10));
         Assert.Equal("ObjectPooling", Pools.gameObject.name);
+    }
+
+    [Fact]
+    public void The_pool_table_places_every_board_kind_from_one_pool_and_fills_each_pool_field_with_its_own_pool()
+    {
+        StartOne(LevelText(EmptyRow), 1);
+        Assert.Equal(BoardKinds.All.Select(k => k.Code).Order(), Pools.table.SelectMany(r => r.Kinds).Order());
+        var filled = Pools.table.Where(r => r.Field != null).Select(r => r.Field!(Pools)).ToList();
+        Assert.Equal(28, filled.Distinct().Count());
+        Assert.All(filled, p => Assert.Contains(p, Pools.AllPools()));
+        Assert.All(BoardKinds.All, k => Assert.NotNull(Pools.PoolFor(k.Code)));
+        Assert.Null(Pools.PoolFor(BoardKinds.Empty));
     }
 
     [Fact]

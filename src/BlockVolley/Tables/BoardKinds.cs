@@ -1,8 +1,4 @@
-using BlockVolley.Platform;
-using BlockVolley.Presentation;
-using BlockVolley.Tables;
-
-namespace BlockVolley.Board;
+namespace BlockVolley.Tables;
 
 /// <summary>
 /// The kind codes of the board record, in one table that the game, the level tools and the tests
@@ -34,21 +30,21 @@ public static class BoardKinds
 
     public static readonly IReadOnlyList<BoardKind> All = new BoardKind[]
     {
-        new(Square, "square", "squarePooler"),
-        new(DoubledSquare, "doubled-square", "squarePooler"),
-        new(TriangleBottomLeft, "triangle-bottom-left", "triangleBottomLeftPooler") { Corner = TriangleCorner.BottomLeft },
-        new(TriangleBottomRight, "triangle-bottom-right", "triagleBottomRightPooler") { Corner = TriangleCorner.BottomRight },
-        new(TriangleTopRight, "triangle-top-right", "triagleTopRightPooler") { Corner = TriangleCorner.TopRight },
-        new(TriangleTopLeft, "triangle-top-left", "triagleTopLeftPooler") { Corner = TriangleCorner.TopLeft },
-        new(RowBomb, "row-bomb", "squareHorizontalBomPooler") { Blast = Blast.Row },
-        new(ColumnBomb, "column-bomb", "squareVerticalBomPooler") { Blast = Blast.Column },
-        new(CrossBomb, "cross-bomb", "squareCrossBomPooler") { Blast = Blast.Cross },
-        new(AreaBomb, "area-bomb", "squareSquareBomPooler") { Blast = Blast.Area },
-        new(RowLaser, "row-laser", "laserHorizontalPooler") { Pickup = PickupKind.RowLaser },
-        new(ColumnLaser, "column-laser", "laserVerticalPooler") { Pickup = PickupKind.ColumnLaser },
-        new(CrossLaser, "cross-laser", "laserCrossPooler") { Pickup = PickupKind.CrossLaser },
-        new(ExtraBall, "extra-ball", "plusBallPooler") { Pickup = PickupKind.ExtraBall },
-        new(Spinner, "spinner", "xoayPooler") { Pickup = PickupKind.Spinner },
+        new(Square, "square"),
+        new(DoubledSquare, "doubled-square"),
+        new(TriangleBottomLeft, "triangle-bottom-left") { Corner = TriangleCorner.BottomLeft },
+        new(TriangleBottomRight, "triangle-bottom-right") { Corner = TriangleCorner.BottomRight },
+        new(TriangleTopRight, "triangle-top-right") { Corner = TriangleCorner.TopRight },
+        new(TriangleTopLeft, "triangle-top-left") { Corner = TriangleCorner.TopLeft },
+        new(RowBomb, "row-bomb") { Blast = Blast.Row },
+        new(ColumnBomb, "column-bomb") { Blast = Blast.Column },
+        new(CrossBomb, "cross-bomb") { Blast = Blast.Cross },
+        new(AreaBomb, "area-bomb") { Blast = Blast.Area },
+        new(RowLaser, "row-laser") { Pickup = PickupKind.RowLaser },
+        new(ColumnLaser, "column-laser") { Pickup = PickupKind.ColumnLaser },
+        new(CrossLaser, "cross-laser") { Pickup = PickupKind.CrossLaser },
+        new(ExtraBall, "extra-ball") { Pickup = PickupKind.ExtraBall },
+        new(Spinner, "spinner") { Pickup = PickupKind.Spinner },
     };
 
     static readonly BoardKind?[] ByCode = Index();
@@ -75,13 +71,4 @@ public static class BoardKinds
     /// </summary>
     public static int Number(int code, int value) =>
         code == DoubledSquare ? (int)Math.Clamp(2L * value, int.MinValue, int.MaxValue) : value;
-
-    public static ObjectPooler? PoolFor(int code) => Of(code) is { } kind ? ObjectPoolerManager.Instance!.GetPool(kind.Pool) : null;
-
-    public static void SetPickupCell(GameObject pickup, int cell)
-    {
-        if (pickup.GetComponent<ItemPlusBall>() is { } plus) plus.stt = cell;
-        else if (pickup.GetComponent<ItemLaser>() is { } laser) laser.stt = cell;
-        else if (pickup.GetComponent<ItemXoay>() is { } spinner) spinner.stt = cell;
-    }
 }

@@ -10,11 +10,17 @@ using BlockVolley.Presentation;
 using BlockVolley.Shooting;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.SceneKit;
+using M = BlockVolley.Presentation.ObjectPoolerManager;
 
 namespace BlockVolley.Scenes;
 
-/// <summary>The templates of the 28 pools: blocks, pickups, the ball and the effects.</summary>
-public static class PoolTemplates
+/// <summary>
+/// The pools of the play scene, in the order the manager makes them: each row its pool's field and
+/// scene object (named as the field, but for one), its template with the piece's look, and the
+/// board kinds it places. A board kind no row places gets a pool of its own, after the others, its
+/// template made from what the kind is: a new kind is its row in <see cref="BoardKinds"/> and its art.
+/// </summary>
+public static class PoolTable
 {
     public const float BlastTime = 0.4f;
     public const float BeamTime = 0.25f;
@@ -27,40 +33,70 @@ public static class PoolTemplates
     /// </summary>
     public const int FlashCeiling = 256;
 
-    public static readonly string[] FlashPools =
-        { "effectTouchSquarePooler", "effectTouchTgblPlooer", "effectTouchTgbrPooler", "effectTouchTgtlPlooer", "effectTouchTgtrPooler" };
-
-    public static Dictionary<string, Template> All(PhysicsMaterial ballMaterial) => new()
+    public static IReadOnlyList<PoolRow> Rows(PhysicsMaterial ballMaterial)
     {
-        ["squarePooler"] = new("square", o => PlainBlock(o, null)),
-        ["ballPooler"] = new("ball", o => Ball(o, ballMaterial)),
-        ["triangleBottomLeftPooler"] = new("triangleBottomLeft", o => PlainBlock(o, TriangleCorner.BottomLeft)),
-        ["triagleBottomRightPooler"] = new("triangleBottomRight", o => PlainBlock(o, TriangleCorner.BottomRight)),
-        ["triagleTopLeftPooler"] = new("triangleTopLeft", o => PlainBlock(o, TriangleCorner.TopLeft)),
-        ["triagleTopRightPooler"] = new("triangleTopRight", o => PlainBlock(o, TriangleCorner.TopRight)),
-        ["squareHorizontalBomPooler"] = new("rowBomb", o => BombBlock(o, Tables.Blast.Row)),
-        ["squareVerticalBomPooler"] = new("columnBomb", o => BombBlock(o, Tables.Blast.Column)),
-        ["squareCrossBomPooler"] = new("crossBomb", o => BombBlock(o, Tables.Blast.Cross)),
-        ["squareSquareBomPooler"] = new("areaBomb", o => BombBlock(o, Tables.Blast.Area)),
-        ["laserHorizontalPooler"] = new("laserHorizontal", o => Laser(o, true, false)),
-        ["laserVerticalPooler"] = new("laserVertical", o => Laser(o, false, true)),
-        ["laserCrossPooler"] = new("laserCross", o => Laser(o, true, true)),
-        ["plusBallPooler"] = new("plusBall", PlusBall),
-        ["xoayPooler"] = new("spinner", Spinner),
-        ["effectBoomHorizontalPooler"] = new("blastRow", o => Blast(o, new Vector2(BoardGeometry.BoardWidth - 0.1f, 0.5f), Art.Band(true, Palette.Blast), horizontal: true)),
-        ["effectBoomVerticalPooler"] = new("blastColumn", o => Blast(o, new Vector2(0.5f, BoardGeometry.BoardCheckSize.Y + 0.4f), Art.Band(false, Palette.Blast), horizontal: false)),
-        ["effectBoomSquarePooler"] = new("blastArea", AreaBlast),
-        ["effectLazerHorizontalPooler"] = new("beamRow", o => Beam(o, true)),
-        ["effectLazerVerticalPooler"] = new("beamColumn", o => Beam(o, false)),
-        ["brokenPooler"] = new("broken", Broken),
-        ["effectPlusBallPooler"] = new("plusBallEffect", PlusBallEffect),
-        ["effectStartPooler"] = new("levelStart", LevelStart),
-        ["effectTouchSquarePooler"] = new("flashSquare", o => Flash(o, Art.FlashSquare)),
-        ["effectTouchTgblPlooer"] = new("flashBottomLeft", o => Flash(o, Art.FlashTriangle(TriangleCorner.BottomLeft))),
-        ["effectTouchTgbrPooler"] = new("flashBottomRight", o => Flash(o, Art.FlashTriangle(TriangleCorner.BottomRight))),
-        ["effectTouchTgtlPlooer"] = new("flashTopLeft", o => Flash(o, Art.FlashTriangle(TriangleCorner.TopLeft))),
-        ["effectTouchTgtrPooler"] = new("flashTopRight", o => Flash(o, Art.FlashTriangle(TriangleCorner.TopRight))),
-    };
+        var rows = new List<PoolRow>
+        {
+            Flash(nameof(M.effectTouchTgtrPooler), m => ref m.effectTouchTgtrPooler, "flashTopRight", Art.FlashTriangle(TriangleCorner.TopRight)),
+            Flash(nameof(M.effectTouchTgtlPlooer), m => ref m.effectTouchTgtlPlooer, "flashTopLeft", Art.FlashTriangle(TriangleCorner.TopLeft)),
+            // The one pool whose object is not named as its field.
+            Flash("effectTouchTgbtPooler", m => ref m.effectTouchTgbrPooler, "flashBottomRight", Art.FlashTriangle(TriangleCorner.BottomRight)),
+            Flash(nameof(M.effectTouchTgblPlooer), m => ref m.effectTouchTgblPlooer, "flashBottomLeft", Art.FlashTriangle(TriangleCorner.BottomLeft)),
+            Flash(nameof(M.effectTouchSquarePooler), m => ref m.effectTouchSquarePooler, "flashSquare", Art.FlashSquare),
+            new(nameof(M.effectStartPooler), m => ref m.effectStartPooler, new("levelStart", LevelStart)),
+            new(nameof(M.effectPlusBallPooler), m => ref m.effectPlusBallPooler, new("plusBallEffect", PlusBallEffect)),
+            new(nameof(M.brokenPooler), m => ref m.brokenPooler, new("broken", Broken)),
+            new(nameof(M.effectLazerVerticalPooler), m => ref m.effectLazerVerticalPooler, new("beamColumn", o => Beam(o, false))),
+            new(nameof(M.effectLazerHorizontalPooler), m => ref m.effectLazerHorizontalPooler, new("beamRow", o => Beam(o, true))),
+            new(nameof(M.effectBoomSquarePooler), m => ref m.effectBoomSquarePooler, new("blastArea", AreaBlast)),
+            new(nameof(M.effectBoomVerticalPooler), m => ref m.effectBoomVerticalPooler,
+                new("blastColumn", o => BandBlast(o, new Vector2(0.5f, BoardGeometry.BoardCheckSize.Y + 0.4f), Art.Band(false, Palette.Blast), horizontal: false))),
+            new(nameof(M.effectBoomHorizontalPooler), m => ref m.effectBoomHorizontalPooler,
+                new("blastRow", o => BandBlast(o, new Vector2(BoardGeometry.BoardWidth - 0.1f, 0.5f), Art.Band(true, Palette.Blast), horizontal: true))),
+            Piece(nameof(M.xoayPooler), m => ref m.xoayPooler, "spinner", BoardKinds.Spinner),
+            Piece(nameof(M.plusBallPooler), m => ref m.plusBallPooler, "plusBall", BoardKinds.ExtraBall),
+            Piece(nameof(M.laserCrossPooler), m => ref m.laserCrossPooler, "laserCross", BoardKinds.CrossLaser),
+            Piece(nameof(M.laserVerticalPooler), m => ref m.laserVerticalPooler, "laserVertical", BoardKinds.ColumnLaser),
+            Piece(nameof(M.laserHorizontalPooler), m => ref m.laserHorizontalPooler, "laserHorizontal", BoardKinds.RowLaser),
+            Piece(nameof(M.squarePooler), m => ref m.squarePooler, "square", BoardKinds.Square, BoardKinds.DoubledSquare),
+            new(nameof(M.ballPooler), m => ref m.ballPooler, new("ball", o => Ball(o, ballMaterial))),
+            Piece(nameof(M.triangleBottomLeftPooler), m => ref m.triangleBottomLeftPooler, "triangleBottomLeft", BoardKinds.TriangleBottomLeft),
+            Piece(nameof(M.triagleBottomRightPooler), m => ref m.triagleBottomRightPooler, "triangleBottomRight", BoardKinds.TriangleBottomRight),
+            Piece(nameof(M.triagleTopLeftPooler), m => ref m.triagleTopLeftPooler, "triangleTopLeft", BoardKinds.TriangleTopLeft),
+            Piece(nameof(M.triagleTopRightPooler), m => ref m.triagleTopRightPooler, "triangleTopRight", BoardKinds.TriangleTopRight),
+            Piece(nameof(M.squareHorizontalBomPooler), m => ref m.squareHorizontalBomPooler, "rowBomb", BoardKinds.RowBomb),
+            Piece(nameof(M.squareVerticalBomPooler), m => ref m.squareVerticalBomPooler, "columnBomb", BoardKinds.ColumnBomb),
+            Piece(nameof(M.squareCrossBomPooler), m => ref m.squareCrossBomPooler, "crossBomb", BoardKinds.CrossBomb),
+            Piece(nameof(M.squareSquareBomPooler), m => ref m.squareSquareBomPooler, "areaBomb", BoardKinds.AreaBomb),
+        };
+        var placed = rows.SelectMany(r => r.Kinds).ToHashSet();
+        foreach (var kind in BoardKinds.All.Where(k => !placed.Contains(k.Code)))
+            rows.Add(new PoolRow(kind.Name + "Pooler", null, PieceTemplate(kind.Name, kind.Code)) { Kinds = [kind.Code] });
+        return rows;
+    }
+
+    static PoolRow Flash(string objectName, PoolField field, string name, Sprite look) =>
+        new(objectName, field, new(name, o => Flash(o, look))) { Ceiling = FlashCeiling };
+
+    /// <summary>A pool of board pieces: its template is what its first kind is.</summary>
+    static PoolRow Piece(string objectName, PoolField field, string name, params int[] kinds) =>
+        new(objectName, field, PieceTemplate(name, kinds[0])) { Kinds = kinds };
+
+    static Template PieceTemplate(string name, int code)
+    {
+        var kind = BoardKinds.Of(code)!;
+        Action<GameObject> build = kind.Pickup switch
+        {
+            PickupKind.RowLaser => o => Laser(o, true, false),
+            PickupKind.ColumnLaser => o => Laser(o, false, true),
+            PickupKind.CrossLaser => o => Laser(o, true, true),
+            PickupKind.ExtraBall => PlusBall,
+            PickupKind.Spinner => Spinner,
+            _ when kind.IsBomb => o => BombBlock(o, kind.Blast),
+            _ => o => PlainBlock(o, kind.Corner),
+        };
+        return new Template(name, build);
+    }
 
     // ---- blocks ----
 
@@ -109,20 +145,20 @@ public static class PoolTemplates
         }
     }
 
-    static void BombBlock(GameObject o, Tables.Blast icon)
+    static void BombBlock(GameObject o, Blast icon)
     {
         var labelAt = icon switch
         {
-            Tables.Blast.Row => new Vector2(0, -0.14f),
-            Tables.Blast.Column => new Vector2(0.12f, 0),
-            Tables.Blast.Cross => new Vector2(0.12f, -0.12f),
+            Blast.Row => new Vector2(0, -0.14f),
+            Blast.Column => new Vector2(0.12f, 0),
+            Blast.Cross => new Vector2(0.12f, -0.12f),
             _ => Vector2.Zero,
         };
         var item = BlockBase(o, Art.Bomb(icon), labelAt);
-        item.horizontal = icon == Tables.Blast.Row;
-        item.vertical = icon == Tables.Blast.Column;
-        item.cross = icon == Tables.Blast.Cross;
-        item.square = icon == Tables.Blast.Area;
+        item.horizontal = icon == Blast.Row;
+        item.vertical = icon == Blast.Column;
+        item.cross = icon == Blast.Cross;
+        item.square = icon == Blast.Area;
         item.effectSquare = true;
         Box(o, Vector2.One);
         Box(Child(o, "aimShape", layer: Layers.AimStop), Vector2.One, trigger: true);
@@ -192,7 +228,7 @@ public static class PoolTemplates
         return off;
     }
 
-    static void Blast(GameObject o, Vector2 zone, Sprite look, bool horizontal)
+    static void BandBlast(GameObject o, Vector2 zone, Sprite look, bool horizontal)
     {
         o.layer = Layers.Blast;
         Box(o, zone, trigger: true);
