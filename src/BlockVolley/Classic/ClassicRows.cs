@@ -37,7 +37,7 @@ public sealed class ClassicRows : RowSource
     readonly int[] _values = new int[RowGenerator.Columns];
 
     public override bool Endless => true;
-    public override SaveKeys Keys => ClassicKeys.Game;
+    public override SavedGame.Keys Keys => ClassicKeys.Game;
     public override string Stage => "CLASSIC";
     public override string SaveName => ClassicSave.Context;
     public override string InsteadOfResume => "starting a new game";

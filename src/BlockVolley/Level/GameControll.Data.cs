@@ -56,7 +56,7 @@ public partial class GameControll
     public void LoadDataMapPlaying()
     {
         levelLaidOut = true;
-        valueData = new[] { Preferences.GetString(rowSource.Keys.key), Preferences.GetString(rowSource.Keys.value) };
+        valueData = SavedGame.Sections(rowSource.Keys);
         GetDataKeys();
         GetDataValues();
     }

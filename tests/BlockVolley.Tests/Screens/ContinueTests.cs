@@ -50,7 +50,7 @@ public class ContinueTests
 
         Gc.StartPlay();
         Assert.False(CheckGameEndFail.checkWatchedVideos);
-        Assert.Equal(0, Preferences.GetInt(LevelRows.ContinuedKey));
+        Assert.Equal(0, Preferences.GetInt(SavedGame.ContinuedKey));
     }
 
     [Fact]
