@@ -10,7 +10,7 @@ namespace BlockVolley.LevelGen;
 /// </summary>
 public sealed class LevelGrid
 {
-    public const int Columns = 9;
+    public const int Columns = BoardGeometry.Columns;
     public const int Middle = Columns / 2;
 
     readonly int[,] _kind;

@@ -9,8 +9,8 @@ namespace BlockVolley.Level;
 /// <summary>Level texts into the board record, and the board record onto the grid.</summary>
 public partial class GameControll
 {
-    public const int GridColumns = 9;
-    public const int GridRows = 9;
+    public const int GridColumns = BoardGeometry.Columns;
+    public const int GridRows = BoardGeometry.Rows;
     public const int GridCells = GridColumns * GridRows;
     public const int TopRowFirstCell = GridCells - GridColumns;
 

@@ -92,7 +92,7 @@ public static class PlayScene
         // Column lanes rather than cells: rows step down a little less than their pitch, so a
         // drawn cell grid would show the board drifting off it.
         var lanes = new GameObject("Lanes");
-        for (int c = 0; c < 9; c++)
+        for (int c = 0; c < BoardGeometry.Columns; c++)
         {
             var lane = Child(lanes, "lane", new Vector2(BoardGeometry.Xstart - c * BoardGeometry.Pitch, bottom + height / 2));
             lane.transform.localScale = new Vector2(1, height);

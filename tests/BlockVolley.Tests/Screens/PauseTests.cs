@@ -264,6 +264,26 @@ public class PauseTests
     }
 
     [Fact]
+    public void The_guide_gives_the_power_ups_and_the_video_the_figures_the_play_screen_shows()
+    {
+        Ready();
+        var bar = Engine.Find("BottomBar")!;
+        string Shown(GameObject root, string button, string part) => root.FindChild(button)!.FindChild(part)!.GetComponent<Text>()!.text;
+        string addEffect = Shown(bar, "AddBalls", "Effect"), addPrice = Shown(bar, "AddBalls", "Amount");
+        string bombEffect = Shown(bar, "BombLastLine", "Effect"), bombPrice = Shown(bar, "BombLastLine", "Amount");
+        string reward = Shown(Engine.Find("TopBar")!, "WatchVideo", "Reward");
+
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        int page = Array.FindIndex(guide.titles, t => t == "POWER-UPS");
+        var labels = guide.pageLabels[page].Children.Select(l => l.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(new[] { $"{addEffect} BALLS", $"{bombEffect} EACH", addPrice, bombPrice }, labels);
+        string words = guide.captions[page].Replace('\n', ' ');
+        Assert.Contains($"{addEffect.TrimStart('+')} EXTRA BALLS", words);
+        Assert.Contains($"OR {bombEffect.TrimStart('-')} OFF EVERY", words);
+        Assert.Contains($"EARNS {reward.TrimStart('+')} COINS", words);
+    }
+
+    [Fact]
     public void During_the_video_break_Esc_skips_it_and_asks_for_no_pause()
     {
         var host = StartOne(Standing, 3, standIn: true);

@@ -34,7 +34,7 @@ public static class ContinuePanel
         var fill = Stretched(track.gameObject, "TimeFill");
         control.imgTimeRun = Image(fill, Art.BarFill);
         control.imgTimeRun.fillMethod = FillMethod.Horizontal;
-        control.txtTimeRun = Label(At(card, "TimeLeft", new Vector2(0.5f, 1), new Vector2(340, -620), new Vector2(100, 70)), "6", 60, Palette.Gold);
+        control.txtTimeRun = Label(At(card, "TimeLeft", new Vector2(0.5f, 1), new Vector2(340, -620), new Vector2(100, 70)), "", 60, Palette.Gold);
 
         TextButton(card, "Continue", new Vector2(0, -250), new Vector2(620, 150), Palette.Go, "CONTINUE", control.ButtonContinue, Art.PlayIcon, 60);
         TextButton(card, "Close", new Vector2(0, -420), new Vector2(400, 100), Palette.Quiet, "NO THANKS", control.ButtonClose, textSize: 40);

@@ -20,7 +20,8 @@ public sealed class ControlContinue : Component
     public const float CloseDelay = 0.1f;
 
     public GameObject panelEndgame = null!;
-    public float timeBuyRubyStart = 6f;
+    /// <summary>The countdown's length, seconds: the scene's (<see cref="ContinuePanel.Countdown"/>).</summary>
+    public float timeBuyRubyStart;
     public Image imgTimeRun = null!;
     public GameObject? boomContinue;
     public float timeBuyRuby;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Level;
 using BlockVolley.Looks;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Tables;
@@ -32,13 +33,17 @@ public static class GuidePages
         new("THE ADVANCE", "WHEN THE LAST BALL IS HOME,\nTHE BOARD MOVES DOWN A ROW AND\nA NEW ROW COMES IN AT THE TOP.\nESC OR THE PAD'S START: PAUSE.",
             new[] { Number(0, 1, 9), Number(2, 1, 2), Number(3, 1, 4), Number(1, 2, 6), Number(3, 2, 3), Number(4, 2, 1) }),
         new("THE BOTTOM LINE", "A BLOCK THAT REACHES THE RED\nLINE ENDS THE LEVEL. ONCE A\nLEVEL, A VIDEO PUSHES THE\nBOARD BACK UP THREE ROWS.",
-            new[] { Number(1, 1, 12), Number(4, 2, 10), new Label(new(0.06f, -0.22f), "8", 34, Palette.Text), Name(-0.3f, -0.16f, "+3 ROWS", Palette.Gold) }),
+            new[] { Number(1, 1, 12), Number(4, 2, 10), new Label(new(0.06f, -0.22f), "8", 34, Palette.Text), Name(-0.3f, -0.16f, $"+{GameControll.LiftRows} ROWS", Palette.Gold) }),
         new("PICKUPS", "THE RING ADDS A BALL. A LASER\nFIRES ALONG ITS ROW OR COLUMN\nFOR EVERY BALL THAT PASSES.\nTHE SPINNER THROWS BALLS UP.",
             new[] { Name(-0.3f, -0.3f, "+1 BALL", Palette.PlusBall), Name(0.14f, 0.24f, "LASER", Palette.Laser), Name(0.3f, -0.3f, "SPINNER", Palette.Spinner) }),
         new("BOMBS", "A BOMB BLOCK THAT BREAKS CLEARS\nITS ROW, ITS COLUMN, BOTH, OR\nTHE BLOCKS AROUND IT, AS ITS\nPICTURE SHOWS.",
             new[] { Name(-0.2f, 0.0f, "ROW"), Name(0.2f, 0.0f, "COLUMN"), Name(-0.2f, -0.36f, "BOTH"), Name(0.2f, -0.36f, "AROUND") }),
-        new("POWER-UPS", "COINS BUY HELP: 100 EXTRA BALLS\nFOR ONE TURN, OR 5 OFF EVERY\nBLOCK. A VIDEO EARNS 50 COINS\n(THE GREEN BUTTON AT THE TOP).",
-            new[] { Name(-0.2f, -0.1f, "+100 BALLS"), Name(0.2f, -0.1f, "-5 EACH"), Name(-0.16f, -0.21f, "50", Palette.Gold), Name(0.25f, -0.21f, "100", Palette.Gold) }),
+        new("POWER-UPS", $"COINS BUY HELP: {GameControll.AddBallsCount} EXTRA BALLS\nFOR ONE TURN, OR {GameControll.BombWeakening} OFF EVERY\nBLOCK. A VIDEO EARNS {GameControll.VideoCoins} COINS\n(THE GREEN BUTTON AT THE TOP).",
+            new[]
+            {
+                Name(-0.2f, -0.1f, $"+{GameControll.AddBallsCount} BALLS"), Name(0.2f, -0.1f, $"-{GameControll.BombWeakening} EACH"),
+                Name(-0.16f, -0.21f, GameControll.AddBallsPrice.ToString(), Palette.Gold), Name(0.25f, -0.21f, GameControll.BombLastLinePrice.ToString(), Palette.Gold),
+            }),
         new("STARS", "CLEAR THE BOARD TO WIN AND\nUNLOCK THE NEXT LEVEL; A HIGH\nSCORE EARNS UP TO THREE STARS.\nF11 FULL SCREEN, F12 SCREENSHOT.",
             new[] { Name(0, -0.24f, "SCORE", Palette.TextDim) }),
     };

@@ -48,7 +48,7 @@ public static class GuidePanel
         guide.butPrevious = IconButton(card, "Previous", new Vector2(0.5f, 0.5f), row + new Vector2(-300, 0), 150, Palette.Quiet, Art.Chevron(false), guide.ButPrevious).gameObject;
         var next = IconButton(card, "Next", new Vector2(0.5f, 0.5f), row + new Vector2(300, 0), 150, Palette.Go, Art.Chevron(true), guide.ButNext);
         guide.butNext = next.gameObject;
-        guide.text = Label(At(card, "Counter", new Vector2(0.5f, 0.5f), row, new Vector2(300, 90)), "1/9", 60, Palette.Text);
+        guide.text = Label(At(card, "Counter", new Vector2(0.5f, 0.5f), row, new Vector2(300, 90)), "1/" + HowtoPlay.Pages, 60, Palette.Text);
         var close = IconButton(card, "Close", new Vector2(1, 1), new Vector2(-70, -70), 100, Palette.Quiet, Art.CloseIcon, guide.ButClose);
 
         var popup = panel.GetComponent<Popup>()!;
