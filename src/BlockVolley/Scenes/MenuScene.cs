@@ -34,7 +34,7 @@ public static class MenuScene
 
         StartGame menu = null!;
         GameObject skins = null!;
-        menu = MenuPage.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
+        menu = MenuPanel.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
         menu.panelLevels = LevelListPanel.Build(canvas, menu);
         skins = SkinsPanel.Build(canvas);
         GameObject guide = null!;

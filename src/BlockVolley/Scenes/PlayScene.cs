@@ -37,7 +37,7 @@ public static class PlayScene
     {
         Layers.ApplyCollisionMatrix();
         SoundPlayer.Build();
-        NoticeOverlay.Build();
+        NoticePanel.Build();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;

@@ -1,6 +1,6 @@
 using BlockVolley.Platform;
-using BlockVolley.Screens.AdBreak;
 using BlockVolley.Screens.Notice;
+using BlockVolley.Screens.Video;
 
 namespace BlockVolley.Scenes;
 
@@ -13,8 +13,8 @@ public static class StartupScene
     public static void Build()
     {
         SoundPlayer.Build();
-        AdBreakScreen.Build();
-        NoticeOverlay.Build();
+        VideoBreakPanel.Build();
+        NoticePanel.Build();
         SceneLoader.LoadScene(next);
     }
 

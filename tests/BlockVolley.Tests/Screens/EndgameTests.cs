@@ -176,6 +176,6 @@ public class EndgameTests
         host.Frame();
         Assert.Equal(SceneCatalog.Menu, SceneLoader.ActiveSceneIndex);
         Assert.Null(GameControll.instane);
-        Assert.NotNull(Engine.Find("MenuPage"));
+        Assert.NotNull(Engine.Find("MenuPanel"));
     }
 }

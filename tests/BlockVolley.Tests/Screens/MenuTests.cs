@@ -19,7 +19,7 @@ public class MenuTests
     /// <summary>n little levels of one block each.</summary>
     static string[] Levels(int n) => Enumerable.Repeat(LevelText("0 0 0 0 1:3 0 0 0 0"), n).ToArray();
 
-    static GameObject Page => Engine.Find("MenuPage")!;
+    static GameObject Page => Engine.Find("MenuPanel")!;
     static RecyclingList List => Engine.Find("PanelLevels")!.GetComponentInChildren<RecyclingList>()!;
 
     static void OpenLevels(HeadlessHost host) => host.Press(ButtonIn(Page, "ButtonLevels"));

@@ -30,7 +30,7 @@ public class SceneReloadTests
 
     static void PlayFromMenu(HeadlessHost host)
     {
-        host.Press(ButtonIn(Engine.Find("MenuPage")!, "ButtonPlay"));
+        host.Press(ButtonIn(Engine.Find("MenuPanel")!, "ButtonPlay"));
         Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
         host.Frames(2);
     }

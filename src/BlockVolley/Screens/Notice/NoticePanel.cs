@@ -12,7 +12,7 @@ namespace BlockVolley.Screens.Notice;
 /// takes the pointer. It sits low in the top bar, under the score track and over the board's top
 /// edge, where it hides neither a label nor a block.
 /// </summary>
-public static class NoticeOverlay
+public static class NoticePanel
 {
     public const int CanvasOrder = 1000;
     const float StripBottom = 1560;

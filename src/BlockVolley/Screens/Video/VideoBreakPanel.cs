@@ -8,14 +8,14 @@ using BlockVolley.Platform.UI;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.UiKit;
 
-namespace BlockVolley.Screens.AdBreak;
+namespace BlockVolley.Screens.Video;
 
 /// <summary>
 /// The app-wide ad objects, made by the start-up scene and kept across scene loads: the wrapper
 /// <see cref="AdsController"/> and, unless a service is already in use (a test's), the desktop
 /// stand-in with its full-window break on a canvas above every other.
 /// </summary>
-public static class AdBreakScreen
+public static class VideoBreakPanel
 {
     public const int CanvasOrder = 100;
     static readonly Vector2 PictureSize = new(880, 980);
@@ -42,7 +42,7 @@ public static class AdBreakScreen
 
     static void BuildBreak(GameObject root, LocalRewardedVideo video)
     {
-        var canvasObject = new GameObject("AdBreakCanvas", root);
+        var canvasObject = new GameObject("VideoBreakCanvas", root);
         canvasObject.AddComponent<Canvas>().sortingOrder = CanvasOrder;
         var view = canvasObject.AddComponent<VideoBreak>();
         view.video = video;

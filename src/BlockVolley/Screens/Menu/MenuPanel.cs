@@ -12,7 +12,7 @@ namespace BlockVolley.Screens.Menu;
 /// The main menu's own page: the title, Play, the level list, the two doors (classic, balls),
 /// and settings, rate and quit along the bottom, with the version in the corner.
 /// </summary>
-public static class MenuPage
+public static class MenuPanel
 {
     static readonly Vector2 Wide = new(660, 170);
     static readonly Vector2 DoorSize = new(320, 140);
@@ -21,7 +21,7 @@ public static class MenuPage
     /// <summary>The page, on the canvas, with the menu's <see cref="StartGame"/> on it.</summary>
     public static StartGame Build(GameObject canvas, Action? classic, Action? ball)
     {
-        var rect = Stretched(canvas, "MenuPage");
+        var rect = Stretched(canvas, "MenuPanel");
         var page = rect.gameObject;
         var menu = page.AddComponent<StartGame>();
         var popup = page.AddComponent<Popup>();

@@ -4,7 +4,7 @@ using BlockVolley.Platform.Ads;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 
-namespace BlockVolley.Screens.AdBreak;
+namespace BlockVolley.Screens.Video;
 
 /// <summary>
 /// The desktop stand-in's video, drawn over the whole game view: a moving picture, a countdown
