@@ -1,6 +1,7 @@
 using BlockVolley.Platform;
 using BlockVolley.Screens.Notice;
 using BlockVolley.Screens.Video;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Scenes;
 

@@ -73,7 +73,7 @@ public class PoolTests
         Assert.All(Pools.AllPools(), p => Assert.All(p.PooledObjects, o => Assert.False(o.activeSelf)));
 
         var manager = Pools;
-        BlockVolley.Platform.SceneLoader.LoadScene(Scenes.SceneCatalog.Play);
+        BlockVolley.Platform.SceneLoader.LoadScene(Tables.SceneCatalog.Play);
         host.Frames(3);
         Assert.Same(manager, ObjectPoolerManager.Instance);
         Assert.Single(BlockVolley.Platform.Engine.AllObjects, o => o.name == "ObjectPooling" && !o.isDestroyed);

@@ -124,14 +124,14 @@ public class SoundTests
         var player = Player;
 
         SettingPause.sound = false;
-        SceneLoader.LoadScene(Scenes.SceneCatalog.Play);
+        SceneLoader.LoadScene(Tables.SceneCatalog.Play);
         host.Frames(3);
         Assert.Same(player, ControlSound.instance);
         Assert.Single(Engine.AllObjects, o => o.name == "ControlSound" && !o.isDestroyed);
         Assert.All(AllSources(), s => Assert.True(s.mute));
 
         SettingPause.sound = true;
-        SceneLoader.LoadScene(Scenes.SceneCatalog.Play);
+        SceneLoader.LoadScene(Tables.SceneCatalog.Play);
         host.Frames(3);
         Assert.All(AllSources(), s => Assert.False(s.mute));
 

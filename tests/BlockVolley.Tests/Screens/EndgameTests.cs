@@ -5,6 +5,7 @@ using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Scenes;
 using BlockVolley.Screens.Endgame;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

@@ -8,6 +8,7 @@ using BlockVolley.Screens.Menu;
 using BlockVolley.Screens.Pause;
 using BlockVolley.Screens.Rate;
 using BlockVolley.Screens.Settings;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

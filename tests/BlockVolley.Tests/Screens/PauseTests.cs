@@ -6,6 +6,7 @@ using BlockVolley.Scenes;
 using BlockVolley.Screens.Endgame;
 using BlockVolley.Screens.Guide;
 using BlockVolley.Screens.Pause;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

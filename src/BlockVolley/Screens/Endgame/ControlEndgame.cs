@@ -125,7 +125,7 @@ public sealed partial class ControlEndgame : Component
         OpenMenu();
     }
 
-    static void OpenMenu() => SceneLoader.LoadScene(Scenes.SceneCatalog.Menu);
+    static void OpenMenu() => SceneLoader.LoadScene(Tables.SceneCatalog.Menu);
 
     public IEnumerator CallNewLevel(float time)
     {
