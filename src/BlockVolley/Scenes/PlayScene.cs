@@ -156,7 +156,7 @@ public static class PlayScene
         gc.lineRenderer2 = Segment("AimBounce", Palette.Aim.WithAlpha(0.55f), Palette.Aim.WithAlpha(0.05f));
 
         var ghost = new GameObject("BallDim");
-        Dress(Sprite(ghost, BallSkins.Free.Still, "Balls", 0, Rgba.White.WithAlpha(0.55f)));
+        Dress(Sprite(ghost, BallSkins.Free.Still(), "Balls", 0, Rgba.White.WithAlpha(0.55f)));
         ghost.SetActive(false);
         gc.ballDim = ghost;
     }
@@ -172,12 +172,12 @@ public static class PlayScene
         }
         var start = new GameObject("BallImageStart");
         start.transform.position = GameControll.LaunchStart;
-        Dress(Sprite(start, BallSkins.Free.Still, "Balls", 1));
+        Dress(Sprite(start, BallSkins.Free.Still(), "Balls", 1));
         gc.ballImageStart = start;
         gc.txtSllBallStart = Count(start);
 
         var end = new GameObject("BallImageEnd");
-        Dress(Sprite(end, BallSkins.Free.Still, "Balls", 1));
+        Dress(Sprite(end, BallSkins.Free.Still(), "Balls", 1));
         gc.ballImageEnd = end;
         gc.txtSllBallEnd = Count(end);
         end.SetActive(false);

@@ -172,7 +172,7 @@ public static class PoolTable
         var body = o.AddComponent<Rigidbody2D>();
         var circle = Circle(o, BoardGeometry.BallRadius);
         circle.sharedMaterial = material;
-        var look = Sprite(o, BallSkins.Free.Moving, "Balls");
+        var look = Sprite(o, BallSkins.Free.Moving(), "Balls");
         var ball = o.AddComponent<BallControll>();
         ball.rgb = body;
         ball.circleBox = circle;
