@@ -143,9 +143,9 @@ public partial class GameControll : Component
 
         bool resumed;
         int saved = Preferences.GetInt(DataString.playing);
-        if (Classic.ClassicGame.TakeRequest())
+        if (RowSource.TakeRequest() is { } asked)
         {
-            rowSource = new Classic.ClassicRows();
+            rowSource = asked;
             resumed = Preferences.GetInt(rowSource.Keys.playing) != 0 && LoadGame();
             if (!resumed) FreshLayout();
         }
