@@ -102,7 +102,7 @@ public static class PoolTable
 
     static Item BlockBase(GameObject o, Sprite look, Vector2 labelAt)
     {
-        o.layer = Layers.Block;
+        o.layer = PhysicsLayers.Block;
         var item = o.AddComponent<Item>();
         item.sprite = Sprite(o, look, "Board");
         item.text = Label(Child(o, "number", labelAt), "", NumberSize, "Board", 5);
@@ -123,7 +123,7 @@ public static class PoolTable
         item.pink = look(Palette.Numbers[5]);
         item.lightYellow = look(Palette.Numbers[6]);
         item.yellow = look(Palette.Numbers[7]);
-        var aim = Child(o, "aimShape", layer: Layers.AimStop);
+        var aim = Child(o, "aimShape", layer: PhysicsLayers.AimStop);
         if (corner is { } tri)
         {
             var pts = Art.TrianglePoints(tri);
@@ -161,14 +161,14 @@ public static class PoolTable
         item.square = icon == Blast.Area;
         item.effectSquare = true;
         Box(o, Vector2.One);
-        Box(Child(o, "aimShape", layer: Layers.AimStop), Vector2.One, trigger: true);
+        Box(Child(o, "aimShape", layer: PhysicsLayers.AimStop), Vector2.One, trigger: true);
     }
 
     // ---- the ball ----
 
     static void Ball(GameObject o, PhysicsMaterial material)
     {
-        o.layer = Layers.Ball;
+        o.layer = PhysicsLayers.Ball;
         var body = o.AddComponent<Rigidbody2D>();
         var circle = Circle(o, BoardGeometry.BallRadius);
         circle.sharedMaterial = material;
@@ -187,7 +187,7 @@ public static class PoolTable
 
     static void Laser(GameObject o, bool horizontal, bool vertical)
     {
-        o.layer = Layers.Pickup;
+        o.layer = PhysicsLayers.Pickup;
         Circle(o, PickupRadius, trigger: true);
         Sprite(o, Art.Laser(horizontal, vertical), "Items");
         var laser = o.AddComponent<ItemLaser>();
@@ -199,7 +199,7 @@ public static class PoolTable
 
     static void PlusBall(GameObject o)
     {
-        o.layer = Layers.Pickup;
+        o.layer = PhysicsLayers.Pickup;
         Circle(o, PickupRadius, trigger: true);
         Sprite(o, Art.PlusBall, "Items");
         Animate(o, "bob", Animations.Bob());
@@ -208,14 +208,14 @@ public static class PoolTable
 
     static void Spinner(GameObject o)
     {
-        o.layer = Layers.Pickup;
+        o.layer = PhysicsLayers.Pickup;
         Circle(o, PickupRadius, trigger: true);
         Sprite(o, Art.SpinnerRim, "Items");
         o.AddComponent<ItemXoay>();
         var inside = Child(o, "inside");
         Sprite(inside, Art.SpinnerBlades, "Items", 1);
         inside.AddComponent<InsideItemXoay>();
-        Circle(Child(o, "zone", layer: Layers.Spinner), PickupRadius - 0.04f, trigger: true);
+        Circle(Child(o, "zone", layer: PhysicsLayers.Spinner), PickupRadius - 0.04f, trigger: true);
     }
 
     // ---- effects ----
@@ -230,7 +230,7 @@ public static class PoolTable
 
     static void BandBlast(GameObject o, Vector2 zone, Sprite look, bool horizontal)
     {
-        o.layer = Layers.Blast;
+        o.layer = PhysicsLayers.Blast;
         Box(o, zone, trigger: true);
         Retiring(o, BlastTime);
         var look0 = Child(o, "look");
@@ -240,7 +240,7 @@ public static class PoolTable
 
     static void AreaBlast(GameObject o)
     {
-        o.layer = Layers.Blast;
+        o.layer = PhysicsLayers.Blast;
         Box(o, new Vector2(2.6f, 2.6f), trigger: true);
         Retiring(o, BlastTime);
         var look = Child(o, "look");
@@ -251,7 +251,7 @@ public static class PoolTable
 
     static void Beam(GameObject o, bool horizontal)
     {
-        o.layer = Layers.Beam;
+        o.layer = PhysicsLayers.Beam;
         Box(o, horizontal ? new Vector2(BoardGeometry.BoardWidth - 0.1f, 0.3f) : new Vector2(0.3f, BoardGeometry.BoardCheckSize.Y + 0.4f), trigger: true);
         var off = Retiring(o, BeamTime);
         off.lazer = true;
