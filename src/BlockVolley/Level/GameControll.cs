@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;

@@ -1,7 +1,6 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Levels;
 using BlockVolley.Screens.Load;
 using BlockVolley.Screens.Menu;

@@ -2,7 +2,6 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Endgame;
 using BlockVolley.Screens.Guide;
 using BlockVolley.Screens.Pause;
