@@ -292,7 +292,7 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Press(ButtonIn(Page, "ButtonRate"));
         Assert.Contains("open address (no browser here): " + StorePage.DefaultAddress, Log.Lines);
-        Assert.False(Preferences.HasKey(ControlRategame.RatedKey));
+        Assert.False(Preferences.HasKey(GameControll.RatedKey));
     }
 
     [Fact]
