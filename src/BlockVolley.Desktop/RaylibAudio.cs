@@ -49,14 +49,19 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void Play(AudioSource source)
     {
         if (SoundOf(source) is not { } s) return;
-        Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(s, source.EffectiveVolume);
         Raylib.PlaySound(s);
     }
 
     public void SetMute(AudioSource source, bool mute)
     {
         if (!_sources.TryGetValue(source, out var entry)) return;
-        Raylib.SetSoundVolume(entry.alias, mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(entry.alias, source.EffectiveVolume);
+    }
+
+    public void VolumeChanged()
+    {
+        foreach (var (source, entry) in _sources) Raylib.SetSoundVolume(entry.alias, source.EffectiveVolume);
     }
 
     public void Stop(AudioSource source)

@@ -23,5 +23,7 @@ public static class GameStatics
         Screens.SelectLevel.ResetStatics();
         Screens.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
+        Options.PlayerOptions.ResetStatics();
+        Scenes.Palette.ResetStatics();
     }
 }

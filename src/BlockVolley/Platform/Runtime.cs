@@ -21,6 +21,9 @@ public static class Runtime
         MainLoop.Reset();
         Ads.RewardBasedVideoAd.Reset();
         Audio.AudioSource.Output = null;
+        Audio.AudioMix.Reset();
+        MotionPreference.Reset();
+        UI.TypeScale.Reset();
         Application.Reset();
     }
 }

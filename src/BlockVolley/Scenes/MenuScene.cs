@@ -58,7 +58,7 @@ public static class MenuScene
         foreach (var (at, side, colour, turn) in blocks)
         {
             var b = At(back.gameObject, "Block", Vector2.Zero, at, new Vector2(side, side));
-            Image(b, Art.Square(Palette.Numbers[colour]), Rgba.White.WithAlpha(0.18f));
+            Image(b, Art.NumberSquare(colour), Rgba.White.WithAlpha(0.18f));
             b.transform.localRotation = turn;
         }
     }

@@ -11,6 +11,8 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
+        // A palette chosen on the options page redraws every picture in place.
+        Palette.OnChanged(Art.Repaint);
         SceneLoader.Register(Startup, StartupScene.Build);
         SceneLoader.Register(Play, PlayScene.Build);
         SceneLoader.Register(Menu, MenuScene.Build);
