@@ -12,6 +12,7 @@ public static class GameStatics
         Shooting.BallControll.ResetStatics();
         Presentation.ObjectPoolerManager.ResetStatics();
         Presentation.ControlSound.ResetStatics();
+        Presentation.MusicPlayer.ResetStatics();
         Presentation.ProgressNotice.ResetStatics();
         Screens.SettingPause.ResetStatics();
         Screens.CheckGameEndFail.ResetStatics();

@@ -24,6 +24,7 @@ public class StaticsResetTests
         ["BlockVolley.Scenes.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
         ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
+        ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
         ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
@@ -38,6 +39,11 @@ public class StaticsResetTests
         public void SetMute(AudioSource source, bool mute) { }
         public void Stop(AudioSource source) { }
         public void VolumeChanged() { }
+    }
+
+    sealed class SilentMusic : MusicStream
+    {
+        public override void Render(Span<float> into) => into.Clear();
     }
 
     static readonly Assembly Game = typeof(GameStatics).Assembly;
