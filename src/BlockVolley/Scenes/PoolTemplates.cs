@@ -67,6 +67,8 @@ public static class PoolTemplates
         var item = o.AddComponent<Item>();
         item.sprite = Sprite(o, look, "Board");
         item.text = Label(Child(o, "number", labelAt), "", NumberSize, "Board", 5);
+        // Inside the cell at any type size: the body, or the part of it beside a triangle's slope or a bomb's icon.
+        item.text.maxWidth = labelAt == Vector2.Zero ? 0.84f : 0.6f;
         Animate(o, "spawn", Animations.Spawn());
         return item;
     }
