@@ -32,6 +32,8 @@ public static class MenuScene
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
         guide = GuidePanel.Build(canvas);
+        // After the sheet and the guide, so it is drawn over the sheet that opens it.
+        menu.panelSetting.GetComponent<Screens.SettingStart>()!.panelOptions = Screens.Options.OptionsPanel.Build(canvas);
         menu.panelOutGame = ConfirmPanel.Build<Screens.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
         // Last, so it is drawn over whatever asked for it.
