@@ -27,16 +27,20 @@ public sealed class ControlOptions : Component
     public Text[] txtPads = Array.Empty<Text>();
     /// <summary>What the page says about the binding in hand: the key it waits for, or why one was refused.</summary>
     public Text txtKeyStatus = null!, txtPadStatus = null!;
+    /// <summary>A panel stepped aside while the page is up (the pause panel, whose card would hide the board) and back after.</summary>
+    public GameObject? stepsAside;
+    bool _steppedAside;
 
     public Tab tab { get; private set; }
     /// <summary>The binding waiting for its key or button: the action and the key slot (-1 for the pad).</summary>
     (GameAction action, int slot)? _waiting;
 
-    public const string KeysHint = "PRESS A BUTTON, THEN THE NEW KEY";
-    public const string PadHint = "PRESS A BUTTON, THEN THE NEW PAD BUTTON";
+    public const string KeysHint = "CHOOSE ONE, THEN PRESS THE KEY";
+    public const string PadHint = "CHOOSE ONE, THEN PRESS THE BUTTON";
 
     protected internal override void OnEnable()
     {
+        if (stepsAside is { activeSelf: true } under) { under.SetActive(false); _steppedAside = true; }
         _waiting = null;
         BindingCapture.Stop();
         txtKeyStatus.text = KeysHint;
@@ -49,6 +53,8 @@ public sealed class ControlOptions : Component
     {
         _waiting = null;
         BindingCapture.Stop();
+        if (_steppedAside && stepsAside != null && !stepsAside.isDestroyed) stepsAside.SetActive(true);
+        _steppedAside = false;
     }
 
     public void ShowTab(Tab t)

@@ -22,11 +22,13 @@ public static class OptionsPanel
     /// <summary>Lighter than the other panels' dim: what is behind is the preview.</summary>
     static readonly Rgba Dim = Rgba.Hex(0x05061A, 0.35f);
 
-    public static GameObject Build(GameObject canvas)
+    /// <param name="stepsAside">A panel the page stands in for while it is up (the pause panel).</param>
+    public static GameObject Build(GameObject canvas, GameObject? stepsAside = null)
     {
         var panel = Panel(canvas, "PanelOptions");
         panel.GetComponent<Image>()!.color = Dim;
         var options = panel.gameObject.AddComponent<ControlOptions>();
+        options.stepsAside = stepsAside;
         var card = Card(panel.gameObject, CardAt, CardSize).gameObject;
         Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 90)), "OPTIONS", 72, Palette.Gold, outline: true);
         var close = IconButton(card, "Close", new Vector2(1, 1), new Vector2(-70, -70), 100, Palette.Quiet, Art.CloseIcon, options.ButClose);
@@ -69,7 +71,7 @@ public static class OptionsPanel
         o.txtMotion = Switch(page, "ReducedMotion", 2, o.ButMotion);
         o.txtFlashes = Switch(page, "NoFlashes", 3, o.ButFlashes);
         Label(At(page, "Note", new Vector2(0.5f, 0.5f), new Vector2(0, Row(5)), new Vector2(Wide, 140)),
-            "NUMBERS KEEP THEIR SHAPES, BOMBS AND\nPICKUPS THEIR PICTURES, IN EVERY PALETTE", 30, Palette.TextDim);
+            "IN EVERY PALETTE, BOMBS AND\nPICKUPS KEEP THEIR PICTURES", 32, Palette.TextDim);
     }
 
     /// <summary>A row of a level: its caption, a step down, the slider, a step up.</summary>
@@ -131,7 +133,7 @@ public static class OptionsPanel
         }
         float bottom = CardSize.Y / 2 - 300 - actions.Length * 82;
         (o.txtDeadZone, o.slDeadZone) = Level(page, "DeadZone", bottom - 80, o.SliderDeadZone, o.ButDeadZone);
-        o.txtPadStatus = Label(At(page, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, bottom - 200), new Vector2(Wide, 90)), ControlOptions.PadHint, 28, Palette.Gold);
+        o.txtPadStatus = Label(At(page, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, bottom - 200), new Vector2(Wide, 90)), ControlOptions.PadHint, 30, Palette.Gold);
         TextButton(page, "ResetPad", new Vector2(0, bottom - 300), new Vector2(480, 96), Palette.Again, "RESET PAD", o.ButResetPad, textSize: 40);
     }
 }
