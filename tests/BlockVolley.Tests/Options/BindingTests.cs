@@ -216,4 +216,26 @@ public class BindingTests
         Assert.Equal(ex, Engine.Input.Stick.X, 3);
         Assert.Equal(ey, Engine.Input.Stick.Y, 3);
     }
+
+    [Fact]
+    public void The_guide_names_the_keys_and_buttons_as_they_are_bound_now()
+    {
+        var host = Ready();
+        KeyBindings.Bind(GameAction.Fire, 0, 'F');
+        PadBindings.Bind(GameAction.Pause, PadButton.Y);
+        KeyBindings.Bind(GameAction.FullScreen, 0, 'G');
+        Gc.ButtonPause();
+        var guide = Gc.panelPause.GetComponent<BlockVolley.Screens.SettingPause>()!.panelHowtoPlay;
+        guide.SetActive(true);
+        var howto = guide.GetComponent<BlockVolley.Screens.HowtoPlay>()!;
+        var pages = new List<string>();
+        for (int p = 0; p < BlockVolley.Screens.HowtoPlay.Pages; p++) { pages.Add(howto.caption!.text); howto.ButNext(); }
+        string all = string.Join("\n", pages);
+        Assert.Contains("F / ENTER", pages[1]);
+        Assert.Contains("PAD'S A", pages[1]);
+        Assert.Contains("ESC / P OR THE PAD'S Y: PAUSE", pages[3]);
+        Assert.Contains("G FULL SCREEN, F12 SCREENSHOT", pages[8]);
+        Assert.DoesNotContain("{", all);
+        Assert.DoesNotContain("SPACE", all);
+    }
 }
