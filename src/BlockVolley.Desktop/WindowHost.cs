@@ -48,7 +48,7 @@ internal static class WindowHost
             return DisplayCheck.ExitCode;
         }
 
-        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        string dataDirectory = options.DataDirectory ?? DataFolderPath.Default();
         // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
         // the window and its OpenGL context open, which take about as long.
         var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions

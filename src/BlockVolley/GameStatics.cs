@@ -13,18 +13,18 @@ public static class GameStatics
         Presentation.ObjectPoolerManager.ResetStatics();
         Presentation.ControlSound.ResetStatics();
         Presentation.MusicPlayer.ResetStatics();
-        Presentation.ProgressNotice.ResetStatics();
-        Screens.SettingPause.ResetStatics();
-        Screens.CheckGameEndFail.ResetStatics();
-        Screens.ControlEndgame.ResetStatics();
+        Screens.Notice.ProgressNotice.ResetStatics();
+        Screens.Pause.SettingPause.ResetStatics();
+        Screens.BottomLine.CheckGameEndFail.ResetStatics();
+        Screens.Endgame.ControlEndgame.ResetStatics();
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
         Classic.ClassicGame.ResetStatics();
         Economy.SkinShop.ResetStatics();
-        Screens.SelectLevel.ResetStatics();
-        Screens.StorePage.ResetStatics();
+        Screens.Levels.SelectLevel.ResetStatics();
+        Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();
-        Scenes.Palette.ResetStatics();
+        Tables.Palette.ResetStatics();
     }
 }

@@ -25,7 +25,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Options without a first scene start a headless game in play.</summary>
-    static GameOptions Headless(GameOptions options) => options with { FirstScene = options.FirstScene ?? Scenes.SceneCatalog.Play };
+    static GameOptions Headless(GameOptions options) => options with { FirstScene = options.FirstScene ?? Tables.SceneCatalog.Play };
 
     HeadlessHost() { }
 
@@ -33,9 +33,9 @@ public sealed class HeadlessHost
     /// Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out
     /// statics, assets or stored keys. Tests, tools and benchmarks are mostly about play, so a
     /// headless boot goes straight into the play scene, past the menu a player sees first, unless
-    /// the options name the first scene (<see cref="Scenes.SceneCatalog.Menu"/>: where a player starts).
+    /// the options name the first scene (<see cref="Tables.SceneCatalog.Menu"/>: where a player starts).
     /// </summary>
-    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Scenes.SceneCatalog.Play) =>
+    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Tables.SceneCatalog.Play) =>
         Boot(new GameOptions { Seed = seed, FirstScene = firstScene }, beforeFirstScene, echoLog);
 
     /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>

@@ -2,6 +2,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -9,8 +10,6 @@ namespace BlockVolley.Board;
 public sealed class ItemLaser : EndOfTurnPickup
 {
     public const string FireState = "lazerCross";
-    /// <summary>Height of a vertical beam's centre: the middle of the nine rows.</summary>
-    public const float VerticalBeamY = 0.59f;
 
     public Animator anim = null!;
     public bool horizontal;
@@ -42,7 +41,7 @@ public sealed class ItemLaser : EndOfTurnPickup
     void VerticalBeam()
     {
         var fx = ObjectPoolerManager.Instance!.effectLazerVerticalPooler.GetPooledObject();
-        fx.transform.position = new(transform.position.X, VerticalBeamY);
+        fx.transform.position = new(transform.position.X, BoardGeometry.MiddleY);
         fx.SetActive(true);
     }
 }

@@ -3,6 +3,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Presentation;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -20,7 +21,7 @@ public sealed class ItemPlusBall : Component
         if (layer == GameLayers.Ball && !active)
         {
             var kinds = GameControll.keysDim;
-            if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+            if (stt >= 0 && stt < kinds.Count) kinds[stt] = BoardKinds.Empty;
             int before = GameControll.totalBall;
             GameControll.totalBall = StoredCounter.Balls.Add(before, 1);
             BallControll.ballEndShow += GameControll.totalBall - before;

@@ -1,4 +1,5 @@
 using BlockVolley.Platform.Physics;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 

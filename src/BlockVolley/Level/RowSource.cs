@@ -14,7 +14,7 @@ public abstract class RowSource
     public abstract bool Endless { get; }
 
     /// <summary>The stored keys of the game in progress.</summary>
-    public abstract SaveKeys Keys { get; }
+    public abstract SavedGame.Keys Keys { get; }
 
     /// <summary>The top bar's stage label.</summary>
     public abstract string Stage { get; }

@@ -1,6 +1,7 @@
 using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Platform.UI;
+using BlockVolley.Looks;
 using BlockVolley.Scenes;
 using BlockVolley.Tables;
 
@@ -105,7 +106,7 @@ public static class PlayerOptions
     /// <summary>Puts the options in force where the runtime and the screens read them.</summary>
     static void Apply()
     {
-        Scenes.Palette.Use(Palette);
+        Tables.Palette.Use(Palette);
         TypeScale.Factor = TypeSize / 100f;
         MotionPreference.Reduced = ReducedMotion;
         MotionPreference.NoFlashes = NoFlashes;

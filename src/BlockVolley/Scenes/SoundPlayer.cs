@@ -1,6 +1,7 @@
 using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Scenes;
 

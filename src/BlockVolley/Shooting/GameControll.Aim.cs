@@ -3,6 +3,7 @@ using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 

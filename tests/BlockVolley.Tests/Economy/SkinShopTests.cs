@@ -3,8 +3,8 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Skins;
+using BlockVolley.Tables;
 using BlockVolley.Tests.Platform;
 using static BlockVolley.Tests.TestGame;
 

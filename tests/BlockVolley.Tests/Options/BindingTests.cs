@@ -225,11 +225,11 @@ public class BindingTests
         PadBindings.Bind(GameAction.Pause, PadButton.Y);
         KeyBindings.Bind(GameAction.FullScreen, 0, 'G');
         Gc.ButtonPause();
-        var guide = Gc.panelPause.GetComponent<BlockVolley.Screens.SettingPause>()!.panelHowtoPlay;
+        var guide = Gc.panelPause.GetComponent<BlockVolley.Screens.Pause.SettingPause>()!.panelHowtoPlay;
         guide.SetActive(true);
-        var howto = guide.GetComponent<BlockVolley.Screens.HowtoPlay>()!;
+        var howto = guide.GetComponent<BlockVolley.Screens.Guide.HowtoPlay>()!;
         var pages = new List<string>();
-        for (int p = 0; p < BlockVolley.Screens.HowtoPlay.Pages; p++) { pages.Add(howto.caption!.text); howto.ButNext(); }
+        for (int p = 0; p < BlockVolley.Screens.Guide.HowtoPlay.Pages; p++) { pages.Add(howto.caption!.text); howto.ButNext(); }
         string all = string.Join("\n", pages);
         Assert.Contains("F / ENTER", pages[1]);
         Assert.Contains("PAD'S A", pages[1]);

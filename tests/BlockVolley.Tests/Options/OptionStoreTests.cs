@@ -1,3 +1,4 @@
+using BlockVolley.Screens.Pause;
 using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
@@ -33,7 +34,7 @@ public class OptionStoreTests
 
         data.BootBuiltIn();
         Assert.Same(BoardPalettes.BlueYellow, PlayerOptions.Palette);
-        Assert.Same(BoardPalettes.BlueYellow, Scenes.Palette.Current);
+        Assert.Same(BoardPalettes.BlueYellow, Tables.Palette.Current);
         Assert.Equal(1.5f, TypeScale.Factor);
         Assert.True(MotionPreference.Reduced);
         Assert.True(MotionPreference.NoFlashes);

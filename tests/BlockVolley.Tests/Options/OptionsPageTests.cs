@@ -1,7 +1,8 @@
+using BlockVolley.Screens.Pause;
 using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Screens;
-using BlockVolley.Screens.Options;
+using BlockVolley.Screens.OptionsPage;
 using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
@@ -29,7 +30,7 @@ public class OptionsPageTests
     {
         var (host, page) = OpenFromPause();
         host.Press(ButtonIn(page, "Palette"));
-        Assert.Same(BoardPalettes.RedGreen, Scenes.Palette.Current);
+        Assert.Same(BoardPalettes.RedGreen, Tables.Palette.Current);
         Assert.Equal(BoardPalettes.RedGreen.Numbers[500 % 8], LiveBlocks().Single().sprite.sprite!.Accent);
         host.Press(ButtonIn(page, "TypeSize"));
         Assert.Equal(125, PlayerOptions.TypeSize);

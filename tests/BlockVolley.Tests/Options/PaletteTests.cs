@@ -1,6 +1,7 @@
 using BlockVolley.Board;
 using BlockVolley.Options;
 using BlockVolley.Platform.Rendering;
+using BlockVolley.Looks;
 using BlockVolley.Scenes;
 using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;

@@ -20,8 +20,8 @@ public class StaticsResetTests
     /// </summary>
     static readonly Dictionary<string, string> Kept = new()
     {
-        ["BlockVolley.Scenes.Art._cache"] = "drawn sprites: a cache, the same in every run",
-        ["BlockVolley.Scenes.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
+        ["BlockVolley.Looks.Art._cache"] = "drawn sprites: a cache, the same in every run",
+        ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
         ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
         ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",

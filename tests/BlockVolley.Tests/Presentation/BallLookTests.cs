@@ -2,8 +2,8 @@ using System.Numerics;
 using BlockVolley.Economy;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
-using BlockVolley.Scenes;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;

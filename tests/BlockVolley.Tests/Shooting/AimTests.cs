@@ -4,6 +4,7 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Shooting;
@@ -31,7 +32,7 @@ public class AimTests
         Gc.txtSllBallStart.text = "stale";
         Gc.ballImageStart.SetActive(false);
         Gc.ballImageEnd.SetActive(true);
-        BallControll.posEnd = new Vector2(1.5f, BallControll.LaunchLineY);
+        BallControll.posEnd = new Vector2(1.5f, BoardGeometry.LaunchLineY);
         return host;
     }
 
