@@ -157,7 +157,7 @@ internal static class WindowHost
                 Screen.SetViewSize(view.Width, view.Height);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
+                float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(Raylib.GetFrameTime());
                 GameApp.Frame(dt);
                 frame++;
                 audio?.Update();

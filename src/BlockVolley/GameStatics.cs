@@ -19,7 +19,7 @@ public static class GameStatics
         Screens.Endgame.ControlEndgame.ResetStatics();
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
-        Classic.ClassicGame.ResetStatics();
+        Level.RowSource.ResetStatics();
         Economy.SkinShop.ResetStatics();
         Screens.Levels.SelectLevel.ResetStatics();
         Screens.Rate.StorePage.ResetStatics();

@@ -165,9 +165,9 @@ public sealed class Item : Component
         if (!isActiveAndEnabled) return;
         switch (other.gameObject.layer)
         {
-            case GameLayers.Blast: Bom(); break;
-            case GameLayers.Removal: gameObject.SetActive(false); break;
-            case GameLayers.Beam: TakeDamage(); break;
+            case PhysicsLayers.Blast: Bom(); break;
+            case PhysicsLayers.Removal: gameObject.SetActive(false); break;
+            case PhysicsLayers.Beam: TakeDamage(); break;
         }
     }
 }

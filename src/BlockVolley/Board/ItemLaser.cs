@@ -19,7 +19,7 @@ public sealed class ItemLaser : EndOfTurnPickup
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == GameLayers.Ball)
+        if (layer == PhysicsLayers.Ball)
         {
             active = true;
             ControlSound.instance?.PlaySoundLazer();
@@ -28,7 +28,7 @@ public sealed class ItemLaser : EndOfTurnPickup
             if (vertical) VerticalBeam();
             if (cross) { HorizontalBeam(); VerticalBeam(); }
         }
-        else if (layer == GameLayers.Removal) gameObject.SetActive(false);
+        else if (layer == PhysicsLayers.Removal) gameObject.SetActive(false);
     }
 
     void HorizontalBeam()

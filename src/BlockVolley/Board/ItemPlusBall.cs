@@ -18,7 +18,7 @@ public sealed class ItemPlusBall : Component
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == GameLayers.Ball && !active)
+        if (layer == PhysicsLayers.Ball && !active)
         {
             var kinds = GameControll.keysDim;
             if (stt >= 0 && stt < kinds.Count) kinds[stt] = BoardKinds.Empty;
@@ -32,6 +32,6 @@ public sealed class ItemPlusBall : Component
             ControlSound.instance?.PlaySoundPlusBall();
             gameObject.SetActive(false);
         }
-        else if (layer == GameLayers.Removal) gameObject.SetActive(false);
+        else if (layer == PhysicsLayers.Removal) gameObject.SetActive(false);
     }
 }

@@ -12,7 +12,7 @@ public sealed class ItemXoay : EndOfTurnPickup
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == GameLayers.Removal) gameObject.SetActive(false);
-        if (layer == GameLayers.Ball) active = true;
+        if (layer == PhysicsLayers.Removal) gameObject.SetActive(false);
+        if (layer == PhysicsLayers.Ball) active = true;
     }
 }

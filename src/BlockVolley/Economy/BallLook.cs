@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockVolley.Economy;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 
@@ -26,7 +27,7 @@ public sealed class BallLook : Component
     protected internal override void OnEnable()
     {
         var skin = SkinShop.Chosen;
-        look.sprite = moving ? skin.Moving : skin.Still;
+        look.sprite = moving ? skin.Moving() : skin.Still();
         _turns = moving && skin.HasTrail;
         _last = transform.position;
         // A ball just launched points along its launch, before it has moved a frame.

@@ -113,7 +113,7 @@ public partial class GameControll : Component
     public static readonly Vector2 LaunchStart = new(0f, BoardGeometry.LaunchLineY);
 
     /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
-    public const int BlockMask = 1 << GameLayers.Block;
+    public const int BlockMask = 1 << PhysicsLayers.Block;
 
     // ---- creation step ----
     protected internal override void Awake()
@@ -143,9 +143,9 @@ public partial class GameControll : Component
 
         bool resumed;
         int saved = Preferences.GetInt(DataString.playing);
-        if (Classic.ClassicGame.TakeRequest())
+        if (RowSource.TakeRequest() is { } asked)
         {
-            rowSource = new Classic.ClassicRows();
+            rowSource = asked;
             resumed = Preferences.GetInt(rowSource.Keys.playing) != 0 && LoadGame();
             if (!resumed) FreshLayout();
         }

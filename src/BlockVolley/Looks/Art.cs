@@ -13,7 +13,7 @@ public static partial class Art
     const float Body = 0.94f;
     const float Corner = 0.16f;
 
-    static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>The triangle's corners, counter-clockwise, within a box of half-size h.</summary>
     public static Vector2[] TrianglePoints(TriangleCorner corner, float h = 0.5f) => corner switch
@@ -35,7 +35,7 @@ public static partial class Art
 
     static readonly Dictionary<string, (Sprite sprite, Func<Sprite> make)> _cache = new();
 
-    static Sprite Cached(string name, Func<Sprite> make)
+    internal static Sprite Cached(string name, Func<Sprite> make)
     {
         if (!_cache.TryGetValue(name, out var entry)) _cache[name] = entry = (make(), make);
         return entry.sprite;
@@ -400,7 +400,7 @@ public static partial class Art
     });
 
     /// <summary>A square sprite's steps moved to <paramref name="at"/> and shrunk to <paramref name="scale"/> of another box.</summary>
-    static IEnumerable<ShapeOp> Placed(Sprite sprite, Vector2 at, float scale)
+    internal static IEnumerable<ShapeOp> Placed(Sprite sprite, Vector2 at, float scale)
     {
         Vector2 P(Vector2 p) => at + p * scale;
         foreach (var op in sprite.Ops)

@@ -34,6 +34,15 @@ public static class SkinArt
     static readonly float Rim = BoardGeometry.BallRadius / BallBox;
 
     /// <summary>The ball at rest: the launch point, the ghost at the aim's end.</summary>
+    /// <summary>The skin at rest: the launch point, the aim's ghost.</summary>
+    public static Sprite Still(this BallSkin skin) => skin.still ??= Still(skin.Look);
+
+    /// <summary>The skin in flight, with its trail if it has one.</summary>
+    public static Sprite Moving(this BallSkin skin) => skin.moving ??= skin.HasTrail ? Moving(skin.Look) : skin.Still();
+
+    /// <summary>The large picture on the skin's card.</summary>
+    public static Sprite Preview(this BallSkin skin) => skin.preview ??= Preview(skin.Look);
+
     public static Sprite Still(SkinLook look) =>
         new("ball", new Vector2(BallBox, BallBox), Ball(look, Vector2.Zero, 1f, 1f, 1f, GlowRadius / BallBox).ToArray()) { PixelsPerUnit = BallPixels };
 

@@ -31,7 +31,7 @@ public static class PlayScene
 {
     public static void Build()
     {
-        Layers.ApplyCollisionMatrix();
+        PhysicsLayers.ApplyCollisionMatrix();
         SoundPlayer.Build();
         NoticePanel.Build();
 
@@ -59,7 +59,7 @@ public static class PlayScene
         gc.Yspace = BoardGeometry.Yspace;
         gc.Xstart = BoardGeometry.Xstart;
         gc.Ystart = BoardGeometry.Ystart;
-        gc.layerWall = Layers.Mask(Layers.AimStop, Layers.Bottom);
+        gc.layerWall = PhysicsLayers.Mask(PhysicsLayers.AimStop, PhysicsLayers.Bottom);
         gc.boxCheckAll = Box(gcObject, BoardGeometry.BoardCheckSize, trigger: true);
         gc.boxCheckAll.enabled = false; // only its size is used
 
@@ -114,10 +114,10 @@ public static class PlayScene
 
     static void Wall(string name, Vector2 at, Vector2 size, bool vertical)
     {
-        var o = new GameObject(name) { layer = Layers.Walls };
+        var o = new GameObject(name) { layer = PhysicsLayers.Walls };
         o.transform.position = at;
         Box(o, size);
-        Box(Child(o, "aimShape", layer: Layers.AimStop), size, trigger: true);
+        Box(Child(o, "aimShape", layer: PhysicsLayers.AimStop), size, trigger: true);
         // The visible strip sits on the inner face; the collider's bulk is off screen.
         var look = Child(o, "look");
         float inner = vertical ? (at.X < 0 ? size.X / 2 : -size.X / 2) : -size.Y / 2;
@@ -132,7 +132,7 @@ public static class PlayScene
 
     static void BuildFloor()
     {
-        var floor = new GameObject("Bottom") { layer = Layers.Bottom, tag = Shooting.BallControll.BottomTag };
+        var floor = new GameObject("Bottom") { layer = PhysicsLayers.Bottom, tag = Shooting.BallControll.BottomTag };
         floor.transform.position = new Vector2(0, BoardGeometry.FloorTopY - 0.5f);
         Box(floor, new Vector2(BoardGeometry.BoardWidth + 2, 1));
     }
@@ -156,7 +156,7 @@ public static class PlayScene
         gc.lineRenderer2 = Segment("AimBounce", Palette.Aim.WithAlpha(0.55f), Palette.Aim.WithAlpha(0.05f));
 
         var ghost = new GameObject("BallDim");
-        Dress(Sprite(ghost, BallSkins.Free.Still, "Balls", 0, Rgba.White.WithAlpha(0.55f)));
+        Dress(Sprite(ghost, BallSkins.Free.Still(), "Balls", 0, Rgba.White.WithAlpha(0.55f)));
         ghost.SetActive(false);
         gc.ballDim = ghost;
     }
@@ -172,12 +172,12 @@ public static class PlayScene
         }
         var start = new GameObject("BallImageStart");
         start.transform.position = GameControll.LaunchStart;
-        Dress(Sprite(start, BallSkins.Free.Still, "Balls", 1));
+        Dress(Sprite(start, BallSkins.Free.Still(), "Balls", 1));
         gc.ballImageStart = start;
         gc.txtSllBallStart = Count(start);
 
         var end = new GameObject("BallImageEnd");
-        Dress(Sprite(end, BallSkins.Free.Still, "Balls", 1));
+        Dress(Sprite(end, BallSkins.Free.Still(), "Balls", 1));
         gc.ballImageEnd = end;
         gc.txtSllBallEnd = Count(end);
         end.SetActive(false);

@@ -102,7 +102,7 @@ public static class PoolTable
 
     static Item BlockBase(GameObject o, Sprite look, Vector2 labelAt)
     {
-        o.layer = Layers.Block;
+        o.layer = PhysicsLayers.Block;
         var item = o.AddComponent<Item>();
         item.sprite = Sprite(o, look, "Board");
         item.text = Label(Child(o, "number", labelAt), "", NumberSize, "Board", 5);
@@ -126,7 +126,7 @@ public static class PoolTable
         item.pink = look(5);
         item.lightYellow = look(6);
         item.yellow = look(7);
-        var aim = Child(o, "aimShape", layer: Layers.AimStop);
+        var aim = Child(o, "aimShape", layer: PhysicsLayers.AimStop);
         if (corner is { } tri)
         {
             var pts = Art.TrianglePoints(tri);
@@ -164,18 +164,18 @@ public static class PoolTable
         item.square = icon == Blast.Area;
         item.effectSquare = true;
         Box(o, Vector2.One);
-        Box(Child(o, "aimShape", layer: Layers.AimStop), Vector2.One, trigger: true);
+        Box(Child(o, "aimShape", layer: PhysicsLayers.AimStop), Vector2.One, trigger: true);
     }
 
     // ---- the ball ----
 
     static void Ball(GameObject o, PhysicsMaterial material)
     {
-        o.layer = Layers.Ball;
+        o.layer = PhysicsLayers.Ball;
         var body = o.AddComponent<Rigidbody2D>();
         var circle = Circle(o, BoardGeometry.BallRadius);
         circle.sharedMaterial = material;
-        var look = Sprite(o, BallSkins.Free.Moving, "Balls");
+        var look = Sprite(o, BallSkins.Free.Moving(), "Balls");
         var ball = o.AddComponent<BallControll>();
         ball.rgb = body;
         ball.circleBox = circle;
@@ -190,7 +190,7 @@ public static class PoolTable
 
     static void Laser(GameObject o, bool horizontal, bool vertical)
     {
-        o.layer = Layers.Pickup;
+        o.layer = PhysicsLayers.Pickup;
         Circle(o, PickupRadius, trigger: true);
         Sprite(o, Art.Laser(horizontal, vertical), "Items");
         var laser = o.AddComponent<ItemLaser>();
@@ -202,7 +202,7 @@ public static class PoolTable
 
     static void PlusBall(GameObject o)
     {
-        o.layer = Layers.Pickup;
+        o.layer = PhysicsLayers.Pickup;
         Circle(o, PickupRadius, trigger: true);
         Sprite(o, Art.PlusBall, "Items");
         Animate(o, "bob", Animations.Bob());
@@ -211,14 +211,14 @@ public static class PoolTable
 
     static void Spinner(GameObject o)
     {
-        o.layer = Layers.Pickup;
+        o.layer = PhysicsLayers.Pickup;
         Circle(o, PickupRadius, trigger: true);
         Sprite(o, Art.SpinnerRim, "Items");
         o.AddComponent<ItemXoay>();
         var inside = Child(o, "inside");
         Sprite(inside, Art.SpinnerBlades, "Items", 1);
         inside.AddComponent<InsideItemXoay>();
-        Circle(Child(o, "zone", layer: Layers.Spinner), PickupRadius - 0.04f, trigger: true);
+        Circle(Child(o, "zone", layer: PhysicsLayers.Spinner), PickupRadius - 0.04f, trigger: true);
     }
 
     // ---- effects ----
@@ -233,7 +233,7 @@ public static class PoolTable
 
     static void BandBlast(GameObject o, Vector2 zone, Sprite look, bool horizontal)
     {
-        o.layer = Layers.Blast;
+        o.layer = PhysicsLayers.Blast;
         Box(o, zone, trigger: true);
         Retiring(o, BlastTime);
         var look0 = Child(o, "look");
@@ -243,7 +243,7 @@ public static class PoolTable
 
     static void AreaBlast(GameObject o)
     {
-        o.layer = Layers.Blast;
+        o.layer = PhysicsLayers.Blast;
         Box(o, new Vector2(2.6f, 2.6f), trigger: true);
         Retiring(o, BlastTime);
         var look = Child(o, "look");
@@ -254,7 +254,7 @@ public static class PoolTable
 
     static void Beam(GameObject o, bool horizontal)
     {
-        o.layer = Layers.Beam;
+        o.layer = PhysicsLayers.Beam;
         Box(o, horizontal ? new Vector2(BoardGeometry.BoardWidth - 0.1f, 0.3f) : new Vector2(0.3f, BoardGeometry.BoardCheckSize.Y + 0.4f), trigger: true);
         var off = Retiring(o, BeamTime);
         off.lazer = true;

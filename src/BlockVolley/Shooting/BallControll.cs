@@ -194,7 +194,7 @@ public sealed class BallControll : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != GameLayers.Spinner || end) return;
+        if (other.gameObject.layer != PhysicsLayers.Spinner || end) return;
         int r = GameRandom.Range(0, 5);
         float x = r <= 2 ? GameRandom.Range(-35f, -25f) : GameRandom.Range(25f, 35f);
         float y = GameRandom.Range(25f, 35f);

@@ -13,7 +13,7 @@ public partial class GameControll
     public const float AimFloor = -4.8f;
     public const float PreviewLength = 50f;
     /// <summary>The aim-stop layer only (0x10000).</summary>
-    public const int PreviewMask = 1 << GameLayers.AimStop;
+    public const int PreviewMask = 1 << PhysicsLayers.AimStop;
     public const float TouchBounceLength = 2f;
     public const float SliderBounceLength = 1f;
     /// <summary>Slider travel per second while Left or Right is held.</summary>

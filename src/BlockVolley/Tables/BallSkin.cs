@@ -1,4 +1,3 @@
-using BlockVolley.Looks;
 using BlockVolley.Platform.Rendering;
 
 namespace BlockVolley.Tables;
@@ -8,7 +7,7 @@ public sealed record SkinLook(Rgba Core, Rgba Glow)
 {
     /// <summary>The small bright spot up and to the left of the centre.</summary>
     public Rgba Shine { get; init; } = Rgba.White.WithAlpha(0.85f);
-    /// <summary>How strongly the glow shows at its centre (the plain ball's is 0.4); it fades to nothing at <see cref="SkinArt.GlowRadius"/>.</summary>
+    /// <summary>How strongly the glow shows at its centre (the plain ball's is 0.4); it fades to nothing at the glow's radius, a little under twice the ball's.</summary>
     public float GlowStrength { get; init; } = 0.5f;
     /// <summary>Rings, each as inner and outer radius in shares of the ball's sprite (the ball's rim is at 0.22).</summary>
     public (float inner, float outer, Rgba colour)[] Rings { get; init; } = [];
@@ -31,7 +30,8 @@ public sealed class BallSkin
     public int Price { get; }
     public SkinLook Look { get; }
 
-    Sprite? _still, _moving, _preview;
+    /// <summary>Its three pictures, once drawn (the skin art draws them when first asked).</summary>
+    internal Sprite? still, moving, preview;
 
     public BallSkin(string id, string name, int price, SkinLook look)
     {
@@ -39,9 +39,6 @@ public sealed class BallSkin
     }
 
     public bool HasTrail => Look.Trail != null;
-    public Sprite Still => _still ??= SkinArt.Still(Look);
-    public Sprite Moving => _moving ??= HasTrail ? SkinArt.Moving(Look) : Still;
-    public Sprite Preview => _preview ??= SkinArt.Preview(Look);
 
     public override string ToString() => Id;
 }

@@ -19,7 +19,7 @@ public static class BottomLineZones
     {
         float width = BoardGeometry.BoardWidth - 0.1f;
 
-        var warning = new GameObject("DangerZone") { layer = Layers.Warning };
+        var warning = new GameObject("DangerZone") { layer = PhysicsLayers.Warning };
         warning.transform.position = new Vector2(0, BoardGeometry.WarningY);
         Box(warning, new Vector2(width, 0.2f), trigger: true);
         var showAnim = Child(warning, "dangreous", new Vector2(0, -1.3f));
@@ -30,7 +30,7 @@ public static class BottomLineZones
         warning.AddComponent<Dangreous>().showAnim = showAnim;
         gc.dangreous = showAnim;
 
-        var line = new GameObject("BottomLine") { layer = Layers.BottomLine };
+        var line = new GameObject("BottomLine") { layer = PhysicsLayers.BottomLine };
         line.transform.position = new Vector2(0, BoardGeometry.BottomLineY);
         Box(line, new Vector2(width, 0.4f), trigger: true);
         var fail = line.AddComponent<CheckGameEndFail>();
@@ -38,7 +38,7 @@ public static class BottomLineZones
         fail.panelEndgame = gc.panelEndgame;
         fail.panelContinue = gc.panelContinue;
 
-        var removal = new GameObject("RemovalZone") { layer = Layers.Removal };
+        var removal = new GameObject("RemovalZone") { layer = PhysicsLayers.Removal };
         removal.transform.position = new Vector2(0, BoardGeometry.RemovalY);
         Box(removal, new Vector2(width, 0.4f), trigger: true);
     }

@@ -22,7 +22,7 @@ public sealed class CheckGameEndFail : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != GameLayers.Block) return;
+        if (other.gameObject.layer != PhysicsLayers.Block) return;
         var gc = GameControll.instane;
         Preferences.SetInt(gc?.rowSource.Keys.playing ?? DataString.playing, 0);
         if (gc != null) gc.reachedBottom = true;

@@ -20,7 +20,7 @@ public static class GuidePages
     public readonly record struct Page(string Title, string Text, Label[] Labels);
 
     /// <summary>A block's number; the pictures colour each block as the game colours that number.</summary>
-    static Label Number(int column, int row, int value) => new(Art.GuideCellAt(column, row), value.ToString(), 34, Palette.Text);
+    static Label Number(int column, int row, int value) => new(GuidePictures.GuideCellAt(column, row), value.ToString(), 34, Palette.Text);
     static Label Name(float x, float y, string text, Rgba? color = null) => new(new Vector2(x, y), text, 34, color ?? Palette.Text);
 
     public static readonly Page[] All =

@@ -21,13 +21,13 @@ public static class GuidePanel
 
         var title = Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 100)), "", 72, Palette.Gold, outline: true);
         var picture = At(card, "Slide", new Vector2(0.5f, 1), new Vector2(0, -200 - PictureSide / 2), new Vector2(PictureSide, PictureSide));
-        guide.imgSlide = Image(picture, Art.GuidePage(1));
+        guide.imgSlide = Image(picture, GuidePictures.GuidePage(1));
         guide.caption = Label(At(card, "Caption", new Vector2(0.5f, 1), new Vector2(0, -1090), new Vector2(900, 200)), "", 32, Palette.Text);
 
         var pages = GuidePages.All;
-        guide.tut1 = Art.GuidePage(1); guide.tut2 = Art.GuidePage(2); guide.tut3 = Art.GuidePage(3);
-        guide.tut4 = Art.GuidePage(4); guide.tut5 = Art.GuidePage(5); guide.tut6 = Art.GuidePage(6);
-        guide.tut7 = Art.GuidePage(7); guide.tut8 = Art.GuidePage(8); guide.tut9 = Art.GuidePage(9);
+        guide.tut1 = GuidePictures.GuidePage(1); guide.tut2 = GuidePictures.GuidePage(2); guide.tut3 = GuidePictures.GuidePage(3);
+        guide.tut4 = GuidePictures.GuidePage(4); guide.tut5 = GuidePictures.GuidePage(5); guide.tut6 = GuidePictures.GuidePage(6);
+        guide.tut7 = GuidePictures.GuidePage(7); guide.tut8 = GuidePictures.GuidePage(8); guide.tut9 = GuidePictures.GuidePage(9);
         guide.captions = pages.Select(p => p.Text).ToArray();
         guide.titles = pages.Select(p => p.Title).ToArray();
         guide.txtTitle = title;

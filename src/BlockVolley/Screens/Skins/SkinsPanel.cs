@@ -66,7 +66,7 @@ public static class SkinsPanel
         cell.faceForSale = Art.Card(Palette.Card.Darker(0.25f), Palette.BarEdge, CellSize, 30, 4);
 
         Label(At(rect.gameObject, "Name", new Vector2(0.5f, 0.5f), new Vector2(0, 96), new Vector2(CellSize.X, 36)), skin.Name, 28, Palette.Text);
-        Image(At(rect.gameObject, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(PreviewSide, PreviewSide)), skin.Preview);
+        Image(At(rect.gameObject, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(PreviewSide, PreviewSide)), skin.Preview());
         cell.price = CoinControls.PriceRow(rect.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -94), CellSize.X, skin.Price, balance).gameObject;
         cell.state = Label(At(rect.gameObject, "State", new Vector2(0.5f, 0.5f), new Vector2(0, -94), new Vector2(CellSize.X, 44)), "", 36, Palette.TextDim);
         cell.inUseColour = Palette.Go.Lighter(0.2f);

@@ -6,7 +6,7 @@ namespace BlockVolley.Platform;
 /// the next, and balls would stutter. Times within a small tolerance of a whole number of steps
 /// are taken as exactly that many steps.
 /// </summary>
-public static class FramePacing
+public static class FrameTimeSnap
 {
     public const float Step = GameTime.DefaultFixedDeltaTime;
     public const float Tolerance = 0.0015f;

@@ -1,15 +1,16 @@
 using System.Numerics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Tables;
+using static BlockVolley.Looks.Art;
 
-namespace BlockVolley.Looks;
+namespace BlockVolley.Screens.Guide;
 
 /// <summary>
 /// The guide's nine pictures, each a little board drawn from the game's own sprites: aiming,
 /// the volley, the numbers, the advance, the bottom line, pickups, bombs, power-ups and stars.
 /// The numbers on their blocks are labels the guide lays over them (<see cref="GuidePages"/>).
 /// </summary>
-public static partial class Art
+public static class GuidePictures
 {
     /// <summary>Cell side of the guide's little board, as a share of the picture.</summary>
     public const float GuideCell = 0.12f;

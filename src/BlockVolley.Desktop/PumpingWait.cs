@@ -12,7 +12,7 @@ namespace BlockVolley.Desktop;
 /// release. Vertical sync would hold the whole wait inside the buffer swap, where nothing can be
 /// read, so without <see cref="ClickHook"/> the window paces itself instead (<see cref="FramePacer"/>).
 /// </summary>
-internal sealed class FrameWait
+internal sealed class PumpingWait
 {
     public const double FrameSeconds = 1.0 / 60;
 

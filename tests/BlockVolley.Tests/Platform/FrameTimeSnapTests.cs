@@ -1,6 +1,6 @@
 namespace BlockVolley.Tests.Platform;
 
-public class FramePacingTests
+public class FrameTimeSnapTests
 {
     [Theory]
     [InlineData(0.0166f, 1f / 60)]   // vsync jitter around one step
@@ -11,6 +11,6 @@ public class FramePacingTests
     [InlineData(0f, 0f)]
     public void Frame_times_near_whole_steps_become_whole_steps(float measured, float expected)
     {
-        Assert.Equal(expected, BlockVolley.Platform.FramePacing.Snap(measured), 6);
+        Assert.Equal(expected, BlockVolley.Platform.FrameTimeSnap.Snap(measured), 6);
     }
 }
