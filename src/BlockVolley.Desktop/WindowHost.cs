@@ -111,7 +111,7 @@ internal static class WindowHost
             Application.Opener = ExternalOpener.Open;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
-            return Loop(options, drawer, overlay, dataDirectory, placement);
+            return Loop(options, drawer, overlay, dataDirectory, placement, audio);
         }
         finally
         {
@@ -127,7 +127,7 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement, RaylibAudio? audio)
     {
         var input = new InputPump();
         (int, int, bool)? seenRequest = null;
@@ -160,6 +160,7 @@ internal static class WindowHost
                 float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(Raylib.GetFrameTime());
                 GameApp.Frame(dt);
                 frame++;
+                audio?.Update();
 
                 drawer.Prepare(view);
                 Raylib.BeginDrawing();

@@ -38,6 +38,7 @@ public static class GameApp
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();
+        Options.PlayerOptions.Load();
         if (options.Classic) Classic.ClassicGame.Request();
         GameRandom.SetSeed(options.Seed);
         Scenes.SceneBuilders.RegisterAll();

@@ -12,6 +12,7 @@ public static class GameStatics
         Shooting.BallControll.ResetStatics();
         Presentation.ObjectPoolerManager.ResetStatics();
         Presentation.ControlSound.ResetStatics();
+        Presentation.MusicPlayer.ResetStatics();
         Screens.Notice.ProgressNotice.ResetStatics();
         Screens.Pause.SettingPause.ResetStatics();
         Screens.BottomLine.CheckGameEndFail.ResetStatics();
@@ -23,5 +24,7 @@ public static class GameStatics
         Screens.Levels.SelectLevel.ResetStatics();
         Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
+        Options.PlayerOptions.ResetStatics();
+        Tables.Palette.ResetStatics();
     }
 }

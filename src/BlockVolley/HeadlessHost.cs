@@ -15,6 +15,9 @@ public sealed class HeadlessHost
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Boots the game as the window host does, from the built-in levels.</summary>
+    /// <summary>The keyboard and the pads, as the window host feeds them: through the player's bindings.</summary>
+    public Options.InputBinder Devices { get; } = new(Engine.Input);
+
     public HeadlessHost(GameOptions? options = null, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
@@ -91,10 +94,14 @@ public sealed class HeadlessHost
         Frame();
     }
 
-    public void Key(Key key) { Engine.Input.KeyDown(key); Frame(); Engine.Input.KeyUp(key); Frame(); }
+    /// <summary>The keyboard key the screens know by this name pressed and let go, a frame each.</summary>
+    public void Key(Key key) => KeyCode(Options.InputBinder.CodeOf(key));
+
+    /// <summary>A keyboard key (<see cref="KeyCodes"/>) pressed and let go, a frame each.</summary>
+    public void KeyCode(int code) { Devices.KeyDown(code); Frame(); Devices.KeyUp(code); Frame(); }
 
     /// <summary>A pad button pressed and let go, a frame each.</summary>
-    public void Pad(PadButton button, int slot = 0) { Engine.Input.PadDown(slot, button); Frame(); Engine.Input.PadUp(slot, button); Frame(); }
+    public void Pad(PadButton button, int slot = 0) { Devices.PadDown(slot, button); Frame(); Devices.PadUp(slot, button); Frame(); }
 
     /// <summary>The mouse wheel over a canvas point: positive notches roll up.</summary>
     public void Wheel(Vector2 canvasPoint, float notches) { Engine.Input.PointerScroll(Canvas.CanvasToScreen(canvasPoint), notches); Frame(); }

@@ -128,7 +128,7 @@ public sealed class Graph
         "Platform" => 0,
         "Tables" => 1,
         "Looks" => 2,
-        "Level" or "Shooting" or "Board" or "Economy" or "Presentation" or "Ads" or "Classic" => 3,
+        "Level" or "Shooting" or "Board" or "Economy" or "Presentation" or "Ads" or "Classic" or "Options" => 3,
         "Screens" => 4,
         _ when folder.StartsWith("Screens/", StringComparison.Ordinal) => 4,
         "Scenes" => 5,

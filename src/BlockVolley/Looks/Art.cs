@@ -33,21 +33,40 @@ public static partial class Art
         _ => V(-0.17f, 0.17f),
     };
 
-    static readonly Dictionary<string, Sprite> _cache = new();
+    static readonly Dictionary<string, (Sprite sprite, Func<Sprite> make)> _cache = new();
 
     internal static Sprite Cached(string name, Func<Sprite> make)
     {
-        if (!_cache.TryGetValue(name, out var s)) _cache[name] = s = make();
-        return s;
+        if (!_cache.TryGetValue(name, out var entry)) _cache[name] = entry = (make(), make);
+        return entry.sprite;
     }
 
-    public static Sprite Square(Rgba c) => Cached("square" + c, () => new Sprite("square", V(1, 1),
+    /// <summary>
+    /// Every picture drawn again from its recipe, in the palette now in use. The sprite objects stay
+    /// the same, so every renderer and image showing one shows it in the new colours at once.
+    /// </summary>
+    public static void Repaint()
+    {
+        foreach (var (sprite, make) in _cache.Values.ToArray()) sprite.Redraw(make());
+    }
+
+    /// <summary>A square in a number band's colour, following the palette.</summary>
+    public static Sprite NumberSquare(int band) => Cached("bandSquare" + band, () => SquareOf(Palette.Numbers[band & 7]));
+
+    /// <summary>A triangle in a number band's colour, following the palette.</summary>
+    public static Sprite NumberTriangle(TriangleCorner corner, int band) => Cached("bandTri" + corner + band, () => TriangleOf(corner, Palette.Numbers[band & 7]));
+
+    public static Sprite Square(Rgba c) => Cached("square" + c, () => SquareOf(c));
+
+    static Sprite SquareOf(Rgba c) => new Sprite("square", V(1, 1),
         new RoundRectOp(V(0, -0.015f), V(Body, Body), Corner, c.Darker(0.35f)),
         new RoundRectOp(V(0, 0.01f), V(Body, Body - 0.03f), Corner, c),
         new GradientRectOp(V(0, 0.2f), V(Body - 0.2f, 0.36f), c.Lighter(0.35f).WithAlpha(0.55f), c.WithAlpha(0f)),
-        new RoundRectOp(V(0, 0.01f), V(Body - 0.12f, Body - 0.15f), Corner * 0.7f, c.Lighter(0.08f).WithAlpha(0.35f))) { Accent = c });
+        new RoundRectOp(V(0, 0.01f), V(Body - 0.12f, Body - 0.15f), Corner * 0.7f, c.Lighter(0.08f).WithAlpha(0.35f))) { Accent = c };
 
-    public static Sprite Triangle(TriangleCorner corner, Rgba c) => Cached("tri" + corner + c, () =>
+    public static Sprite Triangle(TriangleCorner corner, Rgba c) => Cached("tri" + corner + c, () => TriangleOf(corner, c));
+
+    static Sprite TriangleOf(TriangleCorner corner, Rgba c)
     {
         var outer = TrianglePoints(corner, 0.47f);
         var inner = Shrink(outer, 0.1f);
@@ -55,7 +74,7 @@ public static partial class Art
             new PolygonOp(outer, c.Darker(0.3f)),
             new PolygonOp(Shrink(outer, 0.035f), c),
             new PolygonOp(inner, c.Lighter(0.18f).WithAlpha(0.45f))) { Accent = c };
-    });
+    }
 
     /// <summary>A polygon pulled toward its centroid by a fixed inset.</summary>
     static Vector2[] Shrink(Vector2[] pts, float inset)

@@ -40,6 +40,8 @@ public static class MenuScene
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
         guide = GuidePanel.Build(canvas);
+        // After the sheet and the guide, so it is drawn over the sheet that opens it.
+        menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas);
         menu.panelOutGame = ConfirmPanel.Build<Screens.Confirm.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
         // Last, so it is drawn over whatever asked for it.
@@ -66,7 +68,7 @@ public static class MenuScene
         foreach (var (at, side, colour, turn) in blocks)
         {
             var b = At(back.gameObject, "Block", Vector2.Zero, at, new Vector2(side, side));
-            Image(b, Art.Square(Palette.Numbers[colour]), Rgba.White.WithAlpha(0.18f));
+            Image(b, Art.NumberSquare(colour), Rgba.White.WithAlpha(0.18f));
             b.transform.localRotation = turn;
         }
     }

@@ -106,23 +106,26 @@ public static class PoolTable
         var item = o.AddComponent<Item>();
         item.sprite = Sprite(o, look, "Board");
         item.text = Label(Child(o, "number", labelAt), "", NumberSize, "Board", 5);
+        // Inside the cell at any type size: the body, or the part of it beside a triangle's slope or a bomb's icon.
+        item.text.maxWidth = labelAt == Vector2.Zero ? 0.84f : 0.6f;
         Animate(o, "spawn", Animations.Spawn());
         return item;
     }
 
     static void PlainBlock(GameObject o, TriangleCorner? corner)
     {
-        Func<Rgba, Sprite> look = corner is { } c ? col => Art.Triangle(c, col) : Art.Square;
-        var item = BlockBase(o, look(Palette.Numbers[1]), corner is { } k ? Art.TriangleLabelOffset(k) : Vector2.Zero);
+        // By band, not by colour: the band's sprite follows the palette the player chooses.
+        Func<int, Sprite> look = corner is { } c ? band => Art.NumberTriangle(c, band) : Art.NumberSquare;
+        var item = BlockBase(o, look(1), corner is { } k ? Art.TriangleLabelOffset(k) : Vector2.Zero);
         item.none = true;
-        item.red = look(Palette.Numbers[0]);
-        item.blue = look(Palette.Numbers[1]);
-        item.green = look(Palette.Numbers[2]);
-        item.purple = look(Palette.Numbers[3]);
-        item.orange = look(Palette.Numbers[4]);
-        item.pink = look(Palette.Numbers[5]);
-        item.lightYellow = look(Palette.Numbers[6]);
-        item.yellow = look(Palette.Numbers[7]);
+        item.red = look(0);
+        item.blue = look(1);
+        item.green = look(2);
+        item.purple = look(3);
+        item.orange = look(4);
+        item.pink = look(5);
+        item.lightYellow = look(6);
+        item.yellow = look(7);
         var aim = Child(o, "aimShape", layer: PhysicsLayers.AimStop);
         if (corner is { } tri)
         {

@@ -60,8 +60,8 @@ public class PauseTests
     }
 
     [Theory]
-    [InlineData("escape", "escape key")]
-    [InlineData("start", "start button")]
+    [InlineData("escape", "pause key")]
+    [InlineData("start", "pad's pause button")]
     [InlineData("pad out", "gamepad removed")]
     [InlineData("focus lost", "focus lost")]
     [InlineData("button", "pause button")]
@@ -150,7 +150,7 @@ public class PauseTests
         host.Frame();
         host.Key(Key.Escape);
         Assert.True(Gc.panelContinue.activeSelf);
-        Assert.DoesNotContain("pause requested: escape key", Log.Lines);
+        Assert.DoesNotContain("pause requested: pause key", Log.Lines);
 
         Gc.panelContinue.SetActive(false);
         ControlEndgame.win = false;

@@ -67,7 +67,8 @@ public sealed class HowtoPlay : Component
         state = page;
         imgSlide.sprite = Picture(page);
         text.text = page + "/" + Pages;
-        if (caption != null) caption.text = page <= captions.Length ? captions[page - 1] : "";
+        // The keys as bound now: the options page may have changed them since the guide was built.
+        if (caption != null) caption.text = page <= captions.Length ? BlockVolley.Options.BindingWords.Fill(captions[page - 1]) : "";
         if (txtTitle != null) txtTitle.text = page <= titles.Length ? titles[page - 1] : "";
         for (int i = 0; i < pageLabels.Length; i++) pageLabels[i].SetActive(i == page - 1);
     }

@@ -90,10 +90,10 @@ public static class LevelListPanel
         select.effect = glow.gameObject;
 
         var faceRect = Stretched(root, "Face");
-        select.button = Button(faceRect, Art.Square(Palette.Numbers[1]), select.Level);
+        select.button = Button(faceRect, Art.NumberSquare(1), select.Level);
         select.button.disabledTint = LockedTint;
         select.face = select.button.GetComponent<Image>();
-        select.faceFor = level => Art.Square(Palette.Numbers[level % 8]);
+        select.faceFor = level => Art.NumberSquare(level % 8);
         select.faceLocked = Art.Square(LockedFace);
         select.txtLevel = Label(Stretched(faceRect.gameObject, "Number", 0, 6, 0, 0), "1", 64, Palette.Text, outline: true);
         select.imgLock = Image(At(faceRect.gameObject, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(92, 92)), Art.LockIcon);

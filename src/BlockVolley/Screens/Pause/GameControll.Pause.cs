@@ -1,4 +1,5 @@
 using BlockVolley.Ads;
+using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
 using BlockVolley.Screens.Endgame;
@@ -10,9 +11,10 @@ namespace BlockVolley.Level;
 public partial class GameControll
 {
     /// <summary>
-    /// Every request to pause arrives here: the pause button, Esc, the pad's Start, a pad pulled
-    /// out, the window losing the focus. While the level is paused, Start goes back to play (as
-    /// Esc does, through the pause panel's back button); the other requests change nothing.
+    /// Every request to pause arrives here: the pause button, the pause key or the pad's pause
+    /// button (Esc and Start unless rebound), a pad pulled out, the window losing the focus. While
+    /// the level is paused, those keys go back to play (as Esc does, through the pause panel's back
+    /// button); the other requests change nothing.
     /// While the end screen, the continue offer, the rate offer or a video is up, the game is
     /// already waiting for the player and a request is ignored.
     /// </summary>
@@ -20,16 +22,16 @@ public partial class GameControll
     {
         Log.Write("pause requested: " + reason switch
         {
-            PauseReason.StartButton => "start button",
+            PauseReason.PadPauseButton => "pad's pause button",
             PauseReason.GamepadRemoved => "gamepad removed",
-            PauseReason.EscapeKey => "escape key",
+            PauseReason.PauseKey => "pause key",
             PauseReason.FocusLost => "focus lost",
             PauseReason.PauseButton => "pause button",
             _ => reason.ToString(),
         });
         if (panelPause.activeSelf)
         {
-            if (reason is PauseReason.StartButton or PauseReason.EscapeKey) panelPause.GetComponent<SettingPause>()!.ResumeFromAnywhere();
+            if (reason is PauseReason.PadPauseButton or PauseReason.PauseKey) panelPause.GetComponent<SettingPause>()!.ResumeFromAnywhere();
             return;
         }
         if (PauseRefusal() is { } why)
@@ -73,13 +75,15 @@ public partial class GameControll
 
     void RoutePauseRequests(InputQueue input)
     {
-        if (input.WasPressedUnhandled(PadButton.Start)) PauseRequested(PauseReason.StartButton);
+        if (input.WasPressedUnhandled(GameAction.Pause))
+        {
+            bool pad = input.PressedOnPad(GameAction.Pause);
+            input.MarkHandled(GameAction.Pause);
+            PauseRequested(pad ? PauseReason.PadPauseButton : PauseReason.PauseKey);
+        }
         if (input.GamepadRemovedThisFrame) PauseRequested(PauseReason.GamepadRemoved);
         if (input.FocusLostThisFrame) PauseRequested(PauseReason.FocusLost);
-        if (input.WasPressedUnhandled(Key.Escape))
-        {
-            input.MarkHandled(Key.Escape);
-            PauseRequested(PauseReason.EscapeKey);
-        }
+        // Esc bound to something else than pause still stays in play: left over, it would close the game.
+        if (input.WasPressedUnhandled(Key.Escape)) input.MarkHandled(Key.Escape);
     }
 }

@@ -25,16 +25,18 @@ public static class PausePanel
         var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
         Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 110)), "PAUSED", 96, Palette.Gold, outline: true);
 
-        float y = 330;
+        float y = 360;
+        const float step = 165;
         var resume = TextButton(card, "Continue", new Vector2(0, y), Wide, Palette.Go, "CONTINUE", pause.ButContinue, Art.PlayIcon, 60);
-        TextButton(card, "Retry", new Vector2(0, y -= 185), Wide, Palette.Again, "RETRY", pause.ButRetry, Art.RetryIcon);
-        TextButton(card, "HowtoPlay", new Vector2(0, y -= 185), Wide, Palette.Quiet, "HOW TO PLAY", pause.ButHowtoPlay, Art.HelpIcon, 48);
-        var sound = TextButton(card, "Sound", new Vector2(0, y -= 185), Wide, Palette.Quiet, SettingPause.SoundOnCaption, pause.ButSound, Art.SpeakerIcon(true), 48);
+        TextButton(card, "Retry", new Vector2(0, y -= step), Wide, Palette.Again, "RETRY", pause.ButRetry, Art.RetryIcon);
+        TextButton(card, "HowtoPlay", new Vector2(0, y -= step), Wide, Palette.Quiet, "HOW TO PLAY", pause.ButHowtoPlay, Art.HelpIcon, 48);
+        var sound = TextButton(card, "Sound", new Vector2(0, y -= step), Wide, Palette.Quiet, SettingPause.SoundOnCaption, pause.ButSound, Art.SpeakerIcon(true), 48);
+        TextButton(card, "Options", new Vector2(0, y -= step), Wide, Palette.Quiet, "OPTIONS", pause.ButOptions, Art.GearIcon, 48);
         pause.imgSound = sound.gameObject.FindChild("Icon")!.GetComponent<Image>()!;
         pause.textSound = sound.gameObject.FindChild("Caption")!.GetComponent<Text>()!;
         pause.soundOn = Art.SpeakerIcon(true);
         pause.soundOff = Art.SpeakerIcon(false);
-        TextButton(card, "Menu", new Vector2(0, y -= 185), Wide, Palette.Quiet, "MENU", pause.ButtonMenu, Art.MenuIcon, 48);
+        TextButton(card, "Menu", new Vector2(0, y -= step), Wide, Palette.Quiet, "MENU", pause.ButtonMenu, Art.MenuIcon, 48);
 
         var popup = panel.GetComponent<Popup>()!;
         popup.back = resume;
@@ -48,6 +50,7 @@ public static class PausePanel
         pause.panelBackToMenu = ConfirmPanel.Build<BackToMenu>(canvas, "PanelBackToMenu", "BACK TO THE MENU?", "LEAVE THIS LEVEL FOR NOW", c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;
         Reworded(pause.panelBackToMenu, "BACK TO THE MENU?", "YOUR GAME IS KEPT FOR LATER");
         pause.panelHowtoPlay = GuidePanel.Build(canvas);
+        pause.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, stepsAside: panel.gameObject);
         return panel.gameObject;
     }
 

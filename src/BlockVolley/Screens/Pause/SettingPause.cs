@@ -7,7 +7,7 @@ namespace BlockVolley.Screens.Pause;
 
 /// <summary>
 /// The pause panel: the sound switch, Continue, Retry and Menu (the last two behind their
-/// confirmations) and the guide. The game stands still (time scale 0) while it is up. The sound
+/// confirmations), the guide and the options page. The game stands still (time scale 0) while it is up. The sound
 /// switch is on at every launch and never stored; the menu's settings share it.
 /// </summary>
 public sealed class SettingPause : Component
@@ -24,6 +24,8 @@ public sealed class SettingPause : Component
     public GameObject panelHowtoPlay = null!;
     public GameObject panelBackToRetry = null!;
     public GameObject panelBackToMenu = null!;
+    /// <summary>The options page, opened over the paused board.</summary>
+    public GameObject? panelOptions;
 
     protected internal override void OnEnable() => ShowSound(imgSound, textSound, soundOn, soundOff);
 
@@ -50,6 +52,8 @@ public sealed class SettingPause : Component
 
     public void ButRetry() => ControlSound.ButtonOpens(panelBackToRetry);
 
+    public void ButOptions() { if (panelOptions != null) ControlSound.ButtonOpens(panelOptions); }
+
     public void ButtonMenu() => panelBackToMenu.SetActive(true);
 
     public void ButContinue()
@@ -65,6 +69,7 @@ public sealed class SettingPause : Component
         panelHowtoPlay.SetActive(false);
         panelBackToRetry.SetActive(false);
         panelBackToMenu.SetActive(false);
+        panelOptions?.SetActive(false);
         ButContinue();
     }
 

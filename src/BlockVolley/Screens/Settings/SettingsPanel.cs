@@ -10,8 +10,8 @@ using static BlockVolley.Screens.UiKit;
 namespace BlockVolley.Screens.Settings;
 
 /// <summary>
-/// The menu's settings: a sheet that slides in from the right edge with the sound switch and the
-/// guide. Close, Esc or a press beside the sheet slides it out again.
+/// The menu's settings: a sheet that slides in from the right edge with the sound switch, the
+/// guide and the options page. Close, Esc or a press beside the sheet slides it out again.
 /// </summary>
 public static class SettingsPanel
 {
@@ -55,6 +55,7 @@ public static class SettingsPanel
             Presentation.ControlSound.instance?.PlaySoundButton();
             showGuide();
         }, Art.HelpIcon, 40);
+        TextButton(body, "Options", new Vector2(0, -80), size, Palette.Quiet, "OPTIONS", settings.ButtonOptions, Art.GearIcon, 40);
         Label(At(body, "Version", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(440, 50)), "VERSION " + GameVersion.Text, 30, Palette.TextDim);
 
         popup.back = close;

@@ -89,7 +89,7 @@ public static class VideoBreakPanel
         for (int i = 0; i < numbers.Length; i++)
         {
             var block = At(frame.gameObject, "Block" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 150, 60), new Vector2(130, 130));
-            Image(block, Art.Square(Palette.Numbers[numbers[i] % 8]));
+            Image(block, Art.NumberSquare(numbers[i] % 8));
             Label(Stretched(block.gameObject, "Number"), numbers[i].ToString(), 56, Palette.Text);
         }
         var field = At(frame.gameObject, "BallField", new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(700, 300));
