@@ -63,7 +63,7 @@ internal static class WindowHost
             return DisplayCheck.ExitCode;
         }
 
-        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        string dataDirectory = options.DataDirectory ?? DataFolderPath.Default();
         // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
         // the window and its OpenGL context open, which take about as long.
         var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions
@@ -130,7 +130,7 @@ internal static class WindowHost
             placement?.ReportProblems();
             if (start != asked)
                 Log.Warn($"--window {asked.width}x{asked.height} is smaller than the game's smallest window; opening it {start.width} x {start.height}");
-            return Loop(options, drawer, overlay, dataDirectory, placement);
+            return Loop(options, drawer, overlay, dataDirectory, placement, audio);
         }
         finally
         {
@@ -146,7 +146,7 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement, RaylibAudio? audio)
     {
         var input = new InputPump();
         (int, int, bool)? seenRequest = null;
@@ -176,9 +176,10 @@ internal static class WindowHost
                 Screen.SetViewSize(view.Width, view.Height);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
+                float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(Raylib.GetFrameTime());
                 GameApp.Frame(dt);
                 frame++;
+                audio?.Update();
 
                 drawer.Prepare(view);
                 Raylib.BeginDrawing();

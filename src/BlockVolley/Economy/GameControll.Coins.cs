@@ -3,7 +3,8 @@ using BlockVolley.Economy;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -13,12 +14,17 @@ public partial class GameControll
     public const int AddBallsPrice = 50;
     public const int AddBallsCount = 100;
     public const int BombLastLinePrice = 100;
-    public const int BombWeakening = 5;
+    public const int BombWeakening = Board.Item.Weakening;
     public const int VideoCoins = 50;
 
-    /// <summary>The block containers the weakening power-up goes through, in this order.</summary>
-    public static readonly string[] BlockContainers =
-        { "squarePooler", "triangleBottomLeftPooler", "triagleBottomRightPooler", "triagleTopLeftPooler", "triagleTopRightPooler" };
+    /// <summary>
+    /// The block containers the weakening power-up goes through, in the pool table's order: the
+    /// pools of the plain blocks, squares and triangles (a bomb is not weakened).
+    /// </summary>
+    public static IEnumerable<string> BlockContainers() =>
+        from row in ObjectPoolerManager.Instance!.table
+        where row.Kinds.Any(k => BoardKinds.Of(k) is { IsBlock: true, IsBomb: false })
+        select row.ObjectName;
 
     RewardBasedVideoAd? _coinVideo;
     /// <summary>The two power-ups' prices, which say so when a purchase is refused.</summary>
@@ -74,10 +80,10 @@ public partial class GameControll
     }
 
     /// <summary>The containers of <see cref="BlockContainers"/>, found once: the power-up's availability is asked every frame.</summary>
-    GameObject?[] BlockContainerObjects() => _blockContainers ??= Array.ConvertAll(BlockContainers, Engine.Find);
+    GameObject?[] BlockContainerObjects() => _blockContainers ??= BlockContainers().Select(Engine.Find).ToArray();
 
-    /// <summary>The kinds the weakening reaches: those kept in <see cref="BlockContainers"/>.</summary>
-    static bool Weakens(int code) => Board.BoardKinds.Of(code) is { } kind && Array.IndexOf(BlockContainers, kind.Pool) >= 0;
+    /// <summary>The kinds the weakening reaches: the plain blocks of <see cref="BlockContainers"/>.</summary>
+    static bool Weakens(int code) => BoardKinds.Of(code) is { IsBlock: true, IsBomb: false };
 
     /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>
     void RefuseForCoins(PriceTag? price)

@@ -68,7 +68,7 @@ public class WeakeningTests
         Assert.Equal(100, Preferences.GetInt("txtCoin"));
         // The turn's board, weakened: 12 to 7, the doubled 4 (shown 8) to a plain 3; the 20 still to come untouched.
         Assert.Equal(new Dictionary<int, int> { [17] = 7, [9] = 3 }, Shown());
-        Assert.Equal(BlockVolley.Board.BoardKinds.Square, GameControll.keysDim[9]);
+        Assert.Equal(BlockVolley.Tables.BoardKinds.Square, GameControll.keysDim[9]);
         Assert.Equal(20, GameControll.valuesDim[98]);
     }
 }

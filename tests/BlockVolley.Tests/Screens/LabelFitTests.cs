@@ -2,7 +2,9 @@ using System.Numerics;
 using BlockVolley.Desktop;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
 using Xunit.Abstractions;
 using static BlockVolley.Tests.TestGame;
 
@@ -68,12 +70,17 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         return (new Vector2(left, bottom), new Vector2(left + w, bottom + h));
     }
 
-    /// <summary>What is wrong with the labels of the screen now on show, at every window size; each line names the label.</summary>
+    /// <summary>The player's type sizes: a larger one grows the text, never its box.</summary>
+    static readonly float[] TypeSizes = { 1f, 1.25f, 1.5f };
+
+    /// <summary>What is wrong with the labels of the screen now on show, at every window size and type size; each line names the label.</summary>
     static List<string> Faults(string screen, List<string> all)
     {
         var faults = new List<string>();
+        foreach (var type in TypeSizes)
         foreach (var (w, h) in Windows)
         {
+            TypeScale.Factor = type;
             var view = ViewLayout.Letterbox(w, h);
             float ppu = view.Height / Canvas.ReferenceResolution.Y;
             var laid = Laid(w, h);
@@ -84,12 +91,13 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 var (dmin, dmax) = Drawn(t, s, ppu);
                 var (smin, smax) = Surface(t);
                 float across = Math.Min(dmin.X - smin.X, smax.X - dmax.X), up = Math.Min(dmin.Y - smin.Y, smax.Y - dmax.Y);
-                string where = $"{screen} {w}x{h}: {PathOf(t.gameObject)} \"{t.Shown.Replace("\n", "|")}\" at {s} (asks {nominal})";
+                string where = $"{screen} {w}x{h} type {type * 100}%: {PathOf(t.gameObject)} \"{t.Shown.Replace("\n", "|")}\" at {s} (asks {nominal})";
                 all.Add($"{where}, room {across:F0} across, {up:F0} up");
                 float textW = PixelFont.BlockWidth(t.Shown) * s, textH = PixelFont.BlockHeight(PixelFont.LineCount(t.Shown)) * s;
                 if (textW > bw + 0.5f || textH > bh + 0.5f) faults.Add($"{where}: {textW} x {textH} px is larger than its {bw:F0} x {bh:F0} px box");
                 if (across < EndRoom || up < 0) faults.Add($"{where}: runs to the edge of what it is written on ({across:F0} across, {up:F0} up)");
-                if (s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
+                // A larger type size may be drawn further under what it asks: the box stays as it was.
+                if (type == 1 && s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
                 foreach (var (o, os) in laid)
                     if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
                         faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
@@ -102,7 +110,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
     {
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
-        "classic", "classic over", "store failed",
+        "classic", "classic over", "store failed", "options",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -134,57 +142,63 @@ public sealed class LabelFitTests(ITestOutputHelper output)
     static HeadlessHost Open(string screen)
     {
         HeadlessHost host;
-        GameObject Menu() => Engine.Find("MenuPage")!;
+        GameObject Menu() => Engine.Find("MenuPanel")!;
         GameObject Pause() { host.Press(ButtonIn(Engine.Find("TopBar") ?? Engine.Find("Canvas")!, "Pause")); host.RunFor(0.5f); return Gc.panelPause; }
         switch (screen)
         {
-            case "menu": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); break;
-            case "levels": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonLevels")); break;
-            case "skins": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonBall")); break;
-            case "settings": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonSetting")); break;
+            case "menu": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); break;
+            case "levels": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonLevels")); break;
+            case "skins": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonBall")); break;
+            case "settings": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonSetting")); break;
             case "guide":
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu);
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
                 host.Press(ButtonIn(Menu(), "ButtonSetting"));
                 host.RunFor(1);
                 host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
                 break;
-            case "quit": host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
+            case "quit": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
+            case "options":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                host.Press(ButtonIn(Menu(), "ButtonSetting"));
+                host.RunFor(1);
+                host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "Options"));
+                break;
             case var page when page.StartsWith("guide page "):
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play);
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
                 host.Press(ButtonIn(Pause(), "HowtoPlay"));
                 for (int p = 1; p < int.Parse(page["guide page ".Length..]); p++) Gc.panelPause.GetComponent<SettingPause>()!.panelHowtoPlay.GetComponent<HowtoPlay>()!.ButNext();
                 break;
             case "store failed":
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play);
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
                 Application.Opener = (_, _) => false;
                 Gc.PanelRate.SetActive(true);
                 host.RunFor(1);
                 host.Press(ButtonIn(Gc.PanelRate, "Rate"));
                 break;
             case "skins refused":
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Menu, () => Preferences.SetInt("txtCoin", 0));
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, () => Preferences.SetInt("txtCoin", 0));
                 host.Press(ButtonIn(Menu(), "ButtonBall"));
                 host.RunFor(1);
                 host.Press(ButtonIn(Engine.Find("PanelBallSkins")!, "Skin_nova"));
                 host.Frame();
                 return host;
-            case "play": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); break;
+            case "play": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); break;
             case "refused":
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play, () => Preferences.SetInt("txtCoin", 0));
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play, () => Preferences.SetInt("txtCoin", 0));
                 host.Press(Gc.addBallsBtn);
                 host.Press(ButtonIn(Engine.Find("BottomBar")!, "BombLastLine"));
                 host.Frame();
                 Assert.True(Gc.addBallsPrice!.refusal!.isActiveAndEnabled && Gc.bombLastLinePrice!.refusal!.isActiveAndEnabled);
                 return host;
-            case "pause": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); Pause(); break;
-            case "retry": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Retry")); break;
-            case "to menu": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Menu")); break;
+            case "pause": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); Pause(); break;
+            case "retry": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Retry")); break;
+            case "to menu": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Menu")); break;
             case "complete": host = EndLevel(win: true); break;
             case "failed": host = EndLevel(win: false); break;
             case "continue": host = EndLevel(win: false, video: true); Assert.True(Gc.panelContinue.activeSelf); break;
-            case "rate": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play); Gc.PanelRate.SetActive(true); break;
+            case "rate": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); Gc.PanelRate.SetActive(true); break;
             case "video":
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play);
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
                 host.RunFor(3);
                 BlockVolley.Ads.AdsController.instance!.ShowRewardBasedVideo();
                 break;
@@ -196,10 +210,10 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                     Assert.Contains("another copy", Preferences.NotKeptReason);
                     break;
                 }
-            case "classic": host = BootOn(BlockVolley.Scenes.SceneCatalog.Play, BlockVolley.Classic.ClassicGame.Request); break;
+            case "classic": host = BootOn(BlockVolley.Tables.SceneCatalog.Play, BlockVolley.Classic.ClassicGame.Request); break;
             case "classic over":
-                host = BootOn(BlockVolley.Scenes.SceneCatalog.Play, BlockVolley.Classic.ClassicGame.Request);
-                BlockVolley.Screens.ControlEndgame.win = false;
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play, BlockVolley.Classic.ClassicGame.Request);
+                BlockVolley.Screens.Endgame.ControlEndgame.win = false;
                 Gc.panelEndgame.SetActive(true);
                 break;
             default: throw new ArgumentException(screen);

@@ -1,6 +1,6 @@
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Levels;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -26,7 +26,7 @@ public class LevelListTests
     static HeadlessHost Open(int unlocked, string[]? levels = null)
     {
         var host = StartMenu(levels ?? FiveHundred, () => Preferences.SetInt("b", unlocked));
-        host.Press(ButtonIn(Engine.Find("MenuPage")!, "ButtonLevels"));
+        host.Press(ButtonIn(Engine.Find("MenuPanel")!, "ButtonLevels"));
         host.RunFor(0.6f);
         return host;
     }

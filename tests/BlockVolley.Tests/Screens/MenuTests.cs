@@ -1,8 +1,13 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Screens.Settings;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -14,7 +19,7 @@ public class MenuTests
     /// <summary>n little levels of one block each.</summary>
     static string[] Levels(int n) => Enumerable.Repeat(LevelText("0 0 0 0 1:3 0 0 0 0"), n).ToArray();
 
-    static GameObject Page => Engine.Find("MenuPage")!;
+    static GameObject Page => Engine.Find("MenuPanel")!;
     static RecyclingList List => Engine.Find("PanelLevels")!.GetComponentInChildren<RecyclingList>()!;
 
     static void OpenLevels(HeadlessHost host) => host.Press(ButtonIn(Page, "ButtonLevels"));
@@ -236,7 +241,7 @@ public class MenuTests
         host.RunFor(1);
         host.Press(Bound()[1].button);
         Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
-        BlockVolley.Platform.SceneLoader.LoadScene(BlockVolley.Scenes.SceneCatalog.Menu);
+        BlockVolley.Platform.SceneLoader.LoadScene(BlockVolley.Tables.SceneCatalog.Menu);
         host.Frames(3);
 
         Assert.Equal("PLAY \u00B7 1", PlayCaption);
@@ -343,7 +348,7 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Press(ButtonIn(Page, "ButtonRate"));
         Assert.Contains("open address (no browser here): " + StorePage.DefaultAddress, Log.Lines);
-        Assert.False(Preferences.HasKey(ControlRategame.RatedKey));
+        Assert.False(Preferences.HasKey(GameControll.RatedKey));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Rate;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -92,7 +93,7 @@ public class RateTests
                 ended.Join();
                 return true;
             };
-        var page = Engine.Find("MenuPage")!;
+        var page = Engine.Find("MenuPanel")!;
         host.Frame();
         Assert.False(FailureShown(page));
 

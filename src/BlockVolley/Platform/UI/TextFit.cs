@@ -71,12 +71,15 @@ public sealed class TextFit
         return result.ToString();
     }
 
-    /// <summary>A label's pixel height as asked, and its box in pixels, where it is drawn now (a panel growing in included).</summary>
+    /// <summary>
+    /// A label's pixel height as asked (in the player's type size), and its box in pixels, where
+    /// it is drawn now (a panel growing in included). The type size grows the text, not its box.
+    /// </summary>
     public static (float pixelHeight, float boxWidth, float boxHeight) Measure(Text text, float pixelsPerUnit)
     {
         var (_, size, _, scale) = text.rectTransform.Placement;
         float sx = Math.Abs(scale.X), sy = Math.Abs(scale.Y);
-        return (text.fontSize * sy * pixelsPerUnit, size.X * sx * pixelsPerUnit, size.Y * sy * pixelsPerUnit);
+        return (text.fontSize * TypeScale.Factor * sy * pixelsPerUnit, size.X * sx * pixelsPerUnit, size.Y * sy * pixelsPerUnit);
     }
 
     /// <summary>
