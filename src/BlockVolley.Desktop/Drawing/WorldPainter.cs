@@ -33,13 +33,12 @@ internal sealed class WorldPainter
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        var t = wt.transform;
-        float lossy = Math.Abs(t.lossyScale.Y);
-        int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
+        int scale = TextFit.WorldScale(wt, view.PixelsPerUnit);
         if (scale == 0) return;
-        if (wt.maxWidth > 0) scale = TextFit.Fitted(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
-        var p = view.ToWindow(t.position);
-        _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
+        var p = view.ToWindow(wt.transform.position);
+        float width = PixelFont.BlockWidth(wt.text) * scale;
+        float left = p.X - wt.pivotX * width;
+        _text.DrawBlock(wt.text, scale, left, left + width, p.Y, TextAlign.Center, wt.color, wt.outline);
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);

@@ -16,7 +16,7 @@ namespace BlockVolley.Tests.Screens;
 /// drawn smaller than its smaller ones.
 /// </summary>
 [Collection("Runtime")]
-public sealed class LabelFitTests(ITestOutputHelper output)
+public sealed partial class LabelFitTests(ITestOutputHelper output)
 {
     /// <summary>The four sizes players tried, the one the video break's footer was cut at, and the smallest window.</summary>
     static readonly (int width, int height)[] Windows = { (400, 900), (518, 921), (1200, 800), (360, 640), (730, 528), (270, 480) };
@@ -73,16 +73,22 @@ public sealed class LabelFitTests(ITestOutputHelper output)
     /// <summary>The player's type sizes: a larger one grows the text, never its box.</summary>
     static readonly float[] TypeSizes = { 1f, 1.25f, 1.5f };
 
+    /// <summary>Labels whose box grows with the type size (the red strip's): drawn larger wherever a larger type asks a larger scale.</summary>
+    static readonly string[] GrowWithTheType = { "ProgressNotice/Strip/Text" };
+
     /// <summary>What is wrong with the labels of the screen now on show, at every window size and type size; each line names the label.</summary>
     static List<string> Faults(string screen, List<string> all)
     {
         var faults = new List<string>();
+        var atFirstSize = new Dictionary<(Text, int, int), (int nominal, int scale)>();
         foreach (var type in TypeSizes)
         foreach (var (w, h) in Windows)
         {
             TypeScale.Factor = type;
             var view = ViewLayout.Letterbox(w, h);
             float ppu = view.Height / Canvas.ReferenceResolution.Y;
+            ShowIn(view.Width, view.Height);
+            faults.AddRange(WorldFaults($"{screen} {w}x{h} type {type * 100}%", view.Height, all));
             var laid = Laid(w, h);
             foreach (var (t, s) in laid)
             {
@@ -98,19 +104,61 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 if (across < EndRoom || up < 0) faults.Add($"{where}: runs to the edge of what it is written on ({across:F0} across, {up:F0} up)");
                 // A larger type size may be drawn further under what it asks: the box stays as it was.
                 if (type == 1 && s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
+                if (type == 1) atFirstSize[(t, w, h)] = (nominal, s);
+                else if (GrowWithTheType.Contains(PathOf(t.gameObject)) && atFirstSize.TryGetValue((t, w, h), out var first)
+                    && nominal > first.nominal && s <= first.scale)
+                    faults.Add($"{where}: drawn no larger than at 100 % ({first.scale}), though the type asks {nominal} against {first.nominal}");
                 foreach (var (o, os) in laid)
                     if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
                         faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
             }
         }
+        Screen.SetViewSize(1080, 1920);
         return faults;
+    }
+
+    /// <summary>What sizes itself to the view does so, as the window's next frame would: the labels beside a picture, the red strip.</summary>
+    static void ShowIn(int viewWidth, int viewHeight)
+    {
+        Screen.SetViewSize(viewWidth, viewHeight);
+        foreach (var label in BlockVolley.Platform.Rendering.RenderRegistry.Items.OfType<BlockVolley.Platform.Rendering.WorldText>())
+            if (label.isActiveAndEnabled) label.GetComponent<BlockVolley.Presentation.SideLabel>()?.Update();
+        if (BlockVolley.Screens.Notice.ProgressNotice.instance is { isActiveAndEnabled: true } notice) notice.Update();
+    }
+
+    /// <summary>
+    /// The world's labels beside a picture (the ball count by the launch ball), as the window of
+    /// this view would draw them: clear of the picture and inside the walls; a label held to a
+    /// cell (a block's number) no wider than its cell.
+    /// </summary>
+    static IEnumerable<string> WorldFaults(string where, int viewHeight, List<string> all)
+    {
+        float ppu = viewHeight / (2 * BlockVolley.Tables.BoardGeometry.CameraHalfHeight);
+        var labels = BlockVolley.Platform.Rendering.RenderRegistry.Items.OfType<BlockVolley.Platform.Rendering.WorldText>()
+            .Where(l => l.isActiveAndEnabled && l.text.Length > 0).ToList();
+        foreach (var label in labels)
+        {
+            float width = TextFit.WorldWidth(label, ppu);
+            float left = label.transform.position.X - label.pivotX * width, right = left + width;
+            string name = $"{where}: {PathOf(label.gameObject)} \"{label.text}\" at {TextFit.WorldScale(label, ppu)}";
+            all.Add($"{name}, from {left:F2} to {right:F2}");
+            if (label.maxWidth > 0 && width > label.maxWidth * Math.Abs(label.transform.lossyScale.X) + 1e-3f)
+                yield return $"{name}: {width:F2} wide, wider than its cell ({label.maxWidth:F2})";
+            if (label.GetComponent<BlockVolley.Presentation.SideLabel>() == null || label.gameObject.Parent is not { } picture) continue;
+            float half = (picture.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()?.sprite?.Size.X ?? 0) / 2 * Math.Abs(picture.transform.lossyScale.X);
+            float x = picture.transform.position.X;
+            if (left < x + half && right > x - half) yield return $"{name}: over its picture ({x - half:F2} to {x + half:F2})";
+            if (left < -BlockVolley.Tables.BoardGeometry.WallInnerX || right > BlockVolley.Tables.BoardGeometry.WallInnerX)
+                yield return $"{name}: past a wall";
+        }
     }
 
     public static readonly TheoryData<string> ScreenNames = new()
     {
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
-        "classic", "classic over", "store failed", "options",
+        "classic", "classic over", "store failed", "play at the wall",
+        "options look", "options sound", "options keys", "options pad", "options keys waiting", "options from pause",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -157,11 +205,35 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
                 break;
             case "quit": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
-            case "options":
-                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
-                host.Press(ButtonIn(Menu(), "ButtonSetting"));
-                host.RunFor(1);
-                host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "Options"));
+            case var tab when tab.StartsWith("options "):
+                {
+                    GameObject page;
+                    if (tab == "options from pause")
+                    {
+                        host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                        page = Pause().GetComponent<SettingPause>()!.panelOptions!;
+                        host.Press(ButtonIn(Gc.panelPause, "Options"));
+                    }
+                    else
+                    {
+                        host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                        host.Press(ButtonIn(Menu(), "ButtonSetting"));
+                        host.RunFor(1);
+                        page = Menu().GetComponent<StartGame>()!.panelSetting.GetComponent<BlockVolley.Screens.Settings.SettingStart>()!.panelOptions!;
+                        host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "Options"));
+                    }
+                    host.RunFor(1);
+                    var name = tab.Split(' ')[1];
+                    if (name != "from") host.Press(ButtonIn(page, "Tab" + name.ToUpperInvariant()));
+                    // The longest words the keys' page says: waiting for a key, with how to give up.
+                    if (tab == "options keys waiting") host.Press(ButtonIn(page, "KeyFullScreen2"));
+                    break;
+                }
+            case "play at the wall":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                // A count of three figures by a ball against the right wall: it goes to the ball's inner side.
+                Gc.txtSllBallStart.text = "x123";
+                Gc.ballImageStart.transform.position = new Vector2(BlockVolley.Tables.BoardGeometry.WallInnerX - 0.3f, BlockVolley.Tables.BoardGeometry.LaunchLineY);
                 break;
             case var page when page.StartsWith("guide page "):
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Play);

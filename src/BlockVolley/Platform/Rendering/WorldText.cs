@@ -1,6 +1,6 @@
 namespace BlockVolley.Platform.Rendering;
 
-/// <summary>A text label in the world, centred on its object; <see cref="size"/> is its height in world units.</summary>
+/// <summary>A text label in the world, centred on its object (or beside it, by <see cref="pivotX"/>); <see cref="size"/> is its height in world units.</summary>
 public sealed class WorldText : Renderer
 {
     public string text = "";
@@ -10,4 +10,6 @@ public sealed class WorldText : Renderer
     public bool outline = true;
     /// <summary>The widest it may be drawn, in world units (a block's cell); 0 for no limit. A larger type size stops there.</summary>
     public float maxWidth;
+    /// <summary>The share of the text's width that lies left of its object: 0.5 centred, 0 starting at it, 1 ending at it (a label beside a picture grows away from it).</summary>
+    public float pivotX = 0.5f;
 }
