@@ -18,8 +18,11 @@ namespace BlockVolley.Tests.Screens;
 [Collection("Runtime")]
 public sealed partial class LabelFitTests(ITestOutputHelper output)
 {
-    /// <summary>The four sizes players tried, the one the video break's footer was cut at, and the smallest window.</summary>
+    /// <summary>The sizes players tried (the first three), the one the video break's footer was cut at, and the smallest window.</summary>
     static readonly (int width, int height)[] Windows = { (400, 900), (518, 921), (1200, 800), (360, 640), (730, 528), (270, 480) };
+
+    /// <summary>How many of <see cref="Windows"/>, from the first, are the sizes players tried.</summary>
+    const int PlayersWindows = 3;
 
     /// <summary>How far a label's text stays from the ends of what it is written on, in canvas units.</summary>
     const float EndRoom = 8;
@@ -104,6 +107,9 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                 if (across < EndRoom || up < 0) faults.Add($"{where}: runs to the edge of what it is written on ({across:F0} across, {up:F0} up)");
                 // A larger type size may be drawn further under what it asks: the box stays as it was.
                 if (type == 1 && s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
+                // The options page is laid out for the windows players tried: there, every word at the size it asks.
+                if (type == 1 && screen.StartsWith("options") && PathOf(t.gameObject).Contains("/PanelOptions/") && Array.IndexOf(Windows, (w, h)) < PlayersWindows && s < nominal)
+                    faults.Add($"{where}: drawn under what it asks on a window players tried" + (t._fitScale < nominal ? ", too large for its box" : ""));
                 if (type == 1) atFirstSize[(t, w, h)] = (nominal, s);
                 else if (GrowWithTheType.Contains(PathOf(t.gameObject)) && atFirstSize.TryGetValue((t, w, h), out var first)
                     && nominal > first.nominal && s <= first.scale)
@@ -158,7 +164,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over", "store failed", "play at the wall",
-        "options look", "options sound", "options keys", "options pad", "options keys waiting", "options from pause",
+        "options look", "options sound", "options keys", "options pad", "options keys waiting", "options keys taken", "options pad waiting", "options from pause",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -226,7 +232,9 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                     var name = tab.Split(' ')[1];
                     if (name != "from") host.Press(ButtonIn(page, "Tab" + name.ToUpperInvariant()));
                     // The longest words the keys' page says: waiting for a key, with how to give up.
-                    if (tab == "options keys waiting") host.Press(ButtonIn(page, "KeyFullScreen2"));
+                    if (tab is "options keys waiting" or "options keys taken") host.Press(ButtonIn(page, "KeyFullScreen2"));
+                    if (tab == "options keys taken") host.KeyCode(KeyCodes.Left);
+                    if (tab == "options pad waiting") host.Press(ButtonIn(page, "PadFullScreen"));
                     break;
                 }
             case "play at the wall":
