@@ -47,8 +47,10 @@ public sealed class ControlOptions : Component
     /// <summary>The binding waiting for its key or button: the action and the key slot (-1 for the pad).</summary>
     (GameAction action, int slot)? _waiting;
 
-    public const string KeysHint = "CHOOSE A KEY'S BUTTON, THEN PRESS THE NEW KEY";
-    public const string PadHint = "CHOOSE AN ACTION, THEN PRESS ITS NEW BUTTON ON THE PAD";
+    public const string KeysHint = "CHOOSE A BUTTON,\nTHEN PRESS THE NEW KEY";
+    public const string PadHint = "CHOOSE A BUTTON,\nTHEN PRESS IT ON THE PAD";
+    /// <summary>What Esc and Backspace do while a binding waits: the second line of the page's status.</summary>
+    const string WaitKeys = "ESC: KEEP  BACKSPACE: NONE";
 
     protected internal override void OnEnable()
     {
@@ -154,7 +156,7 @@ public sealed class ControlOptions : Component
         ControlSound.instance?.PlaySoundButton();
         _waiting = (action, slot);
         BindingCapture.WaitForKey();
-        txtKeyStatus.text = $"{GameActions.NameOf(action)}: PRESS A KEY\n" + (slot == 0 ? "ESC KEEPS IT" : "ESC: KEEP IT  BACKSPACE: NONE");
+        txtKeyStatus.text = $"{GameActions.NameOf(action)}: PRESS A KEY\n" + (slot == 0 ? "ESC KEEPS IT" : WaitKeys);
         Refresh();
     }
 
@@ -164,7 +166,8 @@ public sealed class ControlOptions : Component
         ControlSound.instance?.PlaySoundButton();
         _waiting = (action, -1);
         BindingCapture.WaitForButton();
-        txtPadStatus.text = $"{GameActions.NameOf(action)}: PRESS A BUTTON\nESC: KEEP IT  BACKSPACE: NONE";
+        // The slot waiting is lit: the action goes without saying, and the words fit two lines.
+        txtPadStatus.text = "PRESS THE NEW BUTTON\n" + WaitKeys;
         Refresh();
     }
 

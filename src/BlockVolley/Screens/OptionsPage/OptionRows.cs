@@ -12,17 +12,19 @@ namespace BlockVolley.Screens.OptionsPage;
 /// The pieces the options page's tabs are laid out with, placed by their depth under the card's
 /// top: a heading on the left with its control on the right or under it, a hint under it in the
 /// quieter colour, on/off switches, a row of choices, and a level's slider between its steps.
-/// Sizes run heading, control, hint, then the keys' names last, so a long key name drawn a size
-/// smaller never takes a hint or a heading down with it.
+/// Sizes run heading, control, hint, the keys' names, then the page's status: on one panel no
+/// label is drawn larger than one asking as much or more, so a long key name or status drawn a
+/// size smaller never takes a hint or a heading down with it. Each asks enough to be drawn a size
+/// up from the smallest on the windows players tried, 400 × 900 among them.
 /// </summary>
 internal static class OptionRows
 {
     /// <summary>The width the rows take on the card.</summary>
-    public const float Width = 880;
-    public const float HeadingSize = 44, ControlSize = 40, HintSize = 38, KeySize = 37;
+    public const float Width = 920;
+    public const float HeadingSize = 46, ControlSize = 43, HintSize = 42, KeySize = 41.5f, StatusSize = 41;
     public const float ControlHeight = 84;
     /// <summary>A hint of one line, and of two, at the common window sizes.</summary>
-    public const float OneLine = 60, TwoLines = 110;
+    public const float OneLine = 60, TwoLines = 122;
     static readonly Vector2 SwitchSize = new(210, ControlHeight);
 
     /// <summary>A point on the card by its x from the middle and its depth under the card's top.</summary>
@@ -36,10 +38,10 @@ internal static class OptionRows
         Label(Under(page, name, -Width / 2, depth, new Vector2(width, 64), new Vector2(0, 0.5f)), words, size, Palette.Text, TextAlign.Left);
 
     /// <summary>What a row does, in a word or two under it: quieter, and broken into lines where it is long.</summary>
-    public static Text Hint(GameObject page, string name, string words, float depth, float height = OneLine, TextAlign align = TextAlign.Left, Rgba? colour = null)
+    public static Text Hint(GameObject page, string name, string words, float depth, float height = OneLine, TextAlign align = TextAlign.Left, Rgba? colour = null, float size = HintSize)
     {
         var hint = Label(Under(page, name, align == TextAlign.Left ? -Width / 2 : 0, depth, new Vector2(Width, height), align == TextAlign.Left ? new Vector2(0, 0.5f) : null),
-            words, HintSize, colour ?? Palette.TextDim, align);
+            words, size, colour ?? Palette.TextDim, align);
         hint.wrap = true;
         return hint;
     }

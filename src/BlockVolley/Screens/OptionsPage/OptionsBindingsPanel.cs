@@ -10,13 +10,13 @@ namespace BlockVolley.Screens.OptionsPage;
 
 /// <summary>
 /// The options page's keys and pad tabs: a row an action, its name on the left and its bindings'
-/// buttons on the right under their column's head; under the rows, what the page says about the
+/// buttons on the right (the keys' two under their columns' heads); under the rows, what the page says about the
 /// binding in hand, and the reset.
 /// </summary>
 internal static class OptionsBindingsPanel
 {
-    const float KeyRow = 90, PadRow = 78, SlotHeight = 76;
-    static readonly Vector2 KeySlot = new(240, SlotHeight), PadSlot = new(400, SlotHeight - 6);
+    const float KeyRow = 90, PadRow = 76, SlotHeight = 76;
+    static readonly Vector2 KeySlot = new(240, SlotHeight), PadSlot = new(421, SlotHeight - 6);
     static readonly Vector2 ResetSize = new(440, 96);
 
     /// <summary>The x of a key slot's centre: the second ends at the rows' right edge.</summary>
@@ -44,8 +44,8 @@ internal static class OptionsBindingsPanel
             }
         }
         float below = top + 70 + (actions.Length - 1) * KeyRow;
-        o.txtKeyStatus = Hint(page, "Status", ControlOptions.KeysHint, below + 95, TwoLines, TextAlign.Center, Palette.Gold);
-        TextButton(page, "ResetKeys", Place(0, below + 200), ResetSize, Palette.Again, "RESET KEYS", o.ButResetKeys, textSize: ControlSize);
+        o.txtKeyStatus = Hint(page, "Status", ControlOptions.KeysHint, below + 110, TwoLines, TextAlign.Center, Palette.Gold, StatusSize);
+        TextButton(page, "ResetKeys", Place(0, below + 235), ResetSize, Palette.Again, "RESET KEYS", o.ButResetKeys, textSize: ControlSize);
     }
 
     public static void Pad(ControlOptions o, GameObject page)
@@ -53,22 +53,21 @@ internal static class OptionsBindingsPanel
         var actions = GameActions.All;
         float top = OptionsPanel.FirstRow - 10;
         float slotX = Width / 2 - PadSlot.X / 2;
-        ColumnHead(page, "ButtonHead", "BUTTON", slotX, top, PadSlot.X);
         o.txtPads = new Text[actions.Length];
         o.padSlots = new Button[actions.Length];
         for (int i = 0; i < actions.Length; i++)
         {
             var a = actions[i];
-            float depth = top + 62 + i * PadRow;
+            float depth = top + 30 + i * PadRow;
             Heading(page, "Name" + a, GameActions.NameOf(a), depth, Width - PadSlot.X - 16, ControlSize);
             o.padSlots[i] = TextButton(page, "Pad" + a, Place(slotX, depth), PadSlot, Palette.Quiet, "-", () => o.ButPad(a), textSize: KeySize);
             o.txtPads[i] = CaptionOf(o.padSlots[i]);
         }
-        float below = top + 62 + (actions.Length - 1) * PadRow;
-        Heading(page, "DeadZoneHeading", "STICK DEAD ZONE", below + 85, Width - 280);
-        o.txtDeadZone = Value(page, "DeadZoneValue", below + 85);
-        (o.slDeadZone, o.fillDeadZone) = LevelRow(page, "DeadZone", below + 165, o.SliderDeadZone, o.ButDeadZone);
-        o.txtPadStatus = Hint(page, "Status", ControlOptions.PadHint, below + 248, TwoLines, TextAlign.Center, Palette.Gold);
-        TextButton(page, "ResetPad", Place(0, below + 360), ResetSize, Palette.Again, "RESET PAD", o.ButResetPad, textSize: ControlSize);
+        float below = top + 30 + (actions.Length - 1) * PadRow;
+        Heading(page, "DeadZoneHeading", "STICK DEAD ZONE", below + 82, Width - 280);
+        o.txtDeadZone = Value(page, "DeadZoneValue", below + 82);
+        (o.slDeadZone, o.fillDeadZone) = LevelRow(page, "DeadZone", below + 160, o.SliderDeadZone, o.ButDeadZone);
+        o.txtPadStatus = Hint(page, "Status", ControlOptions.PadHint, below + 255, TwoLines, TextAlign.Center, Palette.Gold, StatusSize);
+        TextButton(page, "ResetPad", Place(0, below + 375), ResetSize, Palette.Again, "RESET PAD", o.ButResetPad, textSize: ControlSize);
     }
 }

@@ -44,7 +44,7 @@ public static class OptionsPanel
         string[] names = { "LOOK", "SOUND", "KEYS", "PAD" };
         options.tabButtons = new Button[names.Length];
         options.tabPages = new GameObject[names.Length];
-        const float tab = 224, gap = 8;
+        const float tab = 232, gap = 6;
         for (int i = 0; i < names.Length; i++)
         {
             var t = (ControlOptions.Tab)i;
@@ -74,18 +74,18 @@ public static class OptionsPanel
         IconButton(page, "PaletteNext", new Vector2(0.5f, 0.5f), Place(Width / 2 - stepper / 2, y), stepper, Palette.Quiet, Art.Chevron(true), () => o.ButPalette(1));
         o.txtPalette = CaptionOf(TextButton(page, "Palette", Place(0, y), new Vector2(Width - 2 * stepper - 32, ControlHeight), Palette.Quiet,
             BoardPalettes.Default.Name, () => o.ButPalette(1), textSize: ControlSize));
-        Bands(page, FirstRow + 200);
-        Hint(page, "ColoursHint", "BOMBS AND PICKUPS KEEP THEIR PICTURES IN EVERY PALETTE", FirstRow + 305, TwoLines);
+        Bands(page, FirstRow + 198);
+        Hint(page, "ColoursHint", "BOMBS AND PICKUPS\nKEEP THEIR PICTURES", FirstRow + 310, TwoLines);
 
-        Heading(page, "TypeSizeHeading", "TYPE SIZE", FirstRow + 405);
-        o.typeButtons = Choices(page, "Type", FirstRow + 490, PlayerOptions.TypeSizes.Select(s => $"{s} %").ToArray(), o.ButTypeSize);
+        Heading(page, "TypeSizeHeading", "TYPE SIZE", FirstRow + 430);
+        o.typeButtons = Choices(page, "Type", FirstRow + 515, PlayerOptions.TypeSizes.Select(s => $"{s} %").ToArray(), o.ButTypeSize);
 
-        Heading(page, "MotionHeading", "REDUCED MOTION", FirstRow + 595, Width - 240);
-        o.swMotion = Switch(page, "ReducedMotion", FirstRow + 595, o.ButMotion);
-        Hint(page, "MotionHint", "NOTHING SHAKES OR ZOOMS", FirstRow + 665);
-        Heading(page, "FlashesHeading", "NO FLASHES", FirstRow + 750, Width - 240);
-        o.swFlashes = Switch(page, "NoFlashes", FirstRow + 750, o.ButFlashes);
-        Hint(page, "FlashesHint", "HITS AND BLASTS STAY SOFT", FirstRow + 820);
+        Heading(page, "MotionHeading", "REDUCED MOTION", FirstRow + 625, Width - 240);
+        o.swMotion = Switch(page, "ReducedMotion", FirstRow + 625, o.ButMotion);
+        Hint(page, "MotionHint", "NOTHING SHAKES OR ZOOMS", FirstRow + 692);
+        Heading(page, "FlashesHeading", "NO FLASHES", FirstRow + 785, Width - 240);
+        o.swFlashes = Switch(page, "NoFlashes", FirstRow + 785, o.ButFlashes);
+        Hint(page, "FlashesHint", "HITS AND BLASTS STAY SOFT", FirstRow + 852);
     }
 
     /// <summary>The eight number bands on a patch of the field, in the palette in use: their pictures follow it as it changes.</summary>
@@ -106,7 +106,7 @@ public static class OptionsPanel
     {
         Heading(page, "SoundHeading", "SOUND", FirstRow, Width - 240);
         o.swSound = Switch(page, "Sound", FirstRow, o.ButSound);
-        Hint(page, "SoundHint", "SILENCES EFFECTS AND MUSIC; ON AGAIN AT EVERY START", FirstRow + 90, TwoLines);
+        Hint(page, "SoundHint", "MUTES EFFECTS AND MUSIC;\nON AGAIN AT EACH START", FirstRow + 90, TwoLines);
 
         Heading(page, "EffectsHeading", "EFFECTS", FirstRow + 210, Width - 280);
         o.txtEffects = Value(page, "EffectsValue", FirstRow + 210);
@@ -115,6 +115,6 @@ public static class OptionsPanel
         Heading(page, "MusicHeading", "MUSIC", FirstRow + 420, Width - 280);
         o.txtMusic = Value(page, "MusicValue", FirstRow + 420);
         (o.slMusic, o.fillMusic) = LevelRow(page, "Music", FirstRow + 510, o.SliderMusic, o.ButMusic);
-        Hint(page, "MusicHint", "A QUIET LOOP FOR THE MENU, ANOTHER FOR PLAY", FirstRow + 610, TwoLines);
+        Hint(page, "MusicHint", "A QUIET LOOP FOR THE MENU,\nANOTHER FOR PLAY", FirstRow + 610, TwoLines);
     }
 }
