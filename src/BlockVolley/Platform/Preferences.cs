@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Json.Serialization;
 
 namespace BlockVolley.Platform;
 
@@ -36,9 +35,6 @@ public static class Preferences
     static bool _writeFailing;
     /// <summary>The path is not a regular file: nothing is written to it for this run.</summary>
     static bool _pathBlocked;
-
-    // Reads a float written as a named literal (NaN, Infinity) as well as a number.
-    static readonly JsonSerializerOptions JsonOptions = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     /// <summary>Writes that failed (full disk, read-only folder); the values stay in memory and are retried.</summary>
     public static int FailedWrites { get; private set; }
@@ -363,7 +359,7 @@ public static class Preferences
             case "float":
                 if (v.ValueKind is JsonValueKind.Number or JsonValueKind.String)
                 {
-                    try { entry = new Entry(Kind.Float, 0, v.Deserialize<float>(JsonOptions), null); return true; }
+                    try { entry = new Entry(Kind.Float, 0, v.Deserialize(PreferencesJson.Default.Single), null); return true; }
                     catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException) { }
                 }
                 why = $"{Show(v)} is not a number";

@@ -22,11 +22,9 @@ public class StaticsResetTests
     {
         ["BlockVolley.Scenes.Art._cache"] = "drawn sprites: a cache, the same in every run",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
-        ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
+        ["BlockVolley.Platform.ComponentHooks._table"] = "which component types have an Update: a constant written at build time",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
-        ["BlockVolley.Platform.Preferences.JsonOptions"] = "a constant: how the store is written",
-        ["BlockVolley.Platform.WindowState.Json"] = "a constant: how the window's file is written",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
     };
 
@@ -73,7 +71,9 @@ public class StaticsResetTests
     static IEnumerable<Slot> Slots()
     {
         const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition))
+        // JSON contexts are written by the compiler: what they hold is how a file is read and written.
+        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition
+                                                        && !t.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext))))
             foreach (var field in type.GetFields(Static).Where(f => !f.IsLiteral))
                 foreach (var slot in Expand(new Slot(field, null)))
                     yield return slot;
