@@ -16,6 +16,8 @@ internal sealed record HostOptions
     public bool Version { get; init; }
     /// <summary>Draw the game's icon into this PNG or ICO file and quit (packaging uses it).</summary>
     public string? WriteIconPath { get; init; }
+    /// <summary>The PNG icon's width and height in pixels (the Linux packages carry the usual sizes).</summary>
+    public int IconSize { get; init; } = AppIcon.PngSize;
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
     /// <summary>Developers: open on a classic game instead of the first screen.</summary>
@@ -49,6 +51,7 @@ internal sealed record HostOptions
           --window WxH         start with a window of W x H pixels instead of the last one kept
           --version            print the version and quit
           --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
+          --icon-size N        the PNG icon's size in pixels, 16 to 1024 (default 256)
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
           --classic            developers: open on the classic game (the one in progress, else a new
                                one); with --seed and --frames a new game repeats exactly
@@ -127,6 +130,13 @@ internal sealed record HostOptions
                         if (string.IsNullOrWhiteSpace(v) || !(v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || v.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)))
                         { error = $"--write-icon writes a .png or .ico file, got {Quote(v)}"; return null; }
                         o = o with { WriteIconPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--icon-size":
+                    {
+                        var v = Value();
+                        if (PositiveCount(v) is not { } n || n < 16 || n > 1024) { error = $"--icon-size needs a size from 16 to 1024 pixels, got {Quote(v)}"; return null; }
+                        o = o with { IconSize = n };
                         break;
                     }
                 case "--crash-at-frame":

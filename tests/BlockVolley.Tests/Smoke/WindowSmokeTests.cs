@@ -202,21 +202,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
     }
 
-    [Fact]
-    public void TheIconIsDrawnIntoAPngWithClearCorners()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(48)]
+    public void TheIconIsDrawnIntoAPngWithClearCorners(int size)
     {
         if (!Enabled()) return;
         string icon = Path.Combine(_dir, "icon.png");
 
-        var r = Run("--write-icon", icon);
+        var r = size == 0 ? Run("--write-icon", icon) : Run("--write-icon", icon, "--icon-size", $"{size}");
 
         Assert.Equal(0, r.ExitCode);
         var pic = Png.Decode(File.ReadAllBytes(icon));
-        Assert.Equal((256, 256), (pic.Width, pic.Height));
+        int expected = size == 0 ? 256 : size;
+        Assert.Equal((expected, expected), (pic.Width, pic.Height));
         Assert.Equal(0, pic.Rgba[3]);
         var colours = new HashSet<int>();
-        for (int y = 0; y < pic.Height; y += 4)
-            for (int x = 0; x < pic.Width; x += 4)
+        int stride = Math.Max(1, expected / 64);
+        for (int y = 0; y < pic.Height; y += stride)
+            for (int x = 0; x < pic.Width; x += stride)
                 colours.Add(pic.At(x, y).r << 16 | pic.At(x, y).g << 8 | pic.At(x, y).b);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the icon is (nearly) blank");
     }
