@@ -80,7 +80,7 @@ internal static class WindowHost
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            int written = AppIcon.Write(iconPath);
+            int written = AppIcon.Write(iconPath, options.IconSize);
             Raylib.CloseWindow();
             return written;
         }
@@ -151,20 +151,25 @@ internal static class WindowHost
             placement?.Track();
 
             view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Nobody sees a minimised or hidden window: the game goes on, the drawing does not.
+            bool hidden = options.Frames == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
             bool drawing = false;
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
+                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
                 frame++;
 
-                drawer.Prepare(view);
-                Raylib.BeginDrawing();
-                drawing = true;
-                drawer.Draw();
+                if (!hidden)
+                {
+                    drawer.Prepare(view);
+                    Raylib.BeginDrawing();
+                    drawing = true;
+                    drawer.Draw();
+                }
             }
             catch (Exception e)
             {
@@ -176,13 +181,17 @@ internal static class WindowHost
                 }
                 return ShowCrash(e, options, overlay, frame);
             }
-            // Taken before the notice is drawn, so the notice is not in the picture.
-            if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
-            overlay.DrawNotice(view);
             bool last = options.Frames is { } n && frame >= n;
             int result = 0;
-            if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
-            Raylib.EndDrawing();
+            if (drawing)
+            {
+                // Taken before the notice is drawn, so the notice is not in the picture.
+                if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
+                overlay.DrawNotice(view);
+                if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
+                Raylib.EndDrawing();
+            }
+            else Raylib.PollInputEvents();
             input.Pump(Engine.Input, view);
             if (frame == 1) LogFirstFrame();
 
@@ -192,7 +201,7 @@ internal static class WindowHost
             // Esc is the game's: in play it pauses, on a panel it goes back, on the menu it asks
             // whether to quit. Only an Esc that nothing in the game wanted ends the app here.
             if (Engine.Input.EscapeLeftUnhandled) break;
-            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view);
+            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view, hidden);
         }
         return 0;
     }
