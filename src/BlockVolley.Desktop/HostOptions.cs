@@ -20,6 +20,8 @@ internal sealed record HostOptions
     public int IconSize { get; init; } = AppIcon.PngSize;
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
+    /// <summary>Developers: keys tapped at given frames (--keys 30:Enter,200:Space).</summary>
+    public KeyScript? Keys { get; init; }
     /// <summary>Developers: open on a classic game instead of the first screen.</summary>
     public bool Classic { get; init; }
 
@@ -55,6 +57,7 @@ internal sealed record HostOptions
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
           --classic            developers: open on the classic game (the one in progress, else a new
                                one); with --seed and --frames a new game repeats exactly
+          --keys SCRIPT        developers: tap keys at frames, e.g. 30:Enter,200:Space,201:Space
           --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
           --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
           --ad-length S        seconds a video plays before its reward is earned
@@ -137,6 +140,14 @@ internal sealed record HostOptions
                         var v = Value();
                         if (PositiveCount(v) is not { } n || n < 16 || n > 1024) { error = $"--icon-size needs a size from 16 to 1024 pixels, got {Quote(v)}"; return null; }
                         o = o with { IconSize = n };
+                        break;
+                    }
+                case "--keys":
+                    {
+                        var v = Value();
+                        if (v == null) { error = "--keys needs a script, e.g. 30:Enter,200:Space"; return null; }
+                        if (KeyScript.Parse(v, out var why) is not { } script) { error = $"--keys: {why}"; return null; }
+                        o = o with { Keys = script };
                         break;
                     }
                 case "--crash-at-frame":

@@ -17,6 +17,8 @@ public sealed class HostOptionsTests
     [InlineData("--write-icon", "--write-icon", "icon.bmp")]
     [InlineData("--icon-size", "--icon-size", "8")]
     [InlineData("--icon-size", "--icon-size", "big")]
+    [InlineData("--keys", "--keys", "30:Jump")]
+    [InlineData("--keys", "--keys", "0:Enter")]
     [InlineData("--crash-at-frame", "--crash-at-frame", "0")]
     [InlineData("--ad-fill", "--ad-fill", "1.5")]
     [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
@@ -37,7 +39,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--keys", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
             Assert.Contains(option, r.StdOut);
     }
 
