@@ -8,10 +8,11 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace BlockVolley.Generators;
 
 /// <summary>
-/// Writes the engine's table of which per-frame calls each component type takes
-/// (<c>ComponentHooks.Fill</c>): every concrete component class of the compilation, with whether
-/// it or a base below <c>Component</c> overrides <c>Update</c> and <c>FixedUpdate</c>. The engine
-/// used to ask reflection, which a trimmed native build answers with nothing (an empty menu).
+/// Writes the engine's table of which calls each component type takes (<c>ComponentHooks.Fill</c>):
+/// every concrete component class of the compilation, with whether it or a base below
+/// <c>Component</c> overrides <c>Update</c>, <c>FixedUpdate</c>, and <c>OnCollisionEnter</c> or
+/// <c>OnTriggerEnter</c>. The engine used to ask reflection, which a trimmed native build answers
+/// with nothing (an empty menu).
 /// A class the generated code cannot name (private, nested in a private class, generic) is left
 /// out, and the engine gives it both calls.
 /// </summary>
@@ -34,20 +35,25 @@ public sealed class ComponentHooksGenerator : IIncrementalGenerator
     static string? RowOf(INamedTypeSymbol? type)
     {
         if (type == null || type.IsAbstract || type.IsGenericType || !Nameable(type)) return null;
-        bool update = false, fixedUpdate = false, isComponent = false;
+        bool update = false, fixedUpdate = false, contacts = false, isComponent = false;
         for (var t = type; t != null; t = t.BaseType)
         {
             if (t.ToDisplayString() == ComponentName) { isComponent = true; break; }
-            update |= Overrides(t, "Update");
-            fixedUpdate |= Overrides(t, "FixedUpdate");
+            update |= Overrides(t, "Update", 0);
+            fixedUpdate |= Overrides(t, "FixedUpdate", 0);
+            contacts |= Overrides(t, "OnCollisionEnter", 1) || Overrides(t, "OnTriggerEnter", 1);
         }
         if (!isComponent) return null;
+        var hooks = new List<string>();
+        if (update) hooks.Add("Hook.Update");
+        if (fixedUpdate) hooks.Add("Hook.FixedUpdate");
+        if (contacts) hooks.Add("Hook.Contacts");
         string name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-        return $"        table[typeof({name})] = ({Bool(update)}, {Bool(fixedUpdate)});";
+        return $"        table[typeof({name})] = {(hooks.Count == 0 ? "Hook.None" : string.Join(" | ", hooks))};";
     }
 
-    static bool Overrides(INamedTypeSymbol t, string method) =>
-        t.GetMembers(method).OfType<IMethodSymbol>().Any(static m => m.IsOverride && m.Parameters.Length == 0);
+    static bool Overrides(INamedTypeSymbol t, string method, int parameters) =>
+        t.GetMembers(method).OfType<IMethodSymbol>().Any(m => m.IsOverride && m.Parameters.Length == parameters);
 
     static bool Nameable(INamedTypeSymbol type)
     {
@@ -57,8 +63,6 @@ public sealed class ComponentHooksGenerator : IIncrementalGenerator
         return true;
     }
 
-    static string Bool(bool b) => b ? "true" : "false";
-
     static string Emit(ImmutableArray<string> rows)
     {
         var sb = new StringBuilder();
@@ -67,7 +71,7 @@ public sealed class ComponentHooksGenerator : IIncrementalGenerator
         sb.AppendLine();
         sb.AppendLine("static partial class ComponentHooks");
         sb.AppendLine("{");
-        sb.AppendLine("    static partial void Fill(global::System.Collections.Generic.Dictionary<global::System.Type, (bool update, bool fixedUpdate)> table)");
+        sb.AppendLine("    static partial void Fill(global::System.Collections.Generic.Dictionary<global::System.Type, Hook> table)");
         sb.AppendLine("    {");
         // Partial classes are declared more than once; one row each, in a stable order.
         foreach (var row in new SortedSet<string>(rows, System.StringComparer.Ordinal)) sb.AppendLine(row);

@@ -197,9 +197,9 @@ public static class Engine
         if (shouldLive)
         {
             c.isActiveAndEnabled = true;
-            var (upd, fix) = ComponentHooks.Of(c.GetType());
-            if (upd) { c.UpdateSlot = _update.Count; _update.Add(c); }
-            if (fix) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
+            var hooks = ComponentHooks.Of(c.GetType());
+            if ((hooks & Hook.Update) != 0) { c.UpdateSlot = _update.Count; _update.Add(c); }
+            if ((hooks & Hook.FixedUpdate) != 0) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
             if (c is ILiveHook hook) hook.OnLive(true);
             Safe(c, static x => x.OnEnable());
             if (!c.Started && c.isActiveAndEnabled) _startQueue.Add(c);
