@@ -69,6 +69,7 @@ internal static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var start = options.WindowSize ?? (540, 960);
+        ComposeTable.SkipOnX11();
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())

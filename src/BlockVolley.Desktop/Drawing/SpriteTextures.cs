@@ -44,6 +44,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public const int NativeLevel = int.MaxValue;
     /// <summary>Past this many textures a game is probably making new sprites every frame instead of reusing them.</summary>
     const int ManyTextures = 4096;
+    /// <summary>A scratch this big is filtered on several cores: starting them costs less than the work.</summary>
+    const int ParallelPixels = 1 << 20;
 
     readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
     readonly List<(Sprite sprite, int level)> _pending = new();
@@ -169,11 +171,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadRenderTexture(scratch);
         try
         {
-            // On this thread: a frame's batch is a few megapixels at most, and the first parallel
-            // loop of a run costs more than that in starting its workers (in the first frame).
-            var source = (byte*)drawn.Data;
+            // A big batch (the first frame's) is filtered on several cores; the upload stays on this thread, with the GL context.
+            var source = (IntPtr)drawn.Data;
             int stride = drawn.Width * 4;
-            foreach (var cell in cells) _cache[(cell.Sprite, cell.Level)] = Upload(Downsample(source, stride, height, cell), cell);
+            var texels = new byte[cells.Count][];
+            if (width * height >= ParallelPixels)
+                Parallel.For(0, cells.Count, i => texels[i] = Downsample((byte*)source, stride, height, cells[i]));
+            else
+                for (int i = 0; i < cells.Count; i++) texels[i] = Downsample((byte*)source, stride, height, cells[i]);
+            for (int i = 0; i < cells.Count; i++) _cache[(cells[i].Sprite, cells[i].Level)] = Upload(texels[i], cells[i]);
         }
         finally { Raylib.UnloadImage(drawn); }
         if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
