@@ -59,16 +59,18 @@ dotnet build "$project" -c Release -nologo -v q >/dev/null
 host_dll=src/BlockVolley.Desktop/bin/Release/net10.0/BlockVolley.Desktop.dll
 draw_icons() { # the PNG sizes a Linux desktop looks for, and the Windows icon file
   local s
-  dotnet "$host_dll" --write-icon "$work/blockvolley.ico" >/dev/null
+  dotnet "$host_dll" --write-icon "$work/blockvolley.ico" >/dev/null 2>"$work/icon.log" || { cat "$work/icon.log" >&2; return 1; }
   for s in 16 24 32 48 64 128 256 512; do
-    dotnet "$host_dll" --write-icon "$work/icons/${s}x${s}/apps/blockvolley.png" --icon-size "$s" >/dev/null
+    dotnet "$host_dll" --write-icon "$work/icons/${s}x${s}/apps/blockvolley.png" --icon-size "$s" >/dev/null 2>"$work/icon.log" \
+      || { cat "$work/icon.log" >&2; return 1; }
   done
 }
 if [[ $(uname -s) == Linux && -z ${DISPLAY:-} ]]; then
   command -v xvfb-run >/dev/null || { echo "package.sh: drawing the icon needs a display or xvfb-run" >&2; exit 2; }
-  xvfb-run -a -s "-screen 0 640x480x24" bash -c "$(declare -f draw_icons); host_dll='$host_dll' work='$work' draw_icons"
+  xvfb-run -a -s "-screen 0 640x480x24" bash -c "$(declare -f draw_icons); host_dll='$host_dll' work='$work' draw_icons" \
+    || { echo "package.sh: drawing the icon failed" >&2; exit 1; }
 else
-  draw_icons
+  draw_icons || { echo "package.sh: drawing the icon failed" >&2; exit 1; }
 fi
 cp "$work/icons/256x256/apps/blockvolley.png" "$work/blockvolley.png"
 

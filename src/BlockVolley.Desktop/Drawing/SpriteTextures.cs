@@ -36,6 +36,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Samples per texel side for small sprites; see <see cref="SupersampleFor"/>.</summary>
     const int Supersample = 4;
     const int MaxScratchSide = 2048;
+    /// <summary>
+    /// Cells are packed into scratch targets up to this side (a bigger cell gets one of its own):
+    /// a target and its read-back are held at once, and at 2048 square they were 32 MB of the
+    /// game's peak memory for a moment, for no fewer passes worth the name.
+    /// </summary>
+    const int PackedScratchSide = 1024;
     /// <summary>Transparent texels round the box, so the filtered edge of a shape that fills the box stays soft.</summary>
     const int Pad = 2;
     /// <summary>Resolution steps per octave: a texture is at most 2^(1/4) = 1.19 times the size it is drawn at.</summary>
@@ -93,7 +99,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>
     /// Makes every queued texture: all their shapes drawn into shared scratch targets (one per
-    /// 2048-square of them), read back once, and box-filtered down on the CPU. One pass and one
+    /// 1024-square of them), read back once, and box-filtered down on the CPU. One pass and one
     /// read-back for a frame's worth of new sprites, rather than three GPU passes and a mipmap
     /// chain for each. Call outside BeginDrawing.
     /// </summary>
@@ -143,8 +149,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         for (; next < queue.Count; next++)
         {
             var cell = queue[next];
-            if (x + cell.Width > MaxScratchSide) { x = 0; y += shelf; shelf = 0; }
-            if (y + cell.Height > MaxScratchSide && cells.Count > 0) break;
+            if (x + cell.Width > PackedScratchSide && x > 0) { x = 0; y += shelf; shelf = 0; }
+            if (y + cell.Height > PackedScratchSide && cells.Count > 0) break;
             cells.Add(cell with { X = x, Y = y });
             x += cell.Width;
             width = Math.Max(width, x);
