@@ -60,7 +60,7 @@ internal static class DrawBench
                     double game = sw.Elapsed.TotalMilliseconds;
                     drawer.Prepare(view);
                     Raylib.BeginDrawing();
-                    drawer.Draw();
+                    drawer.Draw(PixelRect.Everywhere);
                     Rlgl.DrawRenderBatchActive();
                     double drawn = sw.Elapsed.TotalMilliseconds - game;
                     Raylib.EndDrawing();
@@ -78,7 +78,7 @@ internal static class DrawBench
                     scene.Host.Frame();
                     drawer.Prepare(view);
                     Raylib.BeginDrawing();
-                    drawer.Draw();
+                    drawer.Draw(PixelRect.Everywhere);
                     Save(Path.Combine(screenshotDir, skin != null ? $"draw-{skin}-{balls}.png" : $"draw-{balls}.png"));
                     Raylib.EndDrawing();
                     scene.TopUp();

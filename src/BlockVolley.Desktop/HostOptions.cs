@@ -20,6 +20,8 @@ internal sealed record HostOptions
     public int IconSize { get; init; } = AppIcon.PngSize;
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
+    /// <summary>Developers: draw every frame whole instead of only what changed, to compare the two.</summary>
+    public bool FullRedraw { get; init; }
     /// <summary>Developers: keys tapped at given frames (--keys 30:Enter,200:Space).</summary>
     public KeyScript? Keys { get; init; }
     /// <summary>Developers: open on a classic game instead of the first screen.</summary>
@@ -57,6 +59,7 @@ internal sealed record HostOptions
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
           --classic            developers: open on the classic game (the one in progress, else a new
                                one); with --seed and --frames a new game repeats exactly
+          --full-redraw        developers: draw every frame whole, not only what changed
           --keys SCRIPT        developers: tap keys at frames, e.g. 30:Enter,200:Space,201:Space
           --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
           --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
@@ -142,6 +145,9 @@ internal sealed record HostOptions
                         o = o with { IconSize = n };
                         break;
                     }
+                case "--full-redraw":
+                    o = o with { FullRedraw = true };
+                    break;
                 case "--keys":
                     {
                         var v = Value();

@@ -137,6 +137,7 @@ internal static class WindowHost
         input.Pump(Engine.Input, view);
         // The first pump put the click hook in; with it no click is lost while a frame waits in the swap.
         var pacer = new FramePacer(verticalSync: options.Frames == null && ClickHook.Installed);
+        using var presenter = new FramePresenter(drawer, options.FullRedraw);
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
             if (input.TakeFullScreenKey()) ToggleFullScreen();
@@ -154,7 +155,7 @@ internal static class WindowHost
             view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Nobody sees a minimised or hidden window: the game goes on, the drawing does not.
             bool hidden = options.Frames == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
-            bool drawing = false;
+            bool drawing = false, last = false;
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
@@ -164,17 +165,18 @@ internal static class WindowHost
                 float dt = options.Frames != null ? FixedStep : FramePacing.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
                 frame++;
+                last = options.Frames is { } n && frame >= n;
 
                 if (!hidden)
                 {
                     drawer.Prepare(view);
-                    Raylib.BeginDrawing();
                     drawing = true;
-                    drawer.Draw();
+                    drawing = presenter.Begin(mustShow: last || screenshotKey || overlay.Showing);
                 }
             }
             catch (Exception e)
             {
+                presenter.Abort();
                 if (drawing)
                 {
                     Raylib.EndScissorMode();
@@ -183,7 +185,6 @@ internal static class WindowHost
                 }
                 return ShowCrash(e, options, overlay, frame);
             }
-            bool last = options.Frames is { } n && frame >= n;
             int result = 0;
             if (drawing)
             {

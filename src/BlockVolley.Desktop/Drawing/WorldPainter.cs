@@ -30,6 +30,32 @@ internal sealed class WorldPainter
         }
     }
 
+    /// <summary>Every window pixel <see cref="Draw"/> may colour for this renderer.</summary>
+    public PixelRect Bounds(Renderer r, in WorldView view)
+    {
+        switch (r)
+        {
+            case WorldText wt:
+                {
+                    if (string.IsNullOrEmpty(wt.text)) return PixelRect.Empty;
+                    int scale = TextPainter.ScaleFor(wt.size * Math.Abs(wt.transform.lossyScale.Y) * view.PixelsPerUnit);
+                    if (scale == 0) return PixelRect.Empty;
+                    var p = view.ToWindow(wt.transform.position);
+                    return _text.BlockBounds(wt.text, scale, p.X, p.X, p.Y);
+                }
+            case LineRenderer lr:
+                {
+                    var a = view.ToWindow(lr.positions[0]);
+                    var b = view.ToWindow(lr.positions[1]);
+                    float reach = DotWidth(lr, view) * 2 + 2;
+                    return new PixelRect((int)MathF.Floor(Math.Min(a.X, b.X) - reach), (int)MathF.Floor(Math.Min(a.Y, b.Y) - reach),
+                        (int)MathF.Ceiling(Math.Max(a.X, b.X) + reach), (int)MathF.Ceiling(Math.Max(a.Y, b.Y) + reach));
+                }
+            default:
+                return PixelRect.Everywhere;
+        }
+    }
+
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;

@@ -202,6 +202,32 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
     }
 
+    /// <summary>
+    /// Drawing only what changed since the last frame shows the frame drawing all of it shows,
+    /// pixel for pixel: on the menu as it comes in, on a panel over it, and in play, where the
+    /// volley moves most of the board and the hit flashes come and go.
+    /// </summary>
+    [Theory]
+    [InlineData("menu", "--frames", "150")]
+    [InlineData("level list", "--keys", "30:Down,32:Down,34:Enter", "--frames", "240")]
+    [InlineData("a volley", "--keys", "30:Enter,150:Space,153:Space", "--frames", "260")]
+    public void DrawingOnlyWhatChangedShowsTheWholeFrame(string screen, params string[] steps)
+    {
+        if (!Enabled()) return;
+        byte[] Shot(string mode, params string[] extra)
+        {
+            string shot = Path.Combine(_dir, $"{mode}.png");
+            var r = Run([.. steps, .. extra, "--data-dir", Path.Combine(_dir, mode), "--seed", "3", "--window", "450x800", "--screenshot", shot]);
+            Assert.Equal(0, r.ExitCode);
+            return File.ReadAllBytes(shot);
+        }
+
+        var partly = Shot("partly");
+        var whole = Shot("whole", "--full-redraw");
+
+        Assert.True(partly.AsSpan().SequenceEqual(whole), $"{screen}: the partly redrawn frame differs from the whole one");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(48)]
