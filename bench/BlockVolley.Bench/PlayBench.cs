@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 using BlockVolley.Desktop;
 
 namespace BlockVolley.Bench;
 
 /// <summary>
-/// What a build of the game costs the machine while it runs: its peak resident memory over a
-/// minute of play, and the share of a core it takes on the menu at rest. Both in the window the
+/// What a build of the game costs the machine while it runs: its peak resident memory and its
+/// slowest frame after the first over a minute of play, and the share of a core it takes on the
+/// menu at rest. Both in the window the
 /// game opens on a 1280 x 1024 screen; need a display (run under xvfb-run -a without one).
 /// </summary>
 internal static class PlayBench
@@ -16,13 +18,15 @@ internal static class PlayBench
     /// <summary>
     /// A minute of play at the game's fixed step (as fast as it draws): Play from the menu, then a
     /// volley fired every two and a half seconds (Enter shows the aim and fires, and on an end
-    /// screen takes its first button: next level or replay). Peak resident memory in MB.
+    /// screen takes its first button: next level or replay). Peak resident memory in MB, and the
+    /// slowest frame after the first in ms (the program's own --frame-log).
     /// </summary>
-    public static double? PeakMegabytes(string program)
+    public static (double megabytes, double slowestMs, int slowestFrame)? MinuteOfPlay(string program)
     {
         var keys = new List<string> { "30:Enter" };
         for (int f = 150; f < MinuteOfFrames; f += 150) { keys.Add($"{f}:Enter"); keys.Add($"{f + 3}:Enter"); }
-        using var run = Start(program, "--seed", "1", "--keys", string.Join(",", keys), "--frames", $"{MinuteOfFrames}");
+        string frameLog = Path.Combine(Path.GetTempPath(), "blockvolley-frames-" + Guid.NewGuid().ToString("N") + ".txt");
+        using var run = Start(program, "--seed", "1", "--keys", string.Join(",", keys), "--frames", $"{MinuteOfFrames}", "--frame-log", frameLog);
         long peak = 0;
         while (!run.Process.HasExited)
         {
@@ -31,8 +35,15 @@ internal static class PlayBench
             Thread.Sleep(50);
         }
         run.Process.WaitForExit();
-        if (run.Process.ExitCode != 0) { Console.Error.WriteLine($"memory: {program} exited with {run.Process.ExitCode}"); return null; }
-        return peak / (1024.0 * 1024.0);
+        if (run.Process.ExitCode != 0 || !File.Exists(frameLog)) { Console.Error.WriteLine($"play: {program} exited with {run.Process.ExitCode}"); return null; }
+        var frames = File.ReadAllLines(frameLog)
+            .Select(l => l.Split(' '))
+            .Select(p => (frame: int.Parse(p[0], CultureInfo.InvariantCulture), ms: double.Parse(p[1], CultureInfo.InvariantCulture)))
+            .Where(f => f.frame > 1)
+            .ToList();
+        File.Delete(frameLog);
+        var slowest = frames.MaxBy(f => f.ms);
+        return (peak / (1024.0 * 1024.0), slowest.ms, slowest.frame);
     }
 
     /// <summary>Share of one core (in %) the game takes over five seconds on its menu, once the menu has come in and settled.</summary>

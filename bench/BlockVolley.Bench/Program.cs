@@ -103,9 +103,12 @@ if (!only || args.Contains("--package") || args.Contains("--start"))
         if (package != null) Console.WriteLine($"the Linux package: {package.PackedMegabytes:F1} MB packed ({Path.GetFileName(package.Archive)})");
         summary.Add(("size", package?.PackedMegabytes));
         summary.Add(("start", Start(package?.Program, "the Linux package (native)")));
-        double? rss = package != null ? PlayBench.PeakMegabytes(package.Program) : null;
-        Console.WriteLine(rss is { } r ? $"peak resident memory over a minute of play, the Linux package: {r:F0} MB" : "memory: no package or no display");
-        summary.Add(("rss", rss));
+        var play = package != null ? PlayBench.MinuteOfPlay(package.Program) : null;
+        Console.WriteLine(play is { } r
+            ? $"a minute of play, the Linux package: peak resident memory {r.megabytes:F0} MB; slowest frame after the first {r.slowestMs:F1} ms (frame {r.slowestFrame})"
+            : "a minute of play: no package or no display");
+        summary.Add(("rss", play?.megabytes));
+        summary.Add(("hitch", play?.slowestMs));
         double? idle = package != null ? PlayBench.IdlePercent(package.Program) : null;
         Console.WriteLine(idle is { } i ? $"the menu at rest, the Linux package: {i:F1} % of a core (over 5 s)" : "idle: no package or no display");
         summary.Add(("idle", idle));
@@ -116,7 +119,7 @@ if (!only || args.Contains("--package") || args.Contains("--start"))
 
 Console.WriteLine($"machine afterwards: load {Load()}");
 // Scripts read this line: times in ms, ratios the peer's step over ours, size and rss in MB, idle in % of a core.
-string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "idle", "startBuilt" };
+string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "hitch", "idle", "startBuilt" };
 Console.WriteLine("summary: " + string.Join(" ", summary.OrderBy(p => Array.IndexOf(order, p.key)).Select(p => $"{p.key}={F(p.value)}")));
 if (!intact) Console.Error.WriteLine("a row's scene did not stay intact (see above): its figures time another scene");
 return intact ? 0 : 1;

@@ -20,6 +20,8 @@ internal sealed record HostOptions
     public int IconSize { get; init; } = AppIcon.PngSize;
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
+    /// <summary>Developers: each frame's cost into this file when the game ends.</summary>
+    public string? FrameLogPath { get; init; }
     /// <summary>Developers: draw every frame whole instead of only what changed, to compare the two.</summary>
     public bool FullRedraw { get; init; }
     /// <summary>Developers: keys tapped at given frames (--keys 30:Enter,200:Space).</summary>
@@ -59,6 +61,7 @@ internal sealed record HostOptions
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
           --classic            developers: open on the classic game (the one in progress, else a new
                                one); with --seed and --frames a new game repeats exactly
+          --frame-log FILE     developers: write what each frame cost (ms) into FILE at the end
           --full-redraw        developers: draw every frame whole, not only what changed
           --keys SCRIPT        developers: tap keys at frames, e.g. 30:Enter,200:Space,201:Space
           --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
@@ -143,6 +146,13 @@ internal sealed record HostOptions
                         var v = Value();
                         if (PositiveCount(v) is not { } n || n < 16 || n > 1024) { error = $"--icon-size needs a size from 16 to 1024 pixels, got {Quote(v)}"; return null; }
                         o = o with { IconSize = n };
+                        break;
+                    }
+                case "--frame-log":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--frame-log needs a file name"; return null; }
+                        o = o with { FrameLogPath = Path.GetFullPath(v) };
                         break;
                     }
                 case "--full-redraw":

@@ -131,15 +131,24 @@ internal static class WindowHost
     static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
     {
         var input = new InputPump();
-        (int, int, bool)? seenRequest = null;
-        int frame = 0;
-        var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.Pump(Engine.Input, view);
+        input.Pump(Engine.Input, ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         // The first pump put the click hook in; with it no click is lost while a frame waits in the swap.
         var pacer = new FramePacer(verticalSync: options.Frames == null && ClickHook.Installed);
         using var presenter = new FramePresenter(drawer, options.FullRedraw);
+        var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
+        try { return Frames(options, drawer, overlay, dataDirectory, placement, input, pacer, presenter, frameLog); }
+        finally { frameLog?.Write(); }
+    }
+
+    static int Frames(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement,
+        InputPump input, FramePacer pacer, FramePresenter presenter, FrameLog? frameLog)
+    {
+        (int, int, bool)? seenRequest = null;
+        int frame = 0;
+        ViewRect view;
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
+            frameLog?.Start();
             if (input.TakeFullScreenKey()) ToggleFullScreen();
             bool screenshotKey = input.TakeScreenshotKey();
             if (Screen.RequestedResolution is { } req && req != seenRequest)
@@ -196,6 +205,7 @@ internal static class WindowHost
             }
             else Raylib.PollInputEvents();
             input.Pump(Engine.Input, view);
+            frameLog?.Done();
             if (frame == 1) LogFirstFrame();
 
             if (last) return result;

@@ -19,6 +19,7 @@ public sealed class HostOptionsTests
     [InlineData("--icon-size", "--icon-size", "big")]
     [InlineData("--keys", "--keys", "30:Jump")]
     [InlineData("--keys", "--keys", "0:Enter")]
+    [InlineData("--frame-log", "--frame-log")]
     [InlineData("--crash-at-frame", "--crash-at-frame", "0")]
     [InlineData("--ad-fill", "--ad-fill", "1.5")]
     [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
@@ -39,7 +40,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--keys", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--keys", "--frame-log", "--full-redraw", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
             Assert.Contains(option, r.StdOut);
     }
 
