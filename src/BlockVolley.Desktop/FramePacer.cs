@@ -9,7 +9,7 @@ namespace BlockVolley.Desktop;
 /// heard as it comes (<see cref="ClickHook"/>) vertical sync is asked for as well, so a frame
 /// waits in the buffer swap and is shown whole, in step with the display, without tearing; the
 /// schedule then finds it on time and waits for nothing. Without the hook the input has to be
-/// read while a frame waits, so the host waits itself (<see cref="FrameWait"/>), as it does
+/// read while a frame waits, so the host waits itself (<see cref="PumpingWait"/>), as it does
 /// wherever vertical sync does not hold frames back (a virtual display, a driver that ignores
 /// it, a minimised window).
 /// </summary>
@@ -50,6 +50,6 @@ internal sealed class FramePacer
             _toldUnheld = true;
             Log.Write("frames: vertical sync does not hold frames here; the game keeps 60 a second itself");
         }
-        FrameWait.Until(_clock, start, pump, queue, view, hidden);
+        PumpingWait.Until(_clock, start, pump, queue, view, hidden);
     }
 }

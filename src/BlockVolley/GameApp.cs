@@ -34,14 +34,15 @@ public static class GameApp
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
-        if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
-        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Scenes.SceneCatalog.Play : Scenes.SceneCatalog.Menu);
+        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();
+        Options.PlayerOptions.Load();
         if (options.Classic) Classic.ClassicGame.Request();
         GameRandom.SetSeed(options.Seed);
-        Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
+        Scenes.SceneBuilders.RegisterAll();
+        SceneLoader.LoadFirstScene(Tables.SceneCatalog.Startup);
     }
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);

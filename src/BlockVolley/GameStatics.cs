@@ -12,16 +12,19 @@ public static class GameStatics
         Shooting.BallControll.ResetStatics();
         Presentation.ObjectPoolerManager.ResetStatics();
         Presentation.ControlSound.ResetStatics();
-        Presentation.ProgressNotice.ResetStatics();
-        Screens.SettingPause.ResetStatics();
-        Screens.CheckGameEndFail.ResetStatics();
-        Screens.ControlEndgame.ResetStatics();
+        Presentation.MusicPlayer.ResetStatics();
+        Screens.Notice.ProgressNotice.ResetStatics();
+        Screens.Pause.SettingPause.ResetStatics();
+        Screens.BottomLine.CheckGameEndFail.ResetStatics();
+        Screens.Endgame.ControlEndgame.ResetStatics();
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
-        Classic.ClassicGame.ResetStatics();
+        Level.RowSource.ResetStatics();
         Economy.SkinShop.ResetStatics();
-        Screens.SelectLevel.ResetStatics();
-        Screens.StorePage.ResetStatics();
+        Screens.Levels.SelectLevel.ResetStatics();
+        Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
+        Options.PlayerOptions.ResetStatics();
+        Tables.Palette.ResetStatics();
     }
 }

@@ -1,5 +1,5 @@
-using BlockVolley.Board;
 using BlockVolley.Level;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelGen;
 

@@ -16,6 +16,7 @@ internal sealed class CanvasPass
     readonly TextPainter _text;
     readonly StackShader _stack;
     readonly List<Graphic> _ui = new();
+    readonly TextFit _fit = new();
     TexturedQuad[] _quads = new TexturedQuad[64];
     ViewRect _view;
 
@@ -37,6 +38,7 @@ internal sealed class CanvasPass
             _quads[i] = default;
             if (_ui[i] is Image img && PlaceImage(img, ref _quads[i])) stats.Add(_quads[i]);
         }
+        _fit.Layout(_ui, view.Height / Canvas.ReferenceResolution.Y);
     }
 
     /// <summary>
@@ -65,7 +67,7 @@ internal sealed class CanvasPass
             {
                 case Image when _quads[i].Copies > 0: _stack.Emit(_quads[i]); break;
                 case Image img: _stack.Plain(); DrawPlainImage(img); break;
-                case Text txt: _stack.Plain(); DrawText(txt); break;
+                case Text txt: _stack.Plain(); DrawText(txt, _fit.Scales[i]); break;
             }
         }
         _stack.Plain();
@@ -96,12 +98,14 @@ internal sealed class CanvasPass
                     bounds = PixelRect.OfBox(new Vector2(rect.X, rect.Y), rect.Width, rect.Height, origin, rotation);
                     break;
                 case Text txt:
-                    if (!TextBlock(txt, out int fontScale, out float left, out float right, out float middle)) continue;
+                    int fontScale = _fit.Scales[i];
+                    if (!TextBlock(txt, fontScale, out float left, out float right, out float middle)) continue;
                     var c = txt.DrawColor;
-                    sig.Add(3); sig.Add(txt.text.GetHashCode()); sig.Add(txt.text.Length); sig.Add(fontScale);
+                    string shown = txt.Shown;
+                    sig.Add(3); sig.Add(shown.GetHashCode()); sig.Add(shown.Length); sig.Add(fontScale);
                     sig.Add(left); sig.Add(right); sig.Add(middle); sig.Add((int)txt.alignment);
                     sig.Add(c.r); sig.Add(c.g); sig.Add(c.b); sig.Add(c.a); sig.Add(txt.outline ? 1 : 0);
-                    bounds = _text.BlockBounds(txt.text, fontScale, left, right, middle);
+                    bounds = _text.BlockBounds(shown, fontScale, left, right, middle);
                     break;
                 default:
                     continue;
@@ -183,22 +187,20 @@ internal sealed class CanvasPass
         return true;
     }
 
-    void DrawText(Text txt)
+    /// <summary>A label at the scale the layout gave it (<see cref="TextFit"/>).</summary>
+    void DrawText(Text txt, int fontScale)
     {
-        if (TextBlock(txt, out int fontScale, out float left, out float right, out float middle))
-            _text.DrawBlock(txt.text, fontScale, left, right, middle, txt.alignment, txt.DrawColor, txt.outline);
+        if (TextBlock(txt, fontScale, out float left, out float right, out float middle))
+            _text.DrawBlock(txt.Shown, fontScale, left, right, middle, txt.alignment, txt.DrawColor, txt.outline);
     }
 
-    /// <summary>Where a text is drawn, as DrawBlock takes it; false when it shows nothing.</summary>
-    bool TextBlock(Text txt, out int fontScale, out float left, out float right, out float middle)
+    /// <summary>Where a label is drawn at this scale, as DrawBlock takes it; false when it shows nothing.</summary>
+    bool TextBlock(Text txt, int fontScale, out float left, out float right, out float middle)
     {
-        fontScale = 0; left = right = middle = 0;
+        left = right = middle = 0;
         var color = txt.DrawColor;
-        if (string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return false;
+        if (fontScale == 0 || string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return false;
         var (p, size, _, scale) = Place(rt);
-        float k = _view.Height / Canvas.ReferenceResolution.Y;
-        fontScale = TextPainter.ScaleFor(txt.fontSize * Math.Abs(scale.Y) * k);
-        if (fontScale == 0) return false;
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
         left = p.X - rt.pivot.X * w;
         right = left + w;

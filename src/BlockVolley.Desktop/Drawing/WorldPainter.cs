@@ -38,7 +38,7 @@ internal sealed class WorldPainter
             case WorldText wt:
                 {
                     if (string.IsNullOrEmpty(wt.text)) return PixelRect.Empty;
-                    int scale = TextPainter.ScaleFor(wt.size * Math.Abs(wt.transform.lossyScale.Y) * view.PixelsPerUnit);
+                    int scale = TextScale(wt, view);
                     if (scale == 0) return PixelRect.Empty;
                     var p = view.ToWindow(wt.transform.position);
                     return _text.BlockBounds(wt.text, scale, p.X, p.X, p.Y);
@@ -59,11 +59,19 @@ internal sealed class WorldPainter
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        var t = wt.transform;
-        int scale = TextPainter.ScaleFor(wt.size * Math.Abs(t.lossyScale.Y) * view.PixelsPerUnit);
+        int scale = TextScale(wt, view);
         if (scale == 0) return;
-        var p = view.ToWindow(t.position);
+        var p = view.ToWindow(wt.transform.position);
         _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
+    }
+
+    /// <summary>The whole scale a world text is drawn at: its size in the type scale, fitted to its width when it has one.</summary>
+    static int TextScale(WorldText wt, in WorldView view)
+    {
+        float lossy = Math.Abs(wt.transform.lossyScale.Y);
+        int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
+        if (scale > 0 && wt.maxWidth > 0) scale = TextFit.Fitted(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
+        return scale;
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);

@@ -1,12 +1,14 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Pause;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -107,10 +109,10 @@ public partial class GameControll : Component
     public RowSource rowSource = RowSource.Levels;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
-    public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
+    public static readonly Vector2 LaunchStart = new(0f, BoardGeometry.LaunchLineY);
 
     /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
-    public const int BlockMask = 1 << GameLayers.Block;
+    public const int BlockMask = 1 << PhysicsLayers.Block;
 
     // ---- creation step ----
     protected internal override void Awake()
@@ -140,9 +142,9 @@ public partial class GameControll : Component
 
         bool resumed;
         int saved = Preferences.GetInt(DataString.playing);
-        if (Classic.ClassicGame.TakeRequest())
+        if (RowSource.TakeRequest() is { } asked)
         {
-            rowSource = new Classic.ClassicRows();
+            rowSource = asked;
             resumed = Preferences.GetInt(rowSource.Keys.playing) != 0 && LoadGame();
             if (!resumed) FreshLayout();
         }
@@ -167,6 +169,26 @@ public partial class GameControll : Component
             Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
             addBallsBtn.interactable = true;
         }
+    }
+
+    /// <summary>
+    /// The level the first activation above will play, worked out without playing it: the level
+    /// last played or chosen in this run, else the saved game, else the highest unlocked level.
+    /// </summary>
+    public static int LevelToPlay()
+    {
+        if (levelPlaying != 0) return LevelCatalog.Instead(levelPlaying);
+        if (Preferences.GetInt(DataString.playing) != 0 && SavedGame.ResumableLevel() is { } saved) return saved;
+        return LevelCatalog.Instead(LevelCatalog.Unlocked());
+    }
+
+    // ---- frame step ----
+    /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim.</summary>
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        RoutePauseRequests(input);
+        AimByKeys(input);
     }
 
     /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>

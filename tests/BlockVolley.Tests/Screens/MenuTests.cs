@@ -1,8 +1,13 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Screens.Settings;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -14,7 +19,7 @@ public class MenuTests
     /// <summary>n little levels of one block each.</summary>
     static string[] Levels(int n) => Enumerable.Repeat(LevelText("0 0 0 0 1:3 0 0 0 0"), n).ToArray();
 
-    static GameObject Page => Engine.Find("MenuPage")!;
+    static GameObject Page => Engine.Find("MenuPanel")!;
     static RecyclingList List => Engine.Find("PanelLevels")!.GetComponentInChildren<RecyclingList>()!;
 
     static void OpenLevels(HeadlessHost host) => host.Press(ButtonIn(Page, "ButtonLevels"));
@@ -194,6 +199,57 @@ public class MenuTests
         Assert.Equal("stage:2", Gc.txtStage.text);
     }
 
+    static string PlayCaption => ButtonIn(Page, "ButtonPlay").gameObject.FindChild("Caption")!.GetComponent<Text>()!.text;
+
+    /// <summary>A level game saved in level 2 of 3, with 3 unlocked; a block at the centre of the board.</summary>
+    static void SavedInLevel2()
+    {
+        Preferences.SetInt("b", 3); Preferences.SetInt("e", 2); Preferences.SetInt("o", 2); Preferences.SetInt("j", 1);
+        Preferences.SetString("h", "0,0,0,0,1,0,0,0,0"); Preferences.SetString("i", "0,0,0,0,4,0,0,0,0");
+    }
+
+    [Theory]
+    [InlineData("fresh", "PLAY \u00B7 1")]
+    [InlineData("unlocked", "PLAY \u00B7 3")]
+    [InlineData("saved", "PLAY \u00B7 2")]
+    [InlineData("saved, damaged", "PLAY \u00B7 3")]
+    [InlineData("all cleared", "PLAY \u00B7 3")]
+    public void Play_says_which_level_it_starts_and_starts_that_one(string progress, string caption)
+    {
+        var host = StartMenu(Levels(3), () =>
+        {
+            switch (progress)
+            {
+                case "unlocked": Preferences.SetInt("b", 3); break;
+                case "saved": SavedInLevel2(); break;
+                case "saved, damaged": SavedInLevel2(); Preferences.SetString("i", "0,0,4"); break;
+                case "all cleared": Preferences.SetInt("b", 4); break;
+            }
+        });
+        Assert.Equal(caption, PlayCaption);
+
+        host.Press(ButtonIn(Page, "ButtonPlay"));
+        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
+        Assert.Equal(caption[^1] - '0', GameControll.levelPlaying);
+    }
+
+    [Fact]
+    public void After_a_level_picked_from_the_list_Play_says_and_plays_that_level_for_the_rest_of_the_run()
+    {
+        var host = StartMenu(Levels(3), SavedInLevel2);
+        OpenLevels(host);
+        host.RunFor(1);
+        host.Press(Bound()[1].button);
+        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
+        BlockVolley.Platform.SceneLoader.LoadScene(BlockVolley.Tables.SceneCatalog.Menu);
+        host.Frames(3);
+
+        Assert.Equal("PLAY \u00B7 1", PlayCaption);
+        host.Press(ButtonIn(Page, "ButtonPlay"));
+        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
+        Assert.Equal(1, GameControll.levelPlaying);
+    }
+
     [Fact]
     public void Play_chooses_no_level_so_the_play_scene_starts_the_highest_unlocked_one()
     {
@@ -255,9 +311,14 @@ public class MenuTests
         Assert.False(question.activeSelf);
         Assert.False(Engine.QuitRequested);
 
-        // A pad's B is "back" too, and the keys start on Yes: Esc, then Enter, quits.
+        // A pad's B is "back" too, and the keys start on No: an Enter too many keeps the game.
         host.Pad(PadButton.B);
         Assert.True(question.activeSelf);
+        host.Key(Key.Enter);
+        Assert.False(question.activeSelf);
+        Assert.False(Engine.QuitRequested);
+        host.Key(Key.Escape);
+        host.Key(Key.Left);
         host.Key(Key.Enter);
         Assert.True(Engine.QuitRequested);
     }
@@ -287,7 +348,7 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Press(ButtonIn(Page, "ButtonRate"));
         Assert.Contains("open address (no browser here): " + StorePage.DefaultAddress, Log.Lines);
-        Assert.False(Preferences.HasKey(ControlRategame.RatedKey));
+        Assert.False(Preferences.HasKey(GameControll.RatedKey));
     }
 
     [Fact]
@@ -342,5 +403,25 @@ public class MenuTests
         GameTime.timeScale = 1;
         host.RunFor(0.7f);
         Assert.Equal(rest.X - PanelSettingMove.Distance, X(), 1);
+    }
+
+    [Fact]
+    public void The_guide_opened_from_the_settings_sheet_takes_its_place_and_gives_it_back_on_close()
+    {
+        var host = StartMenu(Levels(3));
+        host.Press(ButtonIn(Page, "ButtonSetting"));
+        host.RunFor(1);
+        var sheet = Menu.panelSetting;
+        host.Press(ButtonIn(sheet, "HowtoPlay"));
+        host.RunFor(1);
+        var guide = Engine.Find("PanelHowtoPlay")!;
+        Assert.True(guide.activeSelf);
+        Assert.False(sheet.activeSelf);
+
+        host.Key(Key.Escape);
+        host.RunFor(1);
+        Assert.False(guide.activeSelf);
+        Assert.True(sheet.activeSelf);
+        Assert.False(sheet.GetComponentInChildren<PanelSettingMove>()!.IsSliding);
     }
 }
