@@ -59,10 +59,19 @@ dotnet build "$project" -c Release -nologo -v q >/dev/null
 host_dll=src/BlockVolley.Desktop/bin/Release/net10.0/BlockVolley.Desktop.dll
 draw_icons() { # the PNG sizes a Linux desktop looks for, and the Windows icon file
   local s
-  dotnet "$host_dll" --write-icon "$work/blockvolley.ico" >/dev/null 2>"$work/icon.log" || { cat "$work/icon.log" >&2; return 1; }
+  # A busy virtual display turns a connection away now and then: each drawing is tried three times.
+  draw() {
+    local try
+    for try in 1 2 3; do
+      dotnet "$host_dll" --write-icon "$@" >/dev/null 2>"$work/icon.log" && return 0
+      sleep 0.5
+    done
+    cat "$work/icon.log" >&2
+    return 1
+  }
+  draw "$work/blockvolley.ico" || return 1
   for s in 16 24 32 48 64 128 256 512; do
-    dotnet "$host_dll" --write-icon "$work/icons/${s}x${s}/apps/blockvolley.png" --icon-size "$s" >/dev/null 2>"$work/icon.log" \
-      || { cat "$work/icon.log" >&2; return 1; }
+    draw "$work/icons/${s}x${s}/apps/blockvolley.png" --icon-size "$s" || return 1
   done
 }
 if [[ $(uname -s) == Linux && -z ${DISPLAY:-} ]]; then
