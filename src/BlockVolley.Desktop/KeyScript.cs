@@ -6,7 +6,8 @@ namespace BlockVolley.Desktop;
 /// <summary>
 /// Keys pressed at given frames, for runs that must play the same way every time (screenshots of
 /// a screen deep in the game, the bench's minute of play): <c>30:Enter,200:Space,201:Space</c>.
-/// Each key goes down before its frame runs and up before the next, as a tap does.
+/// Each key goes down before its frame runs and up before the next, as a tap does, through the
+/// player's bindings as a real key goes.
 /// </summary>
 internal sealed class KeyScript
 {
@@ -42,12 +43,12 @@ internal sealed class KeyScript
     }
 
     /// <summary>Puts the presses and releases due before <paramref name="frame"/> runs into the queue.</summary>
-    public void Feed(int frame, InputQueue queue)
+    public void Feed(int frame, InputPump pump, InputQueue queue)
     {
         foreach (var (at, key) in _taps)
         {
-            if (at == frame - 1) queue.KeyUp(key);
-            if (at == frame) queue.KeyDown(key);
+            if (at == frame - 1) pump.ScriptKey(queue, BlockVolley.Options.InputBinder.CodeOf(key), down: false);
+            if (at == frame) pump.ScriptKey(queue, BlockVolley.Options.InputBinder.CodeOf(key), down: true);
         }
     }
 }

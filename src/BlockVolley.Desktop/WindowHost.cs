@@ -189,7 +189,7 @@ internal static class WindowHost
                 Screen.SetViewSize(view.Width, view.Height);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                options.Keys?.Feed(frame + 1, Engine.Input);
+                options.Keys?.Feed(frame + 1, input, Engine.Input);
                 float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
                 frame++;
