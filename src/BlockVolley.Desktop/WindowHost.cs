@@ -199,6 +199,7 @@ internal static class WindowHost
                 if (!hidden)
                 {
                     drawer.Prepare(view);
+                    // Set first: an error inside Begin may leave the screen's drawing open.
                     drawing = true;
                     drawing = presenter.Begin(mustShow: last || screenshotKey || overlay.Showing);
                 }
