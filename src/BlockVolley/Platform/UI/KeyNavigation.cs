@@ -14,6 +14,7 @@ namespace BlockVolley.Platform.UI;
 /// list stay in the list while it has rows that way (scrolling to them) before they leave it; with
 /// nothing that way and a list under the choice, an arrow scrolls the list instead. A choice inside
 /// a list is kept in view: once the list stops with it outside, the nearest button in view takes it.
+/// A panel that owns its keys (<see cref="Popup.ownsKeys"/>) is left to read them itself.
 /// </summary>
 public static class KeyNavigation
 {
@@ -52,6 +53,11 @@ public static class KeyNavigation
             if (top != null && _showing) Choose(StartOn(top));
         }
         if (top == null) return;
+        if (top.ownsKeys)
+        {
+            Choose(null);
+            return;
+        }
         // The chosen button went (hidden, disabled, or scrolled out of its list's view): the
         // nearest one in view takes its place.
         if (_chosen != null && (!Usable(_chosen) || ScrolledAway(_chosen)))
