@@ -18,6 +18,7 @@ public sealed class CustomLevelRows : RowSource
     readonly string? _starsKey;
     readonly string _title;
 
+    /// <param name="level">the level played</param>
     /// <param name="keys">where its game in progress is kept</param>
     /// <param name="continuedKey">the flag of its one continue, beside its game</param>
     /// <param name="starsKey">where its best stars are kept; null keeps none</param>

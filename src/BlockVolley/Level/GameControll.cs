@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
@@ -170,6 +169,15 @@ public partial class GameControll : Component
             Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
             addBallsBtn.interactable = true;
         }
+    }
+
+    // ---- frame step ----
+    /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim.</summary>
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        RoutePauseRequests(input);
+        AimByKeys(input);
     }
 
     /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>

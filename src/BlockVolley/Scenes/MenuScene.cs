@@ -35,7 +35,7 @@ public static class MenuScene
         StartGame menu = null!;
         GameObject skins = null!;
         menu = MenuPanel.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
-        menu.panelLevels = LevelListPanel.Build(canvas, menu);
+        menu.panelLevels = LevelListPanel.Build(canvas, () => menu.panelLoading);
         skins = SkinsPanel.Build(canvas);
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));

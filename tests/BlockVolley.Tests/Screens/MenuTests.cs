@@ -1,7 +1,6 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Levels;
 using BlockVolley.Screens.Load;
 using BlockVolley.Screens.Menu;
@@ -293,7 +292,7 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Press(ButtonIn(Page, "ButtonRate"));
         Assert.Contains("open address (no browser here): " + StorePage.DefaultAddress, Log.Lines);
-        Assert.False(Preferences.HasKey(ControlRategame.RatedKey));
+        Assert.False(Preferences.HasKey(GameControll.RatedKey));
     }
 
     [Fact]

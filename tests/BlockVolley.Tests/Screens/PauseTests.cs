@@ -2,7 +2,6 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Endgame;
 using BlockVolley.Screens.Guide;
 using BlockVolley.Screens.Pause;
@@ -235,6 +234,11 @@ public class PauseTests
         host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
         var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
         var cue = BlockVolley.Presentation.ControlSound.instance!.soundButton;
+        // Nine pages, each with its words, its labels and a picture of its own.
+        Assert.Equal(HowtoPlay.Pages, GuidePages.All.Length);
+        Assert.Equal(HowtoPlay.Pages, guide.pageLabels.Length);
+        var pictures = new[] { guide.tut1, guide.tut2, guide.tut3, guide.tut4, guide.tut5, guide.tut6, guide.tut7, guide.tut8, guide.tut9 };
+        Assert.Equal(HowtoPlay.Pages, pictures.Where(p => p != null).Distinct().Count());
         Assert.Equal("1/9", guide.text.text);
         Assert.False(guide.butPrevious.activeSelf);
         var seen = new List<string>();

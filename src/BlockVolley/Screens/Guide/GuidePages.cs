@@ -1,6 +1,5 @@
 using System.Numerics;
 using BlockVolley.Level;
-using BlockVolley.Looks;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Tables;
 

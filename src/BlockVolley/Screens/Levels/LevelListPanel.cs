@@ -3,7 +3,6 @@ using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens.Menu;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.SceneKit;
 using static BlockVolley.Screens.UiKit;
@@ -29,7 +28,8 @@ public static class LevelListPanel
     /// <summary>A locked level's button is dimmed but stays opaque: see-through, it would show the path running under it.</summary>
     static readonly Rgba LockedTint = new(0.7f, 0.7f, 0.78f, 1f);
 
-    public static GameObject Build(GameObject canvas, StartGame menu)
+    /// <summary>The panel, hidden; <paramref name="panelLoading"/> gives the loading panel a level button opens.</summary>
+    public static GameObject Build(GameObject canvas, Func<GameObject> panelLoading)
     {
         var panel = Panel(canvas, "PanelLevels");
         var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
@@ -47,7 +47,7 @@ public static class LevelListPanel
         list.rowHeight = RowHeight;
         list.wheelStep = RowHeight * 0.6f;
         // Rows are made when the list first shows, by when the menu has its loading panel.
-        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, menu.panelLoading));
+        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, panelLoading()));
         var levels = view.gameObject.AddComponent<LevelList>();
         levels.list = list;
 

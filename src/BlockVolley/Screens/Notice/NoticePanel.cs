@@ -1,6 +1,4 @@
-using System.Numerics;
 using BlockVolley.Platform;
-using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.UiKit;
