@@ -9,13 +9,14 @@ namespace BlockVolley.MyLevels;
 public sealed record ListedLevel(string FileName, LevelFile? File, string? Problem)
 {
     /// <summary>The file's name as the screen can draw it (the built-in font has no other letters).</summary>
-    public string ShownFileName => Printable(FileName);
+    public string ShownFileName => Printable(FileName, 40);
 
-    internal static string Printable(string s)
+    /// <summary>Outside text as the screen can draw it: the built-in font's letters, others as "?", cut to <paramref name="longest"/>.</summary>
+    public static string Printable(string s, int longest)
     {
         var b = new StringBuilder();
         foreach (char c in s) b.Append(c is >= ' ' and <= '~' ? c : '?');
-        return b.Length > 40 ? b.ToString(0, 39) + "." : b.ToString();
+        return b.Length > longest ? b.ToString(0, longest - 1) + "." : b.ToString();
     }
 }
 
