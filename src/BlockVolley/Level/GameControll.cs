@@ -171,6 +171,17 @@ public partial class GameControll : Component
         }
     }
 
+    /// <summary>
+    /// The level the first activation above will play, worked out without playing it: the level
+    /// last played or chosen in this run, else the saved game, else the highest unlocked level.
+    /// </summary>
+    public static int LevelToPlay()
+    {
+        if (levelPlaying != 0) return LevelCatalog.Instead(levelPlaying);
+        if (Preferences.GetInt(DataString.playing) != 0 && SavedGame.ResumableLevel() is { } saved) return saved;
+        return LevelCatalog.Instead(LevelCatalog.Unlocked());
+    }
+
     // ---- frame step ----
     /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim.</summary>
     protected internal override void Update()

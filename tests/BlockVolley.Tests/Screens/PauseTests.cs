@@ -269,6 +269,23 @@ public class PauseTests
     }
 
     [Fact]
+    public void In_the_guide_Right_and_Left_turn_the_pages()
+    {
+        var host = Ready();
+        Ask(host, "escape");
+        host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
+        host.RunFor(0.5f);
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        var seen = new List<string>();
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Right, Key.Left })
+        {
+            host.Key(k);
+            seen.Add(guide.text.text);
+        }
+        Assert.Equal(new[] { "2/9", "3/9", "4/9", "3/9" }, seen);
+    }
+
+    [Fact]
     public void The_guide_gives_the_power_ups_and_the_video_the_figures_the_play_screen_shows()
     {
         Ready();

@@ -35,6 +35,8 @@ public sealed class Popup : Component
     /// is the screen's to use.
     /// </summary>
     public bool ownsKeys;
+    /// <summary>A panel of pages (a guide): Left and Right turn them, back (−1) and on (+1), rather than move between its buttons.</summary>
+    public Action<int>? turnPage;
 
     static readonly List<Popup> _closing = new();
     static readonly List<Popup> _open = new();

@@ -109,10 +109,11 @@ public sealed partial class ControlEditor
             case 'L': ButFillRow(); break;
             case 'N': StartNaming(); break;
             case 'T': ButTry(); break;
+            case KeyF1: ButKeys(); break;
         }
     }
 
-    const int KeypadMinus = 333, KeypadPlus = 334;
+    const int KeypadMinus = 333, KeypadPlus = 334, KeyF1 = 290;
 
     static int? Digit(int code) => code switch
     {

@@ -23,6 +23,8 @@ public sealed partial class ControlEditor : Component
     public Popup page = null!;
     public EditorGrid grid = null!;
     public GameObject panelLoading = null!;
+    /// <summary>The card listing every key.</summary>
+    public GameObject panelKeys = null!;
     public Text txtName = null!, txtBalls = null!, txtNumber = null!, txtMirror = null!, txtStatus = null!, txtRows = null!;
     public Button butUndo = null!, butRedo = null!;
     /// <summary>The palette's buttons in <see cref="EditorPalette.Entries"/> order, and the frame on the chosen one.</summary>
@@ -88,7 +90,7 @@ public sealed partial class ControlEditor : Component
         butRedo.interactable = Editor.History.RedoCount > 0;
         int chosen = IndexOf(Editor.Piece);
         paletteChoice.anchoredPosition = paletteButtons[chosen].GetComponent<RectTransform>()!.anchoredPosition;
-        txtPiece.text = Editor.Piece.Name;
+        txtPiece.text = Editor.Piece.Name + (Editor.Piece.Kind == BoardKinds.Empty ? " - SPACE EMPTIES THE CELL" : " - SPACE PAINTS IT");
         grid.Show(d, EditorSession.cursorRow, EditorSession.cursorCol, Editor.Mirror);
     }
 
@@ -192,6 +194,8 @@ public sealed partial class ControlEditor : Component
         Say("A NEW LEVEL - CTRL+Z BRINGS THE LAST ONE BACK");
         Refresh();
     }
+
+    public void ButKeys() => ControlSound.ButtonOpens(panelKeys);
 
     public void ButName() { Cue(); if (_naming) StopNaming(keep: true); else StartNaming(); }
 

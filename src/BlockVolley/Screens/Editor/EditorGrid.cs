@@ -44,11 +44,12 @@ public sealed class EditorGrid : Component, IScrollHandler
     (int row, int col)? _lastPainted;
     bool _pressed;
 
-    /// <summary>A cell's pictures: its tile, the piece, what lies over it, its number and the doubled square's mark.</summary>
+    /// <summary>A cell's pictures: its tile, the piece, what lies over it, its number and the doubled square's inner ring.</summary>
     public sealed class CellLook
     {
         public Image tile = null!, piece = null!, overlay = null!;
-        public Text number = null!, badge = null!;
+        public Text number = null!;
+        public Image badge = null!;
     }
 
     public bool AcceptsPointer => true;
@@ -187,7 +188,8 @@ public sealed class EditorGrid : Component, IScrollHandler
         {
             look.number.text = shown.ToString();
             var rect = look.number.rectTransform;
-            rect.anchoredPosition = PieceLooks.LabelOffset(kind) * rect.ParentRect!.sizeDelta.X;
+            // A little nearer the middle than on the board: the editor's cells are drawn smaller.
+            rect.anchoredPosition = PieceLooks.LabelOffset(kind) * rect.ParentRect!.sizeDelta.X * 0.7f;
             look.number.fontSize = shown >= 1000 ? 24 : shown >= 100 ? 30 : 38;
         }
         look.badge.gameObject.SetActive(kind == BoardKinds.DoubledSquare);

@@ -47,13 +47,16 @@ public sealed class MyLevelList : Component
     {
         _readAt = GameTime.unscaledTime + RereadEvery;
         var now = LevelFolder.List(out var problem);
-        txtFolder.text = problem?.ToUpperInvariant() ?? (LevelFolder.Path is { } p ? "LEVEL FILES IN " + ListedLevel.Printable(p, 60) + " SHOW HERE" : "THIS GAME KEEPS NO DATA FOLDER");
+        txtFolder.text = problem?.ToUpperInvariant() ?? (LevelFolder.Path is { } p ? "YOUR LEVEL FILES ARE IN\n" + Tail(ListedLevel.Printable(p, p.Length), 34) : "THIS GAME KEEPS NO DATA FOLDER");
         txtEmpty.gameObject.SetActive(now.Count == 0);
         if (now.SequenceEqual(levels)) return;
         levels = now;
         list.rowCount = levels.Count;
         list.Rebind();
     }
+
+    /// <summary>The end of a long path, where its own folders are.</summary>
+    static string Tail(string path, int longest) => path.Length <= longest ? path : "..." + path[^(longest - 3)..];
 
     public void Play(ListedLevel listed)
     {

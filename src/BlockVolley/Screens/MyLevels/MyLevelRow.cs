@@ -15,6 +15,11 @@ public sealed class MyLevelRow : Component, IListRow
     public Button butPlay = null!, butEdit = null!;
     public MyLevelList owner = null!;
 
+    /// <summary>The about lines beside Edit and Play, and across the whole row when a file holds no level.</summary>
+    public const float AboutWidth = 680, WholeWidth = 890;
+    /// <summary>The name beside the stars; a file's name across the row when it holds no level.</summary>
+    public const float NameWidth = 560;
+
     ListedLevel? _level;
 
     public void BindRow(int row)
@@ -25,11 +30,15 @@ public sealed class MyLevelRow : Component, IListRow
         butPlay.gameObject.SetActive(plays);
         butEdit.gameObject.SetActive(plays);
         foreach (var s in stars) s.gameObject.SetActive(plays);
+        var about = txtAbout.rectTransform;
+        about.sizeDelta = new System.Numerics.Vector2(plays ? AboutWidth : WholeWidth, about.sizeDelta.Y);
+        var name = txtName.rectTransform;
+        name.sizeDelta = new System.Numerics.Vector2(plays ? NameWidth : WholeWidth, name.sizeDelta.Y);
         if (_level.File is not { } file)
         {
-            txtName.text = _level.ShownFileName.ToUpperInvariant();
+            txtName.text = ListedLevel.Printable(_level.FileName, 34);
             txtName.color = Palette.TextDim;
-            txtAbout.text = "NOT PLAYED: " + ListedLevel.Printable(_level.Problem ?? "", 60).ToUpperInvariant();
+            txtAbout.text = "NOT PLAYED: " + ListedLevel.Printable(_level.Problem ?? "", 56).ToUpperInvariant();
             txtAbout.color = Palette.Danger;
             return;
         }
@@ -39,9 +48,9 @@ public sealed class MyLevelRow : Component, IListRow
         int best = OwnLevelKeys.BestStars(level.ToLevel());
         for (int i = 0; i < stars.Length; i++) stars[i].sprite = i < best ? starOn : starOff;
         string check = file.CurrentCheck is { } v
-            ? v.Won ? $"CHECKED: WON IN {v.Volleys} VOLLEYS, {v.StrongStars} STARS REACHED" : "CHECKED: THE BOT CANNOT WIN IT"
+            ? v.Won ? $"CHECKED: WON IN {v.Volleys} VOLLEYS, {v.StrongStars} STARS" : "CHECKED: THE BOT CANNOT WIN IT"
             : "NOT CHECKED";
-        txtAbout.text = $"{level.Balls} BALLS  {level.Rows} ROWS  {check}";
+        txtAbout.text = $"{level.Balls} BALLS, {level.Rows} ROWS\n{check}";
         txtAbout.color = file.CurrentCheck != null ? Palette.TextDim : Palette.TextDim.WithAlpha(0.8f);
     }
 

@@ -41,8 +41,8 @@ public static class MyLevelsPanel
         levels.list = list;
         levels.panelLoading = panelLoading;
         levels.txtEmpty = Label(At(view.gameObject, "Empty", new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(900, 200)),
-            "NO LEVELS OF YOUR OWN YET\n\nMAKE ONE WITH CREATE,\nOR PUT LEVEL FILES IN THE FOLDER BELOW", 40, Palette.TextDim);
-        levels.txtFolder = Label(At(card, "Folder", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(960, 60)), "", 24, Palette.TextDim);
+            "NO LEVELS OF YOUR OWN YET\n\nMAKE ONE WITH CREATE, OR PUT\nLEVEL FILES IN THE FOLDER BELOW", 40, Palette.TextDim);
+        levels.txtFolder = Label(At(card, "Folder", new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(940, 92)), "", 24, Palette.TextDim);
 
         var popup = panel.GetComponent<Popup>()!;
         popup.back = back;
@@ -57,14 +57,15 @@ public static class MyLevelsPanel
         var r = row.AddComponent<MyLevelRow>();
         var plate = At(row, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(950, RowHeight - 20));
         Image(plate, Art.Card(Palette.Bar, Palette.BarEdge, new Vector2(950, RowHeight - 20), 30, 3));
-        r.txtName = Label(At(row, "Name", new Vector2(0, 0.5f), new Vector2(40, 30), new Vector2(560, 60), new Vector2(0, 0.5f)), "", 46, Palette.Text, TextAlign.Left, outline: true);
-        r.txtAbout = Label(At(row, "About", new Vector2(0, 0.5f), new Vector2(40, -36), new Vector2(900, 40), new Vector2(0, 0.5f)), "", 24, Palette.TextDim, TextAlign.Left);
+        r.txtName = Label(At(row, "Name", new Vector2(0, 0.5f), new Vector2(36, 44), new Vector2(MyLevelRow.NameWidth, 60), new Vector2(0, 0.5f)), "", 40, Palette.Text, TextAlign.Left, outline: true);
+        r.txtAbout = Label(At(row, "About", new Vector2(0, 0.5f), new Vector2(36, -36), new Vector2(MyLevelRow.AboutWidth, 92), new Vector2(0, 0.5f)), "", 26, Palette.TextDim, TextAlign.Left);
+        r.txtAbout.wrap = true;
         r.starOn = Art.Star(true);
         r.starOff = Art.Star(false);
         r.stars = new Image[3];
         for (int s = 0; s < 3; s++)
-            r.stars[s] = Image(At(row, "Star" + (s + 1), new Vector2(0.5f, 0.5f), new Vector2(100 + s * 50, 30), new Vector2(46, 46)), r.starOff);
-        r.butEdit = TextButton(row, "Edit", new Vector2(275, 30), new Vector2(120, 86), Palette.Quiet, "EDIT", r.ButEdit, textSize: 30);
-        r.butPlay = TextButton(row, "Play", new Vector2(405, 30), new Vector2(120, 86), Palette.Go, "", r.ButPlay, Art.PlayIcon);
+            r.stars[s] = Image(At(row, "Star" + (s + 1), new Vector2(0, 0.5f), new Vector2(620 + s * 46, 44), new Vector2(42, 42)), r.starOff);
+        r.butEdit = TextButton(row, "Edit", new Vector2(800 - 485, 0), new Vector2(110, 90), Palette.Quiet, "", r.ButEdit, Art.CreateIcon);
+        r.butPlay = TextButton(row, "Play", new Vector2(915 - 485, 0), new Vector2(90, 90), Palette.Go, "", r.ButPlay, Art.PlayIcon);
     }
 }
