@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace BlockVolley.Platform;
 
+/// <summary>A keyboard key pressed, by code (<see cref="KeyCodes"/>), and whether Ctrl and Shift were held as it went down.</summary>
+public readonly record struct CodePress(int Code, bool Ctrl, bool Shift);
+
 public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown, Home, End }
 
 /// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
@@ -70,7 +73,7 @@ public sealed class InputQueue
     readonly int[] _actionWithButton = new int[ActionSlots];
     readonly List<int> _typedKeys = new();
     readonly HashSet<int> _codesHeld = new();
-    readonly List<int> _codesPressed = new();
+    readonly List<CodePress> _codesPressed = new();
     readonly List<PadButton> _typedButtons = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -200,8 +203,11 @@ public sealed class InputQueue
 
     /// <summary>Keys pressed this frame while a screen waited for any key, by code, in order.</summary>
     public IReadOnlyList<int> TypedKeys => _typedKeys;
-    /// <summary>Keyboard keys pressed this frame, by code, in order.</summary>
-    public IReadOnlyList<int> CodesPressed => _codesPressed;
+    /// <summary>
+    /// Keyboard keys pressed this frame, by code, in order, each with the Ctrl and Shift held as
+    /// it went down: a quick Ctrl+S can be let go within the frame it was pressed in.
+    /// </summary>
+    public IReadOnlyList<CodePress> CodesPressed => _codesPressed;
     /// <summary>Whether a keyboard key is down, by code.</summary>
     public bool IsCodeHeld(int code) => _codesHeld.Contains(code);
     /// <summary>Either Ctrl key is down (Cmd is not asked about: the game's shortcuts say Ctrl).</summary>
@@ -270,7 +276,7 @@ public sealed class InputQueue
                     _typedButtons.Add(e.Button);
                     break;
                 case Kind.CodeDown:
-                    if (_codesHeld.Add(e.Action)) _codesPressed.Add(e.Action);
+                    if (_codesHeld.Add(e.Action)) _codesPressed.Add(new CodePress(e.Action, CtrlHeld, ShiftHeld));
                     break;
                 case Kind.CodeUp:
                     _codesHeld.Remove(e.Action);

@@ -42,10 +42,12 @@ public class EditorScreenTests
         return Editor;
     }
 
+    /// <summary>Ctrl and a key, both down and up within one frame, as a quick chord reaches the game.</summary>
     static void Ctrl(HeadlessHost host, int code)
     {
         host.Devices.KeyDown(KeyCodes.LeftCtrl);
-        host.KeyCode(code);
+        host.Devices.KeyDown(code);
+        host.Devices.KeyUp(code);
         host.Devices.KeyUp(KeyCodes.LeftCtrl);
         host.Frame();
     }

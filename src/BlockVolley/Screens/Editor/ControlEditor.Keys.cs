@@ -70,10 +70,10 @@ public sealed partial class ControlEditor
             MoveCursor(by, 0);
         }
 
-        foreach (int code in input.CodesPressed)
+        foreach (var press in input.CodesPressed)
         {
-            if (input.CtrlHeld) Command(code, input.ShiftHeld);
-            else Plain(code, input.ShiftHeld);
+            if (press.Ctrl) Command(press.Code, press.Shift);
+            else Plain(press.Code, press.Shift);
         }
     }
 
@@ -174,8 +174,9 @@ public sealed partial class ControlEditor
         }
         // Nothing typed here reaches the board: Space is a space, the arrows do nothing.
         foreach (var k in new[] { Platform.Key.Space, Platform.Key.Up, Platform.Key.Down, Platform.Key.Left, Platform.Key.Right }) input.MarkHandled(k);
-        foreach (int code in input.CodesPressed)
+        foreach (var press in input.CodesPressed)
         {
+            int code = press.Code;
             if (code == KeyCodes.Backspace) { if (_typedName.Length > 0) _typedName = _typedName[..^1]; }
             else if (Typed(code) is { } c && _typedName.Length < LevelDraft.MaxNameLength) _typedName += c;
         }

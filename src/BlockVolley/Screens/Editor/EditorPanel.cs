@@ -28,8 +28,10 @@ public static class EditorPanel
     public static ControlEditor Build(GameObject canvas)
     {
         var root = Stretched(canvas, "PanelEditor");
-        Image(root, Art.Field, raycast: true);
+        // Opaque under the field's picture, whose edges fade: nothing of the menu shows through.
+        Image(root, null, Palette.FieldBottom, raycast: true);
         var page = root.gameObject;
+        Image(Stretched(page, "Field"), Art.Field);
         page.AddComponent<CanvasGroup>();
         var popup = page.AddComponent<Popup>();
         popup.fromScale = 0.97f;
