@@ -250,4 +250,34 @@ public class EditorScreenTests
         OpenEditor(host);
         Assert.True(made.SameAs(Draft));
     }
+
+    [Fact]
+    public void A_try_restarted_from_the_pause_panel_is_the_same_level_and_its_menu_leads_back_to_the_editor()
+    {
+        using var data = new DataFolder();
+        var host = Menu(data);
+        var e = OpenEditor(host);
+        EditorSession.cursorRow = Draft.Rows - 3;
+        Type(host, "Q9");
+        host.Key(Key.Space);
+        host.Press(ButtonIn(e.gameObject, "TryIt"));
+        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
+        host.ShootAt(new Vector2(-2, 2));
+        host.RunFor(0.5f);
+
+        var pause = Gc.panelPause.GetComponent<BlockVolley.Screens.Pause.SettingPause>()!;
+        host.Key(Key.Escape);
+        host.Press(ButtonIn(Gc.panelPause, "Retry"));
+        host.Press(ButtonIn(pause.panelBackToRetry, "Yes"));
+        Assert.True(host.RunUntil(() => Gc.endTurn, 5));
+        Assert.IsType<CustomLevelRows>(Gc.rowSource);
+        Assert.Equal(9, Assert.Single(LiveBlocks()).value);
+        Assert.Equal(LevelDraft.NewBalls, GameControll.totalBall);
+
+        host.Key(Key.Escape);
+        host.Press(ButtonIn(Gc.panelPause, "Menu"));
+        host.Press(ButtonIn(pause.panelBackToMenu, "Yes"));
+        Assert.True(host.RunUntil(() => Engine.Find("Canvas")?.FindChild("PanelEditor")?.activeSelf == true, 5));
+        Assert.Equal(9, Draft.Value(Draft.Rows - 3, EditorSession.cursorCol));
+    }
 }
