@@ -55,7 +55,7 @@ public sealed class InputBinder
     {
         code = Same(code);
         if (_down.ContainsKey(code)) return;
-        if (BindingCapture.WaitingForKey)
+        if (BindingCapture.Waiting)
         {
             _down[code] = (Key.None, Typed);
             _input.KeyTyped(code);
@@ -82,7 +82,7 @@ public sealed class InputBinder
     public void PadDown(int slot, PadButton button)
     {
         if (_padDown.ContainsKey((slot, button))) return;
-        if (BindingCapture.WaitingForButton)
+        if (BindingCapture.Waiting)
         {
             _padDown[(slot, button)] = Typed;
             _input.PadTyped(slot, button);

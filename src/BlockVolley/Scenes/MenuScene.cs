@@ -52,8 +52,8 @@ public static class MenuScene
         // The sheet at the screen's edge would show beside the guide's card: the guide takes its place.
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.GetComponent<HowtoPlay>()!.OpenFrom(menu.panelSetting));
         guide = GuidePanel.Build(canvas);
-        // After the sheet and the guide, so it is drawn over the sheet that opens it.
-        menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas);
+        // The page takes the sheet's place as the guide does: beside its card the sheet's edge would show.
+        menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, stepsAside: menu.panelSetting);
         // The keys start on No: an Enter pressed once too often must not end the game.
         menu.panelOutGame = ConfirmPanel.Build<Screens.Confirm.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;

@@ -267,6 +267,15 @@ public static class KeyNavigation
     /// <summary>A panel closed: it opens afresh next time, on its first button.</summary>
     internal static void Closed(Popup panel) => _left.Remove(panel);
 
+    /// <summary>
+    /// A panel put away while another stood in its place (the sheet a page covers), back again:
+    /// the keys' choice comes back to the button that opened the other, as for a panel left open under it.
+    /// </summary>
+    public static void ComeBack(Popup panel, Button? opener)
+    {
+        if (opener != null) _left[panel] = opener;
+    }
+
     internal static void Reset()
     {
         _left.Clear();
