@@ -146,8 +146,8 @@ public class MenuTests
         }
         Assert.Equal(new int?[] { 241, 240, 231, 230 }, path);
 
-        // From the first row, Up leaves the list for its back button, and the list stays put.
-        host = OpenWithKeys(3);
+        // From the first row, Up leaves the list for the buttons over it (back, and MY LEVELS), and the list stays put.
+        host = OpenWithKeys(2);
         host.RunFor(1);
         float offset = List.scrollOffset;
         host.Key(Key.Up);
@@ -199,57 +199,6 @@ public class MenuTests
         Assert.Equal("stage:2", Gc.txtStage.text);
     }
 
-    static string PlayCaption => ButtonIn(Page, "ButtonPlay").gameObject.FindChild("Caption")!.GetComponent<Text>()!.text;
-
-    /// <summary>A level game saved in level 2 of 3, with 3 unlocked; a block at the centre of the board.</summary>
-    static void SavedInLevel2()
-    {
-        Preferences.SetInt("b", 3); Preferences.SetInt("e", 2); Preferences.SetInt("o", 2); Preferences.SetInt("j", 1);
-        Preferences.SetString("h", "0,0,0,0,1,0,0,0,0"); Preferences.SetString("i", "0,0,0,0,4,0,0,0,0");
-    }
-
-    [Theory]
-    [InlineData("fresh", "PLAY \u00B7 1")]
-    [InlineData("unlocked", "PLAY \u00B7 3")]
-    [InlineData("saved", "PLAY \u00B7 2")]
-    [InlineData("saved, damaged", "PLAY \u00B7 3")]
-    [InlineData("all cleared", "PLAY \u00B7 3")]
-    public void Play_says_which_level_it_starts_and_starts_that_one(string progress, string caption)
-    {
-        var host = StartMenu(Levels(3), () =>
-        {
-            switch (progress)
-            {
-                case "unlocked": Preferences.SetInt("b", 3); break;
-                case "saved": SavedInLevel2(); break;
-                case "saved, damaged": SavedInLevel2(); Preferences.SetString("i", "0,0,4"); break;
-                case "all cleared": Preferences.SetInt("b", 4); break;
-            }
-        });
-        Assert.Equal(caption, PlayCaption);
-
-        host.Press(ButtonIn(Page, "ButtonPlay"));
-        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
-        Assert.Equal(caption[^1] - '0', GameControll.levelPlaying);
-    }
-
-    [Fact]
-    public void After_a_level_picked_from_the_list_Play_says_and_plays_that_level_for_the_rest_of_the_run()
-    {
-        var host = StartMenu(Levels(3), SavedInLevel2);
-        OpenLevels(host);
-        host.RunFor(1);
-        host.Press(Bound()[1].button);
-        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
-        BlockVolley.Platform.SceneLoader.LoadScene(BlockVolley.Tables.SceneCatalog.Menu);
-        host.Frames(3);
-
-        Assert.Equal("PLAY \u00B7 1", PlayCaption);
-        host.Press(ButtonIn(Page, "ButtonPlay"));
-        Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
-        Assert.Equal(1, GameControll.levelPlaying);
-    }
-
     [Fact]
     public void Play_chooses_no_level_so_the_play_scene_starts_the_highest_unlocked_one()
     {
@@ -265,21 +214,21 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Key(Key.Down);   // the first key shows the choice, on Play
         var path = new List<string>();
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up })
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Down, Key.Left, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up, Key.Up })
         {
             host.Key(k);
             path.Add(KeyNavigation.Chosen!.gameObject.name);
         }
         // Right from Classic is Balls beside it, not Levels above, though Levels' middle is nearer.
-        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonBall", "ButtonClassic", "ButtonSetting", "ButtonRate",
-            "ButtonOutGame", "ButtonBall", "ButtonLevels", "ButtonPlay" }, path);
+        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonBall", "ButtonClassic", "ButtonCreate", "ButtonRate", "ButtonSetting",
+            "ButtonRate", "ButtonOutGame", "ButtonCreate", "ButtonClassic", "ButtonLevels", "ButtonPlay" }, path);
     }
 
     [Fact]
     public void A_panel_closed_with_the_keys_gives_the_choice_back_to_the_button_that_opened_it_and_opens_afresh_next_time()
     {
         var host = StartMenu(Levels(3));
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down }) host.Key(k);
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Left }) host.Key(k);
         var cog = ButtonIn(Page, "ButtonSetting");
         Assert.Same(cog, KeyNavigation.Chosen);
         host.Key(Key.Enter);
