@@ -48,14 +48,17 @@ chmod 644 "$root/usr/share/metainfo/$id.metainfo.xml" "$root/usr/share/man/man6/
 
 # The C library the two binaries were linked against, at the newest version they ask for.
 glibc=$(objdump -T "$lib/BlockVolley" "$lib/libraylib.so" | grep -o 'GLIBC_[0-9][0-9.]*' | sed 's/GLIBC_//' | sort -uV | tail -1)
-# Raylib opens the window system's and the sound system's libraries when it starts, not by link.
+# The program links the system's zlib; Raylib opens the window system's and the sound system's
+# libraries when it starts, not by link.
+zlib=
+objdump -p "$lib/BlockVolley" | grep -q 'NEEDED *libz\.so\.1' && zlib=", zlib1g (>= 1:1.2.0)"
 cat > "$root/DEBIAN/control" <<CONTROL
 Package: $package
 Version: $version
 Architecture: amd64
 Maintainer: $maintainer
 Installed-Size: $(du -sk --exclude=DEBIAN "$root" | cut -f1)
-Depends: libc6 (>= $glibc), libgl1, libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6
+Depends: libc6 (>= $glibc)$zlib, libgl1, libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6
 Recommends: libgl1-mesa-dri, libasound2
 Section: games
 Priority: optional
