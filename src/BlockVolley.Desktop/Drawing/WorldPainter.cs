@@ -30,15 +30,51 @@ internal sealed class WorldPainter
         }
     }
 
+    /// <summary>Every window pixel <see cref="Draw"/> may colour for this renderer.</summary>
+    public PixelRect Bounds(Renderer r, in WorldView view)
+    {
+        switch (r)
+        {
+            case WorldText wt:
+                {
+                    if (string.IsNullOrEmpty(wt.text)) return PixelRect.Empty;
+                    int scale = TextScale(wt, view);
+                    if (scale == 0) return PixelRect.Empty;
+                    var (left, right, y) = Span(wt, scale, view);
+                    return _text.BlockBounds(wt.text, scale, left, right, y);
+                }
+            case LineRenderer lr:
+                {
+                    var a = view.ToWindow(lr.positions[0]);
+                    var b = view.ToWindow(lr.positions[1]);
+                    float reach = DotWidth(lr, view) * 2 + 2;
+                    return new PixelRect((int)MathF.Floor(Math.Min(a.X, b.X) - reach), (int)MathF.Floor(Math.Min(a.Y, b.Y) - reach),
+                        (int)MathF.Ceiling(Math.Max(a.X, b.X) + reach), (int)MathF.Ceiling(Math.Max(a.Y, b.Y) + reach));
+                }
+            default:
+                return PixelRect.Everywhere;
+        }
+    }
+
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        int scale = TextFit.WorldScale(wt, view.PixelsPerUnit);
+        int scale = TextScale(wt, view);
         if (scale == 0) return;
+        var (left, right, y) = Span(wt, scale, view);
+        _text.DrawBlock(wt.text, scale, left, right, y, TextAlign.Center, wt.color, wt.outline);
+    }
+
+    /// <summary>The whole scale a world text is drawn at: its size in the type scale, fitted to its width when it has one.</summary>
+    static int TextScale(WorldText wt, in WorldView view) => TextFit.WorldScale(wt, view.PixelsPerUnit);
+
+    /// <summary>Where a world text's block runs across the window, by its pivot, and the height of its middle.</summary>
+    static (float left, float right, float y) Span(WorldText wt, int scale, in WorldView view)
+    {
         var p = view.ToWindow(wt.transform.position);
         float width = PixelFont.BlockWidth(wt.text) * scale;
         float left = p.X - wt.pivotX * width;
-        _text.DrawBlock(wt.text, scale, left, left + width, p.Y, TextAlign.Center, wt.color, wt.outline);
+        return (left, left + width, p.Y);
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);

@@ -165,6 +165,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over", "store failed", "play at the wall",
         "options look", "options sound", "options keys", "options pad", "options keys waiting", "options keys taken", "options pad waiting", "options from pause",
+        "editor", "editor naming", "my levels",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -243,6 +244,25 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                 Gc.txtSllBallStart.text = "x123";
                 Gc.ballImageStart.transform.position = new Vector2(BlockVolley.Tables.BoardGeometry.WallInnerX - 0.3f, BlockVolley.Tables.BoardGeometry.LaunchLineY);
                 break;
+            case "editor" or "editor naming":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                host.Press(ButtonIn(Menu(), "ButtonCreate"));
+                BlockVolley.Editing.EditorSession.Editor.Replace(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!);
+                host.Key(Key.Space);
+                if (screen == "editor naming") { host.KeyCode('N'); host.KeyCode('W'); }
+                break;
+            case "my levels":
+                {
+                    var data = new BlockVolley.Tests.Platform.DataFolder();
+                    host = HeadlessHost.Boot(new GameOptions { DataDirectory = data.Dir, Seed = 1, FirstScene = BlockVolley.Tables.SceneCatalog.Menu }, null);
+                    BlockVolley.MyLevels.LevelFolder.Save(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!, null, null, out _);
+                    File.WriteAllText(Path.Combine(BlockVolley.MyLevels.LevelFolder.Path!, "broken-file-with-a-long-name.txt"), "balls: 3\nx");
+                    host.Frames(3);
+                    host.Press(ButtonIn(Menu(), "ButtonLevels"));
+                    host.RunFor(1);
+                    host.Press(ButtonIn(Engine.Find("PanelLevels")!, "MyLevels"));
+                    break;
+                }
             case var page when page.StartsWith("guide page "):
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
                 host.Press(ButtonIn(Pause(), "HowtoPlay"));

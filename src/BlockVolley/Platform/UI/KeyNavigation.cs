@@ -16,7 +16,8 @@ namespace BlockVolley.Platform.UI;
 /// nothing that way and a list under the choice, an arrow scrolls the list instead; Left and Right
 /// from a choice in a list that runs along a path follow the path, and stop at its ends; on a panel
 /// of pages (<see cref="Popup.turnPage"/>) they turn the pages. A choice inside a list is kept in
-/// view: once the list stops with it outside, the nearest button in view takes it.
+/// view: once the list stops with it outside, the nearest button in view takes it. A panel that owns
+/// its keys (<see cref="Popup.ownsKeys"/>) is left to read them itself.
 /// </summary>
 public static class KeyNavigation
 {
@@ -55,6 +56,11 @@ public static class KeyNavigation
             if (top != null && _showing) Choose(StartOn(top));
         }
         if (top == null) return;
+        if (top.ownsKeys)
+        {
+            Choose(null);
+            return;
+        }
         // The chosen button went (hidden, disabled, or scrolled out of its list's view): the
         // nearest one in view takes its place.
         if (_chosen != null && (!Usable(_chosen) || ScrolledAway(_chosen)))
