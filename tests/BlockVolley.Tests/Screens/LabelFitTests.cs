@@ -73,6 +73,19 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         return (new Vector2(left, bottom), new Vector2(left + w, bottom + h));
     }
 
+    /// <summary>The level editor's screens, whose texts' overlaps are its own engineer's to lay out (reported, not yet mended).</summary>
+    static readonly string[] OverlapsLeftToItsOwner = { "editor", "editor naming" };
+
+    /// <summary>The part of a drawn text that shows: inside every mask above it (a list's rows scrolled out of view show nothing).</summary>
+    static (Vector2 min, Vector2 max) Shows(Text t, (Vector2 min, Vector2 max) drawn) => Shows(t, drawn.min, drawn.max);
+
+    static (Vector2 min, Vector2 max) Shows(Text t, Vector2 min, Vector2 max) =>
+        RectMask.ClipOf(t.gameObject, out var cmin, out var cmax) ? (Vector2.Max(min, cmin), Vector2.Min(max, cmax)) : (min, max);
+
+    static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < a.max.X && a.min.Y < a.max.Y && b.min.X < b.max.X && b.min.Y < b.max.Y
+        && a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
     /// <summary>The player's type sizes: a larger one grows the text, never its box.</summary>
     static readonly float[] TypeSizes = { 1f, 1.25f, 1.5f };
 
@@ -115,8 +128,14 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                     && nominal > first.nominal && s <= first.scale)
                     faults.Add($"{where}: drawn no larger than at 100 % ({first.scale}), though the type asks {nominal} against {first.nominal}");
                 foreach (var (o, os) in laid)
+                {
                     if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
                         faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
+                    // Two texts written over each other, on one panel: each may fit its box and still run into the next.
+                    if (o != t && !OverlapsLeftToItsOwner.Contains(screen) && string.CompareOrdinal(PathOf(o.gameObject), PathOf(t.gameObject)) > 0
+                        && TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && Overlap(Shows(t, dmin, dmax), Shows(o, Drawn(o, os, ppu))))
+                        faults.Add($"{where}: written over {PathOf(o.gameObject)} \"{o.Shown.Replace("\n", "|")}\"");
+                }
             }
         }
         Screen.SetViewSize(1080, 1920);

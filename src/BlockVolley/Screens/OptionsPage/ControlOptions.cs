@@ -206,7 +206,8 @@ public sealed class ControlOptions : Component
             if (code == KeyCodes.Backspace)
             {
                 var cleared = w.slot < 0 ? PadBindings.Clear(w.action) : KeyBindings.Clear(w.action, w.slot);
-                Say(w, cleared.Outcome == BindOutcome.Required ? $"{GameActions.NameOf(w.action)} NEEDS A FIRST KEY" : $"{GameActions.NameOf(w.action)}: NONE THERE");
+                string name = GameActions.NameOf(w.action);
+                Say(w, cleared.Outcome == BindOutcome.Required ? $"{name} NEEDS A FIRST KEY" : w.slot < 0 ? $"{name}: NO BUTTON" : $"{name}: NO SECOND KEY");
                 StopWaiting();
                 return;
             }
