@@ -22,11 +22,13 @@ public partial class GameControll
         if (badLine != 0) Log.Warn($"\"ball_starting\" line {badLine} is not a number; levels from {badLine} on have no starting ball stock");
     }
 
-    public void LoadDataMap()
+    // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
+    // the empty branches means no level lays out at all.
+    public void LoadDataMap() => LoadDataMap(TextAssets.Load(LevelCatalog.TextName(levelPlaying)));
+
+    /// <summary>Lays a level text of another game's own (the day's board) into the board record.</summary>
+    public void LoadDataMap(string? text)
     {
-        // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
-        // the empty branches means no level lays out at all.
-        var text = TextAssets.Load(LevelCatalog.TextName(levelPlaying));
         var parts = text?.Split(LevelText.SectionSeparator);
         levelLaidOut = parts is { Length: >= 2 };
         valueData = levelLaidOut ? parts! : new[] { "", "" };
@@ -44,7 +46,7 @@ public partial class GameControll
     void LineUpLists()
     {
         if (keys.Count == values.Count) return;
-        Log.Warn($"level {levelPlaying}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
+        Log.Warn($"{rowSource.BoardName}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
         if (values.Count > keys.Count) { values.RemoveRange(keys.Count, values.Count - keys.Count); return; }
         for (int k = values.Count; k < keys.Count; k++)
         {
@@ -66,7 +68,7 @@ public partial class GameControll
         keys.Clear();
         keysDim.Clear();
         totalBricks = LevelText.ParseSectionInto(valueData[0], keys, out int bad);
-        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
+        if (bad > 0) Log.Warn($"{rowSource.BoardName}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         keysDim = keys;
     }
 
@@ -75,7 +77,7 @@ public partial class GameControll
         values.Clear();
         valuesDim.Clear();
         LevelText.ParseSectionInto(valueData.Length > 1 ? valueData[1] : "", values, out int bad);
-        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
+        if (bad > 0) Log.Warn($"{rowSource.BoardName}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         valuesDim = values;
     }
 

@@ -7,6 +7,8 @@ namespace BlockVolley.Level;
 public partial class GameControll
 {
     public const float FirstStarFill = 0.05f;
+    /// <summary>Levels up to this one have maxima of their own; from here on a level's maximum goes by its pieces.</summary>
+    public const int LastLevelOwnMaximum = 5;
 
     public void CalculateScore()
     {
@@ -18,7 +20,8 @@ public partial class GameControll
     public void CalculateMaxScore()
     {
         maxScore = 0;
-        switch (levelPlaying)
+        int level = rowSource.ScoreLevel;
+        switch (level)
         {
             case 1: maxScore = 30; return;
             case 2: maxScore = 60; return;
@@ -26,7 +29,7 @@ public partial class GameControll
             case 4: maxScore = 550; return;
             case 5: maxScore = 780; return;
         }
-        if (levelPlaying <= 0) return;
+        if (level <= 0) return;
         float x = totalBricks * 0.5f + 2f;
         int k = (int)MathF.Ceiling(x);
         maxScore = 5 * k * (k + 1);

@@ -30,7 +30,7 @@ public partial class GameControll
         RecordClearedLevel();
         ControlEndgame.win = true;
         panelEndgame.SetActive(true);
-        if (levelPlaying % 10 == 0 && Preferences.GetInt(ControlRategame.RatedKey) == 0) PanelRate.SetActive(true);
+        if (rowSource.Campaign && levelPlaying % 10 == 0 && Preferences.GetInt(ControlRategame.RatedKey) == 0) PanelRate.SetActive(true);
     }
 
     IEnumerator AdvanceRows()

@@ -218,7 +218,7 @@ public partial class GameControll : Component
 
     void CommonTail(string logLine)
     {
-        if (levelPlaying == 1 && !rowSource.Endless) tutorial.SetActive(true);
+        if (levelPlaying == 1 && rowSource.Campaign) tutorial.SetActive(true);
         endTurn = true;
         Preferences.SetInt(rowSource.Keys.playing, 1);
         SaveGame();
@@ -238,7 +238,7 @@ public partial class GameControll : Component
         groupBallComeBack.SetActive(false);
         groupShootBall.SetActive(true);
 
-        if (levelPlaying != 0 || rowSource.Endless) FreshLayout();
+        if (levelPlaying != 0 || !rowSource.Campaign) FreshLayout();
         else if (Preferences.GetInt(DataString.playing) == 0 || !LoadGame()) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
@@ -295,9 +295,15 @@ public partial class GameControll : Component
         return hits.Length > 0;
     }
 
-    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
+    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game; another game than the campaign's keeps its own result.</summary>
     public static void RecordClearedLevel()
     {
+        instane?.tally.Commit();
+        if (instane?.rowSource is { Campaign: false } other)
+        {
+            other.Cleared(instane);
+            return;
+        }
         if (levelPlaying >= LevelCatalog.Unlocked())
             Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(levelPlaying, 1));
         Preferences.SetInt(DataString.playing, 0);

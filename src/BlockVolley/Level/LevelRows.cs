@@ -7,6 +7,7 @@ namespace BlockVolley.Level;
 public sealed class LevelRows : RowSource
 {
     public override bool Endless => false;
+    public override bool Campaign => true;
     public override SavedGame.Keys Keys => SavedGame.Keys.Levels;
     public override string Stage => "stage:" + GameControll.levelPlaying;
     public override string SaveName => "saved game";

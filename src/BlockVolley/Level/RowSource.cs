@@ -28,11 +28,26 @@ public abstract class RowSource
     /// <summary>True when rows never run out: nothing is ever cleared, and a restart is a new game.</summary>
     public abstract bool Endless { get; }
 
+    /// <summary>
+    /// True for the campaign's levels alone: the unlock, the best stars, the first level's hint
+    /// and the rate offer are theirs, and no other game touches their keys.
+    /// </summary>
+    public virtual bool Campaign => false;
+
+    /// <summary>
+    /// The level whose score table gives the third star's score: the first five levels have
+    /// maxima of their own, every later one goes by its pieces.
+    /// </summary>
+    public virtual int ScoreLevel => GameControll.levelPlaying;
+
     /// <summary>The stored keys of the game in progress.</summary>
     public abstract SavedGame.Keys Keys { get; }
 
     /// <summary>The top bar's stage label.</summary>
     public abstract string Stage { get; }
+
+    /// <summary>What the board being read is called in the log.</summary>
+    public virtual string BoardName => "level " + GameControll.levelPlaying;
 
     /// <summary>What the saved game is called in the log.</summary>
     public abstract string SaveName { get; }
@@ -54,6 +69,12 @@ public abstract class RowSource
 
     /// <summary>The board has stepped down a row and any row due has been placed, before the save.</summary>
     public virtual void Advanced(GameControll gc) { }
+
+    /// <summary>A game that is not the campaign's is cleared: it keeps its own result (the campaign's is <see cref="GameControll.RecordClearedLevel"/>).</summary>
+    public virtual void Cleared(GameControll gc) { }
+
+    /// <summary>The game is over, lost, as the end screen opens on it.</summary>
+    public virtual void Lost(GameControll gc) { }
 
     /// <summary>The source's own part of the saved game (the board, stock and launch point are the controller's).</summary>
     public abstract void Save(GameControll gc);

@@ -39,6 +39,7 @@ public sealed partial class ControlEndgame : Component
     {
         var gc = GameControll.instane;
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
+        if (gc?.rowSource is Daily.DailyRows daily) { ShowDailyEnd(gc, daily); return; }
         ShowClassicParts(false);
         int level = GameControll.levelPlaying;
         int star = gc?.star ?? 0;
@@ -62,18 +63,21 @@ public sealed partial class ControlEndgame : Component
             imgStatus.sprite = spriteFail;
             butNext.SetActive(false);
             butReplay.SetActive(true);
-            if (animStatus != null)
-            {
-                animStatus.enabled = false;
-                // The badge rests still on this face, not in whatever pose the last win left it.
-                imgStatus.transform.localScale = System.Numerics.Vector2.One;
-                imgStatus.transform.localRotation = 0;
-            }
+            RestStatus();
             if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
             Log.Write($"level {level} failed, score {gc?.score ?? 0}");
         }
         txtStage.text = "Stage - " + level;
         if (txtScore != null) txtScore.text = "SCORE " + (gc?.score ?? 0);
+    }
+
+    /// <summary>The badge rests still on a failed face, not in whatever pose the last win left it.</summary>
+    void RestStatus()
+    {
+        if (animStatus == null) return;
+        animStatus.enabled = false;
+        imgStatus.transform.localScale = System.Numerics.Vector2.One;
+        imgStatus.transform.localRotation = 0;
     }
 
     IEnumerator AnimStar()
@@ -90,9 +94,12 @@ public sealed partial class ControlEndgame : Component
     public static void SetEndGame()
     {
         var gc = GameControll.instane;
-        if (gc == null) return;
+        // Another game keeps its stars with its own result.
+        if (gc == null || !gc.rowSource.Campaign) return;
         string key = GameControll.levelPlaying.ToString();
-        if (Preferences.GetInt(key) < gc.star) Preferences.SetInt(key, gc.star);
+        if (Preferences.GetInt(key) >= gc.star) return;
+        Preferences.SetInt(key, gc.star);
+        Statistics.PlayerStats.Touch();
     }
 
     public void ButtonClose()
@@ -106,7 +113,7 @@ public sealed partial class ControlEndgame : Component
     {
         ControlSound.instance?.PlaySoundButton();
         GameControll.ClearBoard();
-        if (GameControll.instane?.rowSource.Endless != true) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane?.rowSource.Campaign != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
     }
 
