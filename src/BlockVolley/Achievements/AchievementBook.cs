@@ -56,7 +56,7 @@ public static class AchievementBook
         return earned;
     }
 
-    static void Keep(Achievement a) => Preferences.SetInt(a.Key, Math.Max(DateOnly.MinValue.DayNumber + 1, Calendar.Today.DayNumber));
+    static void Keep(Achievement a) => Preferences.SetInt(a.Key, Math.Max(DateOnly.MinValue.DayNumber + 1, PlayerClock.Today.DayNumber));
 
     static string Shown(string key) => Preferences.TryGetInt(key, out int v) ? v.ToString() : "a " + Preferences.KindOf(key);
 

@@ -20,7 +20,7 @@ public sealed class Progress
         _classicBest = Math.Max(0, Preferences.GetInt(ClassicKeys.best));
         var record = DailyRecord.All();
         foreach (var r in record) if (r.Won) _dailiesWon++;
-        _dailyBestStreak = DailyStreak.Of(record, Calendar.Today).Best;
+        _dailyBestStreak = DailyStreak.Of(record, PlayerClock.Today).Best;
     }
 
     public static Progress Now() => new();

@@ -56,6 +56,12 @@ public static class DailyAttempt
     public static void SettleUnfinished()
     {
         var saved = SavedScoredDay();
+        if (saved is { } day && DailySave.Read(day, scored: true, 1, out string whyNot) == null)
+        {
+            Log.Warn($"{DailySave.Context} not resumed: {whyNot}; the scored attempt of {day:yyyy-MM-dd} ends where its last save left it");
+            Preferences.SetInt(DailyKeys.playing, 0);
+            saved = null;
+        }
         foreach (var r in DailyRecord.All().ToArray())
         {
             if (r.Outcome != DailyOutcome.Playing || r.Day == saved) continue;

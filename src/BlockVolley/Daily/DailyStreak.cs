@@ -34,7 +34,7 @@ public readonly record struct DailyStreak(int Current, int Best)
             if (record[i].Outcome == DailyOutcome.Playing) i--;
         }
         // Not won (yet) today: the streak stands on the days up to yesterday.
-        if (i < 0 || record[i].Day != today) day = Calendar.Previous(today);
+        if (i < 0 || record[i].Day != today) day = PlayerClock.DayBefore(today);
         int n = 0;
         while (i >= 0 && record[i].Day == day && record[i].Won)
         {

@@ -122,6 +122,8 @@ public partial class GameControll : Component
         if (instane == null || instane.gameObject.isDestroyed) instane = this;
         if (SettingPause.sound) ControlSound.instance?.OnSound();
         else ControlSound.instance?.OffSound();
+        // The campaign's first keys are the campaign's to write: another game leaves them be.
+        if (RowSource.OtherGameAsked) return;
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
         else if (!Preferences.TryGetInt(DataString.levelUnlock, out int b) || !StoredCounter.Unlock.Contains(b))
             Preferences.SetInt(DataString.levelUnlock, LevelCatalog.Unlocked()); // logged by the read; every later read is in range

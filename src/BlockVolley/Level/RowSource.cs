@@ -15,6 +15,9 @@ public abstract class RowSource
 
     public static void Request(Func<RowSource> source) => _requested = source;
 
+    /// <summary>Another game than the levels is asked for and not yet taken.</summary>
+    public static bool OtherGameAsked => _requested != null;
+
     /// <summary>The game asked for, made now, or null for the levels; the request is used up.</summary>
     public static RowSource? TakeRequest()
     {

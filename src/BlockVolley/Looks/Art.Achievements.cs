@@ -115,9 +115,10 @@ public static partial class Art
                 break;
             case "Blocks1k":
                 foreach (var op in Block(V(0, 0), 0.66f, 1)) yield return op;
-                yield return new LineOp(V(-0.1f, 0.3f), V(0.02f, 0.04f), 0.05f, white);
-                yield return new LineOp(V(0.02f, 0.04f), V(-0.06f, -0.12f), 0.05f, white);
-                yield return new LineOp(V(0.02f, 0.04f), V(0.2f, -0.06f), 0.05f, white);
+                // A crack running down the block.
+                yield return new LineOp(V(-0.12f, 0.3f), V(0.03f, 0.1f), 0.05f, white);
+                yield return new LineOp(V(0.03f, 0.1f), V(-0.08f, -0.02f), 0.05f, white);
+                yield return new LineOp(V(-0.08f, -0.02f), V(0.1f, -0.3f), 0.05f, white);
                 break;
             case "Blocks50k":
                 for (int r = 0; r < 2; r++)

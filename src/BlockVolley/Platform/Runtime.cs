@@ -26,6 +26,6 @@ public static class Runtime
         MotionPreference.Reset();
         UI.TypeScale.Reset();
         Application.Reset();
-        Calendar.Reset();
+        PlayerClock.Reset();
     }
 }

@@ -3,13 +3,16 @@ using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
+using BlockVolley.Screens.AchievementsPage;
 using BlockVolley.Screens.Confirm;
+using BlockVolley.Screens.DailyPage;
 using BlockVolley.Screens.Guide;
 using BlockVolley.Screens.Levels;
 using BlockVolley.Screens.Load;
 using BlockVolley.Screens.Menu;
 using BlockVolley.Screens.Settings;
 using BlockVolley.Screens.Skins;
+using BlockVolley.Screens.StatisticsPage;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.UiKit;
 
@@ -17,7 +20,8 @@ namespace BlockVolley.Scenes;
 
 /// <summary>
 /// Build index 2: the menu scene. The main menu's page, and over it, in drawing order, the level
-/// list, the ball skins, the settings sheet, the guide, the quit question and the loading panel.
+/// list, the ball skins, the daily page, the statistics and achievements pages, the settings
+/// sheet, the guide, the quit question and the loading panel.
 /// </summary>
 public static class MenuScene
 {
@@ -33,10 +37,18 @@ public static class MenuScene
         BuildBackground(canvas);
 
         StartGame menu = null!;
-        GameObject skins = null!;
-        menu = MenuPanel.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
+        GameObject skins = null!, daily = null!;
+        menu = MenuPanel.Build(canvas, new MenuDoors
+        {
+            Classic = ClassicDoor(() => menu),
+            Daily = () => daily.SetActive(true),
+            Balls = () => skins.SetActive(true),
+        });
         menu.panelLevels = LevelListPanel.Build(canvas, menu);
         skins = SkinsPanel.Build(canvas);
+        daily = DailyPanel.Build(canvas);
+        menu.panelStatistics = StatisticsPanel.Build(canvas);
+        menu.panelAchievements = AchievementsPanel.Build(canvas);
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
         guide = GuidePanel.Build(canvas);
@@ -46,6 +58,9 @@ public static class MenuScene
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
         // Last, so it is drawn over whatever asked for it.
         menu.panelLoading = LoadingPanel.Build(canvas);
+        daily.GetComponent<ControlDaily>()!.panelLoading = menu.panelLoading;
+        // Back from a daily board: the player lands where they left from.
+        if (Daily.DailyGame.TakeReturn()) daily.SetActive(true);
     }
 
     /// <summary>The classic button: the play scene is loaded as Play loads it, and plays the classic game.</summary>

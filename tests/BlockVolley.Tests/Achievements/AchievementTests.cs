@@ -36,7 +36,7 @@ public class AchievementTests
     {
         using var data = new DataFolder();
         var host = data.Boot(new[] { TwoBlocks }, new[] { 1 });
-        Calendar.Use(() => new DateTime(2026, 3, 14, 9, 0, 0));
+        PlayerClock.Use(() => new DateTime(2026, 3, 14, 9, 0, 0));
         Assert.Empty(Told(host, 1));
         host.ShootAt(new Vector2(0.05f, 2));
         Assert.True(RunTurn(host));

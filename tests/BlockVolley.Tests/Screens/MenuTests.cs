@@ -215,21 +215,22 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Key(Key.Down);   // the first key shows the choice, on Play
         var path = new List<string>();
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up })
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Down, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up, Key.Up })
         {
             host.Key(k);
             path.Add(KeyNavigation.Chosen!.gameObject.name);
         }
-        // Right from Classic is Balls beside it, not Levels above, though Levels' middle is nearer.
-        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonBall", "ButtonClassic", "ButtonSetting", "ButtonRate",
-            "ButtonOutGame", "ButtonBall", "ButtonLevels", "ButtonPlay" }, path);
+        // Right from Classic is Daily beside it, not Levels above; down the middle from the lone Balls door to the trophy.
+        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonDaily", "ButtonClassic", "ButtonBall", "ButtonAchievements",
+            "ButtonStatistics", "ButtonSetting", "ButtonStatistics", "ButtonAchievements", "ButtonRate", "ButtonOutGame",
+            "ButtonDaily", "ButtonLevels", "ButtonPlay", "ButtonPlay" }, path);
     }
 
     [Fact]
     public void A_panel_closed_with_the_keys_gives_the_choice_back_to_the_button_that_opened_it_and_opens_afresh_next_time()
     {
         var host = StartMenu(Levels(3));
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down }) host.Key(k);
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Left, Key.Left }) host.Key(k);
         var cog = ButtonIn(Page, "ButtonSetting");
         Assert.Same(cog, KeyNavigation.Chosen);
         host.Key(Key.Enter);

@@ -95,6 +95,13 @@ public sealed class RecyclingList : Component, IScrollHandler
         foreach (var a in onRowsBuilt.ToArray()) a();
     }
 
+    /// <summary>Binds every row again where it stands: what the rows show has changed.</summary>
+    public void RebindAll()
+    {
+        for (int k = 0; k < _bound.Count; k++) _bound[k] = -1;
+        Layout();
+    }
+
     /// <summary>Puts every row object where the offset wants it, binding those that now stand for another row.</summary>
     void Layout()
     {

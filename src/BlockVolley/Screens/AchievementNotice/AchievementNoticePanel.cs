@@ -32,8 +32,8 @@ public static class AchievementNoticePanel
         notice.imgBadge = Image(At(banner.gameObject, "Badge", new Vector2(0, 0.5f), new Vector2(24 + BadgeSide / 2, 0), new Vector2(BadgeSide, BadgeSide)), null);
         float textLeft = 24 + BadgeSide + 24, textWidth = BannerSize.X - textLeft - 30;
         Vector2 Line(float y) => new(textLeft + textWidth / 2, y);
-        notice.txtCaption = Label(At(banner.gameObject, "Caption", new Vector2(0, 0.5f), Line(52), new Vector2(textWidth, 36)), "", 28, Palette.Gold, TextAlign.Left);
+        notice.txtCaption = Label(At(banner.gameObject, "Caption", new Vector2(0, 0.5f), Line(54), new Vector2(textWidth, 38)), "", 32, Palette.Gold, TextAlign.Left);
         notice.txtTitle = Label(At(banner.gameObject, "Title", new Vector2(0, 0.5f), Line(4), new Vector2(textWidth, 60)), "", 52, Palette.Text, TextAlign.Left, outline: true);
-        notice.txtLine = Label(At(banner.gameObject, "Line", new Vector2(0, 0.5f), Line(-50), new Vector2(textWidth, 36)), "", 30, Palette.TextDim, TextAlign.Left);
+        notice.txtLine = Label(At(banner.gameObject, "Line", new Vector2(0, 0.5f), Line(-52), new Vector2(textWidth, 38)), "", 34, Palette.TextDim, TextAlign.Left);
     }
 }

@@ -5,7 +5,7 @@ namespace BlockVolley.Platform;
 /// an achievement was earned go by. A test sets the clock it reads, as a player may set the
 /// machine's clock, forward or back.
 /// </summary>
-public static class Calendar
+public static class PlayerClock
 {
     static Func<DateTime> _now = static () => DateTime.Now;
 
@@ -15,10 +15,10 @@ public static class Calendar
     public static void Use(Func<DateTime> now) => _now = now;
 
     /// <summary>The day after, or the same day at the calendar's last day: nothing here steps off its end.</summary>
-    public static DateOnly Next(DateOnly day) => day == DateOnly.MaxValue ? day : day.AddDays(1);
+    public static DateOnly DayAfter(DateOnly day) => day == DateOnly.MaxValue ? day : day.AddDays(1);
 
     /// <summary>The day before, or the same day at the calendar's first day.</summary>
-    public static DateOnly Previous(DateOnly day) => day == DateOnly.MinValue ? day : day.AddDays(-1);
+    public static DateOnly DayBefore(DateOnly day) => day == DateOnly.MinValue ? day : day.AddDays(-1);
 
     internal static void Reset() => _now = static () => DateTime.Now;
 }

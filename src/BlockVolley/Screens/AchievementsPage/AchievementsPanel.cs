@@ -1,0 +1,66 @@
+using System.Numerics;
+using BlockVolley.Looks;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.UiKit;
+
+namespace BlockVolley.Screens.AchievementsPage;
+
+/// <summary>The achievements page of the menu scene: a card with its title, the count earned, Back, and the list of rows.</summary>
+public static class AchievementsPanel
+{
+    static readonly Vector2 CardSize = new(1010, 1800);
+    const float RowHeight = 200;
+    const float BadgeSide = 160;
+
+    public static GameObject Build(GameObject canvas)
+    {
+        var panel = Panel(canvas, "PanelAchievements");
+        var control = panel.gameObject.AddComponent<ControlAchievements>();
+        var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 100)), "ACHIEVEMENTS", 68, Palette.Gold, outline: true);
+        var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, control.ButtonClose);
+        control.txtEarned = Label(At(card, "Earned", new Vector2(0.5f, 1), new Vector2(0, -185), new Vector2(700, 50)), "", 38, Palette.TextDim);
+
+        var view = Stretched(card, "List", 20, 24, 20, 230);
+        Image(view, null, Rgba.Clear, raycast: true);
+        view.gameObject.AddComponent<RectMask>();
+        var list = view.gameObject.AddComponent<RecyclingList>();
+        list.rowHeight = RowHeight;
+        list.wheelStep = RowHeight * 0.8f;
+        list.rowCount = 0;
+        list.rowTemplate = new Template("AchievementRow", row => BuildRow(row, control));
+        control.list = list;
+
+        var popup = panel.GetComponent<Popup>()!;
+        popup.back = back;
+        popup.firstSelected = back;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    static void BuildRow(GameObject row, ControlAchievements page)
+    {
+        row.AddComponent<RectTransform>();
+        var r = row.AddComponent<AchievementRow>();
+        r.page = page;
+        r.lockedTint = new Rgba(0.4f, 0.42f, 0.55f, 0.85f);
+        r.earnedColour = Palette.Text;
+        r.lockedColour = Palette.TextDim;
+        var plate = At(row, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize.X - 60, RowHeight - 16));
+        Image(plate, Art.Card(Palette.Card.Lighter(0.04f), Palette.CardEdge.WithAlpha(0.5f), new Vector2(CardSize.X - 60, RowHeight - 16), 30, 3));
+        r.imgBadge = Image(At(row, "Badge", new Vector2(0, 0.5f), new Vector2(40 + BadgeSide / 2, 0), new Vector2(BadgeSide, BadgeSide)), null);
+
+        float left = 40 + BadgeSide + 30, width = CardSize.X - 60 - left - 40;
+        Vector2 At2(float y) => new(left + width / 2, y);
+        r.txtTitle = Label(At(row, "Title", new Vector2(0, 0.5f), At2(48), new Vector2(width, 56)), "", 46, Palette.Text, TextAlign.Left);
+        r.txtLine = Label(At(row, "Line", new Vector2(0, 0.5f), At2(-4), new Vector2(width, 40)), "", 30, Palette.TextDim, TextAlign.Left);
+        var track = At(row, "Track", new Vector2(0, 0.5f), new Vector2(left + width * 0.25f, -56), new Vector2(width * 0.5f, 30));
+        r.imgTrack = Image(track, Art.BarTrack);
+        r.imgFill = Image(Stretched(track.gameObject, "Fill"), Art.BarFill);
+        r.imgFill.fillMethod = FillMethod.Horizontal;
+        r.txtProgress = Label(At(row, "Progress", new Vector2(0, 0.5f), At2(-56), new Vector2(width, 40)), "", 32, Palette.Text, TextAlign.Right);
+    }
+}
