@@ -1,4 +1,6 @@
+using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Tables;
 using BlockVolley.Statistics;
 
 namespace BlockVolley.Achievements;
@@ -17,6 +19,9 @@ public static class AchievementBook
         Preferences.TryGetInt(a.Key, out int n) && n > DateOnly.MinValue.DayNumber && n <= DateOnly.MaxValue.DayNumber ? DateOnly.FromDayNumber(n) : null;
 
     public static bool IsEarned(Achievement a) => EarnedOn(a) != null;
+
+    /// <summary>The amount that earns it; every level of the game is however many there are.</summary>
+    public static int TargetOf(Achievement a) => a.Target == Achievement.AllLevels ? Math.Max(1, LevelCatalog.Count) : a.Target;
 
     public static int EarnedCount() => AchievementTable.All.Count(IsEarned);
 
@@ -39,7 +44,7 @@ public static class AchievementBook
         foreach (var a in AchievementTable.All)
         {
             if (IsEarned(a)) continue;
-            bool reached = progress.Of(a.Measure) >= a.TargetNow;
+            bool reached = progress.Of(a.Measure) >= TargetOf(a);
             if (Preferences.HasKey(a.Key))
             {
                 // Damaged: kept quietly when deserved, gone when not.

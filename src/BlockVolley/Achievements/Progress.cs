@@ -1,6 +1,8 @@
 using BlockVolley.Classic;
 using BlockVolley.Daily;
+using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Tables;
 using BlockVolley.Statistics;
 
 namespace BlockVolley.Achievements;
@@ -46,5 +48,5 @@ public sealed class Progress
     };
 
     /// <summary>How far along the achievement is, held to its target ("312 / 500").</summary>
-    public int Toward(Achievement a) => Math.Min(Of(a.Measure), a.TargetNow);
+    public int Toward(Achievement a) => Math.Min(Of(a.Measure), AchievementBook.TargetOf(a));
 }

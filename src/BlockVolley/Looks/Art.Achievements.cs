@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlockVolley.Achievements;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Tables;
 

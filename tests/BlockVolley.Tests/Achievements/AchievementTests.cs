@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockVolley.Achievements;
+using BlockVolley.Tables;
 using BlockVolley.Platform;
 using BlockVolley.Screens.AchievementNotice;
 using BlockVolley.Tests.Platform;
@@ -102,7 +103,7 @@ public class AchievementTests
         var all = AchievementTable.All;
         Assert.True(all.Length >= 20);
         Assert.Equal(all.Length, all.Select(a => a.Key).Distinct().Count());
-        Assert.All(all, a => Assert.True(a.TargetNow >= 1 && a.Tier is >= 1 and <= 3, a.Id));
+        Assert.All(all, a => Assert.True(AchievementBook.TargetOf(a) >= 1 && a.Tier is >= 1 and <= 3, a.Id));
         var pictures = all.Select(a => string.Join("|", BlockVolley.Looks.Art.Badge(a).Ops)).ToList();
         Assert.Equal(all.Length, pictures.Distinct().Count());
     }

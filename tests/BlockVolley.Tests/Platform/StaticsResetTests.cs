@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 
 namespace BlockVolley.Tests.Platform;

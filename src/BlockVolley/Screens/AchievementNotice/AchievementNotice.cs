@@ -3,6 +3,7 @@ using BlockVolley.Achievements;
 using BlockVolley.Ads;
 using BlockVolley.Looks;
 using BlockVolley.Platform;
+using BlockVolley.Tables;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 
@@ -83,7 +84,7 @@ public sealed class AchievementNotice : Component
             imgBadge.sprite = Art.BadgeOfMany;
             txtCaption.text = "ACHIEVEMENTS UNLOCKED";
             txtTitle.text = $"{told.Count} ACHIEVEMENTS";
-            txtLine.text = "SEE THEM ALL UNDER THE TROPHY";
+            txtLine.text = "ON THE TROPHY PAGE";
         }
         banner.gameObject.SetActive(true);
         Place(0);

@@ -3,6 +3,7 @@ using BlockVolley.Achievements;
 using BlockVolley.Daily;
 using BlockVolley.Looks;
 using BlockVolley.Platform;
+using BlockVolley.Tables;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 
@@ -32,7 +33,7 @@ public sealed class AchievementRow : Component, IListRow
         txtTitle.text = a.Title;
         txtTitle.color = earnedOn != null ? earnedColour : lockedColour;
         txtLine.text = a.Line;
-        int target = a.TargetNow, toward = page.progress.Toward(a);
+        int target = AchievementBook.TargetOf(a), toward = page.progress.Toward(a);
         if (earnedOn is { } day)
         {
             txtProgress.text = "EARNED " + DayNames.Short(day) + " " + day.Year;

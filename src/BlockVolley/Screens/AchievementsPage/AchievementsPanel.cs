@@ -41,6 +41,9 @@ public static class AchievementsPanel
         return panel.gameObject;
     }
 
+    static readonly Vector2 PlateSize = new(CardSize.X - 60, RowHeight - 16);
+
+    /// <summary>A row: its plate, and on it the badge, the name, the line and the progress.</summary>
     static void BuildRow(GameObject row, ControlAchievements page)
     {
         row.AddComponent<RectTransform>();
@@ -49,18 +52,18 @@ public static class AchievementsPanel
         r.lockedTint = new Rgba(0.4f, 0.42f, 0.55f, 0.85f);
         r.earnedColour = Palette.Text;
         r.lockedColour = Palette.TextDim;
-        var plate = At(row, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardSize.X - 60, RowHeight - 16));
-        Image(plate, Art.Card(Palette.Card.Lighter(0.04f), Palette.CardEdge.WithAlpha(0.5f), new Vector2(CardSize.X - 60, RowHeight - 16), 30, 3));
-        r.imgBadge = Image(At(row, "Badge", new Vector2(0, 0.5f), new Vector2(40 + BadgeSide / 2, 0), new Vector2(BadgeSide, BadgeSide)), null);
+        var plate = At(row, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, PlateSize).gameObject;
+        Image(plate.GetComponent<RectTransform>()!, Art.Card(Palette.Card.Lighter(0.04f), Palette.CardEdge.WithAlpha(0.5f), PlateSize, 30, 3));
+        r.imgBadge = Image(At(plate, "Badge", new Vector2(0, 0.5f), new Vector2(10 + BadgeSide / 2, 0), new Vector2(BadgeSide, BadgeSide)), null);
 
-        float left = 40 + BadgeSide + 30, width = CardSize.X - 60 - left - 40;
-        Vector2 At2(float y) => new(left + width / 2, y);
-        r.txtTitle = Label(At(row, "Title", new Vector2(0, 0.5f), At2(48), new Vector2(width, 56)), "", 46, Palette.Text, TextAlign.Left);
-        r.txtLine = Label(At(row, "Line", new Vector2(0, 0.5f), At2(-4), new Vector2(width, 40)), "", 30, Palette.TextDim, TextAlign.Left);
-        var track = At(row, "Track", new Vector2(0, 0.5f), new Vector2(left + width * 0.25f, -56), new Vector2(width * 0.5f, 30));
+        float left = 10 + BadgeSide + 30, width = PlateSize.X - left - 30;
+        Vector2 Line(float y) => new(left + width / 2, y);
+        r.txtTitle = Label(At(plate, "Title", new Vector2(0, 0.5f), Line(48), new Vector2(width, 56)), "", 46, Palette.Text, TextAlign.Left);
+        r.txtLine = Label(At(plate, "Line", new Vector2(0, 0.5f), Line(-4), new Vector2(width, 40)), "", 30, Palette.TextDim, TextAlign.Left);
+        var track = At(plate, "Track", new Vector2(0, 0.5f), new Vector2(left + width * 0.25f, -56), new Vector2(width * 0.5f, 30));
         r.imgTrack = Image(track, Art.BarTrack);
         r.imgFill = Image(Stretched(track.gameObject, "Fill"), Art.BarFill);
         r.imgFill.fillMethod = FillMethod.Horizontal;
-        r.txtProgress = Label(At(row, "Progress", new Vector2(0, 0.5f), At2(-56), new Vector2(width, 40)), "", 32, Palette.Text, TextAlign.Right);
+        r.txtProgress = Label(At(plate, "Progress", new Vector2(0, 0.5f), Line(-56), new Vector2(width, 40)), "", 32, Palette.Text, TextAlign.Right);
     }
 }

@@ -1,5 +1,6 @@
 using BlockVolley.Achievements;
 using BlockVolley.Platform;
+using BlockVolley.Tables;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 

@@ -14,6 +14,11 @@ public sealed class SelectLevel : Component
 {
     /// <summary>The highest unlocked level, read when the menu is made.</summary>
     public static int levelUnlock;
+    /// <summary>The last level there is; set by the list.</summary>
+    public static int levelCount;
+
+    /// <summary>The level that wears the highlight: the highest unlocked one, or the last level once all are won.</summary>
+    public static int Highlighted => levelCount > 0 ? Math.Min(levelUnlock, levelCount) : levelUnlock;
 
     public GameObject panelLoading = null!;
     public Text txtLevel = null!;
@@ -28,6 +33,9 @@ public sealed class SelectLevel : Component
     public Image? face;
     public Func<int, Sprite>? faceFor;
     public Sprite? faceLocked;
+    /// <summary>The number's colour on an unlocked level, and dimmed on a locked one.</summary>
+    public Rgba numberColour = Rgba.White;
+    public Rgba numberLocked = Rgba.White;
 
     public void SetData(int index)
     {
@@ -37,15 +45,15 @@ public sealed class SelectLevel : Component
         imgLock.gameObject.SetActive(locked);
         button.interactable = !locked;
         if (face != null) face.sprite = locked ? faceLocked : faceFor?.Invoke(index) ?? face.sprite;
-        // A locked level shows its lock where its number would be.
-        txtLevel.gameObject.SetActive(!locked);
+        // A locked level keeps its number, dimmed, so a player scrolling knows where they are.
+        txtLevel.color = locked ? numberLocked : numberColour;
         int best = locked ? 0 : Preferences.GetInt(index.ToString());
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].gameObject.SetActive(!locked);
             stars[i].sprite = i < best ? starOn : starOff;
         }
-        effect.SetActive(index == levelUnlock);
+        effect.SetActive(index == Highlighted);
     }
 
     public void Level()
@@ -55,5 +63,5 @@ public sealed class SelectLevel : Component
         panelLoading.SetActive(true);
     }
 
-    internal static void ResetStatics() => levelUnlock = 0;
+    internal static void ResetStatics() { levelUnlock = 0; levelCount = 0; }
 }

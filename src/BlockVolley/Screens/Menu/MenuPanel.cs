@@ -26,10 +26,11 @@ public sealed record MenuDoors
 /// </summary>
 public static class MenuPanel
 {
-    static readonly Vector2 Wide = new(660, 170);
-    static readonly Vector2 DoorSize = new(320, 140);
+    static readonly Vector2 DoorSize = new(440, 140);
     const float DoorGap = 20;
     const float DoorStep = 160;
+    /// <summary>Play and the level list span the two doors of a row under them.</summary>
+    static readonly Vector2 Wide = new(2 * DoorSize.X + DoorGap, 170);
     const float IconSide = 130;
     const float IconStep = 190;
 
@@ -50,8 +51,10 @@ public static class MenuPanel
         Label(At(page, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -745), new Vector2(1000, 50)), "AIM - FIRE - BREAK THEM ALL", 38, Palette.TextDim);
 
         float y = 1920 - 960;
-        var play = TextButton(page, "ButtonPlay", Centre(y), Wide, Palette.Go, "PLAY", menu.ButtonPlay, Art.PlayIcon, 80);
-        TextButton(page, "ButtonLevels", Centre(y -= 190), Wide, Palette.Quiet, "LEVELS", menu.ButtonLevels, textSize: 60);
+        // Laid out for the caption it has now: the level it names is known when the menu is made.
+        var play = TextButton(page, "ButtonPlay", Centre(y), Wide, Palette.Go, StartGame.PlayCaption(), menu.ButtonPlay, Art.PlayIcon, 80);
+        menu.txtPlay = play.gameObject.FindChild("Caption")!.GetComponent<Text>();
+        TextButton(page, "ButtonLevels", Centre(y -= 210), Wide, Palette.Quiet, "LEVELS", menu.ButtonLevels, textSize: 60);
 
         // Each door plays its cue, then opens what the scene bound to it.
         y = Doors(page, y - 185, new (string, string, Sprite, Action, Action?)[]
@@ -72,6 +75,7 @@ public static class MenuPanel
         };
         for (int i = 0; i < bottom.Length; i++)
             IconButton(page, bottom[i].name, new Vector2(0.5f, 0), new Vector2((i - (bottom.Length - 1) / 2f) * IconStep, icons), IconSide, Palette.Quiet, bottom[i].icon, bottom[i].press);
+        Rate.StoreFailure.Note(page, new Vector2(0.5f, 0), new Vector2(0, icons - IconSide / 2 - 50));
 
         Label(At(page, "Version", new Vector2(1, 0), new Vector2(-36, 44), new Vector2(400, 40), new Vector2(1, 0.5f)), "v" + GameVersion.Text, 32, Palette.TextDim, TextAlign.Right);
         popup.firstSelected = play;

@@ -8,10 +8,10 @@ using BlockVolley.Screens.Rate;
 namespace BlockVolley.Screens.Menu;
 
 /// <summary>
-/// The main menu: Play (the level Play picks: a saved game of the highest unlocked level, else
-/// that level), the level list, settings, the statistics and achievements pages, rate, quit behind
-/// its confirmation, and the doors whose panels the scene binds (<see cref="ButtonClassic"/>,
-/// <see cref="ButtonDaily"/>, <see cref="ButtonBall"/>). Esc, or
+/// The main menu: Play (its caption says the level it starts: the one last played or chosen in
+/// this run, else the saved game, else the highest unlocked one), the level list, settings, the
+/// statistics and achievements pages, rate, quit behind its confirmation, and the doors whose
+/// panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonDaily"/>, <see cref="ButtonBall"/>). Esc, or
 /// a pad's B, on the menu itself asks whether to quit.
 /// </summary>
 public sealed class StartGame : Component
@@ -24,6 +24,11 @@ public sealed class StartGame : Component
     public GameObject panelAchievements = null!;
     /// <summary>The menu's own page: Esc on it, with nothing over it, asks to quit.</summary>
     public Popup page = null!;
+    /// <summary>Play's caption, which says what Play starts.</summary>
+    public Text? txtPlay;
+
+    /// <summary>"PLAY · 3": Play chooses no level, and this is the one the play scene will play.</summary>
+    public static string PlayCaption() => "PLAY \u00B7 " + GameControll.LevelToPlay();
 
     /// <summary>
     /// Made with the scene. Mend: the menu reads the highest unlocked level "b" before any level
@@ -36,6 +41,7 @@ public sealed class StartGame : Component
         panelLoading.SetActive(false);
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
         SelectLevel.levelUnlock = LevelCatalog.Unlocked();
+        if (txtPlay != null) txtPlay.text = PlayCaption();
     }
 
     protected internal override void Update()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BlockVolley.Classic;
 using BlockVolley.Daily;
+using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;

@@ -1,4 +1,4 @@
-namespace BlockVolley.Achievements;
+namespace BlockVolley.Tables;
 
 /// <summary>Every achievement, in the order of the page: from the first volley to every level with three stars.</summary>
 public static class AchievementTable

@@ -1,4 +1,4 @@
-namespace BlockVolley.Achievements;
+namespace BlockVolley.Tables;
 
 /// <summary>What an achievement's progress is read from: a counter, a best, or what the campaign's or the daily's keys say.</summary>
 public enum Measure

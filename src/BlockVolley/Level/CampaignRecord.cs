@@ -1,7 +1,6 @@
-using BlockVolley.Level;
 using BlockVolley.Platform;
 
-namespace BlockVolley.Statistics;
+namespace BlockVolley.Level;
 
 /// <summary>
 /// What the campaign's own keys say of the levels: how many are cleared, the stars and the levels
