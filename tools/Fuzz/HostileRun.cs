@@ -161,7 +161,7 @@ public static class HostileRun
         if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Tables.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
             return $"launch point {p}";
         // Another game leaves the campaign's keys as it found them; the campaign mends its own.
-        if (gc.rowSource.Campaign && !StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
+        if (gc.rowSource.Numbered && !StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
         return null;
     }
 

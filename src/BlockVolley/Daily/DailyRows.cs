@@ -34,10 +34,11 @@ public sealed class DailyRows : RowSource
     public override SavedGame.Keys Keys => DailyKeys.Game;
     public override string Stage => "DAILY " + DayNames.Short(Day);
     public override string SaveName => DailySave.Context;
-    public override string BoardName => $"daily board of {Day:yyyy-MM-dd}";
+    public override string Title => $"daily board of {Day:yyyy-MM-dd}";
+    public override string EndStage => DayNames.Long(Day);
     public override string InsteadOfResume => "laying out the day's board afresh";
     /// <summary>Scored by its pieces, as every generated level is.</summary>
-    public override int ScoreLevel => GameControll.LastLevelOwnMaximum + 1;
+    public override int MaxScore(int pieces) => GameControll.MaxScoreFor(pieces);
 
     public override int BeginFresh()
     {
@@ -58,7 +59,7 @@ public sealed class DailyRows : RowSource
         return board.Stock;
     }
 
-    public override void FreshRows(GameControll gc) => gc.LoadDataMap(board.LevelText);
+    public override void FreshRows(GameControll gc) => gc.ReadLevelText(board.LevelText);
 
     public override void LaidOut(GameControll gc)
     {
@@ -87,9 +88,10 @@ public sealed class DailyRows : RowSource
         Log.Write($"daily: resumed the {(scored ? "scored attempt" : "practice try")} of {Day:yyyy-MM-dd}");
     }
 
-    public override void Cleared(GameControll gc)
+    public override void RecordCleared()
     {
         Preferences.SetInt(DailyKeys.playing, 0);
+        if (GameControll.instane is not { } gc) return;
         // Once: a board found cleared on a pause and then on the end screen is one win.
         if (!scored || DailyRecord.Of(Day) is not { Outcome: DailyOutcome.Playing }) return;
         DailyAttempt.Finish(Day, true, gc.star, gc.score);

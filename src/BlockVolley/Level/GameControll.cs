@@ -241,7 +241,7 @@ public partial class GameControll : Component
 
     void CommonTail(string logLine)
     {
-        if (levelPlaying == 1 && rowSource.Campaign) tutorial.SetActive(true);
+        if (levelPlaying == 1 && rowSource.Numbered) tutorial.SetActive(true);
         endTurn = true;
         Preferences.SetInt(rowSource.Keys.playing, 1);
         SaveGame();
@@ -261,7 +261,7 @@ public partial class GameControll : Component
         groupBallComeBack.SetActive(false);
         groupShootBall.SetActive(true);
 
-        if (levelPlaying != 0 || !rowSource.Campaign) FreshLayout();
+        if (levelPlaying != 0 || !rowSource.Numbered) FreshLayout();
         else if (Preferences.GetInt(DataString.playing) == 0 || !LoadGame()) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
@@ -318,18 +318,11 @@ public partial class GameControll : Component
         return hits.Length > 0;
     }
 
-    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game; another game than the campaign's keeps its own result.</summary>
+    /// <summary>The game is cleared: the volley's counts are kept, and its row source records it (a level unlocks the next one) and voids the saved game.</summary>
     public static void RecordClearedLevel()
     {
         instane?.tally.Commit();
-        if (instane?.rowSource is { Campaign: false } other)
-        {
-            other.Cleared(instane);
-            return;
-        }
-        if (levelPlaying >= LevelCatalog.Unlocked())
-            Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(levelPlaying, 1));
-        Preferences.SetInt(DataString.playing, 0);
+        (instane?.rowSource ?? RowSource.Levels).RecordCleared();
     }
 
     /// <summary>A level whose last block broke just before the app closed still counts as cleared.</summary>

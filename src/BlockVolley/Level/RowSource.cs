@@ -15,7 +15,7 @@ public abstract class RowSource
 
     public static void Request(Func<RowSource> source) => _requested = source;
 
-    /// <summary>Another game than the levels is asked for and not yet taken.</summary>
+    /// <summary>Another game than the campaign's levels is asked for and not yet taken.</summary>
     public static bool OtherGameAsked => _requested != null;
 
     /// <summary>The game asked for, made now, or null for the levels; the request is used up.</summary>
@@ -32,25 +32,32 @@ public abstract class RowSource
     public abstract bool Endless { get; }
 
     /// <summary>
-    /// True for the campaign's levels alone: the unlock, the best stars, the first level's hint
-    /// and the rate offer are theirs, and no other game touches their keys.
+    /// The campaign's numbered levels: unlocked one after another, each with a next one, the
+    /// tutorial on the first, the rate offer after every tenth, and a saved game Play resumes.
+    /// No other game touches their keys.
     /// </summary>
-    public virtual bool Campaign => false;
+    public virtual bool Numbered => false;
 
-    /// <summary>
-    /// The level whose score table gives the third star's score: the first five levels have
-    /// maxima of their own, every later one goes by its pieces.
-    /// </summary>
-    public virtual int ScoreLevel => GameControll.levelPlaying;
+    /// <summary>Where the game's best stars are kept; null keeps none (the classic game, the daily, which keeps its own record).</summary>
+    public virtual string? StarsKey => null;
+
+    /// <summary>What the end screen calls the game under its badge.</summary>
+    public virtual string EndStage => Stage;
+
+    /// <summary>What the log calls the game ("level 12").</summary>
+    public virtual string Title => Stage;
+
+    /// <summary>The score that lights the third star, for a board record of that many non-zero entries.</summary>
+    public virtual int MaxScore(int pieces) => GameControll.MaxScoreOf(GameControll.levelPlaying, pieces);
+
+    /// <summary>A cleared game is recorded: its saved game is void, and a game of its own keeps its result.</summary>
+    public virtual void RecordCleared() => Platform.Preferences.SetInt(Keys.playing, 0);
 
     /// <summary>The stored keys of the game in progress.</summary>
     public abstract SavedGame.Keys Keys { get; }
 
     /// <summary>The top bar's stage label.</summary>
     public abstract string Stage { get; }
-
-    /// <summary>What the board being read is called in the log.</summary>
-    public virtual string BoardName => "level " + GameControll.levelPlaying;
 
     /// <summary>What the saved game is called in the log.</summary>
     public abstract string SaveName { get; }
@@ -72,9 +79,6 @@ public abstract class RowSource
 
     /// <summary>The board has stepped down a row and any row due has been placed, before the save.</summary>
     public virtual void Advanced(GameControll gc) { }
-
-    /// <summary>A game that is not the campaign's is cleared: it keeps its own result (the campaign's is <see cref="GameControll.RecordClearedLevel"/>).</summary>
-    public virtual void Cleared(GameControll gc) { }
 
     /// <summary>The game is over, lost, as the end screen opens on it.</summary>
     public virtual void Lost(GameControll gc) { }

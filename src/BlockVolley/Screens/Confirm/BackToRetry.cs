@@ -15,7 +15,7 @@ public sealed class BackToRetry : Component
         ControlSound.instance?.PlaySoundButton();
         GameControll.ClearBoard();
         // A classic game or a daily board starts again with its own stock.
-        if (GameControll.instane?.rowSource.Campaign != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane?.rowSource.Numbered != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         GameControll.instane?.StartPlay();
         panelPause.SetActive(false);
         gameObject.SetActive(false);

@@ -42,12 +42,14 @@ public sealed partial class ControlEndgame : Component
         if (gc?.rowSource is Daily.DailyRows daily) { ShowDailyEnd(gc, daily); return; }
         ShowClassicParts(false);
         int level = GameControll.levelPlaying;
+        var source = gc?.rowSource ?? RowSource.Levels;
         int star = gc?.star ?? 0;
         if (win)
         {
             ControlSound.instance?.PlaySoundWin();
             imgStatus.sprite = spriteComplete;
-            bool last = level >= LevelCatalog.Count;
+            // Only the campaign's levels have a next one.
+            bool last = !source.Numbered || level >= LevelCatalog.Count;
             butNext.SetActive(!last);
             butReplay.SetActive(last);
             if (animStatus != null) animStatus.enabled = true;
@@ -55,7 +57,7 @@ public sealed partial class ControlEndgame : Component
             StartRoutine(AnimStar());
             SetEndGame();
             if (txtStatus != null) { txtStatus.text = "LEVEL COMPLETE"; txtStatus.color = colorComplete; }
-            Log.Write($"level {level} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
+            Log.Write($"{source.Title} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
         }
         else
         {
@@ -65,9 +67,9 @@ public sealed partial class ControlEndgame : Component
             butReplay.SetActive(true);
             RestStatus();
             if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
-            Log.Write($"level {level} failed, score {gc?.score ?? 0}");
+            Log.Write($"{source.Title} failed, score {gc?.score ?? 0}");
         }
-        txtStage.text = "Stage - " + level;
+        txtStage.text = source.EndStage;
         if (txtScore != null) txtScore.text = "SCORE " + (gc?.score ?? 0);
     }
 
@@ -90,13 +92,11 @@ public sealed partial class ControlEndgame : Component
         }
     }
 
-    /// <summary>Keeps the best star count of the level being played.</summary>
+    /// <summary>Keeps the best star count of the level being played, where its row source keeps them.</summary>
     public static void SetEndGame()
     {
         var gc = GameControll.instane;
-        // Another game keeps its stars with its own result.
-        if (gc == null || !gc.rowSource.Campaign) return;
-        string key = GameControll.levelPlaying.ToString();
+        if (gc?.rowSource.StarsKey is not { } key) return;
         if (Preferences.GetInt(key) >= gc.star) return;
         Preferences.SetInt(key, gc.star);
         Statistics.PlayerStats.Touch();
@@ -113,7 +113,7 @@ public sealed partial class ControlEndgame : Component
     {
         ControlSound.instance?.PlaySoundButton();
         GameControll.ClearBoard();
-        if (GameControll.instane?.rowSource.Campaign != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane?.rowSource.Numbered != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
     }
 
