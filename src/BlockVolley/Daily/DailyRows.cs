@@ -49,11 +49,7 @@ public sealed class DailyRows : RowSource
             // A scored attempt left for a new try (the retry question, a save that did not read) is over.
             if (DailyRecord.Of(Day) is { Outcome: DailyOutcome.Playing } left) DailyAttempt.Finish(Day, false, 0, left.Score);
             if (DailyAttempt.MayBegin(Day)) DailyAttempt.Begin(Day);
-            else
-            {
-                scored = false;
-                Log.Write($"daily: {Day:yyyy-MM-dd} already has its scored attempt (or a later day has); this try is practice");
-            }
+            else Practice();
         }
         Log.Write($"daily: the board of {Day:yyyy-MM-dd} (draw {board.Draw}), {(scored ? "scored" : "practice")}");
         return board.Stock;
@@ -78,7 +74,18 @@ public sealed class DailyRows : RowSource
         if (scored && DailyRecord.Of(Day) is { Outcome: DailyOutcome.Playing }) DailyAttempt.Progress(Day, gc.star, gc.score);
     }
 
-    public override SavedGame? ReadSave(out string whyNot) => DailySave.Read(Day, scored, board.Stock, out whyNot);
+    public override SavedGame? ReadSave(out string whyNot)
+    {
+        // Asked for a scored attempt the day can no longer give, the game is its practice try, and resumes as one.
+        if (scored && DailyRecord.Of(Day) is not { Outcome: DailyOutcome.Playing } && !DailyAttempt.MayBegin(Day)) Practice();
+        return DailySave.Read(Day, scored, board.Stock, out whyNot);
+    }
+
+    void Practice()
+    {
+        scored = false;
+        Log.Write($"daily: {Day:yyyy-MM-dd} already has its scored attempt (or a later day has); this try is practice");
+    }
 
     public override void Restore(GameControll gc, SavedGame save)
     {
