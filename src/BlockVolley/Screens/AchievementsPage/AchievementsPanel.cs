@@ -11,17 +11,14 @@ namespace BlockVolley.Screens.AchievementsPage;
 /// <summary>The achievements page of the menu scene: a card with its title, the count earned, Back, and the list of rows.</summary>
 public static class AchievementsPanel
 {
-    static readonly Vector2 CardSize = new(1010, 1800);
     const float RowHeight = 200;
     const float BadgeSide = 160;
 
     public static GameObject Build(GameObject canvas)
     {
-        var panel = Panel(canvas, "PanelAchievements");
-        var control = panel.gameObject.AddComponent<ControlAchievements>();
-        var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 100)), "ACHIEVEMENTS", 68, Palette.Gold, outline: true);
-        var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, control.ButtonClose);
+        ControlAchievements control = null!;
+        var (panel, card) = Page(canvas, "PanelAchievements", "ACHIEVEMENTS", 68, () => control.ButtonClose());
+        control = panel.AddComponent<ControlAchievements>();
         control.txtEarned = Label(At(card, "Earned", new Vector2(0.5f, 1), new Vector2(0, -185), new Vector2(700, 50)), "", 38, Palette.TextDim);
 
         var view = Stretched(card, "List", 20, 24, 20, 230);
@@ -33,15 +30,10 @@ public static class AchievementsPanel
         list.rowCount = 0;
         list.rowTemplate = new Template("AchievementRow", row => BuildRow(row, control));
         control.list = list;
-
-        var popup = panel.GetComponent<Popup>()!;
-        popup.back = back;
-        popup.firstSelected = back;
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        return panel;
     }
 
-    static readonly Vector2 PlateSize = new(CardSize.X - 60, RowHeight - 16);
+    static readonly Vector2 PlateSize = new(PageCardSize.X - 60, RowHeight - 16);
 
     /// <summary>A row: its plate, and on it the badge, the name, the line and the progress.</summary>
     static void BuildRow(GameObject row, ControlAchievements page)

@@ -16,7 +16,6 @@ namespace BlockVolley.Screens.DailyPage;
 /// </summary>
 public static class DailyPanel
 {
-    static readonly Vector2 CardSize = new(1010, 1800);
     static readonly Vector2 CellSize = new(118, 108);
     const float CellPitchX = 128, CellPitchY = 116;
     const float GridTop = -560;
@@ -25,11 +24,9 @@ public static class DailyPanel
     /// <summary>The page, switched off; the scene gives it the loading panel it opens.</summary>
     public static GameObject Build(GameObject canvas)
     {
-        var panel = Panel(canvas, "PanelDaily");
-        var control = panel.gameObject.AddComponent<ControlDaily>();
-        var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 100)), "DAILY", 88, Palette.Gold, outline: true);
-        var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, control.ButtonClose);
+        ControlDaily control = null!;
+        var (panel, card) = Page(canvas, "PanelDaily", "DAILY", 88, () => control.ButtonClose());
+        control = panel.AddComponent<ControlDaily>();
         control.txtDate = Label(At(card, "Date", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(800, 56)), "", 44, Palette.Text);
 
         control.txtStreak = Streak(card, "Streak", new Vector2(-StreakSize.X / 2 - 15, -320), "STREAK", Palette.Again);
@@ -51,11 +48,8 @@ public static class DailyPanel
         control.butPlay = TextButton(card, "Play", new Vector2(0, -720), new Vector2(620, 160), Palette.Go, "PRACTICE", control.ButtonPlay, Art.PlayIcon, 64);
         control.txtPlay = control.butPlay.gameObject.FindChild("Caption")!.GetComponent<Text>()!;
 
-        var popup = panel.GetComponent<Popup>()!;
-        popup.back = back;
-        popup.firstSelected = control.butPlay;
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        panel.GetComponent<Popup>()!.firstSelected = control.butPlay;
+        return panel;
     }
 
     static float X(int column) => (column - 3) * CellPitchX;

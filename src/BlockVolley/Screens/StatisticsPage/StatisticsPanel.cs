@@ -10,7 +10,6 @@ namespace BlockVolley.Screens.StatisticsPage;
 /// <summary>The statistics page of the menu scene: a card of headed lines, a label on the left and its value on the right.</summary>
 public static class StatisticsPanel
 {
-    static readonly Vector2 CardSize = new(1010, 1800);
     const float FirstLine = -250;
     const float LineStep = 70;
     const float HeadingRoom = 30;
@@ -18,13 +17,11 @@ public static class StatisticsPanel
 
     public static GameObject Build(GameObject canvas)
     {
-        var panel = Panel(canvas, "PanelStatistics");
-        var control = panel.gameObject.AddComponent<ControlStatistics>();
-        var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(700, 100)), "STATISTICS", 80, Palette.Gold, outline: true);
-        var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, control.ButtonClose);
+        ControlStatistics control = null!;
+        var (panel, card) = Page(canvas, "PanelStatistics", "STATISTICS", 76, () => control.ButtonClose());
+        control = panel.AddComponent<ControlStatistics>();
 
-        float width = CardSize.X - 2 * Inset, y = FirstLine;
+        float width = PageCardSize.X - 2 * Inset, y = FirstLine;
         var values = new List<Text>();
         int line = 0;
         foreach (var (label, value) in ControlStatistics.Lines)
@@ -44,11 +41,6 @@ public static class StatisticsPanel
             line++;
         }
         control.values = values.ToArray();
-
-        var popup = panel.GetComponent<Popup>()!;
-        popup.back = back;
-        popup.firstSelected = back;
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        return panel;
     }
 }
