@@ -46,7 +46,7 @@ public static class DailyAttempt
     public static void Finish(DateOnly day, bool won, int stars, int score)
     {
         DailyRecord.Put(new DailyResult(day, won ? DailyOutcome.Won : DailyOutcome.Lost, won ? stars : 0, score));
-        Log.Write($"daily: the scored attempt of {day:yyyy-MM-dd} {(won ? "won" : "lost")}, {stars} stars, score {score}");
+        Log.Write($"daily: the scored attempt of {day:yyyy-MM-dd} {(won ? $"won with {stars} star{(stars == 1 ? "" : "s")}" : "lost")}, score {score}");
     }
 
     /// <summary>

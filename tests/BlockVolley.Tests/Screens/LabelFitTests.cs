@@ -111,7 +111,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over", "store failed", "options",
-        "daily", "daily complete", "statistics", "achievements", "achievement notice",
+        "daily", "daily done", "daily complete", "statistics", "achievements", "achievement notice",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -228,6 +228,10 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 Gc.panelEndgame.SetActive(true);
                 break;
             case "daily": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, LongRecord); host.Press(ButtonIn(Menu(), "ButtonDaily")); break;
+            case "daily done":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, () => { LongRecord(); PlayerClock.Use(() => new DateTime(2026, 12, 27, 12, 0, 0)); });
+                host.Press(ButtonIn(Menu(), "ButtonDaily"));
+                break;
             case "daily complete":
                 host = BlockVolley.Tests.Daily.DailyPlay.Menu(() => new DateTime(2026, 12, 27), BlockVolley.Tests.Daily.DailyPlay.Winnable);
                 LongRecord();

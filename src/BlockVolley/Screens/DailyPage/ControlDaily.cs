@@ -61,15 +61,15 @@ public sealed class ControlDaily : Component
         switch (status)
         {
             case DailyStatus.Open:
-                return "ONE SCORED TRY TODAY - MAKE IT COUNT";
+                return "ONE SCORED TRY TODAY: MAKE IT COUNT";
             case DailyStatus.Playing:
-                return _boardDay == _today ? "YOUR SCORED TRY IS SAVED - RESUME IT" : $"FINISH THE BOARD OF {DayNames.Short(_boardDay)} FIRST";
+                return _boardDay == _today ? "YOUR SCORED TRY IS SAVED: RESUME IT" : $"FINISH THE BOARD OF {DayNames.Short(_boardDay)} FIRST";
             case DailyStatus.ClockBehind:
                 return "THE CLOCK IS BEHIND A DAY YOU PLAYED: PRACTICE ONLY";
             default:
                 var r = DailyRecord.Of(_today);
                 string how = r is { Won: true } won ? $"WON WITH {won.Stars} STAR{(won.Stars == 1 ? "" : "S")}, {won.Score}" : $"LOST AT {r?.Score ?? 0}";
-                return $"DONE TODAY: {how} - NEW BOARD TOMORROW";
+                return $"DONE TODAY: {how}\nA NEW BOARD TOMORROW";
         }
     }
 

@@ -44,7 +44,9 @@ public static class DailyPanel
         calendar.cells = cells;
         calendar.txtSummary = Label(At(card, "Summary", new Vector2(0.5f, 1), new Vector2(0, GridTop - DailyCalendar.Weeks * CellPitchY - 20), new Vector2(800, 50)), "", 36, Palette.TextDim);
 
-        control.txtStatus = Label(At(card, "Status", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(920, 50)), "", 34, Palette.Text);
+        // Two lines' room: the longer states break at a space.
+        control.txtStatus = Label(At(card, "Status", new Vector2(0.5f, 0), new Vector2(0, 365), new Vector2(900, 100)), "", 36, Palette.Text);
+        control.txtStatus.wrap = true;
         control.butPlay = TextButton(card, "Play", new Vector2(0, -720), new Vector2(620, 160), Palette.Go, "PRACTICE", control.ButtonPlay, Art.PlayIcon, 64);
         control.txtPlay = control.butPlay.gameObject.FindChild("Caption")!.GetComponent<Text>()!;
 

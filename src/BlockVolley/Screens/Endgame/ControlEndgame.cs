@@ -19,6 +19,9 @@ public sealed partial class ControlEndgame : Component
     public const float StarInterval = 0.25f;
 
     public static bool win;
+    /// <summary>Replay's words: a game again; on a daily board, a practice try.</summary>
+    public const string ReplayCaption = "REPLAY";
+    public const string PracticeCaption = "PRACTICE";
 
     public Image imgStatus = null!;
     public Text txtStage = null!;
@@ -32,12 +35,14 @@ public sealed partial class ControlEndgame : Component
     /// <summary>The face's title and the level's score, under the badge.</summary>
     public Text? txtStatus;
     public Text? txtScore;
+    public Text? txtReplay;
     public Rgba colorComplete = Rgba.White;
     public Rgba colorFail = Rgba.White;
 
     protected internal override void OnEnable()
     {
         var gc = GameControll.instane;
+        if (txtReplay != null) txtReplay.text = gc?.rowSource is Daily.DailyRows ? PracticeCaption : ReplayCaption;
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
         if (gc?.rowSource is Daily.DailyRows daily) { ShowDailyEnd(gc, daily); return; }
         ShowClassicParts(false);
