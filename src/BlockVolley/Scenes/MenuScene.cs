@@ -47,6 +47,7 @@ public static class MenuScene
         menu.panelLevels = LevelListPanel.Build(canvas, () => menu.panelLoading);
         skins = SkinsPanel.Build(canvas);
         daily = DailyPanel.Build(canvas);
+        DailyPanel.MarkDoor(menu.gameObject.FindChild("ButtonDaily")!);
         menu.panelStatistics = StatisticsPanel.Build(canvas);
         menu.panelAchievements = AchievementsPanel.Build(canvas);
         GameObject guide = null!;

@@ -54,6 +54,14 @@ public static class DailyPanel
         return panel;
     }
 
+    /// <summary>A gold dot at the door's corner, shown while today's scored try waits.</summary>
+    public static void MarkDoor(GameObject door)
+    {
+        var dot = At(door, "TodayOpen", new Vector2(1, 1), new Vector2(-22, -22), new Vector2(34, 34));
+        Image(dot, Art.Disc(Palette.Gold));
+        door.AddComponent<DailyDoorMark>().mark = dot.gameObject;
+    }
+
     static float X(int column) => (column - 3) * CellPitchX;
 
     static Text Streak(GameObject card, string name, Vector2 at, string caption, Rgba colour)
