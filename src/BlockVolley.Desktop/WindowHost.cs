@@ -126,6 +126,8 @@ internal static class WindowHost
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
             Application.Opener = ExternalOpener.Open;
+            Clipboard.Reader = Raylib.GetClipboardText_;
+            Clipboard.Writer = Raylib.SetClipboardText;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
             if (start != asked)

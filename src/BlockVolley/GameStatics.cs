@@ -30,7 +30,10 @@ public static class GameStatics
         Statistics.PlayerStats.ResetStatics();
         Daily.DailyRecord.ResetStatics();
         Daily.DailyBoards.ResetStatics();
-        Daily.DailyGame.ResetStatics();
         Achievements.AchievementBook.ResetStatics();
+        Editing.EditorSession.ResetStatics();
+        Editing.DraftStore.ResetStatics();
+        MyLevels.LevelFolder.ResetStatics();
+        Screens.Menu.MenuReturn.ResetStatics();
     }
 }

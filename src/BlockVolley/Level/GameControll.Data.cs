@@ -22,9 +22,12 @@ public partial class GameControll
         if (badLine != 0) Log.Warn($"\"ball_starting\" line {badLine} is not a number; levels from {badLine} on have no starting ball stock");
     }
 
-    // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
-    // the empty branches means no level lays out at all.
-    public void LoadDataMap() => ReadLevelText(TextAssets.Load(LevelCatalog.TextName(levelPlaying)));
+    public void LoadDataMap()
+    {
+        // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
+        // the empty branches means no level lays out at all.
+        ReadLevelText(TextAssets.Load(LevelCatalog.TextName(levelPlaying)));
+    }
 
     /// <summary>A level text into the board record; a text without its value section leaves the board unlaid for good.</summary>
     public void ReadLevelText(string? text)

@@ -38,7 +38,7 @@ public abstract class RowSource
     /// </summary>
     public virtual bool Numbered => false;
 
-    /// <summary>Where the game's best stars are kept; null keeps none (the classic game, the daily, which keeps its own record).</summary>
+    /// <summary>Where the game's best stars are kept; null keeps none (the classic game, a level tried out in the editor, the daily, which keeps its own record).</summary>
     public virtual string? StarsKey => null;
 
     /// <summary>What the end screen calls the game under its badge.</summary>

@@ -27,5 +27,6 @@ public static class Runtime
         UI.TypeScale.Reset();
         Application.Reset();
         PlayerClock.Reset();
+        Clipboard.Reset();
     }
 }

@@ -150,14 +150,7 @@ public static class PoolTable
 
     static void BombBlock(GameObject o, Blast icon)
     {
-        var labelAt = icon switch
-        {
-            Blast.Row => new Vector2(0, -0.14f),
-            Blast.Column => new Vector2(0.12f, 0),
-            Blast.Cross => new Vector2(0.12f, -0.12f),
-            _ => Vector2.Zero,
-        };
-        var item = BlockBase(o, Art.Bomb(icon), labelAt);
+        var item = BlockBase(o, Art.Bomb(icon), PieceLooks.BombLabelOffset(icon));
         item.horizontal = icon == Blast.Row;
         item.vertical = icon == Blast.Column;
         item.cross = icon == Blast.Cross;

@@ -146,8 +146,8 @@ public class MenuTests
         }
         Assert.Equal(new int?[] { 241, 240, 231, 230 }, path);
 
-        // From the first row, Up leaves the list for its back button, and the list stays put.
-        host = OpenWithKeys(3);
+        // From the first row, Up leaves the list for the buttons over it (back, and MY LEVELS), and the list stays put.
+        host = OpenWithKeys(2);
         host.RunFor(1);
         float offset = List.scrollOffset;
         host.Key(Key.Up);
@@ -219,10 +219,10 @@ public class MenuTests
             host.Key(k);
             path.Add(KeyNavigation.Chosen!.gameObject.name);
         }
-        // Right from Classic is Daily beside it, not Levels above; down the middle from the lone Balls door to the trophy.
-        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonDaily", "ButtonClassic", "ButtonBall", "ButtonAchievements",
-            "ButtonStatistics", "ButtonSetting", "ButtonStatistics", "ButtonAchievements", "ButtonRate", "ButtonOutGame",
-            "ButtonDaily", "ButtonLevels", "ButtonPlay", "ButtonPlay" }, path);
+        // Right from Classic is Daily beside it, not Levels above; the doors and the icons keep to their columns.
+        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonDaily", "ButtonClassic", "ButtonBall", "ButtonStatistics",
+            "ButtonSetting", "ButtonSetting", "ButtonStatistics", "ButtonAchievements", "ButtonRate", "ButtonOutGame",
+            "ButtonCreate", "ButtonDaily", "ButtonLevels", "ButtonPlay" }, path);
     }
 
     [Fact]

@@ -102,8 +102,8 @@ public sealed class RecyclingList : Component, IScrollHandler
         foreach (var a in onRowsBuilt.ToArray()) a();
     }
 
-    /// <summary>Binds every row again where it stands: what the rows show has changed.</summary>
-    public void RebindAll()
+    /// <summary>Binds every row object again: what the rows show has changed (or how many there are).</summary>
+    public void Rebind()
     {
         for (int k = 0; k < _bound.Count; k++) _bound[k] = -1;
         Layout();

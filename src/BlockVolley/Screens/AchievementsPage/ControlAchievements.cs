@@ -23,7 +23,7 @@ public sealed class ControlAchievements : Component
         progress = Progress.Now();
         txtEarned.text = $"{AchievementBook.EarnedCount()} / {AchievementTable.All.Length} EARNED";
         list.rowCount = AchievementTable.All.Length;
-        list.RebindAll();
+        list.Rebind();
     }
 
     public void ButtonClose()

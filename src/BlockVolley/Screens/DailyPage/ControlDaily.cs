@@ -78,6 +78,8 @@ public sealed class ControlDaily : Component
         if (_board == null) return;
         ControlSound.instance?.PlaySoundButton();
         DailyGame.Request(_board, scored: status is DailyStatus.Open or DailyStatus.Playing);
+        // Leaving the board comes back here.
+        Menu.MenuReturn.next = Menu.MenuReturn.Page.Daily;
         panelLoading.SetActive(true);
     }
 

@@ -17,12 +17,13 @@ public sealed record MenuDoors
     public Action? Classic { get; init; }
     public Action? Daily { get; init; }
     public Action? Balls { get; init; }
+    public Action? Create { get; init; }
 }
 
 /// <summary>
-/// The main menu's own page: the title, Play, the level list, the doors (classic, daily, balls)
-/// two to a row, and along the bottom settings, statistics, achievements, rate and quit, with the
-/// version in the corner.
+/// The main menu's own page: the title, Play, the level list, the doors (classic, daily, balls,
+/// create) two to a row, and along the bottom settings, statistics, achievements, rate and quit,
+/// with the version in the corner.
 /// </summary>
 public static class MenuPanel
 {
@@ -62,6 +63,7 @@ public static class MenuPanel
             ("ButtonClassic", "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, doors.Classic),
             ("ButtonDaily", "DAILY", Art.CalendarIcon, menu.ButtonDaily, doors.Daily),
             ("ButtonBall", "BALLS", Art.BallsIcon, menu.ButtonBall, doors.Balls),
+            ("ButtonCreate", "CREATE", Art.CreateIcon, () => Presentation.ControlSound.instance?.PlaySoundButton(), doors.Create),
         });
 
         float icons = Math.Min(y - 200, 420);
