@@ -97,6 +97,23 @@ public class GeneratedBoardTests
     }
 
     [Fact]
+    public void A_year_of_boards_reads_as_a_level_text_does_with_nothing_in_the_lowest_rows()
+    {
+        var errors = new List<string>();
+        for (var day = new DateOnly(2026, 1, 1); day.Year == 2026; day = day.AddDays(1))
+        {
+            var board = GeneratedBoards.Draw(day, 0);
+            var found = new BlockVolley.LevelTool.Diagnostics();
+            var file = BlockVolley.LevelTool.LevelFile.Read(1, board.LevelText, found);
+            errors.AddRange(found.Items.Where(d => d.IsError).Select(d => $"{day}: {d.Message}"));
+            // The three rows over the bottom line start empty: the first volley never loses the day.
+            for (int k = 0; k < 3 * 9 && k < file.Kinds.Count; k++)
+                if (BlockVolley.Tables.BoardKinds.IsBlock(file.Kinds[k])) errors.Add($"{day}: a block in the lowest rows at cell {k}");
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void The_week_climbs_from_a_gentle_monday_to_a_sunday_showpiece()
     {
         var monday = new DateOnly(2026, 3, 9);
