@@ -7,11 +7,7 @@ namespace BlockVolley.Tests.Editing;
 /// <summary>Levels as text: the level text written back as the built-in levels are written, and the share code.</summary>
 public class LevelCodeTests
 {
-    static string Asset(int level)
-    {
-        using var stream = typeof(TextAssets).Assembly.GetManifestResourceStream("mapdata" + level)!;
-        return new StreamReader(stream).ReadToEnd();
-    }
+    static string Asset(int level) => TestGame.BuiltIn("mapdata" + level);
 
     [Theory]
     [InlineData(41)]

@@ -130,12 +130,6 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         return host;
     }
 
-    static string BuiltIn(int level)
-    {
-        using var stream = typeof(TextAssets).Assembly.GetManifestResourceStream("mapdata" + level)!;
-        return new StreamReader(stream).ReadToEnd();
-    }
-
     /// <summary>Counters in the millions and a month of dailies: the longest values the pages show.</summary>
     static void BigCounts()
     {
@@ -178,7 +172,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
             case "editor" or "editor naming":
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
                 host.Press(ButtonIn(Menu(), "ButtonCreate"));
-                BlockVolley.Editing.EditorSession.Editor.Replace(BlockVolley.Editing.LevelDraft.FromText(BuiltIn(500), 150, "THE LONGEST NAME YET", out _)!);
+                BlockVolley.Editing.EditorSession.Editor.Replace(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!);
                 host.Key(Key.Space);
                 if (screen == "editor naming") { host.KeyCode('N'); host.KeyCode('W'); }
                 break;
@@ -186,7 +180,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 {
                     var data = new BlockVolley.Tests.Platform.DataFolder();
                     host = HeadlessHost.Boot(new GameOptions { DataDirectory = data.Dir, Seed = 1, FirstScene = BlockVolley.Tables.SceneCatalog.Menu }, null);
-                    BlockVolley.MyLevels.LevelFolder.Save(BlockVolley.Editing.LevelDraft.FromText(BuiltIn(500), 150, "THE LONGEST NAME YET", out _)!, null, null, out _);
+                    BlockVolley.MyLevels.LevelFolder.Save(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!, null, null, out _);
                     File.WriteAllText(Path.Combine(BlockVolley.MyLevels.LevelFolder.Path!, "broken-file-with-a-long-name.txt"), "balls: 3\nx");
                     host.Frames(3);
                     host.Press(ButtonIn(Menu(), "ButtonLevels"));
