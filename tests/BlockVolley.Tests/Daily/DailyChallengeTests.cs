@@ -91,15 +91,29 @@ public class DailyChallengeTests
     }
 
     [Fact]
-    public void Leaving_the_scored_attempt_for_a_new_try_ends_it_as_lost_and_the_new_try_is_practice()
+    public void Restarting_the_scored_attempt_from_the_pause_panel_says_it_ends_it_and_the_new_try_is_practice()
     {
         var host = Menu(() => On(2026, 6, 1), Winnable);
         OpenPage(host);
         Play(host);
         host.ShootAt(new(-3, 0.2f));
         Assert.True(RunTurn(host));
-        Gc.StartPlay();
+        Gc.ButtonPause();
+        host.RunFor(0.5f);
+        host.Press(ButtonIn(Gc.panelPause, "Retry"));
+        host.RunFor(0.5f);
+        var question = Engine.Find("PanelBackToRetry")!;
+        Assert.Equal("YOUR SCORED TRY ENDS HERE", question.FindChild("Note")!.GetComponent<BlockVolley.Platform.UI.Text>()!.text);
+        host.Press(ButtonIn(question, "Yes"));
+        host.RunFor(0.5f);
         Assert.False(Rows.scored);
+        Assert.Equal(DailyOutcome.Lost, DailyRecord.Of(new DateOnly(2026, 6, 1))!.Value.Outcome);
+
+        // The practice try that follows pays nothing and leaves the record as it stands.
+        int coins = BlockVolley.Economy.CoinBalance.Read();
+        PlayOut(host);
+        Assert.True(BlockVolley.Screens.Endgame.ControlEndgame.win);
+        Assert.Equal(coins, BlockVolley.Economy.CoinBalance.Read());
         Assert.Equal(DailyOutcome.Lost, DailyRecord.Of(new DateOnly(2026, 6, 1))!.Value.Outcome);
     }
 
