@@ -30,16 +30,48 @@ internal sealed class WorldPainter
         }
     }
 
+    /// <summary>Every window pixel <see cref="Draw"/> may colour for this renderer.</summary>
+    public PixelRect Bounds(Renderer r, in WorldView view)
+    {
+        switch (r)
+        {
+            case WorldText wt:
+                {
+                    if (string.IsNullOrEmpty(wt.text)) return PixelRect.Empty;
+                    int scale = TextScale(wt, view);
+                    if (scale == 0) return PixelRect.Empty;
+                    var p = view.ToWindow(wt.transform.position);
+                    return _text.BlockBounds(wt.text, scale, p.X, p.X, p.Y);
+                }
+            case LineRenderer lr:
+                {
+                    var a = view.ToWindow(lr.positions[0]);
+                    var b = view.ToWindow(lr.positions[1]);
+                    float reach = DotWidth(lr, view) * 2 + 2;
+                    return new PixelRect((int)MathF.Floor(Math.Min(a.X, b.X) - reach), (int)MathF.Floor(Math.Min(a.Y, b.Y) - reach),
+                        (int)MathF.Ceiling(Math.Max(a.X, b.X) + reach), (int)MathF.Ceiling(Math.Max(a.Y, b.Y) + reach));
+                }
+            default:
+                return PixelRect.Everywhere;
+        }
+    }
+
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        var t = wt.transform;
-        float lossy = Math.Abs(t.lossyScale.Y);
-        int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
+        int scale = TextScale(wt, view);
         if (scale == 0) return;
-        if (wt.maxWidth > 0) scale = TextFit.Fitted(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
-        var p = view.ToWindow(t.position);
+        var p = view.ToWindow(wt.transform.position);
         _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
+    }
+
+    /// <summary>The whole scale a world text is drawn at: its size in the type scale, fitted to its width when it has one.</summary>
+    static int TextScale(WorldText wt, in WorldView view)
+    {
+        float lossy = Math.Abs(wt.transform.lossyScale.Y);
+        int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
+        if (scale > 0 && wt.maxWidth > 0) scale = TextFit.Fitted(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
+        return scale;
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);
