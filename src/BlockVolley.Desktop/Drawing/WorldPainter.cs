@@ -33,13 +33,12 @@ internal sealed class WorldPainter
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        var t = wt.transform;
-        float lossy = Math.Abs(t.lossyScale.Y);
-        int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
+        var (scale, centre) = WorldTextLayout.Place(wt, view.PixelsPerUnit);
         if (scale == 0) return;
-        if (wt.maxWidth > 0) scale = TextFit.Fitted(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
-        var p = view.ToWindow(t.position);
-        _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
+        var p = view.ToWindow(centre);
+        // Placed by its ink; a text with no area keeps its line cells centred on its object, as it always was.
+        float middle = wt.area != null ? p.Y + WorldTextLayout.CellBelowInk(scale) : p.Y;
+        _text.DrawBlock(wt.text, scale, p.X, p.X, middle, TextAlign.Center, wt.color, wt.outline);
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);
