@@ -35,6 +35,8 @@ public static class GameApp
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
+        MyLevels.LevelFolder.Use(options.DataDirectory);
+        Editing.DraftStore.Use(options.DataDirectory);
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();

@@ -26,5 +26,9 @@ public static class GameStatics
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();
         Tables.Palette.ResetStatics();
+        Editing.EditorSession.ResetStatics();
+        Editing.DraftStore.ResetStatics();
+        MyLevels.LevelFolder.ResetStatics();
+        Screens.Menu.MenuReturn.ResetStatics();
     }
 }

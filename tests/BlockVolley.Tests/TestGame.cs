@@ -35,6 +35,13 @@ internal static class TestGame
 
     public const string EmptyRow = "0 0 0 0 0 0 0 0 0";
 
+    /// <summary>A built-in text asset as the game embeds it ("mapdata100", "ball_starting").</summary>
+    public static string BuiltIn(string name)
+    {
+        using var stream = typeof(TextAssets).Assembly.GetManifestResourceStream(name) ?? throw new ArgumentException($"no built-in text \"{name}\"");
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     /// <summary>A pointer straight above a fresh level's launch point.</summary>
     public static readonly Vector2 StraightUp = new(0, 2);
 

@@ -128,7 +128,8 @@ public sealed class Graph
         "Platform" => 0,
         "Tables" => 1,
         "Looks" => 2,
-        "Level" or "Shooting" or "Board" or "Economy" or "Presentation" or "Ads" or "Classic" or "Options" => 3,
+        "Level" or "Shooting" or "Board" or "Economy" or "Presentation" or "Ads" or "Classic" or "Options"
+            or "Editing" or "MyLevels" or "Judging" => 3,
         "Screens" => 4,
         _ when folder.StartsWith("Screens/", StringComparison.Ordinal) => 4,
         "Scenes" => 5,

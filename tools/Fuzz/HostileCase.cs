@@ -8,14 +8,19 @@ namespace BlockVolley.Fuzz;
 /// One hostile start of the game: level texts, a "ball_starting" text and a preferences file, as
 /// a damaged disk, a hand edit or a careless level author could leave them, and the aims of the
 /// volleys to play. Printed whole when a case fails, so it can be replayed. A classic case starts
-/// the classic game on a file holding a classic save instead of a level's.
+/// the classic game on a file holding a classic save instead of a level's; a case of the player's
+/// own levels fills the levels folder, plays the first level there that plays, and pastes a text
+/// into the editor.
 /// </summary>
-public sealed record HostileCase(string[] Levels, string BallStarting, byte[] PrefsFile, Aim[] Aims, bool Classic = false)
+public sealed record HostileCase(string[] Levels, string BallStarting, byte[] PrefsFile, Aim[] Aims, bool Classic = false,
+    OwnFile[]? Own = null, string? Paste = null)
 {
     public override string ToString()
     {
         var sb = new StringBuilder();
         if (Classic) sb.Append("classic game\n");
+        foreach (var f in Own ?? Array.Empty<OwnFile>()) sb.Append($"levels/{Quote(f.Name)}: {Quote(Encoding.UTF8.GetString(f.Content))}\n");
+        if (Paste != null) sb.Append($"pasted: {Quote(Paste)}\n");
         for (int i = 0; i < Levels.Length; i++) sb.Append($"mapdata{i + 1}: {Quote(Levels[i])}\n");
         sb.Append($"ball_starting: {Quote(BallStarting)}\n");
         sb.Append($"preferences.json: {Quote(Encoding.UTF8.GetString(PrefsFile))}\n");
@@ -25,6 +30,9 @@ public sealed record HostileCase(string[] Levels, string BallStarting, byte[] Pr
 
     static string Quote(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\n").Replace("\r", "\\r") + "\"";
 }
+
+/// <summary>A file of the levels folder, as a player, a download or a damaged disk left it.</summary>
+public sealed record OwnFile(string Name, byte[] Content);
 
 /// <summary>A point on the play area the player presses, drags to and releases at: the volley flies towards it.</summary>
 public sealed record Aim(float X, float Y);

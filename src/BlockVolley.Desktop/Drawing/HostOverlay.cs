@@ -20,6 +20,9 @@ internal sealed class HostOverlay : IDisposable
 
     public void Load() => _text.Load();
 
+    /// <summary>A notice is on screen (it fades, so every frame shows).</summary>
+    public bool Showing => _notice != null;
+
     public void Notice(string text)
     {
         _notice = text;

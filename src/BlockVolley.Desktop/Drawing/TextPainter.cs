@@ -129,6 +129,20 @@ internal sealed unsafe class TextPainter
         }
     }
 
+    /// <summary>
+    /// Every pixel <see cref="DrawBlock"/> may colour for these values, whatever the alignment:
+    /// the widest line's width to either side of the box, the block's height, and the outline.
+    /// </summary>
+    public PixelRect BlockBounds(string text, int scale, float left, float right, float middleY)
+    {
+        float widest = 0;
+        foreach (var line in text.AsSpan().EnumerateLines()) widest = Math.Max(widest, MeasureWidth(line, scale));
+        float blockHeight = LineCount(text) * LineAdvance(scale);
+        float margin = Math.Max(1, scale / 2) + 2;
+        return new PixelRect((int)MathF.Floor(Math.Min(left, right) - widest - margin), (int)MathF.Floor(middleY - blockHeight / 2 - margin),
+            (int)MathF.Ceiling(Math.Max(left, right) + widest + margin), (int)MathF.Ceiling(middleY + blockHeight / 2 + margin));
+    }
+
     byte[] Encode(ReadOnlySpan<char> line)
     {
         int need = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;

@@ -237,7 +237,7 @@ public partial class GameControll : Component
 
     void CommonTail(string logLine)
     {
-        if (levelPlaying == 1 && !rowSource.Endless) tutorial.SetActive(true);
+        if (levelPlaying == 1 && rowSource.Numbered) tutorial.SetActive(true);
         endTurn = true;
         Preferences.SetInt(rowSource.Keys.playing, 1);
         SaveGame();
@@ -257,7 +257,7 @@ public partial class GameControll : Component
         groupBallComeBack.SetActive(false);
         groupShootBall.SetActive(true);
 
-        if (levelPlaying != 0 || rowSource.Endless) FreshLayout();
+        if (levelPlaying != 0 || !rowSource.Numbered) FreshLayout();
         else if (Preferences.GetInt(DataString.playing) == 0 || !LoadGame()) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
@@ -314,13 +314,8 @@ public partial class GameControll : Component
         return hits.Length > 0;
     }
 
-    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
-    public static void RecordClearedLevel()
-    {
-        if (levelPlaying >= LevelCatalog.Unlocked())
-            Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(levelPlaying, 1));
-        Preferences.SetInt(DataString.playing, 0);
-    }
+    /// <summary>The game is cleared: its row source records it (a level unlocks the next one) and voids the saved game.</summary>
+    public static void RecordClearedLevel() => (instane?.rowSource ?? RowSource.Levels).RecordCleared();
 
     /// <summary>A level whose last block broke just before the app closed still counts as cleared.</summary>
     protected internal override void OnApplicationQuit()

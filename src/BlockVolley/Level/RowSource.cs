@@ -28,6 +28,27 @@ public abstract class RowSource
     /// <summary>True when rows never run out: nothing is ever cleared, and a restart is a new game.</summary>
     public abstract bool Endless { get; }
 
+    /// <summary>
+    /// The campaign's numbered levels: unlocked one after another, each with a next one, the
+    /// tutorial on the first, the rate offer after every tenth, and a saved game Play resumes.
+    /// </summary>
+    public virtual bool Numbered => false;
+
+    /// <summary>Where the game's best stars are kept; null keeps none (the classic game, a level tried out in the editor).</summary>
+    public virtual string? StarsKey => null;
+
+    /// <summary>What the end screen calls the game under its badge.</summary>
+    public virtual string EndStage => Stage;
+
+    /// <summary>What the log calls the game ("level 12").</summary>
+    public virtual string Title => Stage;
+
+    /// <summary>The score that lights the third star, for a board record of that many non-zero entries.</summary>
+    public virtual int MaxScore(int pieces) => GameControll.MaxScoreOf(GameControll.levelPlaying, pieces);
+
+    /// <summary>A cleared game is recorded: its saved game is void.</summary>
+    public virtual void RecordCleared() => Platform.Preferences.SetInt(Keys.playing, 0);
+
     /// <summary>The stored keys of the game in progress.</summary>
     public abstract SavedGame.Keys Keys { get; }
 

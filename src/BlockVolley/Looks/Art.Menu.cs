@@ -129,6 +129,15 @@ public static partial class Art
         new CircleOp(V(0.17f, -0.12f), 0.14f, Palette.Numbers[5]),
         new CircleOp(V(0, 0.16f), 0.14f, Palette.Gold)) { PixelsPerUnit = 128 });
 
+    /// <summary>The level editor's door: three blocks and the pencil that draws the next.</summary>
+    public static Sprite CreateIcon => Cached("create", () => new Sprite("create", V(1, 1),
+        new RoundRectOp(V(-0.24f, -0.2f), V(0.2f, 0.2f), 0.04f, Palette.Numbers[1]),
+        new RoundRectOp(V(-0.02f, -0.2f), V(0.2f, 0.2f), 0.04f, Palette.Numbers[4]),
+        new RoundRectOp(V(-0.24f, 0.02f), V(0.2f, 0.2f), 0.04f, Palette.Numbers[6]),
+        new PolygonOp(new[] { V(0.04f, -0.04f), V(0.1674f, 0.0026f), V(0.0826f, 0.0874f) }, Rgba.Hex(0xF2D9B0)),
+        new PolygonOp(new[] { V(0.1674f, 0.0026f), V(0.4364f, 0.2716f), V(0.3516f, 0.3564f), V(0.0826f, 0.0874f) }, Palette.Gold),
+        new CircleOp(V(0.05f, -0.05f), 0.025f, Rgba.Hex(0x262C63))) { PixelsPerUnit = 128 });
+
     /// <summary>The glow behind the highest unlocked level's button.</summary>
     public static Sprite LevelGlow => Cached("levelGlow", () => new Sprite("levelGlow", V(1, 1),
         new GlowOp(V(0, 0), 0.5f, Palette.Gold.WithAlpha(0.75f), Palette.Gold.WithAlpha(0)),

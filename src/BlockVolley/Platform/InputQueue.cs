@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace BlockVolley.Platform;
 
+/// <summary>A keyboard key pressed, by code (<see cref="KeyCodes"/>), and whether Ctrl and Shift were held as it went down.</summary>
+public readonly record struct CodePress(int Code, bool Ctrl, bool Shift);
+
 public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown, Home, End }
 
 /// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
@@ -25,6 +28,9 @@ public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPa
 /// pressed together with a key or a pad button (Space as fire and as the key that presses buttons)
 /// is used up with it: marking either handled marks both. Typed keys and buttons are the raw
 /// presses a screen asks for when it waits for "any key" (choosing a new binding).
+///
+/// Every keyboard key also comes in by its code (<see cref="KeyCodes"/>), held and pressed,
+/// for a screen that reads the whole keyboard (the level editor's letters, digits and Ctrl).
 /// </summary>
 public sealed class InputQueue
 {
@@ -43,7 +49,7 @@ public sealed class InputQueue
         (PadButton.A, Key.Enter),
     };
 
-    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped }
+    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped, CodeDown, CodeUp }
     readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null, float Amount = 0,
         int Action = 0, bool WithButton = false);
 
@@ -66,6 +72,8 @@ public sealed class InputQueue
     readonly Key[] _actionWithKey = new Key[ActionSlots];
     readonly int[] _actionWithButton = new int[ActionSlots];
     readonly List<int> _typedKeys = new();
+    readonly HashSet<int> _codesHeld = new();
+    readonly List<CodePress> _codesPressed = new();
     readonly List<PadButton> _typedButtons = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -108,6 +116,8 @@ public sealed class InputQueue
 
     /// <summary>A key pressed while a screen waits for any key, by its code (<see cref="KeyCodes"/>).</summary>
     public void KeyTyped(int code) => _events.Add(new Event(Kind.KeyTyped, default, Key.None, Action: code));
+    /// <summary>A keyboard key by its code (<see cref="KeyCodes"/>) went down or up; a host sends every key this way too.</summary>
+    public void KeyCode(int code, bool down) => _events.Add(new Event(down ? Kind.CodeDown : Kind.CodeUp, default, Key.None, Action: code));
     /// <summary>A pad button pressed while a screen waits for any button.</summary>
     public void PadTyped(int slot, PadButton button) => Add(Kind.PadTyped, slot, button);
 
@@ -193,6 +203,17 @@ public sealed class InputQueue
 
     /// <summary>Keys pressed this frame while a screen waited for any key, by code, in order.</summary>
     public IReadOnlyList<int> TypedKeys => _typedKeys;
+    /// <summary>
+    /// Keyboard keys pressed this frame, by code, in order, each with the Ctrl and Shift held as
+    /// it went down: a quick Ctrl+S can be let go within the frame it was pressed in.
+    /// </summary>
+    public IReadOnlyList<CodePress> CodesPressed => _codesPressed;
+    /// <summary>Whether a keyboard key is down, by code.</summary>
+    public bool IsCodeHeld(int code) => _codesHeld.Contains(code);
+    /// <summary>Either Ctrl key is down (Cmd is not asked about: the game's shortcuts say Ctrl).</summary>
+    public bool CtrlHeld => IsCodeHeld(KeyCodes.LeftCtrl) || IsCodeHeld(KeyCodes.RightCtrl);
+    public bool ShiftHeld => IsCodeHeld(KeyCodes.LeftShift) || IsCodeHeld(KeyCodes.RightShift);
+
     /// <summary>Pad buttons pressed this frame while a screen waited for any button, in order.</summary>
     public IReadOnlyList<PadButton> TypedButtons => _typedButtons;
 
@@ -253,6 +274,12 @@ public sealed class InputQueue
                     break;
                 case Kind.PadTyped:
                     _typedButtons.Add(e.Button);
+                    break;
+                case Kind.CodeDown:
+                    if (_codesHeld.Add(e.Action)) _codesPressed.Add(new CodePress(e.Action, CtrlHeld, ShiftHeld));
+                    break;
+                case Kind.CodeUp:
+                    _codesHeld.Remove(e.Action);
                     break;
                 case Kind.PadStick:
                     _padNames[e.Slot] ??= "gamepad";
@@ -351,6 +378,7 @@ public sealed class InputQueue
         Array.Clear(_actionWithButton);
         _typedKeys.Clear();
         _typedButtons.Clear();
+        _codesPressed.Clear();
         GamepadRemovedThisFrame = false;
         FocusLostThisFrame = false;
     }
@@ -362,6 +390,7 @@ public sealed class InputQueue
         Array.Clear(_actionHeld); Array.Clear(_actionWithKey); Array.Clear(_actionWithButton);
         _actionPressed = _actionReleased = _actionHandled = 0;
         _typedKeys.Clear(); _typedButtons.Clear();
+        _codesHeld.Clear(); _codesPressed.Clear();
         _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;
         GamepadRemovedThisFrame = false;
         FocusLostThisFrame = false;

@@ -26,5 +26,6 @@ public static class Runtime
         MotionPreference.Reset();
         UI.TypeScale.Reset();
         Application.Reset();
+        Clipboard.Reset();
     }
 }

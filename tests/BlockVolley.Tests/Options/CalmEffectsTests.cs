@@ -72,4 +72,22 @@ public class CalmEffectsTests
         // A fifth of a second in: in by then as usual, still fading in with reduced motion.
         Assert.Equal(reduced, Gc.panelPause.GetComponent<CanvasGroup>()!.alpha < 0.99f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_menus_settings_sheet_stands_in_place_rather_than_sliding_in_and_out(bool reduced)
+    {
+        var host = StartMenu(new[] { LevelText("1:5 0 0 0 0 0 0 0 0", EmptyRow) });
+        PlayerOptions.SetReducedMotion(reduced);
+        var menu = Engine.Find("MenuPanel")!.GetComponent<BlockVolley.Screens.Menu.StartGame>()!;
+        host.Press(ButtonIn(Engine.Find("MenuPanel")!, "ButtonSetting"));
+        var sheet = menu.panelSetting.FindChild("Sheet")!.GetComponent<BlockVolley.Screens.Settings.PanelSettingMove>()!;
+        host.Frames(2);
+        Assert.Equal(reduced, sheet.GetComponent<RectTransform>()!.PivotPosition == sheet.target);
+        host.RunFor(1);
+        host.Key(Key.Escape);
+        host.Frames(2);
+        Assert.Equal(reduced, !menu.panelSetting.activeSelf);
+    }
 }

@@ -23,12 +23,10 @@ public class StaticsResetTests
         ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
         ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
+        ["BlockVolley.Platform.ComponentHooks._table"] = "which component types have an Update: a constant written at build time",
         ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
-        ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
-        ["BlockVolley.Platform.Preferences.JsonOptions"] = "a constant: how the store is written",
-        ["BlockVolley.Platform.WindowState.Json"] = "a constant: how the window's file is written",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
     };
 
@@ -81,7 +79,9 @@ public class StaticsResetTests
     static IEnumerable<Slot> Slots()
     {
         const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition))
+        // JSON contexts are written by the compiler: what they hold is how a file is read and written.
+        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition
+                                                        && !t.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext))))
             foreach (var field in type.GetFields(Static).Where(f => !f.IsLiteral))
                 foreach (var slot in Expand(new Slot(field, null)))
                     yield return slot;

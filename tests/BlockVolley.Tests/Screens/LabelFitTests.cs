@@ -111,6 +111,7 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over", "store failed", "options",
+        "editor", "editor naming", "my levels",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -157,6 +158,25 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
                 break;
             case "quit": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
+            case "editor" or "editor naming":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                host.Press(ButtonIn(Menu(), "ButtonCreate"));
+                BlockVolley.Editing.EditorSession.Editor.Replace(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!);
+                host.Key(Key.Space);
+                if (screen == "editor naming") { host.KeyCode('N'); host.KeyCode('W'); }
+                break;
+            case "my levels":
+                {
+                    var data = new BlockVolley.Tests.Platform.DataFolder();
+                    host = HeadlessHost.Boot(new GameOptions { DataDirectory = data.Dir, Seed = 1, FirstScene = BlockVolley.Tables.SceneCatalog.Menu }, null);
+                    BlockVolley.MyLevels.LevelFolder.Save(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!, null, null, out _);
+                    File.WriteAllText(Path.Combine(BlockVolley.MyLevels.LevelFolder.Path!, "broken-file-with-a-long-name.txt"), "balls: 3\nx");
+                    host.Frames(3);
+                    host.Press(ButtonIn(Menu(), "ButtonLevels"));
+                    host.RunFor(1);
+                    host.Press(ButtonIn(Engine.Find("PanelLevels")!, "MyLevels"));
+                    break;
+                }
             case "options":
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
                 host.Press(ButtonIn(Menu(), "ButtonSetting"));

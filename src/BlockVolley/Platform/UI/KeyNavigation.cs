@@ -16,7 +16,8 @@ namespace BlockVolley.Platform.UI;
 /// nothing that way and a list under the choice, an arrow scrolls the list instead; Left and Right
 /// from a choice in a list that runs along a path follow the path, and stop at its ends; on a panel
 /// of pages (<see cref="Popup.turnPage"/>) they turn the pages. A choice inside a list is kept in
-/// view: once the list stops with it outside, the nearest button in view takes it.
+/// view: once the list stops with it outside, the nearest button in view takes it. A panel that owns
+/// its keys (<see cref="Popup.ownsKeys"/>) is left to read them itself.
 /// </summary>
 public static class KeyNavigation
 {
@@ -55,6 +56,11 @@ public static class KeyNavigation
             if (top != null && _showing) Choose(StartOn(top));
         }
         if (top == null) return;
+        if (top.ownsKeys)
+        {
+            Choose(null);
+            return;
+        }
         // The chosen button went (hidden, disabled, or scrolled out of its list's view): the
         // nearest one in view takes its place.
         if (_chosen != null && (!Usable(_chosen) || ScrolledAway(_chosen)))
@@ -260,6 +266,15 @@ public static class KeyNavigation
 
     /// <summary>A panel closed: it opens afresh next time, on its first button.</summary>
     internal static void Closed(Popup panel) => _left.Remove(panel);
+
+    /// <summary>
+    /// A panel put away while another stood in its place (the sheet a page covers), back again:
+    /// the keys' choice comes back to the button that opened the other, as for a panel left open under it.
+    /// </summary>
+    public static void ComeBack(Popup panel, Button? opener)
+    {
+        if (opener != null) _left[panel] = opener;
+    }
 
     internal static void Reset()
     {

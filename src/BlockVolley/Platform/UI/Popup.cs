@@ -29,6 +29,12 @@ public sealed class Popup : Component
     public bool holdsBack = true;
     /// <summary>The button the keys start on; the first one in the panel when not set.</summary>
     public Button? firstSelected;
+    /// <summary>
+    /// The panel's own screen reads every key while it is on top (an editor moving its cursor with
+    /// the arrows, painting with Space): the keys do not move a choice between its buttons, and Esc
+    /// is the screen's to use.
+    /// </summary>
+    public bool ownsKeys;
     /// <summary>A panel of pages (a guide): Left and Right turn them, back (−1) and on (+1), rather than move between its buttons.</summary>
     public Action<int>? turnPage;
 

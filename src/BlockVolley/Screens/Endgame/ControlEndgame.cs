@@ -41,12 +41,14 @@ public sealed partial class ControlEndgame : Component
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
         ShowClassicParts(false);
         int level = GameControll.levelPlaying;
+        var source = gc?.rowSource ?? RowSource.Levels;
         int star = gc?.star ?? 0;
         if (win)
         {
             ControlSound.instance?.PlaySoundWin();
             imgStatus.sprite = spriteComplete;
-            bool last = level >= LevelCatalog.Count;
+            // Only the campaign's levels have a next one.
+            bool last = !source.Numbered || level >= LevelCatalog.Count;
             butNext.SetActive(!last);
             butReplay.SetActive(last);
             if (animStatus != null) animStatus.enabled = true;
@@ -54,7 +56,7 @@ public sealed partial class ControlEndgame : Component
             StartRoutine(AnimStar());
             SetEndGame();
             if (txtStatus != null) { txtStatus.text = "LEVEL COMPLETE"; txtStatus.color = colorComplete; }
-            Log.Write($"level {level} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
+            Log.Write($"{source.Title} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
         }
         else
         {
@@ -70,9 +72,9 @@ public sealed partial class ControlEndgame : Component
                 imgStatus.transform.localRotation = 0;
             }
             if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
-            Log.Write($"level {level} failed, score {gc?.score ?? 0}");
+            Log.Write($"{source.Title} failed, score {gc?.score ?? 0}");
         }
-        txtStage.text = "Stage - " + level;
+        txtStage.text = source.EndStage;
         if (txtScore != null) txtScore.text = "SCORE " + (gc?.score ?? 0);
     }
 
@@ -86,12 +88,11 @@ public sealed partial class ControlEndgame : Component
         }
     }
 
-    /// <summary>Keeps the best star count of the level being played.</summary>
+    /// <summary>Keeps the best star count of the level being played, where its row source keeps them.</summary>
     public static void SetEndGame()
     {
         var gc = GameControll.instane;
-        if (gc == null) return;
-        string key = GameControll.levelPlaying.ToString();
+        if (gc?.rowSource.StarsKey is not { } key) return;
         if (Preferences.GetInt(key) < gc.star) Preferences.SetInt(key, gc.star);
     }
 
@@ -106,7 +107,7 @@ public sealed partial class ControlEndgame : Component
     {
         ControlSound.instance?.PlaySoundButton();
         GameControll.ClearBoard();
-        if (GameControll.instane?.rowSource.Endless != true) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane?.rowSource.Numbered != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
     }
 

@@ -9,7 +9,7 @@ using static BlockVolley.Screens.UiKit;
 namespace BlockVolley.Screens.Menu;
 
 /// <summary>
-/// The main menu's own page: the title, Play, the level list, the two doors (classic, balls),
+/// The main menu's own page: the title, Play, the level list, the doors (classic, balls; create),
 /// and settings, rate and quit along the bottom, with the version in the corner.
 /// </summary>
 public static class MenuPanel
@@ -21,7 +21,7 @@ public static class MenuPanel
     const float IconSide = 140;
 
     /// <summary>The page, on the canvas, with the menu's <see cref="StartGame"/> on it.</summary>
-    public static StartGame Build(GameObject canvas, Action? classic, Action? ball)
+    public static StartGame Build(GameObject canvas, Action? classic, Action? ball, Action? create = null)
     {
         var rect = Stretched(canvas, "MenuPanel");
         var page = rect.gameObject;
@@ -48,8 +48,10 @@ public static class MenuPanel
         Door(page, "ButtonClassic", Centre(y) + new Vector2(-(DoorSize.X + DoorGap) / 2, 0), "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, classic);
         Door(page, "ButtonBall", Centre(y) + new Vector2((DoorSize.X + DoorGap) / 2, 0), "BALLS", Art.BallsIcon, menu.ButtonBall, ball);
         if (!doors) y += 190;
+        // The second row of doors: the level editor.
+        if (create != null) Door(page, "ButtonCreate", Centre(y -= 160), "CREATE", Art.CreateIcon, () => Presentation.ControlSound.instance?.PlaySoundButton(), create);
 
-        float icons = Math.Min(y - 260, 420);
+        float icons = Math.Min(y - 240, 420);
         IconButton(page, "ButtonSetting", new Vector2(0.5f, 0), new Vector2(-230, icons), IconSide, Palette.Quiet, Art.GearIcon, menu.ButtonSetting);
         IconButton(page, "ButtonRate", new Vector2(0.5f, 0), new Vector2(0, icons), IconSide, Palette.Quiet, Art.Star(true), menu.ButtonRate);
         IconButton(page, "ButtonOutGame", new Vector2(0.5f, 0), new Vector2(230, icons), IconSide, Palette.Quiet, Art.PowerIcon, menu.ButtonOutGame);

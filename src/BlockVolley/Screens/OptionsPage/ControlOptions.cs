@@ -30,6 +30,8 @@ public sealed class ControlOptions : Component
     /// <summary>A panel stepped aside while the page is up (the pause panel, whose card would hide the board) and back after.</summary>
     public GameObject? stepsAside;
     bool _steppedAside;
+    /// <summary>The button the keys had chosen when the page opened: theirs again when the panel stepped aside comes back.</summary>
+    Button? _opener;
 
     public Tab tab { get; private set; }
     /// <summary>The binding waiting for its key or button: the action and the key slot (-1 for the pad).</summary>
@@ -40,6 +42,7 @@ public sealed class ControlOptions : Component
 
     protected internal override void OnEnable()
     {
+        _opener = KeyNavigation.Chosen;
         if (stepsAside is { activeSelf: true } under) { under.SetActive(false); _steppedAside = true; }
         _waiting = null;
         BindingCapture.Stop();
@@ -53,8 +56,13 @@ public sealed class ControlOptions : Component
     {
         _waiting = null;
         BindingCapture.Stop();
-        if (_steppedAside && stepsAside != null && !stepsAside.isDestroyed) stepsAside.SetActive(true);
+        if (_steppedAside && stepsAside != null && !stepsAside.isDestroyed)
+        {
+            stepsAside.SetActive(true);
+            if (stepsAside.GetComponent<Popup>() is { } back) KeyNavigation.ComeBack(back, _opener);
+        }
         _steppedAside = false;
+        _opener = null;
     }
 
     public void ShowTab(Tab t)
@@ -182,13 +190,16 @@ public sealed class ControlOptions : Component
                 StopWaiting();
                 return;
             }
+            // Waiting for a pad button, the keyboard's other keys change nothing.
             if (w.slot < 0) continue;
             Said(w, KeyBindings.Bind(w.action, w.slot, code), KeyCodes.NameOf(code));
             return;
         }
-        if (w.slot < 0 && input.TypedButtons.Count > 0)
+        if (input.TypedButtons.Count > 0)
         {
             var b = input.TypedButtons[0];
+            // A pad's press while a key is awaited gives up the wait, as Esc does: the pad has no key to give.
+            if (w.slot >= 0) { Say(w, "NOTHING CHANGED"); StopWaiting(); return; }
             Said(w, PadBindings.Bind(w.action, b), PadBindings.NameOf(b));
         }
     }
@@ -199,10 +210,11 @@ public sealed class ControlOptions : Component
         {
             BindOutcome.Bound => $"{GameActions.NameOf(w.action)}: {name}",
             BindOutcome.Unchanged => $"{GameActions.NameOf(w.action)} HAS {name} ALREADY",
+            BindOutcome.Swapped => $"{GameActions.NameOf(w.action)}: {KeyBindings.Describe(w.action)}",
             BindOutcome.Taken => $"{name} IS TAKEN: {GameActions.NameOf(result.Holder!.Value)}\nNOTHING CHANGED",
             _ => "THAT KEY CANNOT BE USED",
         });
-        if (result.Outcome == BindOutcome.Bound) Log.Write($"options: {GameActions.NameOf(w.action)} bound to {name}");
+        if (result.Outcome is BindOutcome.Bound or BindOutcome.Swapped) Log.Write($"options: {GameActions.NameOf(w.action)} bound to {name}");
         StopWaiting();
     }
 
