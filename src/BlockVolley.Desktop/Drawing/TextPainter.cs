@@ -90,7 +90,7 @@ internal sealed unsafe class TextPainter
             float size = BaseSize * scale;
             if (outline is { } dark)
             {
-                float o = Math.Max(1, scale / 2);
+                float o = PixelFont.OutlineWidth(scale);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(-o, 0), size, scale, dark);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(o, 0), size, scale, dark);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(0, -o), size, scale, dark);

@@ -38,10 +38,9 @@ internal sealed class WorldPainter
             case WorldText wt:
                 {
                     if (string.IsNullOrEmpty(wt.text)) return PixelRect.Empty;
-                    int scale = TextScale(wt, view);
+                    var (scale, p) = TextAt(wt, view);
                     if (scale == 0) return PixelRect.Empty;
-                    var (left, right, y) = Span(wt, scale, view);
-                    return _text.BlockBounds(wt.text, scale, left, right, y);
+                    return _text.BlockBounds(wt.text, scale, p.X, p.X, p.Y);
                 }
             case LineRenderer lr:
                 {
@@ -59,22 +58,21 @@ internal sealed class WorldPainter
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        int scale = TextScale(wt, view);
+        var (scale, at) = TextAt(wt, view);
         if (scale == 0) return;
-        var (left, right, y) = Span(wt, scale, view);
-        _text.DrawBlock(wt.text, scale, left, right, y, TextAlign.Center, wt.color, wt.outline);
+        _text.DrawBlock(wt.text, scale, at.X, at.X, at.Y, TextAlign.Center, wt.color, wt.outline);
     }
 
-    /// <summary>The whole scale a world text is drawn at: its size in the type scale, fitted to its width when it has one.</summary>
-    static int TextScale(WorldText wt, in WorldView view) => TextFit.WorldScale(wt, view.PixelsPerUnit);
-
-    /// <summary>Where a world text's block runs across the window, by its pivot, and the height of its middle.</summary>
-    static (float left, float right, float y) Span(WorldText wt, int scale, in WorldView view)
+    /// <summary>
+    /// The whole scale a world text is drawn at and the window point its line cells are centred on:
+    /// placed by its ink inside its area when it has one, else centred on its object, as it always was.
+    /// </summary>
+    static (int scale, Vector2 at) TextAt(WorldText wt, in WorldView view)
     {
-        var p = view.ToWindow(wt.transform.position);
-        float width = PixelFont.BlockWidth(wt.text) * scale;
-        float left = p.X - wt.pivotX * width;
-        return (left, left + width, p.Y);
+        var (scale, centre) = WorldTextLayout.Place(wt, view.PixelsPerUnit);
+        var p = view.ToWindow(centre);
+        if (wt.area != null) p.Y += WorldTextLayout.CellBelowInk(scale);
+        return (scale, p);
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);

@@ -10,8 +10,9 @@ namespace BlockVolley.Looks;
 /// </summary>
 public static partial class Art
 {
-    const float Body = 0.94f;
-    const float Corner = 0.16f;
+    /// <summary>A block's side and the radius of a square's corners.</summary>
+    internal const float Body = 0.94f;
+    internal const float Corner = 0.16f;
 
     internal static Vector2 V(float x, float y) => new(x, y);
 
@@ -22,15 +23,6 @@ public static partial class Art
         TriangleCorner.BottomRight => new[] { V(-h, -h), V(h, -h), V(h, h) },
         TriangleCorner.TopRight => new[] { V(h, -h), V(h, h), V(-h, h) },
         _ => new[] { V(-h, -h), V(h, h), V(-h, h) },
-    };
-
-    /// <summary>Where a triangle's number reads best: toward its right angle.</summary>
-    public static Vector2 TriangleLabelOffset(TriangleCorner corner) => corner switch
-    {
-        TriangleCorner.BottomLeft => V(-0.17f, -0.17f),
-        TriangleCorner.BottomRight => V(0.17f, -0.17f),
-        TriangleCorner.TopRight => V(0.17f, 0.17f),
-        _ => V(-0.17f, 0.17f),
     };
 
     static readonly Dictionary<string, (Sprite sprite, Func<Sprite> make)> _cache = new();
@@ -91,40 +83,6 @@ public static partial class Art
         }
         return result;
     }
-
-    public static Sprite Bomb(Blast icon) => Cached("bomb" + icon, () =>
-    {
-        var ring = Palette.Blast;
-        var ops = new List<ShapeOp>
-        {
-            new RoundRectOp(V(0, -0.015f), V(Body, Body), Corner, Rgba.Hex(0x0B0D26)),
-            new RoundRectOp(V(0, 0.01f), V(Body, Body - 0.03f), Corner, ring),
-            new RoundRectOp(V(0, 0.01f), V(Body - 0.1f, Body - 0.13f), Corner * 0.7f, Palette.BombBody),
-        };
-        var glow = ring.WithAlpha(0.9f);
-        switch (icon)
-        {
-            case Blast.Row:
-                ops.Add(new LineOp(V(-0.32f, 0.2f), V(0.32f, 0.2f), 0.07f, glow));
-                ops.Add(new PolygonOp(new[] { V(-0.4f, 0.2f), V(-0.26f, 0.1f), V(-0.26f, 0.3f) }, glow));
-                ops.Add(new PolygonOp(new[] { V(0.4f, 0.2f), V(0.26f, 0.3f), V(0.26f, 0.1f) }, glow));
-                break;
-            case Blast.Column:
-                ops.Add(new LineOp(V(-0.25f, -0.3f), V(-0.25f, 0.3f), 0.07f, glow));
-                ops.Add(new PolygonOp(new[] { V(-0.25f, 0.4f), V(-0.35f, 0.26f), V(-0.15f, 0.26f) }, glow));
-                ops.Add(new PolygonOp(new[] { V(-0.25f, -0.4f), V(-0.15f, -0.26f), V(-0.35f, -0.26f) }, glow));
-                break;
-            case Blast.Cross:
-                ops.Add(new LineOp(V(-0.33f, 0.22f), V(0.33f, 0.22f), 0.06f, glow));
-                ops.Add(new LineOp(V(-0.26f, -0.32f), V(-0.26f, 0.36f), 0.06f, glow));
-                break;
-            default:
-                ops.Add(new RingOp(V(0, 0), 0.33f, 0.38f, glow));
-                ops.Add(new RingOp(V(0, 0), 0.22f, 0.25f, glow.WithAlpha(0.5f)));
-                break;
-        }
-        return new Sprite("bomb", V(1, 1), ops.ToArray()) { Accent = ring };
-    });
 
     public static Sprite Ball => Cached("ball", () => new Sprite("ball", V(0.5f, 0.5f),
         new GlowOp(V(0, 0), 0.5f, Rgba.White.WithAlpha(0.32f), Rgba.White.WithAlpha(0f)),

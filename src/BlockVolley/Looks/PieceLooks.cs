@@ -32,19 +32,11 @@ public static class PieceLooks
     /// <summary>What lies over the picture: the spinner's blades; null for the rest.</summary>
     public static Sprite? Overlay(int kind) => kind == BoardKinds.Spinner ? Art.SpinnerBlades : null;
 
-    /// <summary>Where a block's number stands, as a share of its cell from the centre: beside a triangle's slope or a bomb's icon.</summary>
+    /// <summary>Where a block's number stands, as a share of its cell from the centre: toward a triangle's right angle, or under a bomb's picture.</summary>
     public static Vector2 LabelOffset(int kind) => BoardKinds.Of(kind) switch
     {
         { Corner: { } corner } => Art.TriangleLabelOffset(corner),
-        { Blast: not Blast.None and var blast } => BombLabelOffset(blast),
-        _ => Vector2.Zero,
-    };
-
-    public static Vector2 BombLabelOffset(Blast icon) => icon switch
-    {
-        Blast.Row => new Vector2(0, -0.14f),
-        Blast.Column => new Vector2(0.12f, 0),
-        Blast.Cross => new Vector2(0.12f, -0.12f),
+        { Blast: not Blast.None } => Art.BombLabelAt,
         _ => Vector2.Zero,
     };
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
-using BlockVolley.Platform.UI;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Presentation;
@@ -25,7 +24,7 @@ public sealed class SideLabel : Component
         var parent = gameObject.Parent;
         _label ??= GetComponent<WorldText>();
         if (parent == null || _label == null) return;
-        float width = TextFit.WorldWidth(_label, Screen.height / (2 * BoardGeometry.CameraHalfHeight));
+        float width = WorldTextLayout.Width(_label, Screen.height / (2 * BoardGeometry.CameraHalfHeight));
         float x = parent.transform.position.X;
         float roomRight = BoardGeometry.WallInnerX - WallRoom - (x + gap), roomLeft = (x - gap) - (-BoardGeometry.WallInnerX + WallRoom);
         bool right = width <= roomRight || roomRight >= roomLeft;

@@ -34,6 +34,7 @@ public static class PlayScene
         PhysicsLayers.ApplyCollisionMatrix();
         SoundPlayer.Build();
         NoticePanel.Build();
+        Screens.AchievementNotice.AchievementNoticePanel.Build();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;
@@ -63,6 +64,7 @@ public static class PlayScene
         gc.boxCheckAll = Box(gcObject, BoardGeometry.BoardCheckSize, trigger: true);
         gc.boxCheckAll.enabled = false; // only its size is used
 
+        new GameObject("PlayClock").AddComponent<Statistics.PlayClock>();
         BuildAimPreview(gc);
         BuildLaunchPictures(gc);
         BuildWorldHints(gc);

@@ -1,5 +1,3 @@
-using BlockVolley.Platform.Rendering;
-
 namespace BlockVolley.Platform.UI;
 
 /// <summary>
@@ -31,22 +29,6 @@ public sealed class TextFit
         while (s > 1 && (width * s > boxWidth || height * s > boxHeight)) s--;
         return s;
     }
-
-    /// <summary>
-    /// The whole scale a world label is drawn at, at this many window pixels per world unit: its
-    /// size in the player's type size, held inside its <see cref="WorldText.maxWidth"/>.
-    /// </summary>
-    public static int WorldScale(WorldText label, float pixelsPerUnit)
-    {
-        float lossy = Math.Abs(label.transform.lossyScale.Y);
-        int scale = Nominal(label.size * TypeScale.Factor * lossy * pixelsPerUnit);
-        if (scale > 1 && label.maxWidth > 0) scale = Fitted(label.text, scale, label.maxWidth * lossy * pixelsPerUnit, float.MaxValue);
-        return scale;
-    }
-
-    /// <summary>How wide a world label is drawn, in world units.</summary>
-    public static float WorldWidth(WorldText label, float pixelsPerUnit) =>
-        PixelFont.BlockWidth(label.text) * WorldScale(label, pixelsPerUnit) / Math.Max(pixelsPerUnit, 1e-3f);
 
     /// <summary>
     /// A label's scale, and its text broken into lines where it wraps: the largest scale from

@@ -1,7 +1,7 @@
 using System.Text;
 using BlockVolley.Tables;
 
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>
 /// A level being drawn, as the picture of its text: row 0 is the top row, column 0 the left
