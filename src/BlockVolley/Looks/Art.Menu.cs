@@ -33,6 +33,17 @@ public static partial class Art
             return new Sprite("frame", size / 100f, ops.ToArray()) { PixelsPerUnit = 100 };
         });
 
+    /// <summary>A rounded patch of the board's field inside its wall, of the given canvas size, in the palette in use: what the options page shows the bands on.</summary>
+    public static Sprite FieldPatch(Vector2 size) => Cached($"fieldPatch{size}", () =>
+    {
+        const float radius = 28, edge = 4;
+        float shorter = Math.Min(size.X, size.Y);
+        return new Sprite("fieldPatch", size / 100f,
+            new RoundRectOp(V(0, 0), V(1, 1), radius / shorter, Palette.Wall),
+            new RoundRectOp(V(0, 0), V(1 - 2 * edge / size.X, 1 - 2 * edge / size.Y), (radius - edge) / shorter, Palette.FieldTop))
+        { PixelsPerUnit = 100 };
+    });
+
     /// <summary>Two bars: pause.</summary>
     public static Sprite PauseIcon => Cached("pause", () => new Sprite("pause", V(1, 1),
         new RoundRectOp(V(-0.13f, 0), V(0.14f, 0.5f), 0.05f, Rgba.White),

@@ -67,7 +67,8 @@ public static class MenuScene
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.GetComponent<HowtoPlay>()!.OpenFrom(menu.panelSetting));
         guide = GuidePanel.Build(canvas);
         // The page takes the sheet's place as the guide does: beside its card the sheet's edge would show.
-        menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, stepsAside: menu.panelSetting);
+        menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas,
+            (() => Screens.Pause.SettingPause.sound, Screens.Pause.SettingPause.SwitchSound), stepsAside: menu.panelSetting);
         // The keys start on No: an Enter pressed once too often must not end the game.
         menu.panelOutGame = ConfirmPanel.Build<Screens.Confirm.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;

@@ -167,7 +167,7 @@ public static class PlayScene
     {
         WorldText Count(GameObject ball)
         {
-            var label = Label(Child(ball, "count", new Vector2(0.62f, 0.02f)), "x1", 0.42f, "Balls", 5);
+            var label = Label(Child(ball, "count", new Vector2(0.26f, 0.02f)), "x1", 0.42f, "Balls", 5);
             label.color = Palette.Text;
             label.gameObject.AddComponent<SideLabel>();
             return label;

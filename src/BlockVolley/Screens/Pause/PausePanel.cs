@@ -50,7 +50,7 @@ public static class PausePanel
         pause.panelBackToMenu = ConfirmPanel.Build<BackToMenu>(canvas, "PanelBackToMenu", "BACK TO THE MENU?", "LEAVE THIS LEVEL FOR NOW", c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;
         Reworded(pause.panelBackToMenu, "BACK TO THE MENU?", "YOUR GAME IS KEPT FOR LATER", "BACK TO THE MENU?", "YOUR SCORED TRY IS KEPT FOR LATER");
         pause.panelHowtoPlay = GuidePanel.Build(canvas);
-        pause.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, stepsAside: panel.gameObject);
+        pause.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, (() => SettingPause.sound, SettingPause.SwitchSound), stepsAside: panel.gameObject);
         return panel.gameObject;
     }
 
