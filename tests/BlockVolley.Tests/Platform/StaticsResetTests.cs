@@ -28,6 +28,7 @@ public class StaticsResetTests
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
+        ["BlockVolley.Platform.TextAssets._embedded"] = "a constant: the names of the built-in texts",
     };
 
     sealed class SilentOutput : IAudioOutput
