@@ -194,6 +194,7 @@ internal static class WindowHost
                 options.Keys?.Feed(frame + 1, input, Engine.Input);
                 float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
+                frameLog?.Mark();
                 frame++;
                 last = options.Frames is { } n && frame >= n;
                 audio?.Update();
@@ -201,6 +202,7 @@ internal static class WindowHost
                 if (!hidden)
                 {
                     drawer.Prepare(view);
+                    frameLog?.Mark();
                     // Set first: an error inside Begin may leave the screen's drawing open.
                     drawing = true;
                     drawing = presenter.Begin(mustShow: last || screenshotKey || overlay.Showing);
