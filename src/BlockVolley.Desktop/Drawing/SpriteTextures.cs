@@ -47,10 +47,26 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Texels past which a frame's new sprites are rasterised on several cores: starting them costs less than the work.</summary>
     const int ParallelTexels = 1 << 15;
 
-    readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
+    /// <summary>
+    /// Frames a texture may go undrawn before it is let go. Panels zoom through a size or two on
+    /// their way in, and rings and blocks grow through several: without this every size any
+    /// sprite ever passed stayed in memory for the rest of the run. One coming back is made again
+    /// in well under a millisecond.
+    /// </summary>
+    public const int UnusedFrames = 600;
+
+    sealed class Entry(SpriteTexture texture, int frame)
+    {
+        public SpriteTexture Texture = texture;
+        public int LastDrawn = frame;
+    }
+
+    readonly Dictionary<(Sprite sprite, int level), Entry> _cache = new();
+    readonly List<(Sprite sprite, int level)> _unused = new();
     readonly List<(Sprite sprite, int level)> _pending = new();
     readonly HashSet<(Sprite sprite, int level)> _queued = new();
     readonly List<Texture2D> _textures = new();
+    int _frame;
 
     /// <summary>
     /// Which texture of <paramref name="sprite"/> to draw it from at <paramref name="density"/>
@@ -72,8 +88,10 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
     public SpriteTexture Get(Sprite sprite, int level)
     {
-        if (_cache.TryGetValue((sprite, level), out var t))
+        if (_cache.TryGetValue((sprite, level), out var entry))
         {
+            entry.LastDrawn = _frame;
+            var t = entry.Texture;
             if (t.Revision == sprite.Revision) return t;
             // Redrawn (another palette): made again with the frame's new ones, the old picture meanwhile.
             if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
@@ -123,8 +141,8 @@ internal sealed class SpriteTextures : IDisposable
             for (int i = 0; i < count; i++)
             {
                 var key = _pending[i];
-                if (_cache.TryGetValue(key, out var old)) Forget(old.Texture);
-                _cache[key] = Upload(Texels(made[i], sizes[i]), (void*)made[i], key.sprite, sizes[i].width, sizes[i].height);
+                if (_cache.TryGetValue(key, out var old)) Forget(old.Texture.Texture);
+                _cache[key] = new Entry(Upload(Texels(made[i], sizes[i]), (void*)made[i], key.sprite, sizes[i].width, sizes[i].height), _frame);
             }
         }
         finally
@@ -159,7 +177,29 @@ internal sealed class SpriteTextures : IDisposable
         _textures.Remove(texture);
     }
 
-    public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);
+    public bool TryGet(Sprite sprite, int level, out SpriteTexture texture)
+    {
+        bool found = _cache.TryGetValue((sprite, level), out var entry);
+        texture = found ? entry!.Texture : default;
+        return found;
+    }
+
+    /// <summary>A new frame is being prepared: now and then, the textures no frame drew for a while are let go.</summary>
+    public void NextFrame()
+    {
+        if (++_frame % 60 != 0) return;
+        foreach (var (key, entry) in _cache)
+            if (_frame - entry.LastDrawn > UnusedFrames) _unused.Add(key);
+        foreach (var key in _unused)
+        {
+            Forget(_cache[key].Texture.Texture);
+            _cache.Remove(key);
+        }
+        _unused.Clear();
+    }
+
+    /// <summary>Textures held now.</summary>
+    public int Count => _cache.Count;
 
     /// <summary>Texture size of a sprite's box at a resolution, the longer side capped.</summary>
     public static (int width, int height) ContentSize(Sprite sprite, float resolution)
