@@ -35,6 +35,8 @@ public static class GameApp
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        Replays.ReplayShelf.Open(options.DataDirectory);
+        Replays.ReplayRecorder.Install().AttemptEnded += Replays.ReplayShelf.Keep;
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Scenes.SceneCatalog.Play : Scenes.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();
@@ -44,7 +46,13 @@ public static class GameApp
         SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
     }
 
-    public static void Frame(float realDelta) => Engine.Frame(realDelta);
+    /// <summary>One frame of the game, or of the replay being watched (which keeps the player's own input apart).</summary>
+    public static void Frame(float realDelta)
+    {
+        if (Replays.ReplayWatch.Current is { } watch) watch.HostFrame(realDelta);
+        else Engine.Frame(realDelta);
+        Replays.ReplayWatch.StartRequested();
+    }
 
     /// <summary>
     /// An error escaped a frame: the report goes beside the log and the store is written with what
@@ -53,7 +61,10 @@ public static class GameApp
     public static CrashOutcome ReportCrash(Exception error)
     {
         Log.Error($"crash: {error.GetType().Name}: {error.Message}");
-        var report = CrashReport.Write(error, DateTime.Now);
+        // The replay of what was being played, or of the replay being watched (it fails the same way).
+        var replay = Replays.ReplayWatch.Current?.Replay ?? Replays.ReplayPlayer.Active?.Replay ?? Replays.ReplayRecorder.Current?.Crashed(error);
+        Replays.ReplayWatch.Current?.PutBackForCrash();
+        var report = CrashReport.Write(error, DateTime.Now, replay != null ? Replays.ReplayFiles.ForReport(replay) : null);
         if (report != null) Log.Write($"crash report written: {report}");
         try { Preferences.FlushIfDirty(); }
         catch (Exception e) { Log.Error($"preferences: not written after the crash: {e.Message}"); }
@@ -61,5 +72,10 @@ public static class GameApp
     }
 
     /// <summary>The app is closing: quit steps run and the store is written.</summary>
-    public static void Shutdown() => Engine.Quit();
+    public static void Shutdown()
+    {
+        Replays.ReplayWatch.Current?.Leave(toMenu: false);
+        Replays.ReplayRecorder.Current?.Closing();
+        Engine.Quit();
+    }
 }

@@ -23,5 +23,9 @@ public static class GameStatics
         Screens.SelectLevel.ResetStatics();
         Screens.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
+        Replays.ReplayRecorder.ResetStatics();
+        Replays.ReplayPlayer.ResetStatics();
+        Replays.ReplayShelf.ResetStatics();
+        Replays.ReplayWatch.ResetStatics();
     }
 }

@@ -128,6 +128,7 @@ public partial class GameControll : Component
     // ---- first-activation step ----
     protected internal override void Start()
     {
+        Replays.Attempts.Starting(Replays.AttemptStart.SceneStart);
         ListenForCoinVideos();
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
@@ -225,6 +226,7 @@ public partial class GameControll : Component
     /// <summary>Starts a level again inside the running scene (retry, next level).</summary>
     public void StartPlay()
     {
+        Replays.Attempts.Starting(Replays.AttemptStart.Restart);
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
         imgRunStar.fillAmount = 0;

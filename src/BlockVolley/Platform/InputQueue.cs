@@ -20,7 +20,7 @@ public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPa
 /// Whoever uses a key press marks it handled (<see cref="MarkHandled(Key)"/>): the panel on top
 /// reads keys first, then the screen under it, and only a press nobody used reaches the host.
 /// </summary>
-public sealed class InputQueue
+public sealed partial class InputQueue
 {
     /// <summary>Pad slots a host may report; Raylib has four.</summary>
     public const int PadSlots = 8;
@@ -37,10 +37,9 @@ public sealed class InputQueue
         (PadButton.A, Key.Enter),
     };
 
-    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus }
-    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null, float Amount = 0);
-
-    readonly List<Event> _events = new();
+    readonly List<InputEvent> _events = new();
+    /// <summary>The event being dispatched now; -1 outside the dispatch.</summary>
+    int _dispatching = -1;
     /// <summary>Per key, a bit for each source that holds it.</summary>
     readonly Dictionary<Key, int> _held = new();
     readonly HashSet<Key> _pressedThisFrame = new();
@@ -65,31 +64,43 @@ public sealed class InputQueue
     /// <summary>Esc was pressed in the frame just run and nothing in the game used it: the host's to act on.</summary>
     public bool EscapeLeftUnhandled { get; private set; }
 
-    public void PointerDown(Vector2 screen) => _events.Add(new Event(Kind.Down, screen, Key.None));
-    public void PointerMove(Vector2 screen) => _events.Add(new Event(Kind.Move, screen, Key.None));
-    public void PointerUp(Vector2 screen) => _events.Add(new Event(Kind.Up, screen, Key.None));
+    public void PointerDown(Vector2 screen) => _events.Add(new InputEvent(InputKind.Down, screen));
+    public void PointerMove(Vector2 screen) => _events.Add(new InputEvent(InputKind.Move, screen));
+    public void PointerUp(Vector2 screen) => _events.Add(new InputEvent(InputKind.Up, screen));
     /// <summary>The mouse wheel at a pointer position: positive notches roll away from the player (up).</summary>
     public void PointerScroll(Vector2 screen, float notches)
     {
-        if (float.IsFinite(notches) && notches != 0) _events.Add(new Event(Kind.Scroll, screen, Key.None, Amount: notches));
+        if (float.IsFinite(notches) && notches != 0) _events.Add(new InputEvent(InputKind.Scroll, screen, Amount: notches));
     }
     /// <summary>The window gained or lost the keyboard focus.</summary>
-    public void FocusChanged(bool focused) => _events.Add(new Event(Kind.Focus, default, Key.None, Slot: focused ? 1 : 0));
-    public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, key));
-    public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, key));
+    public void FocusChanged(bool focused) => _events.Add(new InputEvent(InputKind.Focus, Slot: focused ? 1 : 0));
+    public void KeyDown(Key key) => _events.Add(new InputEvent(InputKind.KeyDown, Key: key));
+    public void KeyUp(Key key) => _events.Add(new InputEvent(InputKind.KeyUp, Key: key));
 
-    public void PadConnected(int slot, string name) => Add(Kind.PadConnected, slot, name: name);
-    public void PadRemoved(int slot) => Add(Kind.PadRemoved, slot);
-    public void PadDown(int slot, PadButton button) => Add(Kind.PadDown, slot, button);
-    public void PadUp(int slot, PadButton button) => Add(Kind.PadUp, slot, button);
+    public void PadConnected(int slot, string name) => Add(InputKind.PadConnected, slot, name: name);
+    public void PadRemoved(int slot) => Add(InputKind.PadRemoved, slot);
+    public void PadDown(int slot, PadButton button) => Add(InputKind.PadDown, slot, button);
+    public void PadUp(int slot, PadButton button) => Add(InputKind.PadUp, slot, button);
     /// <summary>The left stick as the pad reads it: each axis -1..1, x to the right, y up.</summary>
-    public void PadStick(int slot, Vector2 position) => Add(Kind.PadStick, slot, position: position);
+    public void PadStick(int slot, Vector2 position) => Add(InputKind.PadStick, slot, position: position);
 
-    void Add(Kind kind, int slot, PadButton button = default, string? name = null, Vector2 position = default)
+    /// <summary>
+    /// Developers: the frame that dispatches this fails with <paramref name="message"/>. It goes in
+    /// as input, so a replay of the attempt fails in the same frame, as a replay of any crash should.
+    /// </summary>
+    public void DeveloperFault(string message) => _events.Add(new InputEvent(InputKind.Fault, Name: message));
+
+    /// <summary>An event as a recording holds it; one that could not have come from a host is dropped.</summary>
+    public void Enqueue(in InputEvent e)
+    {
+        if (e.IsValid) _events.Add(e);
+    }
+
+    void Add(InputKind kind, int slot, PadButton button = default, string? name = null, Vector2 position = default)
     {
         // A slot out of range is a host bug, not the player's; dropping it keeps the bit masks sound.
         if ((uint)slot >= PadSlots) return;
-        _events.Add(new Event(kind, position, Key.None, slot, button, name));
+        _events.Add(new InputEvent(kind, position, Key.None, slot, button, name));
     }
 
     public bool IsHeld(Key key) => _held.ContainsKey(key);
@@ -140,59 +151,67 @@ public sealed class InputQueue
         }
     }
 
-    internal void Dispatch()
+    internal void Dispatch(IFrameTap? tap = null)
     {
         for (int i = 0; i < _events.Count; i++)
         {
+            _dispatching = i;
             var e = _events[i];
+            // Told before it acts, so a recording holds the event a frame failed on.
+            tap?.InputDispatched(in e);
             switch (e.Kind)
             {
-                case Kind.Down:
+                case InputKind.Down:
                     PointerPosition = e.Position; PointerHeld = true;
                     UI.EventSystem.PointerDown(e.Position);
                     break;
-                case Kind.Move:
+                case InputKind.Move:
                     PointerPosition = e.Position;
                     UI.EventSystem.PointerMove(e.Position, PointerHeld);
                     break;
-                case Kind.Up:
+                case InputKind.Up:
                     PointerPosition = e.Position; PointerHeld = false;
                     UI.EventSystem.PointerUp(e.Position);
                     break;
-                case Kind.Scroll:
+                case InputKind.Scroll:
                     PointerPosition = e.Position;
                     UI.EventSystem.Scroll(e.Position, e.Amount);
                     break;
-                case Kind.Focus:
+                case InputKind.Focus:
                     if (e.Slot == 0) FocusLostThisFrame = true;
                     break;
-                case Kind.KeyDown:
+                case InputKind.KeyDown:
                     Hold(e.Key, KeyboardSource);
                     break;
-                case Kind.KeyUp:
+                case InputKind.KeyUp:
                     LetGo(e.Key, KeyboardSource);
                     break;
-                case Kind.PadConnected:
+                case InputKind.PadConnected:
                     _padNames[e.Slot] = string.IsNullOrWhiteSpace(e.Name) ? "gamepad" : e.Name.Trim();
                     Log.Write($"gamepad connected: {_padNames[e.Slot]}");
                     break;
-                case Kind.PadRemoved:
+                case InputKind.PadRemoved:
                     RemovePad(e.Slot);
                     break;
-                case Kind.PadDown:
+                case InputKind.PadDown:
                     _padNames[e.Slot] ??= "gamepad";
                     PadHold(e.Slot, e.Button);
                     break;
-                case Kind.PadUp:
+                case InputKind.PadUp:
                     PadLetGo(e.Slot, e.Button);
                     break;
-                case Kind.PadStick:
+                case InputKind.PadStick:
                     _padNames[e.Slot] ??= "gamepad";
                     var p = e.Position;
                     _sticks[e.Slot] = float.IsFinite(p.X) && float.IsFinite(p.Y) ? Vector2.Clamp(p, -Vector2.One, Vector2.One) : Vector2.Zero;
                     break;
+                case InputKind.Fault:
+                    _events.Clear();
+                    _dispatching = -1;
+                    throw new InvalidOperationException(e.Name);
             }
         }
+        _dispatching = -1;
         _events.Clear();
     }
 
@@ -260,6 +279,7 @@ public sealed class InputQueue
 
     internal void Reset()
     {
+        _dispatching = -1;
         _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
         Array.Clear(_padHeld); Array.Clear(_sticks); Array.Clear(_padNames);
         _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;

@@ -23,7 +23,7 @@ namespace BlockVolley.Platform;
 /// cannot be written to is found at once: in both cases the game plays on in memory and
 /// <see cref="NotKeptReason"/> says why, for the screen.
 /// </summary>
-public static class Preferences
+public static partial class Preferences
 {
     public const string FileName = "preferences.json";
 
@@ -175,7 +175,7 @@ public static class Preferences
     /// <summary>Writes the file if anything changed since the last write.</summary>
     public static void FlushIfDirty()
     {
-        if (!_dirty || _path == null || _pathBlocked) return;
+        if (!_dirty || _path == null || _pathBlocked || _sandbox != null) return;
         if (TryWrite(_path)) _dirty = false;
     }
 
@@ -404,6 +404,8 @@ public static class Preferences
 
     internal static void Reset()
     {
+        _sandbox = null;
+        _dirtyOutside = false;
         UseMemoryOnly();
         FailedWrites = 0;
         _writeFailing = false;

@@ -28,6 +28,9 @@ public static class SceneLoader
     /// </summary>
     public static readonly List<Action> sceneUnloading = new();
 
+    /// <summary>Told with the build index once the leaving scene is gone and before the new one is built.</summary>
+    public static readonly List<Action<int>> sceneBuilding = new();
+
     /// <summary>A load has been asked for and not yet made.</summary>
     public static bool LoadPending => _pending != null;
 
@@ -65,6 +68,7 @@ public static class SceneLoader
         foreach (var a in sceneUnloading.ToArray()) a();
         UI.EventSystem.Forget();
         Engine.UnloadScene();
+        foreach (var a in sceneBuilding.ToArray()) a(buildIndex);
         ActiveSceneIndex = buildIndex;
         Engine.BeginSceneBuild();
         try { build(); }
@@ -91,6 +95,7 @@ public static class SceneLoader
     {
         _pending = null;
         sceneUnloading.Clear();
+        sceneBuilding.Clear();
         ActiveSceneIndex = -1;
     }
 }

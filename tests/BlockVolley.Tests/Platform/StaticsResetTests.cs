@@ -37,6 +37,19 @@ public class StaticsResetTests
         public void Stop(AudioSource source) { }
     }
 
+    sealed class DeafTap : IFrameTap
+    {
+        public void FrameStarting(float realDelta) { }
+        public void InputDispatched(in InputEvent e) { }
+        public void FrameEnded() { }
+    }
+
+    sealed class NoControls : BlockVolley.Replays.IWatchControls
+    {
+        public void Live(BlockVolley.Replays.ReplayWatch watch, List<InputEvent> events) { }
+        public void Refresh(BlockVolley.Replays.ReplayWatch watch) { }
+    }
+
     static readonly Assembly Game = typeof(GameStatics).Assembly;
 
     /// <summary>A field and the object holding it: null for a static, else a runtime-owned object a read-only static holds.</summary>
@@ -155,6 +168,7 @@ public class StaticsResetTests
     static object Make(Type type)
     {
         if (type == typeof(string)) return "spoilt";
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         if (typeof(TextWriter).IsAssignableFrom(type)) return new StreamWriter(Stream.Null);
         if (typeof(Delegate).IsAssignableFrom(type))
         {

@@ -15,7 +15,7 @@ namespace BlockVolley.Platform.UI;
 /// nothing that way and a list under the choice, an arrow scrolls the list instead. A choice inside
 /// a list is kept in view: once the list stops with it outside, the nearest button in view takes it.
 /// </summary>
-public static class KeyNavigation
+public static partial class KeyNavigation
 {
     static Popup? _panel;
     static Button? _chosen;

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace BlockVolley.Platform;
+
+/// <summary>
+/// What the queue holds between frames (keys and pad buttons down, sticks, pads known, the
+/// pointer), copied out and put back whole: a replay starts with what was held when the attempt
+/// began, so a key held across the start turns the aim in the replay as it did in play.
+/// </summary>
+public sealed partial class InputQueue
+{
+    public sealed class Held
+    {
+        static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+        /// <summary>Per key, a bit for each source that holds it.</summary>
+        public readonly int[] KeySources = new int[KeyCount];
+        public readonly int[] PadButtons = new int[PadSlots];
+        public readonly Vector2[] Sticks = new Vector2[PadSlots];
+        public readonly string?[] PadNames = new string?[PadSlots];
+        public Vector2 PointerPosition;
+        public bool PointerHeld;
+        /// <summary>
+        /// The frame's own: a bit a key (a pad button) pressed, released and used in it, a pad
+        /// pulled out, the focus lost. Empty between frames; held in the middle of one, where a
+        /// restart comes.
+        /// </summary>
+        public int KeysPressed, KeysReleased, KeysHandled, PadPressed, PadReleased, PadHandled;
+        public bool PadRemoved, FocusLost;
+    }
+
+    /// <summary>Copies what is held now into <paramref name="into"/>; allocates nothing.</summary>
+    public void CaptureHeld(Held into)
+    {
+        Array.Clear(into.KeySources);
+        foreach (var (key, sources) in _held) into.KeySources[(int)key] = sources;
+        Array.Copy(_padHeld, into.PadButtons, PadSlots);
+        Array.Copy(_sticks, into.Sticks, PadSlots);
+        Array.Copy(_padNames, into.PadNames, PadSlots);
+        into.PointerPosition = PointerPosition;
+        into.PointerHeld = PointerHeld;
+        into.KeysPressed = Mask(_pressedThisFrame);
+        into.KeysReleased = Mask(_releasedThisFrame);
+        into.KeysHandled = Mask(_handled);
+        into.PadPressed = _padPressedThisFrame;
+        into.PadReleased = _padReleasedThisFrame;
+        into.PadHandled = _padHandled;
+        into.PadRemoved = GamepadRemovedThisFrame;
+        into.FocusLost = FocusLostThisFrame;
+    }
+
+    static int Mask(HashSet<Key> keys)
+    {
+        int m = 0;
+        foreach (var k in keys) m |= 1 << (int)k;
+        return m;
+    }
+
+    static void Unmask(int mask, HashSet<Key> into)
+    {
+        for (int k = 0; k < 32; k++) if ((mask & (1 << k)) != 0) into.Add((Key)k);
+    }
+
+    /// <summary>Puts back what <see cref="CaptureHeld"/> copied, with no event waiting.</summary>
+    public void RestoreHeld(Held from)
+    {
+        Reset();
+        for (int k = 0; k < from.KeySources.Length; k++)
+            if (from.KeySources[k] != 0) _held[(Key)k] = from.KeySources[k];
+        Array.Copy(from.PadButtons, _padHeld, PadSlots);
+        Array.Copy(from.Sticks, _sticks, PadSlots);
+        Array.Copy(from.PadNames, _padNames, PadSlots);
+        PointerPosition = from.PointerPosition;
+        PointerHeld = from.PointerHeld;
+        Unmask(from.KeysPressed, _pressedThisFrame);
+        Unmask(from.KeysReleased, _releasedThisFrame);
+        Unmask(from.KeysHandled, _handled);
+        _padPressedThisFrame = from.PadPressed;
+        _padReleasedThisFrame = from.PadReleased;
+        _padHandled = from.PadHandled;
+        GamepadRemovedThisFrame = from.PadRemoved;
+        FocusLostThisFrame = from.FocusLost;
+    }
+
+    /// <summary>In the middle of the dispatch, the events still to come after the one being dispatched.</summary>
+    public void CopyRemaining(List<InputEvent> into)
+    {
+        for (int i = _dispatching + 1; _dispatching >= 0 && i < _events.Count; i++) into.Add(_events[i]);
+    }
+
+    /// <summary>Takes the events waiting for the next frame out of the queue (a replay being watched keeps the player's own input apart).</summary>
+    public void TakePending(List<InputEvent> into)
+    {
+        into.AddRange(_events);
+        _events.Clear();
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using BlockVolley.Ads;
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Ads;
+using BlockVolley.Platform.UI;
+using BlockVolley.Screens;
+using BlockVolley.Shooting;
+
+namespace BlockVolley.Replays;
+
+/// <summary>
+/// The runtime's side of a moment of play: the game clocks, what the input held (and, in the
+/// middle of a frame, what it saw pressed and used in it), what the pointer's routing remembered,
+/// the size of the game view, the video's stand-in and ad wrapper, and the notifications the
+/// video had reported and not yet raised.
+/// </summary>
+public sealed class FrameState
+{
+    public GameTime.Clocks Clocks { get; set; }
+    public InputQueue.Held Held { get; } = new();
+    public Pointer Memory { get; set; }
+    public int ViewWidth { get; set; } = 1080;
+    public int ViewHeight { get; set; } = 1920;
+    public Video Ads { get; set; }
+    public List<RewardBasedVideoAd.Notice> Notices { get; set; } = new();
+
+    /// <summary>The pointer's routing: handlers by scene path (<see cref="ScenePaths"/>).</summary>
+    public readonly record struct Pointer(string? Pressed, string? Hovered, string? Clicked, Vector2 PressedAt, Vector2 ClickedAt,
+        float ClickedTime, bool KeysShowing, Vector2 KeysLastAt);
+
+    /// <summary>The stand-in's state (none when another service plays the videos) and the ad wrapper's.</summary>
+    public readonly record struct Video(bool StandIn, LocalRewardedVideo.State State, string UnitId, bool Showing, AdPlacement ShownFor);
+
+    public static FrameState Take()
+    {
+        var f = new FrameState { Clocks = GameTime.Capture() };
+        Engine.Input.CaptureHeld(f.Held);
+        var m = EventSystem.Remember();
+        f.Memory = new Pointer(ScenePaths.Of(m.Pressed), ScenePaths.Of(m.Hovered), ScenePaths.Of(m.Clicked), m.PressedAt, m.ClickedAt,
+            m.ClickedTime, m.KeysShowing, m.KeysLastAt);
+        f.ViewWidth = Screen.width;
+        f.ViewHeight = Screen.height;
+        f.Ads = TakeVideo();
+        f.Notices = RewardBasedVideoAd.Instance.CopyPending();
+        return f;
+    }
+
+    public static Video TakeVideo()
+    {
+        var ads = AdsController.instance;
+        var standIn = StandIn();
+        return new Video(standIn != null, standIn?.Capture() ?? default, ads?.videoAndId ?? "", ads?.showing ?? false, ads?.shownFor ?? AdPlacement.None);
+    }
+
+    /// <summary>The desktop's stand-in for the video service, when it is the one in use.</summary>
+    public static LocalRewardedVideo? StandIn() => RewardBasedVideoAd.Instance.Service as LocalRewardedVideo;
+
+    /// <summary>Puts it all back, in the scene as it stands (controls are found again by their places).</summary>
+    public void Apply()
+    {
+        GameTime.Restore(Clocks);
+        Engine.Input.RestoreHeld(Held);
+        var m = Memory;
+        EventSystem.Recall(new EventSystem.Memory(ScenePaths.Find(m.Pressed), ScenePaths.Find(m.Hovered), ScenePaths.Find(m.Clicked),
+            m.PressedAt, m.ClickedAt, m.ClickedTime, m.KeysShowing, m.KeysLastAt));
+        Screen.SetViewSize(ViewWidth, ViewHeight);
+        ApplyVideo(Ads);
+        RewardBasedVideoAd.Instance.TakePending();
+        RewardBasedVideoAd.Instance.PostAgain(Notices);
+    }
+
+    public static void ApplyVideo(in Video v)
+    {
+        if (AdsController.instance is { } ads)
+        {
+            ads.videoAndId = v.UnitId;
+            ads.Recall(v.ShownFor, v.Showing);
+        }
+        if (v.StandIn && StandIn() is { } standIn) standIn.Restore(v.State);
+    }
+}
+
+/// <summary>
+/// Everything outside the input that an attempt's play depended on when it began: the store (the
+/// saved game, the coins, the stars so far, the flags), the class-wide state of the level and its
+/// balls, the aim slider, and the runtime's side (<see cref="FrameState"/>) twice: as the level
+/// controller found it (<see cref="AtStart"/>) and as the first recorded frame begins
+/// (<see cref="Frame"/>). An attempt that began inside a frame (a restart) also keeps where in
+/// the frame that was and the input events that frame still had to dispatch.
+/// </summary>
+public sealed class StartState
+{
+    public List<StoredValue> Store { get; set; } = new();
+    public Statics Level { get; set; }
+    /// <summary>The aim slider's value (a restart keeps the one before); NaN before any play scene.</summary>
+    public float Slider { get; set; } = float.NaN;
+    public FrameState AtStart { get; set; } = new();
+    public FrameState Frame { get; set; } = new();
+    /// <summary>Where in its frame a restart came (a click, a key on a panel, a routine of the end screen).</summary>
+    public FramePhase RestartPhase { get; set; } = FramePhase.Between;
+    /// <summary>The events of the restart's frame still to be dispatched after the one that restarted.</summary>
+    public List<InputEvent> EventsAfter { get; } = new();
+
+    /// <summary>The class-wide fields the play reads before it sets them.</summary>
+    public readonly record struct Statics(int LevelPlaying, int TotalBall, bool ClassicRequested, bool WatchedVideos, bool Win,
+        bool VideoPlayOver, Vector2 BallDirection, int BallEnd, int BallEndShow, Vector2 BallPosEnd, int Duplicate, bool LaunchPointFixed);
+
+    public void TakeStore() => Store = Preferences.CopyValues();
+
+    /// <summary>What the controller finds when it begins the attempt.</summary>
+    public void TakeAtStart()
+    {
+        Level = TakeStatics();
+        Slider = GameControll.instane is { } gc ? gc.slider.value : float.NaN;
+        AtStart = FrameState.Take();
+    }
+
+    public static Statics TakeStatics() =>
+        new(GameControll.levelPlaying, GameControll.totalBall, Classic.ClassicGame.requested, CheckGameEndFail.checkWatchedVideos,
+            ControlEndgame.win, GameControll.videoPlayOver, BallControll.direction, BallControll.ballEnd, BallControll.ballEndShow,
+            BallControll.posEnd, BallControll.duplicate, BallControll.launchPointFixed);
+
+    /// <summary>The class-wide fields and the view's size: before the replay's scene is built.</summary>
+    public void ApplyStatics() => Apply(Level, AtStart.ViewWidth, AtStart.ViewHeight);
+
+    public static void Apply(in Statics s, int viewWidth, int viewHeight)
+    {
+        GameControll.levelPlaying = s.LevelPlaying;
+        GameControll.totalBall = s.TotalBall;
+        Classic.ClassicGame.requested = s.ClassicRequested;
+        CheckGameEndFail.checkWatchedVideos = s.WatchedVideos;
+        ControlEndgame.win = s.Win;
+        GameControll.videoPlayOver = s.VideoPlayOver;
+        BallControll.direction = s.BallDirection;
+        BallControll.ballEnd = s.BallEnd;
+        BallControll.ballEndShow = s.BallEndShow;
+        BallControll.posEnd = s.BallPosEnd;
+        BallControll.duplicate = s.Duplicate;
+        BallControll.launchPointFixed = s.LaunchPointFixed;
+        Screen.SetViewSize(viewWidth, viewHeight);
+    }
+
+    /// <summary>The slider and the video as the controller found them: when the replay's controller begins the attempt.</summary>
+    public void ApplyAtStart()
+    {
+        if (!float.IsNaN(Slider) && GameControll.instane is { } gc) gc.slider.value = Slider;
+        FrameState.ApplyVideo(AtStart.Ads);
+    }
+}
