@@ -40,6 +40,10 @@ internal static class WindowHost
             Console.WriteLine($"BlockVolley {GameVersion.Full}");
             return 0;
         }
+        // Checking a replay needs no window, no display and no data folder.
+        if (options.Verify) return ReplayCommand.Verify(options.ReplayPath!);
+        var replay = options.ReplayPath is { } replayPath ? ReplayCommand.ForWatching(replayPath) : null;
+        if (options.ReplayPath != null && replay == null) return 2;
 
         // The window library crashes rather than fail when it has no display or no OpenGL.
         if (DisplayCheck.Problem() is { } problem)
@@ -111,6 +115,7 @@ internal static class WindowHost
             Application.Opener = ExternalOpener.Open;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
+            if (replay != null) BlockVolley.Replays.ReplayWatch.Request(replay);
             return Loop(options, drawer, overlay, dataDirectory, placement);
         }
         finally
@@ -155,7 +160,8 @@ internal static class WindowHost
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
-                if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
+                // As input, so the crash report's replay fails in the same frame.
+                if (frame + 1 == options.CrashAtFrame) Engine.Input.DeveloperFault($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
                 float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
                 GameApp.Frame(dt);

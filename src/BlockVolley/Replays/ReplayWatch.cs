@@ -71,6 +71,8 @@ public sealed class ReplayWatch
     {
         _live.Clear();
         Engine.Input.TakePending(_live);
+        // A developer's fault is the game's, whatever is on the screen.
+        foreach (var e in _live) if (e.Kind == InputKind.Fault) throw new InvalidOperationException(e.Name);
         if (Controls != null) Controls.Live(this, _live);
         else DefaultKeys();
         if (_leaving) { Leave(toMenu: true); return; }
