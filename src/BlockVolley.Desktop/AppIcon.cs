@@ -1,6 +1,6 @@
 using BlockVolley.Desktop.Drawing;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
-using BlockVolley.Scenes;
 using Raylib_cs;
 
 namespace BlockVolley.Desktop;

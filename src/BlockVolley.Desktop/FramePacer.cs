@@ -8,14 +8,14 @@ namespace BlockVolley.Desktop;
 /// How the window keeps time with the display. Where every click is heard as it comes
 /// (<see cref="ClickHook"/>), by vertical sync: a frame waits in the buffer swap and is shown
 /// whole, in step with the display, without tearing. Without the hook the input has to be read
-/// while a frame waits, so the host waits itself (<see cref="FrameWait"/>). And where vertical
+/// while a frame waits, so the host waits itself (<see cref="PumpingWait"/>). And where vertical
 /// sync does not hold frames back (a virtual display, a driver that ignores it, a hidden window),
 /// a frame that comes back well inside the display's refresh is held back by that same wait, so
 /// the loop never runs flat out.
 /// </summary>
 internal sealed class FramePacer
 {
-    readonly FrameWait _wait = new();
+    readonly PumpingWait _wait = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     /// <summary>A frame shown sooner than this after the one before was not held by vertical sync.</summary>
     readonly double _shortestHeld;

@@ -8,12 +8,20 @@ namespace BlockVolley.Desktop;
 /// <summary>
 /// Plays audio sources through Raylib's device. Each clip becomes one sound (its samples converted
 /// to 16-bit once); each source plays through its own alias of it, so sources sharing a clip can
-/// overlap and be muted one by one without copying the samples.
+/// overlap and be muted one by one without copying the samples. The music is a stream of its own,
+/// topped up once a frame (<see cref="Update"/>) from the game's <see cref="MusicStream"/>.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioSource, (AudioClip clip, Sound alias)> _sources = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Samples the device holds ahead for the music, per half of its buffer: about 90 ms, past any frame's hitch.</summary>
+    const int MusicChunk = 4096;
+    AudioStream _music;
+    bool _musicOpen;
+    readonly float[] _mix = new float[MusicChunk];
+    readonly short[] _pcm = new short[MusicChunk];
 
     /// <summary>Opens the sound device; null when there is none, and the game plays silently.</summary>
     public static RaylibAudio? TryOpen()
@@ -49,14 +57,19 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void Play(AudioSource source)
     {
         if (SoundOf(source) is not { } s) return;
-        Raylib.SetSoundVolume(s, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(s, source.EffectiveVolume);
         Raylib.PlaySound(s);
     }
 
     public void SetMute(AudioSource source, bool mute)
     {
         if (!_sources.TryGetValue(source, out var entry)) return;
-        Raylib.SetSoundVolume(entry.alias, mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(entry.alias, source.EffectiveVolume);
+    }
+
+    public void VolumeChanged()
+    {
+        foreach (var (source, entry) in _sources) Raylib.SetSoundVolume(entry.alias, source.EffectiveVolume);
     }
 
     public void Stop(AudioSource source)
@@ -132,8 +145,36 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         finally { NativeMemory.Free(pcm); }
     }
 
+    /// <summary>Tops up the music stream with as many samples as the device has played since the last frame.</summary>
+    public void Update()
+    {
+        if (MusicStream.Current is not { } music) return;
+        if (!_musicOpen)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(MusicChunk);
+            _music = Raylib.LoadAudioStream(MusicStream.SampleRate, 16, 1);
+            _musicOpen = true;
+            Fill(music);
+            Fill(music);
+            Raylib.PlayAudioStream(_music);
+        }
+        while (Raylib.IsAudioStreamProcessed(_music)) Fill(music);
+    }
+
+    void Fill(MusicStream music)
+    {
+        music.Render(_mix);
+        for (int i = 0; i < _mix.Length; i++)
+        {
+            float v = _mix[i];
+            _pcm[i] = (short)MathF.Round((float.IsNaN(v) ? 0 : Math.Clamp(v, -1f, 1f)) * short.MaxValue);
+        }
+        fixed (short* p = _pcm) Raylib.UpdateAudioStream(_music, p, _pcm.Length);
+    }
+
     public void Dispose()
     {
+        if (_musicOpen) { Raylib.StopAudioStream(_music); Raylib.UnloadAudioStream(_music); _musicOpen = false; }
         foreach (var (_, entry) in _sources) { Raylib.StopSound(entry.alias); Raylib.UnloadSoundAlias(entry.alias); }
         _sources.Clear();
         foreach (var (_, sound) in _clips) Raylib.UnloadSound(sound);

@@ -1,3 +1,4 @@
+using BlockVolley.Platform;
 using BlockVolley.Replays;
 
 namespace BlockVolley.Desktop;

@@ -52,7 +52,7 @@ internal static class WindowHost
             return DisplayCheck.ExitCode;
         }
 
-        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        string dataDirectory = options.DataDirectory ?? DataFolderPath.Default();
         // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
         // the window and its OpenGL context open, which take about as long.
         var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions
@@ -116,7 +116,7 @@ internal static class WindowHost
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
             if (replay != null) BlockVolley.Replays.ReplayWatch.Request(replay);
-            return Loop(options, drawer, overlay, dataDirectory, placement);
+            return Loop(options, drawer, overlay, dataDirectory, placement, audio);
         }
         finally
         {
@@ -132,7 +132,7 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement, RaylibAudio? audio)
     {
         var input = new InputPump();
         (int, int, bool)? seenRequest = null;
@@ -163,9 +163,10 @@ internal static class WindowHost
                 // As input, so the crash report's replay fails in the same frame.
                 if (frame + 1 == options.CrashAtFrame) Engine.Input.DeveloperFault($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
+                float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(Raylib.GetFrameTime());
                 GameApp.Frame(dt);
                 frame++;
+                audio?.Update();
 
                 drawer.Prepare(view);
                 Raylib.BeginDrawing();

@@ -34,16 +34,17 @@ public static class GameApp
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
-        if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
         Replays.ReplayShelf.Open(options.DataDirectory);
         Replays.ReplayRecorder.Install().AttemptEnded += Replays.ReplayShelf.Keep;
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
-        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Scenes.SceneCatalog.Play : Scenes.SceneCatalog.Menu);
+        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
         beforeFirstScene?.Invoke();
+        Options.PlayerOptions.Load();
         if (options.Classic) Classic.ClassicGame.Request();
         GameRandom.SetSeed(options.Seed);
-        Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
+        Scenes.SceneBuilders.RegisterAll();
+        SceneLoader.LoadFirstScene(Tables.SceneCatalog.Startup);
     }
 
     /// <summary>One frame of the game, or of the replay being watched (which keeps the player's own input apart).</summary>

@@ -44,7 +44,7 @@ internal static class TestGame
     /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
     /// </summary>
     public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false,
-        int firstScene = BlockVolley.Scenes.SceneCatalog.Play)
+        int firstScene = BlockVolley.Tables.SceneCatalog.Play)
     {
         var host = HeadlessHost.Boot(() =>
         {
@@ -60,7 +60,7 @@ internal static class TestGame
 
     /// <summary>Boots into the menu, as a player does, on the given level texts (each with 10 balls).</summary>
     public static HeadlessHost StartMenu(string[] levels, Action? before = null) =>
-        Start(levels, levels.Select(_ => 10).ToArray(), before, firstScene: BlockVolley.Scenes.SceneCatalog.Menu);
+        Start(levels, levels.Select(_ => 10).ToArray(), before, firstScene: BlockVolley.Tables.SceneCatalog.Menu);
 
     /// <summary>A button by its object's name under a root (a panel, a card).</summary>
     public static BlockVolley.Platform.UI.Button ButtonIn(GameObject root, string name) =>

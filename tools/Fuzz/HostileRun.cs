@@ -3,6 +3,7 @@ using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 using UI = BlockVolley.Platform.UI;
 
 namespace BlockVolley.Fuzz;
@@ -157,7 +158,7 @@ public static class HostileRun
         if (!StoredCounter.Balls.Contains(GameControll.totalBall)) return $"ball stock {GameControll.totalBall}";
         if (!StoredCounter.Score.Contains(gc.score)) return $"score {gc.score}";
         var p = gc.posBallFirst;
-        if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Scenes.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
+        if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Tables.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
             return $"launch point {p}";
         if (!StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
         return null;
@@ -187,7 +188,7 @@ public static class HostileRun
         {
             int code = kinds[k];
             shown.Remove(k, out var objects);
-            var pool = BoardKinds.PoolFor(code);
+            var pool = ObjectPoolerManager.Instance!.PoolFor(code);
             if (pool == null)
             {
                 if (objects != null) return $"cell {k} of kind {code} shows {objects.Count} objects";
@@ -218,7 +219,7 @@ public static class HostileRun
         var seen = new HashSet<ObjectPooler>();
         for (int code = -1; code <= 25; code++)
         {
-            if (BoardKinds.PoolFor(code) is not { } pool || !seen.Add(pool)) continue;
+            if (ObjectPoolerManager.Instance!.PoolFor(code) is not { } pool || !seen.Add(pool)) continue;
             foreach (var o in pool.PooledObjects)
             {
                 if (!o.activeInHierarchy) continue;

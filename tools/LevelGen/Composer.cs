@@ -1,4 +1,5 @@
 using BlockVolley.Board;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelGen;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using BlockVolley.Board;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelGen;
 
@@ -9,7 +10,7 @@ namespace BlockVolley.LevelGen;
 /// </summary>
 public sealed class LevelGrid
 {
-    public const int Columns = 9;
+    public const int Columns = BoardGeometry.Columns;
     public const int Middle = Columns / 2;
 
     readonly int[,] _kind;

@@ -1,5 +1,6 @@
 using BlockVolley.Board;
 using BlockVolley.Level;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelGen;
 

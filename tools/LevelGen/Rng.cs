@@ -1,22 +1,18 @@
+using BlockVolley.Platform;
+
 namespace BlockVolley.LevelGen;
 
 /// <summary>
-/// SplitMix64: the generator's own random source. System.Random promises no sequence across
-/// runtimes, and a level must come out the same from the same seed on every machine.
+/// The generator's random source, on the game's SplitMix64: a level must come out the same from
+/// the same seed on every machine.
 /// </summary>
 public struct Rng
 {
-    ulong _state;
+    SplitMix64 _source;
 
-    public Rng(ulong seed) => _state = seed;
+    public Rng(ulong seed) => _source = new SplitMix64(seed);
 
-    public ulong Next()
-    {
-        ulong z = _state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
+    public ulong Next() => _source.Next();
 
     /// <summary>An integer in [lo, hi).</summary>
     public int Int(int lo, int hi) => hi <= lo ? lo : lo + (int)(Next() % (ulong)(hi - lo));
@@ -47,7 +43,7 @@ public struct Rng
     /// <summary>An independent stream for one part of a level, so a change to one part leaves the others as they were.</summary>
     public readonly Rng Fork(string part)
     {
-        ulong h = _state ^ 0xCBF29CE484222325UL;
+        ulong h = _source.State ^ 0xCBF29CE484222325UL;
         foreach (char ch in part) h = (h ^ ch) * 0x100000001B3UL;
         var r = new Rng(h);
         r.Next();

@@ -1,7 +1,8 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Looks;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Playtest;
 
@@ -39,7 +40,7 @@ sealed class Board
         void Blocks(BoardKind kind)
         {
             var corner = kind.Corner;
-            foreach (var o in pools.GetPool(kind.Pool)!.PooledObjects)
+            foreach (var o in pools.PoolFor(kind.Code)!.PooledObjects)
             {
                 if (!o.activeInHierarchy || o.GetComponent<Item>() is not { } item || item.value <= 0) continue;
                 var at = o.transform.position;
@@ -57,11 +58,11 @@ sealed class Board
         }
         void Pickups(BoardKind kind)
         {
-            foreach (var o in pools.GetPool(kind.Pool)!.PooledObjects)
+            foreach (var o in pools.PoolFor(kind.Code)!.PooledObjects)
                 if (o.activeInHierarchy) board.Pickups.Add(new SeenPickup { Centre = o.transform.position, Kind = kind.Pickup!.Value });
         }
         // One look at each pool; kinds that share a pool (the doubled square) look alike on the board.
-        foreach (var kind in BoardKinds.All.DistinctBy(k => k.Pool))
+        foreach (var kind in BoardKinds.All.DistinctBy(k => pools.PoolFor(k.Code)))
         {
             if (kind.IsBlock) Blocks(kind);
             else Pickups(kind);

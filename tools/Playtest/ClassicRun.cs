@@ -1,9 +1,9 @@
-using BlockVolley.Ads;
 using BlockVolley.Classic;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
+using BlockVolley.Screens.Video;
 
 namespace BlockVolley.Playtest;
 
@@ -135,7 +135,7 @@ static class ClassicRun
     {
         host.RunFor(0.3f); // the offer grows in before its button takes a press
         host.Press(gc.panelContinue.FindChild("Continue")!.GetComponent<Button>()!);
-        var video = Engine.Find("AdBreakCanvas")?.GetComponent<VideoBreak>();
+        var video = Engine.Find("VideoBreakCanvas")?.GetComponent<VideoBreak>();
         if (video == null) return;
         host.RunUntil(() => video.video.RewardEarned || !video.playing, 30);
         if (video.playing) host.Press(video.screen.FindChild("Close")!.GetComponent<Button>()!);

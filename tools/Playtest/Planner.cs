@@ -1,5 +1,5 @@
 using System.Numerics;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Playtest;
 

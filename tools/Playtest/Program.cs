@@ -3,11 +3,11 @@ using BlockVolley;
 using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Presentation;
-using BlockVolley.Screens;
-using BlockVolley.Shooting;
 using BlockVolley.Platform.UI;
 using BlockVolley.Playtest;
+using BlockVolley.Presentation;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Shooting;
 
 // Plays every built-in level headless with a bot that aims as a careful player would, to show
 // each one can be won. A try ends won, LOST (a block on the bottom line), STUCK (a volley whose

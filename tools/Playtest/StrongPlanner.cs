@@ -1,7 +1,6 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Level;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Playtest;
 

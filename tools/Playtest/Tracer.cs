@@ -1,7 +1,7 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Scenes;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Playtest;
 
@@ -23,8 +23,8 @@ sealed class Tracer
     static readonly float WallX = BoardGeometry.WallInnerX - R;
     static readonly float TopY = BoardGeometry.TopInnerY - R;
     const float FloorY = BoardGeometry.LaunchLineY;
-    const float PickupReach = PoolTemplates.PickupRadius + R;
-    const float SpinnerReach = PoolTemplates.PickupRadius - 0.04f + R;
+    const float PickupReach = PoolTable.PickupRadius + R;
+    const float SpinnerReach = PoolTable.PickupRadius - 0.04f + R;
 
     readonly Board _board;
     readonly int[] _hp;
@@ -173,13 +173,19 @@ sealed class Tracer
         return true;
     }
 
-    bool CastBlock(int i, Vector2 p, Vector2 d, float tMax, out float tHit, out Vector2 nHit)
+    bool CastBlock(int i, Vector2 p, Vector2 d, float tMax, out float tHit, out Vector2 nHit) =>
+        Cast(_board.Blocks[i].Outline, _normals[i], p, d, tMax, out tHit, out nHit);
+
+    /// <summary>
+    /// The path p + t·d (d of unit length) against an outline grown by the ball, edges then corners:
+    /// the physics' own sweep (Geometry.SweepPolygon) in the arithmetic the levels were judged with,
+    /// so the judged table stands; a test holds the two to the same hits.
+    /// </summary>
+    internal static bool Cast(Vector2[] pts, Vector2[] ns, Vector2 p, Vector2 d, float tMax, out float tHit, out Vector2 nHit)
     {
         tHit = tMax;
         nHit = default;
         bool found = false;
-        var pts = _board.Blocks[i].Outline;
-        var ns = _normals[i];
         for (int e = 0; e < pts.Length; e++)
         {
             var n = ns[e];
@@ -230,7 +236,7 @@ sealed class Tracer
         return tEnter <= tMax;
     }
 
-    static Vector2[] EdgeNormals(Vector2[] pts)
+    internal static Vector2[] EdgeNormals(Vector2[] pts)
     {
         var ns = new Vector2[pts.Length];
         for (int i = 0; i < pts.Length; i++)

@@ -137,9 +137,11 @@ internal sealed class CanvasPass
         if (string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return;
         var (p, size, _, scale) = Place(rt);
         float k = _view.Height / Canvas.ReferenceResolution.Y;
-        int fontScale = TextPainter.ScaleFor(txt.fontSize * Math.Abs(scale.Y) * k);
+        int fontScale = TextPainter.ScaleFor(txt.fontSize * TypeScale.Factor * Math.Abs(scale.Y) * k);
         if (fontScale == 0) return;
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
+        // The player's type size grows the text, never past its box: a step down where it would.
+        fontScale = _text.Fit(txt.text, fontScale, w, h);
         float left = p.X - rt.pivot.X * w;
         float top = p.Y - (1f - rt.pivot.Y) * h;
         _text.DrawBlock(txt.text, fontScale, left, left + w, top + h / 2, txt.alignment, color, txt.outline);

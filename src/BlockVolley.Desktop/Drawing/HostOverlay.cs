@@ -1,5 +1,5 @@
 using BlockVolley.Platform.Rendering;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 using Raylib_cs;
 
 namespace BlockVolley.Desktop.Drawing;
@@ -58,7 +58,7 @@ internal sealed class HostOverlay : IDisposable
     }
 
     /// <summary>The whole window: what happened, whether progress is safe, and where the report is.</summary>
-    public void DrawCrash(BlockVolley.CrashOutcome outcome)
+    public void DrawCrash(BlockVolley.Platform.CrashOutcome outcome)
     {
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         float width = sw * 0.86f;

@@ -10,7 +10,7 @@ namespace BlockVolley.Desktop.Drawing;
 /// A sprite rasterised once: a texture holding the sprite's box plus a transparent border, and
 /// the part of it that can colour a pixel (<see cref="Visible"/>).
 /// </summary>
-internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidth, int ContentHeight, int Pad, TexelBounds Visible)
+internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidth, int ContentHeight, int Pad, TexelBounds Visible, int Revision = 0)
 {
     public int Width => Texture.Width;
     public int Height => Texture.Height;
@@ -71,7 +71,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
     public SpriteTexture Get(Sprite sprite, int level)
     {
-        if (_cache.TryGetValue((sprite, level), out var t)) return t;
+        if (_cache.TryGetValue((sprite, level), out var t))
+        {
+            if (t.Revision == sprite.Revision) return t;
+            // Redrawn (another palette): made again with the frame's new ones, the old picture meanwhile.
+            if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
+            return t;
+        }
         // Not made yet: queued for MakePending, and a texture-less stand-in of the right size meanwhile.
         if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
         var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
@@ -173,7 +179,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
             // loop of a run costs more than that in starting its workers (in the first frame).
             var source = (byte*)drawn.Data;
             int stride = drawn.Width * 4;
-            foreach (var cell in cells) _cache[(cell.Sprite, cell.Level)] = Upload(Downsample(source, stride, height, cell), cell);
+            foreach (var cell in cells)
+            {
+                if (_cache.TryGetValue((cell.Sprite, cell.Level), out var old)) Forget(old.Texture);
+                _cache[(cell.Sprite, cell.Level)] = Upload(Downsample(source, stride, height, cell), cell);
+            }
         }
         finally { Raylib.UnloadImage(drawn); }
         if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
@@ -224,7 +234,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures.Add(texture);
-        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad, TexelBounds.Coloured(texels, tw, th));
+        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad, TexelBounds.Coloured(texels, tw, th), c.Sprite.Revision);
+    }
+
+    /// <summary>A texture replaced by a redrawn sprite's new one.</summary>
+    void Forget(Texture2D texture)
+    {
+        if (texture.Id == 0) return;
+        Raylib.UnloadTexture(texture);
+        _textures.Remove(texture);
     }
 
     public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);

@@ -59,6 +59,32 @@ internal sealed unsafe class TextPainter
 
     public static int LineAdvance(int scale) => (BaseSize + LineGap) * scale;
 
+    /// <summary>The largest scale up to <paramref name="scale"/> at which every line fits the width and the block the height (at least 1).</summary>
+    public int Fit(string text, int scale, float width, float height)
+    {
+        int lines = LineCount(text);
+        for (; scale > 1; scale--)
+        {
+            if (lines * LineAdvance(scale) - LineGap * scale > height + 0.5f) continue;
+            if (WidestLine(text, scale) <= width + 0.5f) break;
+        }
+        return scale;
+    }
+
+    float WidestLine(string text, int scale)
+    {
+        float widest = 0;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int nl = rest.IndexOf('\n');
+            var line = nl < 0 ? rest : rest[..nl];
+            widest = Math.Max(widest, MeasureWidth(line.TrimEnd('\r'), scale));
+            if (nl < 0) return widest;
+            rest = rest[(nl + 1)..];
+        }
+    }
+
     public static int LineCount(string text)
     {
         int n = 1;

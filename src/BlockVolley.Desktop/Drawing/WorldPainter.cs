@@ -34,8 +34,10 @@ internal sealed class WorldPainter
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
         var t = wt.transform;
-        int scale = TextPainter.ScaleFor(wt.size * Math.Abs(t.lossyScale.Y) * view.PixelsPerUnit);
+        float lossy = Math.Abs(t.lossyScale.Y);
+        int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
         if (scale == 0) return;
+        if (wt.maxWidth > 0) scale = _text.Fit(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
         var p = view.ToWindow(t.position);
         _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
     }

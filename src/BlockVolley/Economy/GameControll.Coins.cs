@@ -3,7 +3,8 @@ using BlockVolley.Economy;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -16,9 +17,14 @@ public partial class GameControll
     public const int BombWeakening = 5;
     public const int VideoCoins = 50;
 
-    /// <summary>The block containers the weakening power-up goes through, in this order.</summary>
-    public static readonly string[] BlockContainers =
-        { "squarePooler", "triangleBottomLeftPooler", "triagleBottomRightPooler", "triagleTopLeftPooler", "triagleTopRightPooler" };
+    /// <summary>
+    /// The block containers the weakening power-up goes through, in the pool table's order: the
+    /// pools of the plain blocks, squares and triangles (a bomb is not weakened).
+    /// </summary>
+    public static IEnumerable<string> BlockContainers() =>
+        from row in ObjectPoolerManager.Instance!.table
+        where row.Kinds.Any(k => BoardKinds.Of(k) is { IsBlock: true, IsBomb: false })
+        select row.ObjectName;
 
     RewardBasedVideoAd? _coinVideo;
 
@@ -42,7 +48,7 @@ public partial class GameControll
         if (!CoinBalance.TrySpend(BombLastLinePrice)) { RefuseForCoins(); return; }
         ControlSound.instance?.PlaySoundPlusBall();
         ShowCoins(CoinBalance.Read(), count: true);
-        foreach (var name in BlockContainers)
+        foreach (var name in BlockContainers())
         {
             var container = Engine.Find(name);
             if (container == null) continue;

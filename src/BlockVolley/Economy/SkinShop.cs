@@ -1,5 +1,5 @@
 using BlockVolley.Platform;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Economy;
 

@@ -2,14 +2,15 @@ using System.Numerics;
 using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
 /// <summary>Level texts into the board record, and the board record onto the grid.</summary>
 public partial class GameControll
 {
-    public const int GridColumns = 9;
-    public const int GridRows = 9;
+    public const int GridColumns = BoardGeometry.Columns;
+    public const int GridRows = BoardGeometry.Rows;
     public const int GridCells = GridColumns * GridRows;
     public const int TopRowFirstCell = GridCells - GridColumns;
 
@@ -55,7 +56,7 @@ public partial class GameControll
     public void LoadDataMapPlaying()
     {
         levelLaidOut = true;
-        valueData = new[] { Preferences.GetString(rowSource.Keys.key), Preferences.GetString(rowSource.Keys.value) };
+        valueData = SavedGame.Sections(rowSource.Keys);
         GetDataKeys();
         GetDataValues();
     }
@@ -102,7 +103,7 @@ public partial class GameControll
     internal bool PlaceCell(int k, Vector2 position)
     {
         int code = keys[k];
-        var pool = BoardKinds.PoolFor(code);
+        var pool = ObjectPoolerManager.Instance!.PoolFor(code);
         if (pool == null) return true;
         bool isBlock = BoardKinds.IsBlock(code);
         if (isBlock && k >= values.Count) return false;
@@ -114,8 +115,14 @@ public partial class GameControll
             block.value = BoardKinds.Number(code, values[k]);
             block.stt = k;
         }
-        else BoardKinds.SetPickupCell(obj, k);
+        else SetPickupCell(obj, k);
         obj.SetActive(true);
         return true;
+    }
+
+    static void SetPickupCell(GameObject pickup, int cell)
+    {
+        if (pickup.GetComponent<ItemPlusBall>() is { } plus) plus.stt = cell;
+        else if (pickup.GetComponent<EndOfTurnPickup>() is { } laserOrSpinner) laserOrSpinner.stt = cell;
     }
 }

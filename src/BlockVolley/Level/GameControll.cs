@@ -5,8 +5,11 @@ using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Pause;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -107,10 +110,10 @@ public partial class GameControll : Component
     public RowSource rowSource = RowSource.Levels;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
-    public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
+    public static readonly Vector2 LaunchStart = new(0f, BoardGeometry.LaunchLineY);
 
     /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
-    public const int BlockMask = 1 << GameLayers.Block;
+    public const int BlockMask = 1 << PhysicsLayers.Block;
 
     // ---- creation step ----
     protected internal override void Awake()
@@ -141,9 +144,9 @@ public partial class GameControll : Component
 
         bool resumed;
         int saved = Preferences.GetInt(DataString.playing);
-        if (Classic.ClassicGame.TakeRequest())
+        if (RowSource.TakeRequest() is { } asked)
         {
-            rowSource = new Classic.ClassicRows();
+            rowSource = asked;
             resumed = Preferences.GetInt(rowSource.Keys.playing) != 0 && LoadGame();
             if (!resumed) FreshLayout();
         }

@@ -10,11 +10,31 @@ public abstract class RowSource
 {
     public static readonly RowSource Levels = new LevelRows();
 
+    /// <summary>Another game asked for at the next start of the play scene (the classic game's door); used up when taken.</summary>
+    static Func<RowSource>? _requested;
+
+    public static void Request(Func<RowSource> source) => _requested = source;
+
+    /// <summary>The game asked for, made now, or null for the levels; the request is used up.</summary>
+    public static RowSource? TakeRequest()
+    {
+        var asked = _requested?.Invoke();
+        _requested = null;
+        return asked;
+    }
+
+    /// <summary>Whether a game is asked for (a replay starts with the request its attempt found).</summary>
+    public static bool Requested => _requested != null;
+
+    public static void CancelRequest() => _requested = null;
+
+    internal static void ResetStatics() => _requested = null;
+
     /// <summary>True when rows never run out: nothing is ever cleared, and a restart is a new game.</summary>
     public abstract bool Endless { get; }
 
     /// <summary>The stored keys of the game in progress.</summary>
-    public abstract SaveKeys Keys { get; }
+    public abstract SavedGame.Keys Keys { get; }
 
     /// <summary>The top bar's stage label.</summary>
     public abstract string Stage { get; }

@@ -3,16 +3,16 @@ using System.Numerics;
 namespace BlockVolley.Platform;
 
 /// <summary>What a host reported: the pointer, a key, a pad, the window's focus, or a developer's fault.</summary>
-public enum InputKind : byte { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, Fault }
+public enum InputKind : byte { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped, Fault }
 
 /// <summary>
 /// One event of the input queue, as the game sees it: after the host has turned the window's keys,
-/// mouse and pads into the game's terms. Pointer positions are pixels of the game view. A
-/// recording keeps these, so what it plays again is what reached the game, whatever the keys
-/// were bound to.
+/// mouse and pads into the game's terms (an action the player bound a key to arrives as that
+/// action). Pointer positions are pixels of the game view. A recording keeps these, so what it
+/// plays again is what reached the game, whatever the keys were bound to.
 /// </summary>
 public readonly record struct InputEvent(InputKind Kind, Vector2 Position = default, Key Key = Key.None, int Slot = 0,
-    PadButton Button = default, string? Name = null, float Amount = 0)
+    PadButton Button = default, string? Name = null, float Amount = 0, int Action = 0, bool WithButton = false)
 {
     /// <summary>Longest pad name or fault message an event carries.</summary>
     public const int MaxNameLength = 200;
@@ -28,6 +28,10 @@ public readonly record struct InputEvent(InputKind Kind, Vector2 Position = defa
         InputKind.PadDown or InputKind.PadUp => SlotOk && Enum.IsDefined(Button),
         InputKind.PadStick => SlotOk && Finite(Position),
         InputKind.Focus => Slot is 0 or 1,
+        InputKind.ActionDown or InputKind.ActionUp => (uint)Action < InputQueue.ActionSlots
+            && (WithButton ? SlotOk && Enum.IsDefined(Button) : Key == Key.None || Enum.IsDefined(Key)),
+        InputKind.KeyTyped => Action is > 0 and < 1024,
+        InputKind.PadTyped => SlotOk && Enum.IsDefined(Button),
         InputKind.Fault => Name is { Length: <= MaxNameLength },
         _ => false,
     };

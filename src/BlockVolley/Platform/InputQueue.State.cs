@@ -27,6 +27,11 @@ public sealed partial class InputQueue
         /// </summary>
         public int KeysPressed, KeysReleased, KeysHandled, PadPressed, PadReleased, PadHandled;
         public bool PadRemoved, FocusLost;
+        /// <summary>Per action, its holders; this frame's presses, releases and uses, and the key or button each press came with.</summary>
+        public readonly int[] ActionSources = new int[ActionSlots];
+        public uint ActionsPressed, ActionsReleased, ActionsHandled;
+        public readonly Key[] ActionKeys = new Key[ActionSlots];
+        public readonly int[] ActionButtons = new int[ActionSlots];
     }
 
     /// <summary>Copies what is held now into <paramref name="into"/>; allocates nothing.</summary>
@@ -47,6 +52,12 @@ public sealed partial class InputQueue
         into.PadHandled = _padHandled;
         into.PadRemoved = GamepadRemovedThisFrame;
         into.FocusLost = FocusLostThisFrame;
+        Array.Copy(_actionHeld, into.ActionSources, ActionSlots);
+        into.ActionsPressed = _actionPressed;
+        into.ActionsReleased = _actionReleased;
+        into.ActionsHandled = _actionHandled;
+        Array.Copy(_actionWithKey, into.ActionKeys, ActionSlots);
+        Array.Copy(_actionWithButton, into.ActionButtons, ActionSlots);
     }
 
     static int Mask(HashSet<Key> keys)
@@ -80,6 +91,12 @@ public sealed partial class InputQueue
         _padHandled = from.PadHandled;
         GamepadRemovedThisFrame = from.PadRemoved;
         FocusLostThisFrame = from.FocusLost;
+        Array.Copy(from.ActionSources, _actionHeld, ActionSlots);
+        _actionPressed = from.ActionsPressed;
+        _actionReleased = from.ActionsReleased;
+        _actionHandled = from.ActionsHandled;
+        Array.Copy(from.ActionKeys, _actionWithKey, ActionSlots);
+        Array.Copy(from.ActionButtons, _actionWithButton, ActionSlots);
     }
 
     /// <summary>In the middle of the dispatch, the events still to come after the one being dispatched.</summary>

@@ -6,6 +6,8 @@ namespace BlockVolley.Presentation;
 /// <summary>
 /// The one sound player of the app: a source per cue and an operation per cue. Hit and laser cues
 /// are not restarted while they still sound, so a burst of hits is a series of whole ticks.
+/// The music (<see cref="MusicPlayer"/>) follows it: the scene's loop, a dip under every blast,
+/// and silence with the cues when the sound is switched off.
 /// </summary>
 public sealed class ControlSound : Component
 {
@@ -45,7 +47,11 @@ public sealed class ControlSound : Component
     public void PlaySoundButton() => soundButton.Play();
     public void PlaySoundWin() => soundWin.Play();
     public void PlaySoundTouchBottom() => soundTouchBottom.Play();
-    public void PlaySoundBoom() => soundBoom.Play();
+    public void PlaySoundBoom()
+    {
+        soundBoom.Play();
+        MusicPlayer.instance?.Duck();
+    }
     public void PlaySoundPlusBall() => soundPlusBall.Play();
     public void PlaySoundLazer() { if (!soundLazer.isPlaying) soundLazer.Play(); }
     public void PlaySoundJinbi() => soundjinbi.Play();
@@ -57,8 +63,20 @@ public sealed class ControlSound : Component
         panel.SetActive(true);
     }
 
-    public void OffSound() { foreach (var s in Sources()) s.mute = true; }
-    public void OnSound() { foreach (var s in Sources()) s.mute = false; }
+    public void OffSound()
+    {
+        foreach (var s in Sources()) s.mute = true;
+        if (MusicPlayer.instance is { } music) music.mute = true;
+    }
+
+    public void OnSound()
+    {
+        foreach (var s in Sources()) s.mute = false;
+        if (MusicPlayer.instance is { } music) music.mute = false;
+    }
+
+    /// <summary>The music goes with the scene on show.</summary>
+    protected internal override void Update() => MusicPlayer.instance?.Follow(SceneLoader.ActiveSceneIndex);
 
     protected internal override void OnDestroy() { if (instance == this) instance = null; }
 

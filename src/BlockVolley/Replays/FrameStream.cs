@@ -54,6 +54,19 @@ public static class FrameStream
                 w.Byte((byte)e.Slot);
                 Point(w, e.Position);
                 break;
+            case InputKind.ActionDown or InputKind.ActionUp:
+                w.Byte((byte)e.Action);
+                w.Bool(e.WithButton);
+                if (e.WithButton) { w.Byte((byte)e.Slot); w.Byte((byte)e.Button); }
+                else w.Byte((byte)e.Key);
+                break;
+            case InputKind.KeyTyped:
+                w.UInt((ulong)e.Action);
+                break;
+            case InputKind.PadTyped:
+                w.Byte((byte)e.Slot);
+                w.Byte((byte)e.Button);
+                break;
             case InputKind.Fault:
                 w.Text(e.Name);
                 break;
@@ -79,6 +92,9 @@ public static class FrameStream
             InputKind.PadRemoved or InputKind.Focus => new InputEvent(kind, Slot: r.Byte()),
             InputKind.PadDown or InputKind.PadUp => new InputEvent(kind, Slot: r.Byte(), Button: (PadButton)r.Byte()),
             InputKind.PadStick => new InputEvent(kind, Slot: r.Byte(), Position: Point(ref r)),
+            InputKind.ActionDown or InputKind.ActionUp => Action(ref r, kind),
+            InputKind.KeyTyped => new InputEvent(kind, Action: r.Count(1023, "a typed key")),
+            InputKind.PadTyped => new InputEvent(kind, Slot: r.Byte(), Button: (PadButton)r.Byte()),
             _ => new InputEvent(kind, Name: r.Text(InputEvent.MaxNameLength * 4, "a fault's message")),
         };
         if (!e.IsValid) throw new ReplayRefused($"{where}: a {kind} event no host could send");
@@ -86,6 +102,14 @@ public static class FrameStream
     }
 
     static Vector2 Point(ref ByteReader r) => new(r.Float(), r.Float());
+
+    static InputEvent Action(ref ByteReader r, InputKind kind)
+    {
+        int action = r.Byte();
+        return r.Bool()
+            ? new InputEvent(kind, Slot: r.Byte(), Button: (PadButton)r.Byte(), Action: action, WithButton: true)
+            : new InputEvent(kind, Key: (Key)r.Byte(), Action: action);
+    }
 
     /// <summary>Appends frames to a buffer as they are played; allocates only when the buffer grows.</summary>
     public sealed class Writer

@@ -47,7 +47,7 @@ public sealed class MarkWatch
         var gc = GameControll.instane;
         if (gc == null || !gc.panelEndgame.activeSelf) return null;
         if (gc.rowSource is Classic.ClassicRows classic) return new Outcome(OutcomeKind.Lost, frame, 0, classic.turn);
-        return Screens.ControlEndgame.win
+        return Screens.Endgame.ControlEndgame.win
             ? new Outcome(OutcomeKind.Won, frame, Math.Clamp(gc.star, 0, 3), gc.score)
             : new Outcome(OutcomeKind.Lost, frame, 0, gc.score);
     }

@@ -104,6 +104,11 @@ public static class ReplayFormat
         w.UInt((uint)h.KeysPressed); w.UInt((uint)h.KeysReleased); w.UInt((uint)h.KeysHandled);
         w.UInt((uint)h.PadPressed); w.UInt((uint)h.PadReleased); w.UInt((uint)h.PadHandled);
         w.Bool(h.PadRemoved); w.Bool(h.FocusLost);
+        for (int k = 0; k < InputQueue.ActionSlots; k++)
+        {
+            w.UInt((uint)h.ActionSources[k]); w.Byte((byte)h.ActionKeys[k]); w.UInt((uint)h.ActionButtons[k]);
+        }
+        w.UInt(h.ActionsPressed); w.UInt(h.ActionsReleased); w.UInt(h.ActionsHandled);
 
         var m = f.Memory;
         Path(w, m.Pressed); Path(w, m.Hovered); Path(w, m.Clicked);
@@ -231,7 +236,8 @@ public static class ReplayFormat
                 Delta(ref r), Delta(ref r), Scale(ref r), Step(ref r), r.Long(0, long.MaxValue, "the frame count")),
         };
         var h = f.Held;
-        const int Sources = (1 << (InputQueue.PadSlots + 1)) - 1, Buttons = (1 << 10) - 1, Keys = (1 << 16) - 1;
+        const int Sources = (1 << (InputQueue.PadSlots + 1)) - 1, Keys = (1 << 16) - 1;
+        int Buttons = (1 << Enum.GetValues<PadButton>().Length) - 1;
         for (int k = 0; k < h.KeySources.Length; k++) h.KeySources[k] = r.Count(Sources, "a key's holders");
         for (int p = 0; p < InputQueue.PadSlots; p++)
         {
@@ -244,6 +250,15 @@ public static class ReplayFormat
         h.KeysPressed = r.Count(Keys, "the keys pressed"); h.KeysReleased = r.Count(Keys, "the keys let go"); h.KeysHandled = r.Count(Keys, "the keys used");
         h.PadPressed = r.Count(Buttons, "the pad buttons pressed"); h.PadReleased = r.Count(Buttons, "the pad buttons let go"); h.PadHandled = r.Count(Buttons, "the pad buttons used");
         h.PadRemoved = r.Bool(); h.FocusLost = r.Bool();
+        for (int a = 0; a < InputQueue.ActionSlots; a++)
+        {
+            h.ActionSources[a] = r.Count(Sources, "an action's holders");
+            h.ActionKeys[a] = (Key)r.Code(Enum.GetValues<Key>().Length - 1, "an action's key");
+            h.ActionButtons[a] = r.Count(Buttons, "an action's button");
+        }
+        h.ActionsPressed = Mask32(ref r, "the actions pressed");
+        h.ActionsReleased = Mask32(ref r, "the actions let go");
+        h.ActionsHandled = Mask32(ref r, "the actions used");
 
         f.Memory = new FrameState.Pointer(Path(ref r), Path(ref r), Path(ref r), FinitePoint(ref r, "a press"), FinitePoint(ref r, "a click"),
             r.FiniteFloat("a click's time"), r.Bool(), FinitePoint(ref r, "the keys' choice"));
@@ -268,6 +283,13 @@ public static class ReplayFormat
         int n = r.Count(FrameStream.MaxViewSide, what);
         if (n < 1) throw new ReplayRefused($"{what} is 0");
         return n;
+    }
+
+    static uint Mask32(ref ByteReader r, string what)
+    {
+        ulong v = r.UInt();
+        if (v > uint.MaxValue) throw new ReplayRefused($"{what} are more than there are");
+        return (uint)v;
     }
 
     static float? Skip(ref ByteReader r) { r.Float(); return null; }

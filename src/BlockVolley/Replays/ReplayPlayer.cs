@@ -1,7 +1,7 @@
 using System.Runtime.ExceptionServices;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 using BlockVolley.Shooting;
 
 namespace BlockVolley.Replays;

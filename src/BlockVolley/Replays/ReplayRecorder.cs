@@ -1,7 +1,7 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 using BlockVolley.Shooting;
 
 namespace BlockVolley.Replays;
@@ -148,7 +148,7 @@ public sealed class ReplayRecorder : IFrameTap
         else if (!_sceneStartTaken) state.Frame = state.AtStart;
         _attempt = new Replay
         {
-            GameVersion = BlockVolley.GameVersion.Full,
+            GameVersion = Platform.GameVersion.Full,
             RecordedAt = DateTime.UtcNow,
             Seed = seed,
             Start = start,

@@ -18,7 +18,7 @@ public static class ReplayVerify
     public static Result Run(Replay replay, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Scenes.SceneCatalog.Menu });
+        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu });
         // The app-wide objects start in the first frame, as they had in the run that recorded it.
         Engine.Frame(HeadlessHost.FrameTime);
         var clock = System.Diagnostics.Stopwatch.StartNew();

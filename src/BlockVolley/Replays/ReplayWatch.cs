@@ -124,7 +124,7 @@ public sealed class ReplayWatch
         Log.Write($"replay: left {Replay.Title} at frame {Player.Frame} of {Replay.FrameCount}");
         if (!toMenu) return;
         Leaving?.Invoke(Replay);
-        SceneLoader.LoadSceneImmediate(Scenes.SceneCatalog.Menu);
+        SceneLoader.LoadSceneImmediate(Tables.SceneCatalog.Menu);
     }
 
     /// <summary>A crash during the watch: the player's own progress goes back in place before it is written.</summary>

@@ -4,7 +4,8 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Endgame;
 using BlockVolley.Shooting;
 
 namespace BlockVolley.Replays;
@@ -117,7 +118,7 @@ public sealed class StartState
     }
 
     public static Statics TakeStatics() =>
-        new(GameControll.levelPlaying, GameControll.totalBall, Classic.ClassicGame.requested, CheckGameEndFail.checkWatchedVideos,
+        new(GameControll.levelPlaying, GameControll.totalBall, RowSource.Requested, CheckGameEndFail.checkWatchedVideos,
             ControlEndgame.win, GameControll.videoPlayOver, BallControll.direction, BallControll.ballEnd, BallControll.ballEndShow,
             BallControll.posEnd, BallControll.duplicate, BallControll.launchPointFixed);
 
@@ -128,7 +129,8 @@ public sealed class StartState
     {
         GameControll.levelPlaying = s.LevelPlaying;
         GameControll.totalBall = s.TotalBall;
-        Classic.ClassicGame.requested = s.ClassicRequested;
+        if (s.ClassicRequested) Classic.ClassicGame.Request();
+        else RowSource.CancelRequest();
         CheckGameEndFail.checkWatchedVideos = s.WatchedVideos;
         ControlEndgame.win = s.Win;
         GameControll.videoPlayOver = s.VideoPlayOver;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Tables;
 using BlockVolley.Economy;
 using BlockVolley.Level;
 using BlockVolley.Platform;
@@ -15,8 +16,6 @@ namespace BlockVolley.Replays;
 /// </summary>
 public static class TurnChecks
 {
-    /// <summary>The pools whose pieces make the board (balls and effects are not the board).</summary>
-    static readonly string[] BoardPools = BoardKinds.All.Select(k => k.Pool).Distinct().ToArray();
 
     public static TurnCheck Take(int frame)
     {
@@ -39,9 +38,12 @@ public static class TurnChecks
         if (ObjectPoolerManager.Instance is { } pools)
         {
             h.Add(pools.transform.position);
-            for (int p = 0; p < BoardPools.Length; p++)
+            // The pools whose pieces make the board (balls and effects are not the board), each once.
+            var all = pools.AllPools();
+            for (int p = 0; p < all.Count; p++)
             {
-                if (pools.GetPool(BoardPools[p]) is not { } pool) continue;
+                var pool = all[p];
+                if (!PlacesBoardPieces(pools, pool)) continue;
                 var objects = pool.PooledObjects;
                 for (int i = 0; i < objects.Count; i++)
                 {
@@ -55,6 +57,12 @@ public static class TurnChecks
             }
         }
         return h.Value;
+    }
+
+    static bool PlacesBoardPieces(ObjectPoolerManager pools, ObjectPooler pool)
+    {
+        foreach (var kind in BoardKinds.All) if (pools.PoolFor(kind.Code) == pool) return true;
+        return false;
     }
 
     /// <summary>What differs, as the player reads it; null when nothing does.</summary>

@@ -1,9 +1,17 @@
 using System.Numerics;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens;
-using static BlockVolley.Scenes.UiKit;
+using BlockVolley.Screens.Confirm;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Settings;
+using BlockVolley.Screens.Skins;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.UiKit;
 
 namespace BlockVolley.Scenes;
 
@@ -26,13 +34,15 @@ public static class MenuScene
 
         StartGame menu = null!;
         GameObject skins = null!;
-        menu = MenuPage.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
+        menu = MenuPanel.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
         menu.panelLevels = LevelListPanel.Build(canvas, menu);
         skins = SkinsPanel.Build(canvas);
         GameObject guide = null!;
         menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
         guide = GuidePanel.Build(canvas);
-        menu.panelOutGame = ConfirmPanel.Build<Screens.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
+        // After the sheet and the guide, so it is drawn over the sheet that opens it.
+        menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas);
+        menu.panelOutGame = ConfirmPanel.Build<Screens.Confirm.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
             c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
         // Last, so it is drawn over whatever asked for it.
         menu.panelLoading = LoadingPanel.Build(canvas);
@@ -58,7 +68,7 @@ public static class MenuScene
         foreach (var (at, side, colour, turn) in blocks)
         {
             var b = At(back.gameObject, "Block", Vector2.Zero, at, new Vector2(side, side));
-            Image(b, Art.Square(Palette.Numbers[colour]), Rgba.White.WithAlpha(0.18f));
+            Image(b, Art.NumberSquare(colour), Rgba.White.WithAlpha(0.18f));
             b.transform.localRotation = turn;
         }
     }

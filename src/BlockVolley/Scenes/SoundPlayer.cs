@@ -1,10 +1,11 @@
 using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Scenes;
 
-/// <summary>The sound player's object: one source per cue, each with its synthesised clip.</summary>
+/// <summary>The sound player's object: one source per cue, each with its synthesised clip; and the music, the menu's loop everywhere but in play.</summary>
 public static class SoundPlayer
 {
     public static void Build()
@@ -12,6 +13,14 @@ public static class SoundPlayer
         var o = new GameObject("ControlSound");
         o.AddComponent<Bootrap>();
         var player = o.AddComponent<ControlSound>();
+        if (MusicPlayer.instance == null)
+        {
+            MusicPlayer.instance = new MusicPlayer(MusicPlayer.BuiltIn)
+            {
+                trackOfScene = scene => scene == SceneCatalog.Play ? MusicPlayer.Track.Play : MusicPlayer.Track.Menu,
+            };
+            MusicStream.Current = MusicPlayer.instance;
+        }
         AudioSource Source(string cue, float volume = 1f)
         {
             var s = o.AddComponent<AudioSource>();

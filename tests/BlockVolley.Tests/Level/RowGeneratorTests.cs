@@ -1,5 +1,6 @@
 using BlockVolley.Board;
 using BlockVolley.Classic;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Tests.Level;
 

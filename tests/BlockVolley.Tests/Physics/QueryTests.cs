@@ -1,6 +1,7 @@
 using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Tests.Physics;
 

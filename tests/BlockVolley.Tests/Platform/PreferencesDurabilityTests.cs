@@ -141,9 +141,9 @@ public sealed class PreferencesDurabilityTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", null);
-            string platform = Preferences.DefaultDataDirectory();
+            string platform = DataFolderPath.Default();
             Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", value);
-            string chosen = Preferences.DefaultDataDirectory();
+            string chosen = DataFolderPath.Default();
             Assert.Equal(relative == null ? platform : Path.Combine(Environment.CurrentDirectory, relative), chosen);
             Assert.True(Path.IsPathFullyQualified(chosen), chosen);
         }

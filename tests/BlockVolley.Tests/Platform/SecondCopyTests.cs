@@ -1,6 +1,6 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Presentation;
+using BlockVolley.Screens.Notice;
 
 namespace BlockVolley.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BlockVolley.Ads;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Rate;
 
 namespace BlockVolley.Tests.Platform;
 

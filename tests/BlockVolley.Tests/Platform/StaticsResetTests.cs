@@ -20,8 +20,11 @@ public class StaticsResetTests
     /// </summary>
     static readonly Dictionary<string, string> Kept = new()
     {
-        ["BlockVolley.Scenes.Art._cache"] = "drawn sprites: a cache, the same in every run",
+        ["BlockVolley.Looks.Art._cache"] = "drawn sprites: a cache, the same in every run",
+        ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
+        ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
+        ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
         ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
@@ -35,6 +38,12 @@ public class StaticsResetTests
         public void Play(AudioSource source) { }
         public void SetMute(AudioSource source, bool mute) { }
         public void Stop(AudioSource source) { }
+        public void VolumeChanged() { }
+    }
+
+    sealed class SilentMusic : MusicStream
+    {
+        public override void Render(Span<float> into) => into.Clear();
     }
 
     sealed class DeafTap : IFrameTap
@@ -150,6 +159,7 @@ public class StaticsResetTests
         {
             case bool b: return !b;
             case int i: return i + 1;
+            case uint u: return u + 1;
             case long l: return l + 1;
             case float x: return x + 1.5f;
             case double d: return d + 1.5;

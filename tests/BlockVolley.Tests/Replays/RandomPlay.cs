@@ -1,5 +1,6 @@
 using System.Numerics;
 using BlockVolley.Ads;
+using BlockVolley.Screens.Video;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
@@ -48,7 +49,7 @@ internal sealed class RandomPlay
             {
                 if (_rng.NextDouble() < 0.45) { cells[c] = "0"; continue; }
                 int k = kinds[_rng.Next(kinds.Length)];
-                cells[c] = BlockVolley.Board.BoardKinds.IsBlock(k) ? $"{k}:{_rng.Next(1, 9)}" : k.ToString();
+                cells[c] = BlockVolley.Tables.BoardKinds.IsBlock(k) ? $"{k}:{_rng.Next(1, 9)}" : k.ToString();
             }
             rows.Add(string.Join(' ', cells));
         }
@@ -62,7 +63,7 @@ internal sealed class RandomPlay
         {
             Seed = seed,
             DataDirectory = _dataDir,
-            FirstScene = BlockVolley.Scenes.SceneCatalog.Play,
+            FirstScene = BlockVolley.Tables.SceneCatalog.Play,
             AdSettings = new KeyValuePair<string, string>[]
             {
                 new(AdSettings.LoadDelayKey, (0.2 + _rng.NextDouble()).ToString(System.Globalization.CultureInfo.InvariantCulture)),
@@ -192,9 +193,9 @@ internal sealed class RandomPlay
                     var key = Chance(0.5) ? Key.Left : Key.Right;
                     int hold = _rng.Next(1, 40);
                     Note($"keys {key} {hold}");
-                    Engine.Input.KeyDown(key);
+                    _host.Devices.KeyDown(BlockVolley.Options.InputBinder.CodeOf(key));
                     _host.Frames(hold);
-                    Engine.Input.KeyUp(key);
+                    _host.Devices.KeyUp(BlockVolley.Options.InputBinder.CodeOf(key));
                     _host.Frame();
                     _host.Key(Key.Space);
                     if (Chance(0.9)) _host.Key(Key.Space);

@@ -2,7 +2,13 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Screens.Settings;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -14,7 +20,7 @@ public class MenuTests
     /// <summary>n little levels of one block each.</summary>
     static string[] Levels(int n) => Enumerable.Repeat(LevelText("0 0 0 0 1:3 0 0 0 0"), n).ToArray();
 
-    static GameObject Page => Engine.Find("MenuPage")!;
+    static GameObject Page => Engine.Find("MenuPanel")!;
     static RecyclingList List => Engine.Find("PanelLevels")!.GetComponentInChildren<RecyclingList>()!;
 
     static void OpenLevels(HeadlessHost host) => host.Press(ButtonIn(Page, "ButtonLevels"));

@@ -3,7 +3,10 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -58,8 +61,8 @@ public class PauseTests
     }
 
     [Theory]
-    [InlineData("escape", "escape key")]
-    [InlineData("start", "start button")]
+    [InlineData("escape", "pause key")]
+    [InlineData("start", "pad's pause button")]
     [InlineData("pad out", "gamepad removed")]
     [InlineData("focus lost", "focus lost")]
     [InlineData("button", "pause button")]
@@ -148,7 +151,7 @@ public class PauseTests
         host.Frame();
         host.Key(Key.Escape);
         Assert.True(Gc.panelContinue.activeSelf);
-        Assert.DoesNotContain("pause requested: escape key", Log.Lines);
+        Assert.DoesNotContain("pause requested: pause key", Log.Lines);
 
         Gc.panelContinue.SetActive(false);
         ControlEndgame.win = false;
@@ -259,6 +262,26 @@ public class PauseTests
         Assert.True(guide.butNext.activeSelf);
         guide.ButPrevious();
         Assert.Equal("1/9", guide.text.text);
+    }
+
+    [Fact]
+    public void The_guide_gives_the_power_ups_and_the_video_the_figures_the_play_screen_shows()
+    {
+        Ready();
+        var bar = Engine.Find("BottomBar")!;
+        string Shown(GameObject root, string button, string part) => root.FindChild(button)!.FindChild(part)!.GetComponent<Text>()!.text;
+        string addEffect = Shown(bar, "AddBalls", "Effect"), addPrice = Shown(bar, "AddBalls", "Amount");
+        string bombEffect = Shown(bar, "BombLastLine", "Effect"), bombPrice = Shown(bar, "BombLastLine", "Amount");
+        string reward = Shown(Engine.Find("TopBar")!, "WatchVideo", "Reward");
+
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        int page = Array.FindIndex(guide.titles, t => t == "POWER-UPS");
+        var labels = guide.pageLabels[page].Children.Select(l => l.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(new[] { $"{addEffect} BALLS", $"{bombEffect} EACH", addPrice, bombPrice }, labels);
+        string words = guide.captions[page].Replace('\n', ' ');
+        Assert.Contains($"{addEffect.TrimStart('+')} EXTRA BALLS", words);
+        Assert.Contains($"OR {bombEffect.TrimStart('-')} OFF EVERY", words);
+        Assert.Contains($"EARNS {reward.TrimStart('+')} COINS", words);
     }
 
     [Fact]

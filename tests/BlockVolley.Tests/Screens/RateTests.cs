@@ -1,6 +1,7 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Rate;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

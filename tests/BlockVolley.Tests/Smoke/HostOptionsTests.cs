@@ -1,3 +1,5 @@
+using BlockVolley.Platform;
+
 namespace BlockVolley.Tests.Smoke;
 
 /// <summary>The desktop executable's command line: mistakes stop it before any window opens.</summary>

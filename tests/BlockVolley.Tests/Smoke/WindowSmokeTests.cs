@@ -4,7 +4,7 @@ namespace BlockVolley.Tests.Smoke;
 
 /// <summary>
 /// Starts the real window. Needs a display, so it runs only with BLOCKVOLLEY_SMOKE=1 (CI sets it
-/// under a virtual display); otherwise each test notes why and returns.
+/// under a virtual display); otherwise each test is reported as skipped.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -22,13 +22,6 @@ public sealed class WindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    bool Enabled()
-    {
-        if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") == "1") return true;
-        _out.WriteLine("not run: set BLOCKVOLLEY_SMOKE=1 and give it a display (xvfb-run) to start the window");
-        return false;
-    }
-
     DesktopProcess.Result Run(params string[] args)
     {
         var r = DesktopProcess.Run(args);
@@ -36,10 +29,9 @@ public sealed class WindowSmokeTests : IDisposable
         return r;
     }
 
-    [Fact]
+    [WindowFact]
     public void PlayScreenshotIsNotBlank()
     {
-        if (!Enabled()) return;
         string shot = Path.Combine(_dir, "shot.png");
 
         var r = Run("--data-dir", _dir, "--seed", "1", "--screenshot", shot, "--frames", "90");
@@ -70,7 +62,7 @@ public sealed class WindowSmokeTests : IDisposable
     /// Whatever the window's shape, the game view is the largest centred 9:16 area and the rest is
     /// bars of one colour; degenerate windows must still render and save.
     /// </summary>
-    [Theory]
+    [WindowTheory]
     [InlineData(600, 600)]    // wide: bars left and right
     [InlineData(270, 900)]    // tall: bars above and below
     [InlineData(541, 961)]    // odd sizes, nearly exact
@@ -78,7 +70,6 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(3, 200)]
     public void ViewIsLetterboxedInAnyWindow(int width, int height)
     {
-        if (!Enabled()) return;
         string shot = Path.Combine(_dir, $"window-{width}x{height}.png");
 
         var r = Run("--data-dir", _dir, "--seed", "1", "--window", $"{width}x{height}", "--screenshot", shot, "--frames", "5");
@@ -110,10 +101,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>A classic game drawn from its seed: the same seed draws the same frames, another seed another game.</summary>
-    [Fact]
+    [WindowFact]
     public void AClassicGameRepeatsFromItsSeed()
     {
-        if (!Enabled()) return;
         byte[] Shot(string name, int seed)
         {
             string dir = Path.Combine(_dir, name), shot = Path.Combine(_dir, name + ".png");
@@ -129,12 +119,11 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>The window opens where and as big as the last run left it; a file no window could come from is told and the window fits the screen.</summary>
-    [Theory]
+    [WindowTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheWindowComesBackAsItWasLeft(bool good)
     {
-        if (!Enabled()) return;
         string state = Path.Combine(_dir, BlockVolley.Platform.WindowState.FileName);
         File.WriteAllText(state, good ? """{ "X": 20, "Y": 30, "Width": 360, "Height": 640, "FullScreen": false }""" : "{ broken");
         string shot = Path.Combine(_dir, "placed.png");
@@ -159,10 +148,9 @@ public sealed class WindowSmokeTests : IDisposable
     /// The window's close button, pressed once in the middle of a game, ends the app as Quit does:
     /// the quit steps run, the game in progress is kept, and the exit code is 0.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void OneCloseOfTheWindowEndsTheGameAndKeepsIt()
     {
-        if (!Enabled()) return;
         using var game = DesktopProcess.Start("--data-dir", _dir, "--seed", "1", "--classic");
         Assert.True(game.WaitForLine("first frame shown", DesktopProcess.Patience), game.StdErr);
         // Let it run its frames for a while: a close lost between two reads of the input shows only then.
@@ -180,10 +168,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
-    [Fact]
+    [WindowFact]
     public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()
     {
-        if (!Enabled()) return;
         string shot = Path.Combine(_dir, "crash.png");
 
         var r = Run("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10", "--screenshot", shot, "--frames", "20");
@@ -202,10 +189,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheIconIsDrawnIntoAPngWithClearCorners()
     {
-        if (!Enabled()) return;
         string icon = Path.Combine(_dir, "icon.png");
 
         var r = Run("--write-icon", icon);

@@ -5,6 +5,8 @@ public interface IAudioOutput
 {
     void Play(AudioSource source);
     void SetMute(AudioSource source, bool mute);
+    /// <summary>The player's effects volume changed: sounding sources take it at once.</summary>
+    void VolumeChanged();
     void Stop(AudioSource source);
 }
 
@@ -26,6 +28,9 @@ public sealed class AudioSource : Component
         get => _mute;
         set { _mute = value; Output?.SetMute(this, value); }
     }
+
+    /// <summary>What the device should play it at: its own volume under the player's effects volume, or nothing when muted.</summary>
+    public float EffectiveVolume => _mute ? 0f : Math.Clamp(volume, 0f, 1f) * Math.Clamp(AudioMix.EffectsVolume, 0f, 1f);
 
     public bool isPlaying => clip != null && GameTime.unscaledTime - _startedAt < clip.Length;
 

@@ -8,4 +8,6 @@ public sealed class WorldText : Renderer
     public float size = 0.4f;
     /// <summary>Dark outline behind the glyphs so numbers read on any colour.</summary>
     public bool outline = true;
+    /// <summary>The widest it may be drawn, in world units (a block's cell); 0 for no limit. A larger type size stops there.</summary>
+    public float maxWidth;
 }

@@ -8,7 +8,8 @@ namespace BlockVolley.Platform.UI;
 /// hidden at once: the way out is only drawn, as a fading copy of the switched-off panel that the
 /// pointer passes through (<see cref="EventSystem.Collect"/> with closing copies). Both ways run in
 /// unscaled time, so a panel animates while the game is paused or a video break holds game time.
-/// The fade is a <see cref="CanvasGroup"/> on the panel's object, added when missing.
+/// The fade is a <see cref="CanvasGroup"/> on the panel's object, added when missing. With reduced
+/// motion (<see cref="MotionPreference"/>) the content does not grow or shrink, and the fades take longer.
 ///
 /// The open popup drawn on top is the panel on top: it takes the keys first
 /// (<see cref="KeyNavigation"/>). Esc, or a pad's B, presses its <see cref="back"/> button.
@@ -38,6 +39,10 @@ public sealed class Popup : Component
     float _startAlpha, _startScale;
     bool _closingNow;
 
+    float FromScale => MotionPreference.Reduced ? 1f : fromScale;
+    float ShowTime => MotionPreference.Fade(showTime);
+    float HideTime => MotionPreference.Fade(hideTime);
+
     CanvasGroup Group => _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent(new CanvasGroup());
     Transform Content => content ?? transform;
 
@@ -52,7 +57,7 @@ public sealed class Popup : Component
         _closingNow = false;
         _open.Add(this);
         _startAlpha = fromClosing ? Group.alpha : 0f;
-        _startScale = fromClosing ? Content.localScale.X : fromScale;
+        _startScale = fromClosing ? Content.localScale.X : FromScale;
         _changedAt = GameTime.unscaledTime;
         IsOpening = true;
         Apply(0, 1f, 1f);
@@ -61,7 +66,7 @@ public sealed class Popup : Component
     protected internal override void Update()
     {
         if (!IsOpening) return;
-        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(showTime, 1e-3f));
+        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(ShowTime, 1e-3f));
         Apply(t, 1f, 1f);
         if (t >= 1) IsOpening = false;
     }
@@ -94,9 +99,9 @@ public sealed class Popup : Component
     {
         // A copy is drawn only while the panel's parent is still in view.
         if (gameObject.isDestroyed || gameObject.Parent is { activeInHierarchy: false }) return false;
-        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(hideTime, 1e-3f));
+        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(HideTime, 1e-3f));
         if (t >= 1) return false;
-        Apply(t, 0f, fromScale);
+        Apply(t, 0f, FromScale);
         return true;
     }
 

@@ -1,0 +1,108 @@
+using System.Numerics;
+using BlockVolley.Looks;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.SceneKit;
+using static BlockVolley.Screens.UiKit;
+
+namespace BlockVolley.Screens.Levels;
+
+/// <summary>
+/// The level list of the menu scene: a card with its title and Back, and the recycling list of
+/// rows of five level buttons, joined by the path the levels run along.
+/// </summary>
+public static class LevelListPanel
+{
+    static readonly Vector2 CardSize = new(1010, 1800);
+    const float RowHeight = 250;
+    const float ButtonSide = 160;
+    const float Pitch = 184;
+    const float ButtonY = -105;      // the buttons' centres, down from a row's top
+    const float StarSide = 46;
+    static readonly Rgba PathOff = Palette.BarEdge;
+    static readonly Rgba PathOn = Palette.Gold.WithAlpha(0.8f);
+    /// <summary>Locked levels wear this face; unlocked ones a block in their number's colour.</summary>
+    static readonly Rgba LockedFace = Rgba.Hex(0x262C63);
+    /// <summary>A locked level's button is dimmed but stays opaque: see-through, it would show the path running under it.</summary>
+    static readonly Rgba LockedTint = new(0.7f, 0.7f, 0.78f, 1f);
+
+    public static GameObject Build(GameObject canvas, StartGame menu)
+    {
+        var panel = Panel(canvas, "PanelLevels");
+        var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(700, 100)), "LEVELS", 88, Palette.Gold, outline: true);
+        var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, () =>
+        {
+            Presentation.ControlSound.instance?.PlaySoundButton();
+            panel.gameObject.SetActive(false);
+        });
+
+        var view = Stretched(card, "List", 20, 24, 20, 190);
+        Image(view, null, Rgba.Clear, raycast: true);
+        view.gameObject.AddComponent<RectMask>();
+        var list = view.gameObject.AddComponent<RecyclingList>();
+        list.rowHeight = RowHeight;
+        list.wheelStep = RowHeight * 0.6f;
+        // Rows are made when the list first shows, by when the menu has its loading panel.
+        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, menu.panelLoading));
+        var levels = view.gameObject.AddComponent<LevelList>();
+        levels.list = list;
+
+        var popup = panel.GetComponent<Popup>()!;
+        popup.back = back;
+        levels.panel = popup;
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    static float X(int i) => (i - 2) * Pitch;
+
+    static void BuildRow(GameObject row, GameObject panelLoading)
+    {
+        row.AddComponent<RectTransform>();
+        var levelRow = row.AddComponent<LevelRow>();
+        levelRow.linkOn = PathOn;
+        levelRow.linkOff = PathOff;
+
+        // The path first, so the buttons cover it and it shows only between them.
+        levelRow.links = new Image[LevelRow.Buttons - 1];
+        for (int i = 0; i < levelRow.links.Length; i++)
+            levelRow.links[i] = Image(At(row, "Link" + i, new Vector2(0.5f, 1), new Vector2((X(i) + X(i + 1)) / 2, ButtonY), new Vector2(Pitch, 12)), null, PathOff);
+        levelRow.turnRight = Image(At(row, "TurnRight", new Vector2(0.5f, 1), new Vector2(X(4), ButtonY - RowHeight / 2), new Vector2(12, RowHeight)), null, PathOff);
+        levelRow.turnLeft = Image(At(row, "TurnLeft", new Vector2(0.5f, 1), new Vector2(X(0), ButtonY - RowHeight / 2), new Vector2(12, RowHeight)), null, PathOff);
+
+        levelRow.selectLevel = new SelectLevel[LevelRow.Buttons];
+        for (int i = 0; i < LevelRow.Buttons; i++) levelRow.selectLevel[i] = BuildButton(row, i, panelLoading);
+    }
+
+    static SelectLevel BuildButton(GameObject row, int i, GameObject panelLoading)
+    {
+        var root = At(row, "Level" + (i + 1), new Vector2(0.5f, 1), new Vector2(X(i), ButtonY), new Vector2(ButtonSide, ButtonSide)).gameObject;
+        var select = root.AddComponent<SelectLevel>();
+        select.panelLoading = panelLoading;
+
+        var glow = At(root, "Effect", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonSide * 1.45f, ButtonSide * 1.45f));
+        Image(glow, Art.LevelGlow);
+        Animate(glow.gameObject, "bob", Animations.Bob());
+        select.effect = glow.gameObject;
+
+        var faceRect = Stretched(root, "Face");
+        select.button = Button(faceRect, Art.NumberSquare(1), select.Level);
+        select.button.disabledTint = LockedTint;
+        select.face = select.button.GetComponent<Image>();
+        select.faceFor = level => Art.NumberSquare(level % 8);
+        select.faceLocked = Art.Square(LockedFace);
+        select.txtLevel = Label(Stretched(faceRect.gameObject, "Number", 0, 6, 0, 0), "1", 64, Palette.Text, outline: true);
+        select.imgLock = Image(At(faceRect.gameObject, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(92, 92)), Art.LockIcon);
+
+        select.starOn = Art.Star(true);
+        select.starOff = Art.Star(false);
+        select.stars = new Image[3];
+        for (int s = 0; s < 3; s++)
+            select.stars[s] = Image(At(root, "Star" + (s + 1), new Vector2(0.5f, 0), new Vector2((s - 1) * (StarSide + 4), -StarSide / 2 - 8 + (s == 1 ? -6 : 0)), new Vector2(StarSide, StarSide)), select.starOff);
+        return select;
+    }
+}

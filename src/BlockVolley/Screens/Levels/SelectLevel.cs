@@ -1,0 +1,59 @@
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Presentation;
+
+namespace BlockVolley.Screens.Levels;
+
+/// <summary>
+/// One level button of the level list: its number, a lock while the level is locked, its best
+/// stars once unlocked, and the highlight on the highest unlocked level. Pressing it plays the level.
+/// </summary>
+public sealed class SelectLevel : Component
+{
+    /// <summary>The highest unlocked level, read when the menu is made.</summary>
+    public static int levelUnlock;
+
+    public GameObject panelLoading = null!;
+    public Text txtLevel = null!;
+    public Image imgLock = null!;
+    public Image[] stars = Array.Empty<Image>();
+    public Sprite? starOn;
+    public Sprite? starOff;
+    public Button button = null!;
+    public GameObject effect = null!;
+    public int level;
+    /// <summary>The face of the button, and its picture for an unlocked level (by the level's number colour) and a locked one.</summary>
+    public Image? face;
+    public Func<int, Sprite>? faceFor;
+    public Sprite? faceLocked;
+
+    public void SetData(int index)
+    {
+        level = index;
+        txtLevel.text = index.ToString();
+        bool locked = levelUnlock < index;
+        imgLock.gameObject.SetActive(locked);
+        button.interactable = !locked;
+        if (face != null) face.sprite = locked ? faceLocked : faceFor?.Invoke(index) ?? face.sprite;
+        // A locked level shows its lock where its number would be.
+        txtLevel.gameObject.SetActive(!locked);
+        int best = locked ? 0 : Preferences.GetInt(index.ToString());
+        for (int i = 0; i < stars.Length; i++)
+        {
+            stars[i].gameObject.SetActive(!locked);
+            stars[i].sprite = i < best ? starOn : starOff;
+        }
+        effect.SetActive(index == levelUnlock);
+    }
+
+    public void Level()
+    {
+        ControlSound.instance?.PlaySoundButton();
+        GameControll.levelPlaying = level;
+        panelLoading.SetActive(true);
+    }
+
+    internal static void ResetStatics() => levelUnlock = 0;
+}

@@ -1,0 +1,62 @@
+using BlockVolley.Level;
+using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
+using BlockVolley.Presentation;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Rate;
+
+namespace BlockVolley.Screens.Menu;
+
+/// <summary>
+/// The main menu: Play (the level Play picks: a saved game of the highest unlocked level, else
+/// that level), the level list, settings, rate, quit behind its confirmation, and the two doors
+/// whose panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonBall"/>). Esc, or
+/// a pad's B, on the menu itself asks whether to quit.
+/// </summary>
+public sealed class StartGame : Component
+{
+    public GameObject panelOutGame = null!;
+    public GameObject panelLoading = null!;
+    public GameObject panelLevels = null!;
+    public GameObject panelSetting = null!;
+    /// <summary>The menu's own page: Esc on it, with nothing over it, asks to quit.</summary>
+    public Popup page = null!;
+
+    /// <summary>
+    /// Made with the scene. Mend: the menu reads the highest unlocked level "b" before any level
+    /// has been played, when the play scene has not yet stored its first 1; without a 1 here the
+    /// first run would show every level locked.
+    /// </summary>
+    protected internal override void Awake()
+    {
+        Screen.SetResolution(1080, 1920, true);
+        panelLoading.SetActive(false);
+        if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
+        SelectLevel.levelUnlock = LevelCatalog.Unlocked();
+    }
+
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        if (input.BackPressedUnhandled && Popup.Top == page)
+        {
+            input.MarkBackHandled();
+            ButtonOutGame();
+        }
+    }
+
+    /// <summary>Play: the loading panel, with no level chosen, so the play scene picks the level.</summary>
+    public void ButtonPlay() => ControlSound.ButtonOpens(panelLoading);
+
+    public void ButtonLevels() => ControlSound.ButtonOpens(panelLevels);
+
+    public void ButtonSetting() => ControlSound.ButtonOpens(panelSetting);
+
+    public void ButtonOutGame() => ControlSound.ButtonOpens(panelOutGame);
+
+    public void ButtonBall() => ControlSound.instance?.PlaySoundButton();
+
+    public void ButtonClassic() => ControlSound.instance?.PlaySoundButton();
+
+    public void ButtonRate() => StorePage.Open();
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.UiKit;
+
+namespace BlockVolley.Screens.Notice;
+
+/// <summary>
+/// The app-wide notice canvas: a strip across the screen above every scene's canvas, that never
+/// takes the pointer. It sits low in the top bar, under the score track and over the board's top
+/// edge, where it hides neither a label nor a block.
+/// </summary>
+public static class NoticePanel
+{
+    public const int CanvasOrder = 1000;
+    const float StripBottom = 1560;
+    const float StripHeight = 54;
+
+    public static void Build()
+    {
+        var root = new GameObject("ProgressNotice");
+        root.AddComponent<Canvas>().sortingOrder = CanvasOrder;
+        var notice = root.AddComponent<ProgressNotice>();
+
+        var strip = Stretched(root, "Strip", 0, StripBottom, 0, Canvas.ReferenceResolution.Y - StripBottom - StripHeight);
+        Image(strip, null, Palette.Danger.WithAlpha(0.92f));
+        notice.txtNotice = Label(Stretched(strip.gameObject, "Text", 24, 0, 24, 0), "", 26, Palette.Text);
+        notice.panel = strip.gameObject;
+        strip.gameObject.SetActive(false);
+    }
+}

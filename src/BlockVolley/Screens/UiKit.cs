@@ -1,0 +1,129 @@
+using System.Numerics;
+using BlockVolley.Looks;
+using BlockVolley.Platform;
+using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Tables;
+
+namespace BlockVolley.Screens;
+
+/// <summary>Helpers for building canvas elements: rectangles, images, labels and buttons.</summary>
+internal static class UiKit
+{
+    public static GameObject Element(GameObject parent, string name, out RectTransform rect)
+    {
+        var o = new GameObject(name, parent);
+        rect = o.AddComponent<RectTransform>();
+        return o;
+    }
+
+    public static RectTransform At(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        Element(parent, name, out var rect);
+        return rect.Place(anchor, position, size, pivot);
+    }
+
+    public static RectTransform Stretched(GameObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        Element(parent, name, out var rect);
+        return rect.Stretch(left, bottom, right, top);
+    }
+
+    public static Image Image(RectTransform rect, Sprite? sprite, Rgba? color = null, bool raycast = false)
+    {
+        var img = rect.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color ?? Rgba.White;
+        img.raycastTarget = raycast;
+        return img;
+    }
+
+    public static Text Label(RectTransform rect, string text, float size, Rgba? color = null, TextAlign align = TextAlign.Center, bool outline = false)
+    {
+        var t = rect.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color ?? Palette.Text;
+        t.alignment = align;
+        t.outline = outline;
+        return t;
+    }
+
+    public static Button Button(RectTransform rect, Sprite sprite, Action onClick, Rgba? color = null)
+    {
+        var img = Image(rect, sprite, color, raycast: true);
+        var b = rect.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.Add(onClick);
+        b.focusMark = FocusRing(rect);
+        return b;
+    }
+
+    /// <summary>Room between a button's edge and the ring the keys' choice wears.</summary>
+    const float RingRoom = 14;
+
+    /// <summary>The gold ring round a button while the keys have chosen it; hidden until then.</summary>
+    static GameObject FocusRing(RectTransform button)
+    {
+        var size = button.Rect.size + new Vector2(2 * RingRoom, 2 * RingRoom);
+        float corner = Math.Min(Math.Min(button.Rect.size.X, button.Rect.size.Y), 110) * 0.5f + RingRoom;
+        var ring = Stretched(button.gameObject, "FocusRing", -RingRoom, -RingRoom, -RingRoom, -RingRoom);
+        Image(ring, Art.Frame(size, Palette.Gold, corner, 7));
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
+    }
+
+    /// <summary>A round button with an icon on it.</summary>
+    public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float side, Rgba colour, Sprite icon, Action onClick)
+    {
+        var rect = At(parent, name, anchor, position, new Vector2(side, side));
+        var button = Button(rect, Art.ButtonFace(colour, new Vector2(side, side)), onClick);
+        Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(side * 0.62f, side * 0.62f)), icon);
+        return button;
+    }
+
+    /// <summary>Canvas height of a world height: the camera shows 2 × its half-height over 1920 canvas units.</summary>
+    public static float CanvasY(float worldY) => Canvas.ReferenceResolution.Y / 2 + worldY * Canvas.ReferenceResolution.Y / (2 * BoardGeometry.CameraHalfHeight);
+
+    /// <summary>
+    /// A panel over the whole canvas that eases in and out, with a dim backdrop that takes the
+    /// pointer, so nothing under it can be pressed.
+    /// </summary>
+    public static RectTransform Panel(GameObject canvas, string name)
+    {
+        var panel = Stretched(canvas, name);
+        Image(panel, null, Palette.Dim, raycast: true);
+        panel.gameObject.AddComponent<CanvasGroup>();
+        panel.gameObject.AddComponent<Popup>();
+        return panel;
+    }
+
+    /// <summary>The card a panel's content sits on; it is what grows in as the panel opens.</summary>
+    public static RectTransform Card(GameObject panel, Vector2 position, Vector2 size)
+    {
+        var card = At(panel, "Card", new Vector2(0.5f, 0.5f), position, size);
+        Image(card, Art.Card(Palette.Card, Palette.CardEdge, size));
+        if (panel.GetComponent<Popup>() is { } popup) popup.content = card.transform;
+        return card;
+    }
+
+    /// <summary>A raised button with a caption and, when given, an icon left of it.</summary>
+    public static Button TextButton(GameObject parent, string name, Vector2 position, Vector2 size, Rgba colour, string caption,
+        Action onClick, Sprite? icon = null, float textSize = 56)
+    {
+        var rect = At(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        var button = Button(rect, Art.ButtonFace(colour, size), onClick);
+        float iconSide = size.Y * 0.5f;
+        // The icon and the caption together are centred. The built-in font's letters take about
+        // 0.65 of its height with their spacing, and text is drawn at whole-pixel scales, often a size up.
+        float captionWidth = caption.Length * textSize * 0.65f;
+        float gap = caption.Length > 0 && icon != null ? iconSide * 0.5f : 0;
+        float iconWidth = icon != null ? iconSide : 0;
+        float left = -(captionWidth + gap + iconWidth) / 2;
+        if (caption.Length > 0)
+            Label(At(rect.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth + gap + captionWidth / 2, 4), size), caption, textSize, Palette.Text, outline: true);
+        if (icon != null)
+            Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth / 2, 4), new Vector2(iconSide, iconSide)), icon);
+        return button;
+    }
+}
