@@ -114,6 +114,7 @@ public static class ReplayFormat
         Path(w, m.Pressed); Path(w, m.Hovered); Path(w, m.Clicked);
         Point(w, m.PressedAt); Point(w, m.ClickedAt); w.Float(m.ClickedTime); w.Bool(m.KeysShowing); Point(w, m.KeysLastAt);
         w.UInt((ulong)f.ViewWidth); w.UInt((ulong)f.ViewHeight);
+        w.Float(f.CameraSize); Point(w, f.CameraAt);
 
         var a = f.Ads;
         w.Bool(a.StandIn);
@@ -264,6 +265,10 @@ public static class ReplayFormat
             r.FiniteFloat("a click's time"), r.Bool(), FinitePoint(ref r, "the keys' choice"));
         f.ViewWidth = Side(ref r, "the view's width");
         f.ViewHeight = Side(ref r, "the view's height");
+        float camera = r.Float();
+        if (!float.IsNaN(camera) && !(camera > 0 && camera < 1e4f)) throw new ReplayRefused($"the camera's size is {camera}");
+        f.CameraSize = camera;
+        f.CameraAt = FinitePoint(ref r, "the camera");
 
         bool standIn = r.Bool();
         var phase = (LocalRewardedVideo.Phase)r.Code((int)LocalRewardedVideo.Phase.Showing, "the video's state");

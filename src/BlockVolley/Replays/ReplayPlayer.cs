@@ -88,6 +88,8 @@ public sealed class ReplayPlayer
         var r = Replay;
         var s = r.State;
         Preferences.BeginSandbox(s.Store);
+        // The player's options as they were: the type size moves what a click meets, calmer effects change how long a panel takes.
+        Options.PlayerOptions.Load();
         if (r.Mode == ReplayMode.Level)
         {
             TextAssets.SetOverride(LevelCatalog.TextName(r.Level), r.LevelText);
@@ -103,8 +105,10 @@ public sealed class ReplayPlayer
             s.Frame.Apply();
             return;
         }
-        // A restart: the scene's own start lays out a game first, as it did before the retry; the
-        // restart then comes where it came in its frame, and the frame is finished from there.
+        // A restart: the scene's own start lays out a game first (of the same kind), as it did
+        // before the retry; the restart then comes where it came in its frame, and the frame is
+        // finished from there.
+        if (r.Mode == ReplayMode.Classic) Classic.ClassicGame.Request();
         Engine.Frame(0);
         GameControll.ClearBoard();
         Preferences.BeginSandbox(s.Store);

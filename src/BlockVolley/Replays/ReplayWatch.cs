@@ -180,6 +180,7 @@ public sealed class ReplayWatch
         public void PutBack()
         {
             Preferences.EndSandbox();
+            Options.PlayerOptions.Load();
             TextAssets.SetOverride(_levelName, _levelOverride);
             GameControll.startBalls = _startBalls;
             StartState.Apply(_statics, Screen.width, Screen.height);

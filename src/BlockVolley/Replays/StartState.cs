@@ -3,6 +3,7 @@ using BlockVolley.Ads;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
+using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Screens.BottomLine;
 using BlockVolley.Screens.Endgame;
@@ -13,7 +14,8 @@ namespace BlockVolley.Replays;
 /// <summary>
 /// The runtime's side of a moment of play: the game clocks, what the input held (and, in the
 /// middle of a frame, what it saw pressed and used in it), what the pointer's routing remembered,
-/// the size of the game view, the video's stand-in and ad wrapper, and the notifications the
+/// the size of the game view and the camera looking at the board (its size is fitted to the view
+/// once, when the scene starts), the video's stand-in and ad wrapper, and the notifications the
 /// video had reported and not yet raised.
 /// </summary>
 public sealed class FrameState
@@ -23,6 +25,9 @@ public sealed class FrameState
     public Pointer Memory { get; set; }
     public int ViewWidth { get; set; } = 1080;
     public int ViewHeight { get; set; } = 1920;
+    /// <summary>The camera's half height and place; NaN for no camera.</summary>
+    public float CameraSize { get; set; } = float.NaN;
+    public Vector2 CameraAt { get; set; }
     public Video Ads { get; set; }
     public List<RewardBasedVideoAd.Notice> Notices { get; set; } = new();
 
@@ -42,6 +47,11 @@ public sealed class FrameState
             m.ClickedTime, m.KeysShowing, m.KeysLastAt);
         f.ViewWidth = Screen.width;
         f.ViewHeight = Screen.height;
+        if (Camera.main is { } cam)
+        {
+            f.CameraSize = cam.orthographicSize;
+            f.CameraAt = cam.transform.position;
+        }
         f.Ads = TakeVideo();
         f.Notices = RewardBasedVideoAd.Instance.CopyPending();
         return f;
@@ -66,6 +76,11 @@ public sealed class FrameState
         EventSystem.Recall(new EventSystem.Memory(ScenePaths.Find(m.Pressed), ScenePaths.Find(m.Hovered), ScenePaths.Find(m.Clicked),
             m.PressedAt, m.ClickedAt, m.ClickedTime, m.KeysShowing, m.KeysLastAt));
         Screen.SetViewSize(ViewWidth, ViewHeight);
+        if (Camera.main is { } cam && !float.IsNaN(CameraSize))
+        {
+            cam.orthographicSize = CameraSize;
+            cam.transform.position = CameraAt;
+        }
         ApplyVideo(Ads);
         RewardBasedVideoAd.Instance.TakePending();
         RewardBasedVideoAd.Instance.PostAgain(Notices);

@@ -14,7 +14,9 @@ namespace BlockVolley.Tests.Replays;
 /// the slider and the keys, fires, calls balls home, buys power-ups, watches videos for coins,
 /// pauses and goes on, takes or declines the continue, retries from the pause panel and the end
 /// screen, goes to the next level, leaves to the menu and plays from there, and now and then
-/// quits the game and starts it again on the same data folder (which resumes the saved level).
+/// quits the game and starts it again on the same data folder (which resumes the saved level),
+/// turns the aim with a pad's stick and fires with its buttons, resizes the window and leaves it.
+/// One seed in four plays the classic game.
 /// Every attempt it plays is recorded; <see cref="Replays"/> holds them as written to files.
 /// </summary>
 internal sealed class RandomPlay
@@ -26,6 +28,7 @@ internal sealed class RandomPlay
     readonly string _dataDir;
     readonly string[] _levels;
     readonly int[] _stocks;
+    readonly bool _classic;
     HeadlessHost _host = null!;
 
     public RandomPlay(int seed, string dataDir)
@@ -34,6 +37,7 @@ internal sealed class RandomPlay
         _dataDir = dataDir;
         _levels = Enumerable.Range(0, 3).Select(_ => RandomLevel()).ToArray();
         _stocks = _levels.Select(_ => _rng.Next(2, 7)).ToArray();
+        _classic = seed % 4 == 0;
         Boot(seed);
     }
 
@@ -62,6 +66,7 @@ internal sealed class RandomPlay
         _host = HeadlessHost.Boot(new GameOptions
         {
             Seed = seed,
+            Classic = _classic,
             DataDirectory = _dataDir,
             FirstScene = BlockVolley.Tables.SceneCatalog.Play,
             AdSettings = new KeyValuePair<string, string>[]
@@ -75,6 +80,9 @@ internal sealed class RandomPlay
             TextAssets.Isolate();
             for (int i = 0; i < _levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), _levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", _stocks));
+            // The options a player may have chosen that change what a click meets and how long a panel takes.
+            Preferences.SetInt(BlockVolley.Options.OptionKeys.typeSize, BlockVolley.Options.PlayerOptions.TypeSizes[_rng.Next(3)]);
+            Preferences.SetInt(BlockVolley.Options.OptionKeys.reducedMotion, _rng.Next(2));
         });
         ReplayRecorder.Current!.AttemptEnded += (r, _) => Replays.Add(ReplayFormat.Write(r));
         _host.Frames(2);
@@ -124,7 +132,21 @@ internal sealed class RandomPlay
             _host.Frames(20);
             return;
         }
-        if (Chance(0.03))
+        if (Chance(0.02))
+        {
+            // The window resized: the view's new size reaches the game before the next frame.
+            int h = _rng.Next(600, 2000), w = (int)(h * (0.5 + 0.1 * _rng.NextDouble()));
+            Note($"view {w}x{h}");
+            Screen.SetViewSize(w, h);
+        }
+        if (Chance(0.01))
+        {
+            Note("focus lost");
+            Engine.Input.FocusChanged(false);
+            _host.Frame();
+            Engine.Input.FocusChanged(true);
+        }
+        if (Chance(0.02))
         {
             Note("quit and start again");
             _host.Quit();
@@ -173,7 +195,7 @@ internal sealed class RandomPlay
     void Aim()
     {
         var gc = GameControll.instane!;
-        switch (_rng.Next(12))
+        switch (_rng.Next(13))
         {
             case 0:
                 Press("AddBalls");
@@ -199,6 +221,20 @@ internal sealed class RandomPlay
                     _host.Frame();
                     _host.Key(Key.Space);
                     if (Chance(0.9)) _host.Key(Key.Space);
+                    return;
+                }
+            case 7:
+                {
+                    // A pad: the stick turns the aim, A shows it and fires.
+                    var push = new Vector2((float)(_rng.NextDouble() * 2 - 1), 0);
+                    int hold = _rng.Next(1, 30);
+                    Note($"stick {push.X:F2} {hold}");
+                    _host.Devices.PadConnected(0, "Test Pad");
+                    _host.Devices.PadStick(0, push);
+                    _host.Frames(hold);
+                    _host.Devices.PadStick(0, Vector2.Zero);
+                    _host.Pad(PadButton.A);
+                    if (Chance(0.9)) _host.Pad(PadButton.A);
                     return;
                 }
             case 6:
