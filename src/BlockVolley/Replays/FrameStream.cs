@@ -198,6 +198,7 @@ public static class FrameStream
             f.Delta = StandardStep;
             _read++;
             if (_idleLeft > 0) { _idleLeft--; Fill(ref f); return; }
+            if (_at >= data.Length) throw new ReplayRefused($"the frames end at frame {_read}, short of the {frames} it says it holds");
             var r = new ByteReader(data.AsSpan(_at));
             int start = r.Left;
             byte tag = r.Byte();

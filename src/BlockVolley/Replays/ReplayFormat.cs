@@ -139,8 +139,9 @@ public static class ReplayFormat
     public static Replay Read(byte[] bytes)
     {
         if (bytes.Length > MaxFileBytes) throw new ReplayRefused($"it is {bytes.Length >> 20} MB, more than a replay can be");
-        if (bytes.Length < Magic.Length + 4 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-            throw new ReplayRefused("it is not a replay (it does not begin as one)");
+        int head = Math.Min(bytes.Length, Magic.Length);
+        if (head == 0 || !bytes.AsSpan(0, head).SequenceEqual(Magic[..head])) throw new ReplayRefused("it is not a replay (it does not begin as one)");
+        if (bytes.Length < Magic.Length + 4) throw new ReplayRefused("the file is cut short");
         var body = bytes.AsSpan(0, bytes.Length - 4);
         uint stored = new ByteReader(bytes.AsSpan(bytes.Length - 4)).Fixed32();
         var r = new ByteReader(body[Magic.Length..]);

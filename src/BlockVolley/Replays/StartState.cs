@@ -20,7 +20,7 @@ namespace BlockVolley.Replays;
 /// </summary>
 public sealed class FrameState
 {
-    public GameTime.Clocks Clocks { get; set; }
+    public GameTime.Clocks Clocks { get; set; } = new(0, 0, 0, 0, 0, 1, GameTime.DefaultFixedDeltaTime, 0);
     public InputQueue.Held Held { get; } = new();
     public Pointer Memory { get; set; }
     public int ViewWidth { get; set; } = 1080;
@@ -108,7 +108,7 @@ public sealed class FrameState
 public sealed class StartState
 {
     public List<StoredValue> Store { get; set; } = new();
-    public Statics Level { get; set; }
+    public Statics Level { get; set; } = new(0, 0, false, false, false, false, default, 0, 0, default, 1, false);
     /// <summary>The aim slider's value (a restart keeps the one before); NaN before any play scene.</summary>
     public float Slider { get; set; } = float.NaN;
     public FrameState AtStart { get; set; } = new();
