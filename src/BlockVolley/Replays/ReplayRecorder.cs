@@ -120,7 +120,7 @@ public sealed class ReplayRecorder : IFrameTap
     // ---------- attempts ----------
 
     /// <summary>The level controller is about to lay out a game: a new attempt begins (an attempt still running ends, left).</summary>
-    public void AttemptStarting(AttemptStart start)
+    public void AttemptStarting(AttemptStart start, int seed)
     {
         if (_attempt != null)
         {
@@ -128,8 +128,6 @@ public sealed class ReplayRecorder : IFrameTap
             if (!_skipThisFrame) CommitFrame();
             End(new Outcome(OutcomeKind.Left, Math.Max(0, _writer.Count - 1)));
         }
-        int seed = GameRandom.Range(int.MinValue, int.MaxValue);
-        GameRandom.SetSeed(seed);
 
         var state = start == AttemptStart.SceneStart && _sceneStart is { } fromScene && _sceneStartTaken ? fromScene : null;
         if (state == null)
@@ -243,6 +241,21 @@ public sealed class ReplayRecorder : IFrameTap
         End(new Outcome(OutcomeKind.Crashed, Math.Max(0, _writer.Count - 1), Error: ErrorLine(error)));
         return a;
     }
+
+    /// <summary>
+    /// For measuring what recording adds to a frame: a recorder of its own, off the engine, that
+    /// records the frames it is told of as an attempt in progress is recorded.
+    /// </summary>
+    internal static ReplayRecorder ForMeasuring()
+    {
+        var r = new ReplayRecorder { _attempt = new Replay(), _levelNoted = true };
+        r._writer.Begin(Screen.width, Screen.height);
+        r._marks.Begin();
+        return r;
+    }
+
+    internal int FramesRecorded => _writer.Count;
+    internal int BytesRecorded => _writer.Length;
 
     /// <summary>How a crash is named in a replay, and compared when the replay fails again.</summary>
     public static string ErrorLine(Exception e) => $"{e.GetType().Name}: {e.Message}";
