@@ -236,11 +236,25 @@ public static class FrameStream
             f.ViewHeight = _height;
         }
 
-        /// <summary>Reads the stream to its end: whether it holds its frames and nothing after them.</summary>
-        public void CheckWhole()
+        /// <summary>
+        /// Reads the stream to its end: whether it holds its frames and nothing after them. A
+        /// developer's fault may only stand as the last event of the last frame: it is how a crash
+        /// replays, and a replay that is not of a crash holds none.
+        /// </summary>
+        public void CheckWhole(out string? fault)
         {
+            fault = null;
             var f = new Frame();
-            while (More) Next(ref f);
+            while (More)
+            {
+                Next(ref f);
+                for (int i = 0; i < f.Events.Count; i++)
+                    if (f.Events[i].Kind == InputKind.Fault)
+                    {
+                        if (More || i != f.Events.Count - 1) throw new ReplayRefused($"frame {_read} fails where no recording ends");
+                        fault = f.Events[i].Name;
+                    }
+            }
             if (_idleLeft > 0) throw new ReplayRefused("a run of still frames goes past the last frame");
             if (_at != data.Length) throw new ReplayRefused("the frames are followed by something else");
         }

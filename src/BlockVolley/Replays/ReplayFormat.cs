@@ -188,7 +188,10 @@ public static class ReplayFormat
         replay.Outcome = new Outcome((OutcomeKind)r.Code((int)OutcomeKind.Crashed, "the outcome"), Frame(ref r, replay, "the end"),
             r.Int(0, 3, "the stars"), r.Int(int.MinValue, int.MaxValue, "the score"), r.Text(MaxName, "the error"));
         if (!r.AtEnd) throw new ReplayRefused("it goes on past its end");
-        new FrameStream.Reader(replay.Frames, replay.FrameCount, replay.State.Frame.ViewWidth, replay.State.Frame.ViewHeight).CheckWhole();
+        new FrameStream.Reader(replay.Frames, replay.FrameCount, replay.State.Frame.ViewWidth, replay.State.Frame.ViewHeight).CheckWhole(out var fault);
+        var o = replay.Outcome;
+        if (fault != null && (o.Kind != OutcomeKind.Crashed || o.Frame != replay.FrameCount - 1 || o.Error != $"{nameof(InvalidOperationException)}: {fault}"))
+            throw new ReplayRefused("it fails in its last frame, and its recording did not end so");
         return replay;
     }
 

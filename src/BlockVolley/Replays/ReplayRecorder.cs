@@ -141,6 +141,8 @@ public sealed class ReplayRecorder : IFrameTap
         {
             state.RestartPhase = Engine.Phase;
             if (Engine.Phase == FramePhase.Input) Engine.Input.CopyRemaining(state.EventsAfter);
+            // Between frames (a tool's restart) nothing more happens before the next frame.
+            if (Engine.Phase == FramePhase.Between) state.Frame = state.AtStart;
         }
         // Taken again at the restart frame's end; for a start with the scene, when the frame began (or now, failing that).
         else if (!_sceneStartTaken) state.Frame = state.AtStart;
@@ -154,7 +156,7 @@ public sealed class ReplayRecorder : IFrameTap
         };
         _levelNoted = false;
         // A restart runs in the middle of a frame whose input belonged to what came before.
-        _skipThisFrame = start == AttemptStart.Restart;
+        _skipThisFrame = start == AttemptStart.Restart && Engine.Phase != FramePhase.Between;
         _writer.Begin(state.AtStart.ViewWidth, state.AtStart.ViewHeight);
         _marks.Begin();
         BallControll.eventEndTurn.Remove(_turnEnded);
