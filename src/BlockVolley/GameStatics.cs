@@ -22,6 +22,7 @@ public static class GameStatics
         Level.RowSource.ResetStatics();
         Economy.SkinShop.ResetStatics();
         Screens.Levels.SelectLevel.ResetStatics();
+        Screens.Levels.LevelList.ResetStatics();
         Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();

@@ -62,6 +62,9 @@ public sealed class ReplayRecorder : IFrameTap
     /// <summary>The attempt being recorded, if any.</summary>
     public Replay? Attempt => _attempt;
 
+    /// <summary>The attempt that ended last (the end screen's WATCH plays it, kept on the shelf or not).</summary>
+    public Replay? LastEnded { get; private set; }
+
     /// <summary>
     /// While a replay plays, nothing records (its attempt is not the player's); what was being
     /// recorded has ended by then, as the way to a replay leaves the play.
@@ -205,6 +208,7 @@ public sealed class ReplayRecorder : IFrameTap
         a.FrameCount = _writer.Count;
         _attempt = null;
         BallControll.eventEndTurn.Remove(_turnEnded);
+        if (a.Turns.Count > 0) LastEnded = a;
         AttemptEnded?.Invoke(a, _priorBest);
     }
 

@@ -94,6 +94,13 @@ public static class ReplayShelf
         return ReplayFiles.Load(Path.Combine(_folder, entry.Name));
     }
 
+    /// <summary>Leaves a kept replay that does not read out of the shelf for this run; its file is left as it is.</summary>
+    public static void Forget(ShelfEntry entry)
+    {
+        _index.Remove(entry.Name);
+        _memory.Remove(entry.Name);
+    }
+
     /// <summary>The level's best stars (the classic game's best score) as stored when the attempt began.</summary>
     public static int BestBefore(Replay a)
     {

@@ -26,8 +26,16 @@ public sealed class ReplayWatch
     public static ReplayWatch? Current { get; private set; }
     /// <summary>The watch bar of the play scene, while there is one.</summary>
     public static IWatchControls? Controls { get; set; }
-    /// <summary>Where leaving goes: the menu's level list opens on the replay's level when this says so.</summary>
-    public static Action<Replay>? Leaving;
+    /// <summary>The replay just left for the menu: the menu opens its level list on the replay's level.</summary>
+    static Replay? _leftFor;
+
+    /// <summary>The replay the player just came back from, once (the menu asks as it starts).</summary>
+    public static Replay? TakeReturn()
+    {
+        var r = _leftFor;
+        _leftFor = null;
+        return r;
+    }
 
     public static readonly int[] Speeds = { 1, 2, 4 };
     /// <summary>Most replay frames played in one frame of the window, so a slow frame never turns into a long stall.</summary>
@@ -84,7 +92,19 @@ public sealed class ReplayWatch
             while (_owed >= 1 - 1e-6 && Player.Step()) _owed -= 1;
             if (!Player.Playing) _owed = 0;
         }
+        else if (Player.Status == ReplayStatus.Matched && SceneLoader.ActiveSceneIndex == Tables.SceneCatalog.Play)
+        {
+            // Played to its end: the scene goes on with no input, so the end screen comes in and its stars light.
+            Screen.SetViewSize(Replay.State.Frame.ViewWidth, Replay.State.Frame.ViewHeight);
+            Engine.Frame(realDelta);
+        }
         Screen.SetViewSize(width, height);
+        // The attempt ended by leaving the play scene (to the menu): so does the watch.
+        if (SceneLoader.ActiveSceneIndex != Tables.SceneCatalog.Play && !Player.Playing)
+        {
+            Leave(toMenu: true);
+            return;
+        }
         Controls?.Refresh(this);
         // A replay of a crash fails again here, as it did: the window shows it as the crash it is.
         if (Player.Status is ReplayStatus.CrashedAgain or ReplayStatus.Failed) Player.Failure?.Throw();
@@ -123,7 +143,7 @@ public sealed class ReplayWatch
         if (ReplayRecorder.Current is { } recorder) recorder.Suspended = false;
         Log.Write($"replay: left {Replay.Title} at frame {Player.Frame} of {Replay.FrameCount}");
         if (!toMenu) return;
-        Leaving?.Invoke(Replay);
+        _leftFor = Replay;
         SceneLoader.LoadSceneImmediate(Tables.SceneCatalog.Menu);
     }
 
@@ -138,7 +158,7 @@ public sealed class ReplayWatch
     {
         Current = null;
         Controls = null;
-        Leaving = null;
+        _leftFor = null;
         _requested = null;
     }
 

@@ -72,6 +72,7 @@ public static class PlayScene
         PlayPanel.Build(canvasObject, gc);
         BuildPanels(canvasObject, gc);
         BottomLineZones.Build(gc);
+        Screens.Watch.WatchPanel.Build();
     }
 
     static void BuildField()

@@ -85,7 +85,7 @@ public sealed class ReplayWatchTests : IDisposable
         host.Frames(5);
         // Where the board takes a press, and a key that would pause it.
         host.ShootAt(Gc.posBallFirst + new System.Numerics.Vector2(0, 3));
-        host.Key(Key.P);
+        host.Key(Key.Down);
         Assert.False(Gc.panelPause.activeSelf);
         Assert.Equal(ReplayStatus.Playing, ReplayWatch.Current!.Player.Status);
         Assert.True(host.RunUntil(() => ReplayWatch.Current!.Over, 120));

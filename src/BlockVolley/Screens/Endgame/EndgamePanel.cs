@@ -55,6 +55,8 @@ public static class EndgamePanel
         var next = TextButton(card, "Next", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Go, "NEXT", control.ButtonNext);
         control.butNext = next.gameObject;
         control.butReplay = TextButton(card, "Replay", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Again, "REPLAY", control.ButtonRetry).gameObject;
+        // Below the way on, smaller: watching the attempt again is the side road.
+        control.butWatch = TextButton(card, "Watch", new Vector2(0, -470), new Vector2(400, 96), Palette.Quiet, "WATCH", control.ButtonWatch, Art.PlayIcon, 44).gameObject;
         // Esc: back to the menu; the keys start on the way on (Next, else Replay: the first shown).
         var popup = panel.GetComponent<Popup>()!;
         popup.back = close;

@@ -16,6 +16,9 @@ public sealed class LevelList : Component
 
     public int levelCount { get; private set; }
 
+    /// <summary>A level to open the list at instead of the highest unlocked (the one whose replay was just watched); used once.</summary>
+    public static int openAt;
+
     protected internal override void Awake()
     {
         levelCount = LevelCatalog.Count;
@@ -24,6 +27,8 @@ public sealed class LevelList : Component
         list.onRowsBuilt.Add(MoveLevelPlaying);
     }
 
+    internal static void ResetStatics() => openAt = 0;
+
     /// <summary>
     /// Scrolls to the row of the stored highest unlocked level "b" (as the menu read it when it
     /// was made): row height × (b div 5 − 1), counted from the first row, so that row shows second
@@ -31,11 +36,12 @@ public sealed class LevelList : Component
     /// </summary>
     public void MoveLevelPlaying()
     {
-        int b = SelectLevel.levelUnlock;
+        int b = openAt > 0 ? openAt : SelectLevel.levelUnlock;
+        openAt = 0;
         list.scrollOffset = list.rowHeight * (b / LevelRow.Buttons - 1);
         if (panel == null) return;
         foreach (var row in list.Rows)
             foreach (var button in row.GetComponent<LevelRow>()?.selectLevel ?? Array.Empty<SelectLevel>())
-                if (button.isActiveAndEnabled && button.level == SelectLevel.levelUnlock) panel.firstSelected = button.button;
+                if (button.isActiveAndEnabled && button.level == b) panel.firstSelected = button.button;
     }
 }

@@ -22,6 +22,7 @@ public static class LevelListPanel
     const float Pitch = 184;
     const float ButtonY = -105;      // the buttons' centres, down from a row's top
     const float StarSide = 46;
+    static readonly Vector2 WatchSize = new(124, 46);
     static readonly Rgba PathOff = Palette.BarEdge;
     static readonly Rgba PathOn = Palette.Gold.WithAlpha(0.8f);
     /// <summary>Locked levels wear this face; unlocked ones a block in their number's colour.</summary>
@@ -47,7 +48,8 @@ public static class LevelListPanel
         list.rowHeight = RowHeight;
         list.wheelStep = RowHeight * 0.6f;
         // Rows are made when the list first shows, by when the menu has its loading panel.
-        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, menu.panelLoading));
+        var note = BuildNote(card);
+        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, menu.panelLoading, note));
         var levels = view.gameObject.AddComponent<LevelList>();
         levels.list = list;
 
@@ -60,7 +62,16 @@ public static class LevelListPanel
 
     static float X(int i) => (i - 2) * Pitch;
 
-    static void BuildRow(GameObject row, GameObject panelLoading)
+    /// <summary>A line under the title for a replay that cannot be played; hidden until then.</summary>
+    static WatchNote BuildNote(GameObject card)
+    {
+        var rect = At(card, "WatchNote", new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(960, 56));
+        var note = rect.gameObject.AddComponent<WatchNote>();
+        note.text = Label(rect, "", 26, Palette.Danger.Lighter(0.3f));
+        return note;
+    }
+
+    static void BuildRow(GameObject row, GameObject panelLoading, WatchNote note)
     {
         row.AddComponent<RectTransform>();
         var levelRow = row.AddComponent<LevelRow>();
@@ -76,6 +87,7 @@ public static class LevelListPanel
 
         levelRow.selectLevel = new SelectLevel[LevelRow.Buttons];
         for (int i = 0; i < LevelRow.Buttons; i++) levelRow.selectLevel[i] = BuildButton(row, i, panelLoading);
+        foreach (var s in levelRow.selectLevel) s.note = note;
     }
 
     static SelectLevel BuildButton(GameObject row, int i, GameObject panelLoading)
@@ -103,6 +115,13 @@ public static class LevelListPanel
         select.stars = new Image[3];
         for (int s = 0; s < 3; s++)
             select.stars[s] = Image(At(root, "Star" + (s + 1), new Vector2(0.5f, 0), new Vector2((s - 1) * (StarSide + 4), -StarSide / 2 - 8 + (s == 1 ? -6 : 0)), new Vector2(StarSide, StarSide)), select.starOff);
+
+        // On the button's top edge, over the gap between rows.
+        var watch = At(root, "Watch", new Vector2(0.5f, 1), new Vector2(0, 4), WatchSize);
+        Button(watch, Art.ButtonFace(Palette.Backdrop, WatchSize), select.Watch);
+        Label(Stretched(watch.gameObject, "Caption", 0, 4, 0, 0), "WATCH", 24, Palette.Gold);
+        select.watch = watch.gameObject;
+        watch.gameObject.SetActive(false);
         return select;
     }
 }

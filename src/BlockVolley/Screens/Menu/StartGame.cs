@@ -35,6 +35,14 @@ public sealed class StartGame : Component
         SelectLevel.levelUnlock = LevelCatalog.Unlocked();
     }
 
+    /// <summary>Back from watching a level's replay: the level list, at that level.</summary>
+    protected internal override void Start()
+    {
+        if (Replays.ReplayWatch.TakeReturn() is not { Mode: Replays.ReplayMode.Level } replay) return;
+        LevelList.openAt = replay.Level;
+        panelLevels.SetActive(true);
+    }
+
     protected internal override void Update()
     {
         var input = Engine.Input;
