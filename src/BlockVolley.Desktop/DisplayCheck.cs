@@ -15,7 +15,7 @@ namespace BlockVolley.Desktop;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>The exit code of a start-up that found no display or no OpenGL (3 is a crash's).</summary>
+    /// <summary>The exit code of a start-up that cannot open its window: no window library, no display or no OpenGL (3 is a crash's).</summary>
     public const int ExitCode = 4;
 
     const int ConnectRetries = 2, ConnectRetryMs = 150;
@@ -84,13 +84,22 @@ internal static unsafe class DisplayCheck
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnTraceLog(int level, sbyte* text, sbyte* args)
     {
-        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        string message;
+        try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
+        // Nothing may escape into the library; a message that cannot even be read (no memory left) is dropped.
+        catch (Exception) { return; }
         if (_opening && Fatal(message) is { } line)
         {
-            Console.Error.WriteLine("BlockVolley: " + line);
+            TryPrint("BlockVolley: " + line + StartupMemory.LimitNote());
             Environment.Exit(ExitCode);
         }
-        Console.Error.WriteLine($"{((TraceLogLevel)level).ToString().ToUpperInvariant()}: {message}");
+        TryPrint($"{((TraceLogLevel)level).ToString().ToUpperInvariant()}: {message}");
+    }
+
+    static void TryPrint(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception) { }
     }
 
     /// <summary>"GLFW: Error: 65542 Description: GLX: GLX extension not found" and its kin, as the line to print.</summary>

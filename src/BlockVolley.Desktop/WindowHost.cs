@@ -23,6 +23,20 @@ internal static class WindowHost
 
     public static int Run(string[] args)
     {
+        // The console readies itself at its first write, and that takes memory: under a tight
+        // limit, a start-up failure's one line could not be written by then.
+        Console.Error.Flush();
+        try { return Start(args); }
+        catch (OutOfMemoryException)
+        {
+            // A frame's own errors are caught in the loop (a crash report); this is the start, or the way out.
+            Console.Error.WriteLine("BlockVolley: " + StartupMemory.Line());
+            return DisplayCheck.ExitCode;
+        }
+    }
+
+    static int Start(string[] args)
+    {
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -45,8 +59,9 @@ internal static class WindowHost
         var replay = options.ReplayPath is { } replayPath ? ReplayCommand.ForWatching(replayPath) : null;
         if (options.ReplayPath != null && replay == null) return 2;
 
-        // The window library crashes rather than fail when it has no display or no OpenGL.
-        if (DisplayCheck.Problem() is { } problem)
+        // The window library crashes rather than fail when it is missing or damaged, and when it
+        // has no display or no OpenGL.
+        if ((WindowLibrary.Problem() ?? DisplayCheck.Problem()) is { } problem)
         {
             Console.Error.WriteLine($"BlockVolley: {problem}");
             return DisplayCheck.ExitCode;
@@ -72,7 +87,8 @@ internal static class WindowHost
         // Vertical sync is chosen once the input is heard (FramePacer).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
-        var start = options.WindowSize ?? (540, 960);
+        var asked = options.WindowSize ?? (540, 960);
+        var start = WindowFit.AtLeastMinimum(asked.width, asked.height);
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
@@ -90,6 +106,7 @@ internal static class WindowHost
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         // The last run's window, or one fitted to the monitor; a size given on the command line stays.
         var placement = options.WindowSize == null ? WindowPlacement.Restore(dataDirectory) : null;
         if (placement?.Resized == true) AwaitWindowSize();
@@ -115,6 +132,8 @@ internal static class WindowHost
             Application.Opener = ExternalOpener.Open;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
+            if (start != asked)
+                Log.Warn($"--window {asked.width}x{asked.height} is smaller than the game's smallest window; opening it {start.width} x {start.height}");
             if (replay != null) BlockVolley.Replays.ReplayWatch.Request(replay);
             return Loop(options, drawer, overlay, dataDirectory, placement, audio);
         }
@@ -222,7 +241,7 @@ internal static class WindowHost
                 overlay.DrawCrash(outcome);
                 if (left == 0 && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 Raylib.EndDrawing();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+                if (CloseKeyTapped()) break;
             }
         }
         catch (Exception e)
@@ -231,6 +250,18 @@ internal static class WindowHost
             Log.Error($"crash screen failed: {e.Message}");
         }
         return CrashedExitCode;
+    }
+
+    /// <summary>
+    /// Esc or Enter since the last frame, from the window library's queue of presses: a tap let go
+    /// before the frame read the keys leaves nothing in their state, but it is in the queue.
+    /// </summary>
+    static bool CloseKeyTapped()
+    {
+        bool tapped = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((KeyboardKey)k is KeyboardKey.Escape or KeyboardKey.Enter or KeyboardKey.KpEnter) tapped = true;
+        return tapped;
     }
 
     /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>

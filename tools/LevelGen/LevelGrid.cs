@@ -1,5 +1,4 @@
 using System.Text;
-using BlockVolley.Board;
 using BlockVolley.Tables;
 
 namespace BlockVolley.LevelGen;

@@ -1,4 +1,3 @@
-using BlockVolley.Board;
 using BlockVolley.LevelTool;
 using BlockVolley.Tables;
 

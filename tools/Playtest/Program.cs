@@ -1,4 +1,3 @@
-using System.Numerics;
 using BlockVolley;
 using BlockVolley.Board;
 using BlockVolley.Level;

@@ -32,6 +32,7 @@ sealed class Tracer
     readonly Vector2[][] _normals;
     readonly int _foresight;
 
+    /// <param name="board">what the bot sees of the board</param>
     /// <param name="foresight">touches pictured a ball; <see cref="Foresight"/> when not given</param>
     public Tracer(Board board, int? foresight = null)
     {

@@ -16,6 +16,7 @@ internal sealed class CanvasPass
     readonly TextPainter _text;
     readonly StackShader _stack;
     readonly List<Graphic> _ui = new();
+    readonly TextFit _fit = new();
     TexturedQuad[] _quads = new TexturedQuad[64];
     ViewRect _view;
 
@@ -37,6 +38,7 @@ internal sealed class CanvasPass
             _quads[i] = default;
             if (_ui[i] is Image img && PlaceImage(img, ref _quads[i])) stats.Add(_quads[i]);
         }
+        _fit.Layout(_ui, view.Height / Canvas.ReferenceResolution.Y);
     }
 
     /// <summary>Draws the gathered graphics, inside the view's scissor, which is left as it was found.</summary>
@@ -61,7 +63,7 @@ internal sealed class CanvasPass
             {
                 case Image when _quads[i].Copies > 0: _stack.Emit(_quads[i]); break;
                 case Image img: _stack.Plain(); DrawPlainImage(img); break;
-                case Text txt: _stack.Plain(); DrawText(txt); break;
+                case Text txt: _stack.Plain(); DrawText(txt, _fit.Scales[i]); break;
             }
         }
         _stack.Plain();
@@ -131,19 +133,15 @@ internal sealed class CanvasPass
         Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, w, h), origin, -rotation, tint);
     }
 
-    void DrawText(Text txt)
+    /// <summary>A label at the scale the layout gave it (<see cref="TextFit"/>).</summary>
+    void DrawText(Text txt, int fontScale)
     {
         var color = txt.DrawColor;
-        if (string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return;
+        if (fontScale == 0 || string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return;
         var (p, size, _, scale) = Place(rt);
-        float k = _view.Height / Canvas.ReferenceResolution.Y;
-        int fontScale = TextPainter.ScaleFor(txt.fontSize * TypeScale.Factor * Math.Abs(scale.Y) * k);
-        if (fontScale == 0) return;
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
-        // The player's type size grows the text, never past its box: a step down where it would.
-        fontScale = _text.Fit(txt.text, fontScale, w, h);
         float left = p.X - rt.pivot.X * w;
         float top = p.Y - (1f - rt.pivot.Y) * h;
-        _text.DrawBlock(txt.text, fontScale, left, left + w, top + h / 2, txt.alignment, color, txt.outline);
+        _text.DrawBlock(txt.Shown, fontScale, left, left + w, top + h / 2, txt.alignment, color, txt.outline);
     }
 }

@@ -13,9 +13,9 @@ namespace BlockVolley.Desktop.Drawing;
 internal sealed unsafe class TextPainter
 {
     /// <summary>Glyph height of the built-in font at scale 1, in pixels.</summary>
-    public const int BaseSize = 10;
+    public const int BaseSize = PixelFont.BaseSize;
     /// <summary>Extra gap between lines, in font pixels.</summary>
-    public const int LineGap = 2;
+    public const int LineGap = PixelFont.LineGap;
     /// <summary>Outline behind world and UI text; dark navy rather than black so it sits on the palette.</summary>
     static readonly Rgba OutlineColor = new(0.03f, 0.03f, 0.09f, 0.9f);
 
@@ -23,6 +23,7 @@ internal sealed unsafe class TextPainter
     Texture2D _texture;
     byte[] _utf8 = new byte[256];
     bool _loaded;
+    static bool _widthsChecked;
 
     /// <summary>
     /// Takes the built-in font with a premultiplied copy of its glyph sheet: the original stores
@@ -40,6 +41,24 @@ internal sealed unsafe class TextPainter
         font.Texture = _texture;
         _font = font;
         _loaded = true;
+        CheckWidths();
+    }
+
+    /// <summary>Labels are laid out by <see cref="PixelFont"/>'s widths: a window library whose font differs is said, once.</summary>
+    void CheckWidths()
+    {
+        // The host's painters share the one font.
+        if (_widthsChecked) return;
+        _widthsChecked = true;
+        var widths = PixelFont.Widths;
+        int differ = 0;
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            int code = _font.Glyphs[i].Value - PixelFont.FirstCode;
+            if ((uint)code < (uint)widths.Length && (int)_font.Recs[i].Width != widths[code]) differ++;
+        }
+        if (differ > 0 || _font.BaseSize != BaseSize)
+            BlockVolley.Platform.Log.Warn($"text: the window library's font differs from the one labels are laid out for ({differ} glyph widths, base size {_font.BaseSize}); some may not fit their boxes");
     }
 
     /// <summary>Frees the copied glyph sheet; the glyph tables stay Raylib's.</summary>
@@ -51,53 +70,14 @@ internal sealed unsafe class TextPainter
     }
 
     /// <summary>The whole-number scale whose glyph height is closest to <paramref name="pixelHeight"/>; 0 when too small to read.</summary>
-    public static int ScaleFor(float pixelHeight)
-    {
-        if (!(pixelHeight >= BaseSize * 0.25f)) return 0;
-        return Math.Max(1, (int)MathF.Round(pixelHeight / BaseSize));
-    }
+    public static int ScaleFor(float pixelHeight) => TextFit.Nominal(pixelHeight);
 
     public static int LineAdvance(int scale) => (BaseSize + LineGap) * scale;
 
-    /// <summary>The largest scale up to <paramref name="scale"/> at which every line fits the width and the block the height (at least 1).</summary>
-    public int Fit(string text, int scale, float width, float height)
-    {
-        int lines = LineCount(text);
-        for (; scale > 1; scale--)
-        {
-            if (lines * LineAdvance(scale) - LineGap * scale > height + 0.5f) continue;
-            if (WidestLine(text, scale) <= width + 0.5f) break;
-        }
-        return scale;
-    }
+    public static int LineCount(string text) => PixelFont.LineCount(text);
 
-    float WidestLine(string text, int scale)
-    {
-        float widest = 0;
-        var rest = text.AsSpan();
-        while (true)
-        {
-            int nl = rest.IndexOf('\n');
-            var line = nl < 0 ? rest : rest[..nl];
-            widest = Math.Max(widest, MeasureWidth(line.TrimEnd('\r'), scale));
-            if (nl < 0) return widest;
-            rest = rest[(nl + 1)..];
-        }
-    }
-
-    public static int LineCount(string text)
-    {
-        int n = 1;
-        foreach (char c in text) if (c == '\n') n++;
-        return n;
-    }
-
-    public float MeasureWidth(ReadOnlySpan<char> line, int scale)
-    {
-        if (!_loaded || line.IsEmpty) return 0;
-        fixed (byte* p = Encode(line))
-            return Raylib.MeasureTextEx(_font, (sbyte*)p, BaseSize * scale, scale).X;
-    }
+    /// <summary>By the font's known widths, the same ones the labels' layout is worked out by.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> line, int scale) => PixelFont.LineWidth(line) * scale;
 
     /// <summary>Draws one line with its top-left corner at a whole pixel; the outline is four dark copies behind it.</summary>
     public void DrawLine(ReadOnlySpan<char> line, float x, float y, int scale, Color color, Color? outline)

@@ -37,7 +37,7 @@ internal sealed class WorldPainter
         float lossy = Math.Abs(t.lossyScale.Y);
         int scale = TextPainter.ScaleFor(wt.size * TypeScale.Factor * lossy * view.PixelsPerUnit);
         if (scale == 0) return;
-        if (wt.maxWidth > 0) scale = _text.Fit(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
+        if (wt.maxWidth > 0) scale = TextFit.Fitted(wt.text, scale, wt.maxWidth * lossy * view.PixelsPerUnit, float.MaxValue);
         var p = view.ToWindow(t.position);
         _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
     }

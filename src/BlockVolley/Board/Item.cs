@@ -133,13 +133,19 @@ public sealed class Item : Component
         if (fx.GetComponent<EffectTouch>() is { } touch) last = (touch, touch.Showing, at);
     }
 
+    /// <summary>What the weakening power-up takes off every block.</summary>
+    public const int Weakening = 5;
+
+    /// <summary>A number after the weakening power-up: five less, never below 1.</summary>
+    public static int Weakened(int number) => number > Weakening ? number - Weakening : 1;
+
     /// <summary>
     /// Weakened by the power-up: 5 points off, never below 1. The board record follows, so a level
     /// saved afterwards comes back weakened: the coins were paid.
     /// </summary>
     public void bombItem()
     {
-        value = value >= 6 ? value - 5 : 1;
+        value = Weakened(value);
         var kinds = GameControll.keysDim;
         var values = GameControll.valuesDim;
         if (stt >= 0 && stt < kinds.Count && kinds[stt] == BoardKinds.DoubledSquare) kinds[stt] = BoardKinds.Square;

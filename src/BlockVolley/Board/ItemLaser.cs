@@ -1,4 +1,3 @@
-using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlockVolley.Economy;
 using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;

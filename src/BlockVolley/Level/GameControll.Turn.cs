@@ -1,7 +1,6 @@
 using System.Collections;
 using BlockVolley.Platform;
 using BlockVolley.Screens.Endgame;
-using BlockVolley.Screens.Rate;
 using BlockVolley.Shooting;
 
 namespace BlockVolley.Level;
@@ -15,6 +14,8 @@ public partial class GameControll
     public const float LiftSpeed = 4.5f;
     /// <summary>Rows the board goes back up after a continue.</summary>
     public const int LiftRows = 3;
+    /// <summary>1 once the player has pressed the rate offer's Rate: the offer is not shown again.</summary>
+    public const string RatedKey = "isRate";
     public const float SpeedUpDelay = 5f;
 
     IEnumerator EndTurnWait()
@@ -30,7 +31,7 @@ public partial class GameControll
         RecordClearedLevel();
         ControlEndgame.win = true;
         panelEndgame.SetActive(true);
-        if (levelPlaying % 10 == 0 && Preferences.GetInt(ControlRategame.RatedKey) == 0) PanelRate.SetActive(true);
+        if (levelPlaying % 10 == 0 && Preferences.GetInt(RatedKey) == 0) PanelRate.SetActive(true);
     }
 
     IEnumerator AdvanceRows()

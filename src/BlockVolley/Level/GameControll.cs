@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
@@ -171,6 +170,26 @@ public partial class GameControll : Component
             Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
             addBallsBtn.interactable = true;
         }
+    }
+
+    /// <summary>
+    /// The level the first activation above will play, worked out without playing it: the level
+    /// last played or chosen in this run, else the saved game, else the highest unlocked level.
+    /// </summary>
+    public static int LevelToPlay()
+    {
+        if (levelPlaying != 0) return LevelCatalog.Instead(levelPlaying);
+        if (Preferences.GetInt(DataString.playing) != 0 && SavedGame.ResumableLevel() is { } saved) return saved;
+        return LevelCatalog.Instead(LevelCatalog.Unlocked());
+    }
+
+    // ---- frame step ----
+    /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim.</summary>
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        RoutePauseRequests(input);
+        AimByKeys(input);
     }
 
     /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>

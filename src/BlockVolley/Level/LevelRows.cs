@@ -1,4 +1,3 @@
-using BlockVolley.Platform;
 using BlockVolley.Screens.BottomLine;
 
 namespace BlockVolley.Level;

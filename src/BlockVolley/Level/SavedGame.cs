@@ -69,6 +69,12 @@ public sealed record SavedGame(int Level, int Balls, int Score, Vector2 LaunchPo
         Preferences.SetInt(keys.scorePlaying, score);
         Preferences.SetFloat(keys.posXFirstBall, launchPoint.X);
         Preferences.SetFloat(keys.posYFirstBall, launchPoint.Y);
+        return WriteBoard(keys, kinds, values, fromRow);
+    }
+
+    /// <summary>Stores the board alone, from cell row <paramref name="fromRow"/> up; gives back the two sections written.</summary>
+    public static (string kinds, string values) WriteBoard(Keys keys, List<int> kinds, List<int> values, int fromRow)
+    {
         int lo = GameControll.GridColumns * fromRow;
         string kindText = Section(kinds, kinds.Count, lo);
         // The layout lines the two lists up; a record someone made uneven still saves, its missing values as 0.
@@ -122,6 +128,10 @@ public sealed record SavedGame(int Level, int Balls, int Score, Vector2 LaunchPo
         return Read(Keys.Levels, level, LevelCatalog.StartingBalls(level), Context, out whyNot);
     }
 
+    /// <summary>The level of the saved level game when it can be resumed, else null; says nothing (the resume itself logs what is wrong).</summary>
+    public static int? ResumableLevel() =>
+        Preferences.TryGetInt(DataString.levelPlaying, out int level) && LevelCatalog.Exists(level) && BoardLinesUp(Keys.Levels, out _) ? level : null;
+
     /// <summary>
     /// The board, stock, score and launch point saved under <paramref name="keys"/>, for a game of
     /// <paramref name="level"/> whose stock falls back to <paramref name="stock"/>; log lines begin
@@ -138,13 +148,25 @@ public sealed record SavedGame(int Level, int Balls, int Score, Vector2 LaunchPo
         return new SavedGame(level, balls, score, new Vector2(x, y));
     }
 
+    /// <summary>The stored board read into the two lists, cell 0 first; false when it does not read whole or its lists differ in length.</summary>
+    public static bool ReadBoard(Keys keys, List<int> kinds, List<int> values)
+    {
+        ParseBoard(keys, kinds, values, out int badKinds, out int badValues);
+        return badKinds == 0 && badValues == 0 && kinds.Count == values.Count;
+    }
+
+    static void ParseBoard(Keys keys, List<int> kinds, List<int> values, out int badKinds, out int badValues)
+    {
+        LevelText.ParseSectionInto(Preferences.GetString(keys.key), kinds, out badKinds);
+        LevelText.ParseSectionInto(Preferences.GetString(keys.value), values, out badValues);
+    }
+
     /// <summary>Both saved lists parse whole, hold the same number of entries, and hold a block to play.</summary>
     static bool BoardLinesUp(Keys keys, out string whyNot)
     {
         var kinds = new List<int>();
         var values = new List<int>();
-        LevelText.ParseSectionInto(Preferences.GetString(keys.key), kinds, out int badKinds);
-        LevelText.ParseSectionInto(Preferences.GetString(keys.value), values, out int badValues);
+        ParseBoard(keys, kinds, values, out int badKinds, out int badValues);
         whyNot = "";
         if (badKinds > 0 || badValues > 0)
             whyNot = $"\"{keys.key}\" and \"{keys.value}\" hold {badKinds} and {badValues} entries that are not numbers";

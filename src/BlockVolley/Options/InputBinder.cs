@@ -5,8 +5,8 @@ namespace BlockVolley.Options;
 
 /// <summary>
 /// Where a host's keys and pad buttons become the game's input: each press goes into the input
-/// queue as the key that moves through the screens (the arrows, Enter, Space, Esc, Page Up and
-/// Page Down, always those keys) and as the action it is bound to (<see cref="KeyBindings"/>,
+/// queue as the key that moves through the screens (the arrows, Enter, Space, Esc, Page Up, Page
+/// Down, Home and End, always those keys) and as the action it is bound to (<see cref="KeyBindings"/>,
 /// <see cref="PadBindings"/>), so what the game reads is already bound. Screenshot and full screen
 /// stay with the host (<see cref="TakeHostAction"/>). A key let go undoes what its press did, even
 /// if its binding changed in between. While the options page waits for a new binding
@@ -19,6 +19,7 @@ public sealed class InputBinder
         (KeyCodes.Left, Key.Left), (KeyCodes.Right, Key.Right), (KeyCodes.Up, Key.Up), (KeyCodes.Down, Key.Down),
         (KeyCodes.Space, Key.Space), (KeyCodes.Enter, Key.Enter), (KeyCodes.Escape, Key.Escape), (KeyCodes.F11, Key.F11),
         ('P', Key.P), ('M', Key.M), (KeyCodes.PageUp, Key.PageUp), (KeyCodes.PageDown, Key.PageDown),
+        (KeyCodes.Home, Key.Home), (KeyCodes.End, Key.End),
     };
 
     readonly InputQueue _input;

@@ -2,7 +2,6 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Platform.UI;
 using BlockVolley.Looks;
-using BlockVolley.Scenes;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Options;

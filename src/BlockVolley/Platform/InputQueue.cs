@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace BlockVolley.Platform;
 
-public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown }
+public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown, Home, End }
 
 /// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
 public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger }

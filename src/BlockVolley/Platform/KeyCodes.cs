@@ -8,7 +8,7 @@ namespace BlockVolley.Platform;
 public static class KeyCodes
 {
     public const int Space = 32, Escape = 256, Enter = 257, Tab = 258, Backspace = 259,
-        Right = 262, Left = 263, Down = 264, Up = 265, PageUp = 266, PageDown = 267,
+        Right = 262, Left = 263, Down = 264, Up = 265, PageUp = 266, PageDown = 267, Home = 268, End = 269,
         F11 = 300, F12 = 301, KeypadEnter = 335;
 
     static readonly Dictionary<int, string> Names = Build();
@@ -21,7 +21,7 @@ public static class KeyCodes
             [91] = "[", [92] = "\\", [93] = "]", [96] = "`",
             [Escape] = "ESC", [Enter] = "ENTER", [Tab] = "TAB", [Backspace] = "BACKSPACE", [260] = "INSERT", [261] = "DELETE",
             [Right] = "RIGHT", [Left] = "LEFT", [Down] = "DOWN", [Up] = "UP", [PageUp] = "PAGE UP", [PageDown] = "PAGE DOWN",
-            [268] = "HOME", [269] = "END", [280] = "CAPS LOCK", [281] = "SCROLL LOCK", [282] = "NUM LOCK",
+            [Home] = "HOME", [End] = "END", [280] = "CAPS LOCK", [281] = "SCROLL LOCK", [282] = "NUM LOCK",
             [283] = "PRINT SCREEN", [284] = "PAUSE",
             [330] = "KEYPAD .", [331] = "KEYPAD /", [332] = "KEYPAD *", [333] = "KEYPAD -", [334] = "KEYPAD +",
             [KeypadEnter] = "KEYPAD ENTER", [336] = "KEYPAD =",

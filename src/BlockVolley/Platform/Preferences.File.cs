@@ -26,6 +26,13 @@ public static partial class Preferences
 
     static bool TryWrite(string path)
     {
+        // A data folder deleted while the game runs is made again by this write, and a copy
+        // started in between may hold it by now: its progress is not this one's to write over.
+        if (DataFolderLock.Keep(Path.GetDirectoryName(path)!) == DataFolderLock.Outcome.InUse)
+        {
+            AnotherCopyHolds($"{Path.GetDirectoryName(path)} was deleted and made again, and another copy of the game holds it now; this one keeps nothing more it plays");
+            return false;
+        }
         string tmp = path + ".tmp";
         try
         {

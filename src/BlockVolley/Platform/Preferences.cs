@@ -78,9 +78,7 @@ public static partial class Preferences
         {
             // This copy shows the progress as it stands, but writing it would undo what the other
             // copy earns from now on.
-            _pathBlocked = true;
-            NotKeptReason = "another copy of the game is using its data folder";
-            Log.Error($"preferences: another copy of the game is using {dataDirectory}; this one reads its progress but keeps nothing it plays (close the other copy to keep progress)");
+            AnotherCopyHolds($"another copy of the game is using {dataDirectory}; this one reads its progress but keeps nothing it plays");
             if (kind == FileKind.Kind.Regular) Load();
             return;
         }
@@ -90,6 +88,13 @@ public static partial class Preferences
         // The first write comes at the end of the first frame; readying the writer now, while the
         // host opens its window, keeps that frame from paying for it.
         Serialize();
+    }
+
+    static void AnotherCopyHolds(string logLine)
+    {
+        _pathBlocked = true;
+        NotKeptReason = "another copy of the game is using its data folder";
+        Log.Error($"preferences: {logLine} (close the other copy to keep progress)");
     }
 
     public static void UseMemoryOnly()

@@ -35,15 +35,17 @@ public static class MenuScene
         StartGame menu = null!;
         GameObject skins = null!;
         menu = MenuPanel.Build(canvas, ClassicDoor(() => menu), () => skins.SetActive(true));
-        menu.panelLevels = LevelListPanel.Build(canvas, menu);
+        menu.panelLevels = LevelListPanel.Build(canvas, () => menu.panelLoading);
         skins = SkinsPanel.Build(canvas);
         GameObject guide = null!;
-        menu.panelSetting = SettingsPanel.Build(canvas, () => guide.SetActive(true));
+        // The sheet at the screen's edge would show beside the guide's card: the guide takes its place.
+        menu.panelSetting = SettingsPanel.Build(canvas, () => guide.GetComponent<HowtoPlay>()!.OpenFrom(menu.panelSetting));
         guide = GuidePanel.Build(canvas);
         // After the sheet and the guide, so it is drawn over the sheet that opens it.
         menu.panelSetting.GetComponent<Screens.Settings.SettingStart>()!.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas);
+        // The keys start on No: an Enter pressed once too often must not end the game.
         menu.panelOutGame = ConfirmPanel.Build<Screens.Confirm.OutGame>(canvas, "PanelOutGame", "QUIT THE GAME?", "YOUR PROGRESS IS SAVED",
-            c => c.ButtonYes, c => c.ButtonNo, startOnNo: false).gameObject;
+            c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;
         // Last, so it is drawn over whatever asked for it.
         menu.panelLoading = LoadingPanel.Build(canvas);
     }

@@ -38,8 +38,15 @@ internal static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// A label. A box of fixed height is made at least as tall as its text can be drawn: the
+    /// pixel font comes in whole sizes, up to half a size above the one asked for, and never
+    /// smaller than one line at the smallest view.
+    /// </summary>
     public static Text Label(RectTransform rect, string text, float size, Rgba? color = null, TextAlign align = TextAlign.Center, bool outline = false)
     {
+        if (rect.anchorMin.Y == rect.anchorMax.Y)
+            rect.sizeDelta = rect.sizeDelta with { Y = Math.Max(rect.sizeDelta.Y, LineBox(size)) };
         var t = rect.gameObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
@@ -107,23 +114,47 @@ internal static class UiKit
         return card;
     }
 
-    /// <summary>A raised button with a caption and, when given, an icon left of it.</summary>
+    /// <summary>
+    /// A raised button with a caption and, when given, an icon left of it. The caption's box is
+    /// the face less its ends (and the icon): the room it may take; the layout draws it a size
+    /// smaller where it would not fit there (<see cref="TextFit"/>).
+    /// </summary>
     public static Button TextButton(GameObject parent, string name, Vector2 position, Vector2 size, Rgba colour, string caption,
         Action onClick, Sprite? icon = null, float textSize = 56)
     {
         var rect = At(parent, name, new Vector2(0.5f, 0.5f), position, size);
         var button = Button(rect, Art.ButtonFace(colour, size), onClick);
         float iconSide = size.Y * 0.5f;
-        // The icon and the caption together are centred. The built-in font's letters take about
-        // 0.65 of its height with their spacing, and text is drawn at whole-pixel scales, often a size up.
-        float captionWidth = caption.Length * textSize * 0.65f;
-        float gap = caption.Length > 0 && icon != null ? iconSide * 0.5f : 0;
+        float end = ButtonEnd(size);
+        float inner = size.X - 2 * end;
+        // The icon and the caption together are centred, by the caption's width as asked for.
+        float captionWidth = PixelFont.BlockWidth(caption) * textSize / PixelFont.BaseSize;
+        float gap = caption.Length > 0 && icon != null ? iconSide * 0.3f : 0;
         float iconWidth = icon != null ? iconSide : 0;
-        float left = -(captionWidth + gap + iconWidth) / 2;
-        if (caption.Length > 0)
-            Label(At(rect.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth + gap + captionWidth / 2, 4), size), caption, textSize, Palette.Text, outline: true);
-        if (icon != null)
+        float left = Math.Max(-inner / 2, -(captionWidth + gap + iconWidth) / 2);
+        var box = new Vector2(size.X / 2 - end - (left + iconWidth + gap), size.Y * 0.7f);
+        if (icon == null)
+        {
+            if (caption.Length > 0)
+                Label(At(rect.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(inner, box.Y)), caption, textSize, Palette.Text, outline: true);
+        }
+        else
+        {
+            if (caption.Length > 0)
+                Label(At(rect.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth + gap, 4), box, new Vector2(0, 0.5f)),
+                    caption, textSize, Palette.Text, TextAlign.Left, outline: true);
             Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(left + iconWidth / 2, 4), new Vector2(iconSide, iconSide)), icon);
+        }
         return button;
     }
+
+    /// <summary>The height one line of text of this size needs, in canvas units, at any view down to the smallest.</summary>
+    public static float LineBox(float size)
+    {
+        float halfStep = PixelFont.BaseSize / 2f / Canvas.SmallestScale;
+        return Math.Max(size + halfStep, PixelFont.BaseSize / Canvas.SmallestScale);
+    }
+
+    /// <summary>How far in from a button face's rounded ends its content starts.</summary>
+    public static float ButtonEnd(Vector2 size) => Math.Max(24, size.Y * 0.22f);
 }

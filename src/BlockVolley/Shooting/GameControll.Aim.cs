@@ -176,12 +176,11 @@ public partial class GameControll
     /// Keys and gamepad on the desktop, as the player bound them (by default: Left and Right, or
     /// the d-pad, or the left stick, move the slider; Space or Enter, or A, brings up the slider
     /// aim and, with an aim up, fires it; Down, or B, calls the balls home, as the button under the
-    /// volley does). The pause action, a pad pulled out and a lost focus ask for a pause.
+    /// volley does). The pause action, a pad pulled out and a lost focus ask for a pause (<see cref="Update"/>
+    /// routes them first).
     /// </summary>
-    protected internal override void Update()
+    void AimByKeys(InputQueue input)
     {
-        var input = Engine.Input;
-        RoutePauseRequests(input);
         // Nothing aims while a panel is up or game time stands still (a video break, a pause).
         if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || GameTime.timeScale == 0) return;
         float keys = (Pushed(input, GameAction.AimRight) ? 1 : 0) - (Pushed(input, GameAction.AimLeft) ? 1 : 0);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Presentation;
 using BlockVolley.Tables;

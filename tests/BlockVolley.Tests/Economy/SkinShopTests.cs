@@ -1,5 +1,4 @@
 using BlockVolley.Economy;
-using BlockVolley.Level;
 using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;

@@ -1,4 +1,3 @@
-using BlockVolley.Board;
 using BlockVolley.Classic;
 using BlockVolley.Tables;
 

@@ -1,4 +1,3 @@
-using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Tables;

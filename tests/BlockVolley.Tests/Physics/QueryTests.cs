@@ -1,7 +1,6 @@
 using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
-using BlockVolley.Tables;
 
 namespace BlockVolley.Tests.Physics;
 

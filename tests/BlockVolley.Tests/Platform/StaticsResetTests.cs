@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 
 namespace BlockVolley.Tests.Platform;
@@ -46,16 +45,16 @@ public class StaticsResetTests
         public override void Render(Span<float> into) => into.Clear();
     }
 
-    sealed class DeafTap : IFrameTap
+    sealed class DeafTap : BlockVolley.Platform.IFrameTap
     {
         public void FrameStarting(float realDelta) { }
-        public void InputDispatched(in InputEvent e) { }
+        public void InputDispatched(in BlockVolley.Platform.InputEvent e) { }
         public void FrameEnded() { }
     }
 
     sealed class NoControls : BlockVolley.Replays.IWatchControls
     {
-        public void Live(BlockVolley.Replays.ReplayWatch watch, List<InputEvent> events) { }
+        public void Live(BlockVolley.Replays.ReplayWatch watch, List<BlockVolley.Platform.InputEvent> events) { }
         public void Refresh(BlockVolley.Replays.ReplayWatch watch) { }
     }
 

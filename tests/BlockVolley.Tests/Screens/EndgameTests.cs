@@ -3,7 +3,6 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Endgame;
 using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;

@@ -2,7 +2,6 @@ using BlockVolley.Economy;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Skins;
 using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;

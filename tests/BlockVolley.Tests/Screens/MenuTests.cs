@@ -1,7 +1,6 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Levels;
 using BlockVolley.Screens.Load;
 using BlockVolley.Screens.Menu;
@@ -261,9 +260,14 @@ public class MenuTests
         Assert.False(question.activeSelf);
         Assert.False(Engine.QuitRequested);
 
-        // A pad's B is "back" too, and the keys start on Yes: Esc, then Enter, quits.
+        // A pad's B is "back" too, and the keys start on No: an Enter too many keeps the game.
         host.Pad(PadButton.B);
         Assert.True(question.activeSelf);
+        host.Key(Key.Enter);
+        Assert.False(question.activeSelf);
+        Assert.False(Engine.QuitRequested);
+        host.Key(Key.Escape);
+        host.Key(Key.Left);
         host.Key(Key.Enter);
         Assert.True(Engine.QuitRequested);
     }
@@ -293,7 +297,7 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Press(ButtonIn(Page, "ButtonRate"));
         Assert.Contains("open address (no browser here): " + StorePage.DefaultAddress, Log.Lines);
-        Assert.False(Preferences.HasKey(ControlRategame.RatedKey));
+        Assert.False(Preferences.HasKey(GameControll.RatedKey));
     }
 
     [Fact]
@@ -348,5 +352,25 @@ public class MenuTests
         GameTime.timeScale = 1;
         host.RunFor(0.7f);
         Assert.Equal(rest.X - PanelSettingMove.Distance, X(), 1);
+    }
+
+    [Fact]
+    public void The_guide_opened_from_the_settings_sheet_takes_its_place_and_gives_it_back_on_close()
+    {
+        var host = StartMenu(Levels(3));
+        host.Press(ButtonIn(Page, "ButtonSetting"));
+        host.RunFor(1);
+        var sheet = Menu.panelSetting;
+        host.Press(ButtonIn(sheet, "HowtoPlay"));
+        host.RunFor(1);
+        var guide = Engine.Find("PanelHowtoPlay")!;
+        Assert.True(guide.activeSelf);
+        Assert.False(sheet.activeSelf);
+
+        host.Key(Key.Escape);
+        host.RunFor(1);
+        Assert.False(guide.activeSelf);
+        Assert.True(sheet.activeSelf);
+        Assert.False(sheet.GetComponentInChildren<PanelSettingMove>()!.IsSliding);
     }
 }

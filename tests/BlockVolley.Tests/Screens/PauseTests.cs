@@ -2,7 +2,6 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Screens.Endgame;
 using BlockVolley.Screens.Guide;
 using BlockVolley.Screens.Pause;
@@ -235,6 +234,11 @@ public class PauseTests
         host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
         var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
         var cue = BlockVolley.Presentation.ControlSound.instance!.soundButton;
+        // Nine pages, each with its words, its labels and a picture of its own.
+        Assert.Equal(HowtoPlay.Pages, GuidePages.All.Length);
+        Assert.Equal(HowtoPlay.Pages, guide.pageLabels.Length);
+        var pictures = new[] { guide.tut1, guide.tut2, guide.tut3, guide.tut4, guide.tut5, guide.tut6, guide.tut7, guide.tut8, guide.tut9 };
+        Assert.Equal(HowtoPlay.Pages, pictures.Where(p => p != null).Distinct().Count());
         Assert.Equal("1/9", guide.text.text);
         Assert.False(guide.butPrevious.activeSelf);
         var seen = new List<string>();
@@ -262,6 +266,23 @@ public class PauseTests
         Assert.True(guide.butNext.activeSelf);
         guide.ButPrevious();
         Assert.Equal("1/9", guide.text.text);
+    }
+
+    [Fact]
+    public void In_the_guide_Right_and_Left_turn_the_pages()
+    {
+        var host = Ready();
+        Ask(host, "escape");
+        host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
+        host.RunFor(0.5f);
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        var seen = new List<string>();
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Right, Key.Left })
+        {
+            host.Key(k);
+            seen.Add(guide.text.text);
+        }
+        Assert.Equal(new[] { "2/9", "3/9", "4/9", "3/9" }, seen);
     }
 
     [Fact]

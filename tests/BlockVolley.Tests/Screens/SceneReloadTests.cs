@@ -4,7 +4,6 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 

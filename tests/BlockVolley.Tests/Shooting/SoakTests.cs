@@ -1,6 +1,5 @@
 using System.Numerics;
 using BlockVolley.Level;
-using BlockVolley.Platform;
 using BlockVolley.Shooting;
 using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;

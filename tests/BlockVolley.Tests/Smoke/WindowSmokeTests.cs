@@ -39,6 +39,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.Contains($"screenshot saved: {shot}", r.StdErr);
         Assert.Contains($"screenshot saved: {shot}", File.ReadAllText(Path.Combine(_dir, "blockvolley.log")));
+        // The labels are laid out by the font's widths as the game knows them: the host checks them against the font it draws with.
+        Assert.DoesNotContain("font differs", r.StdErr);
         var pic = Png.Decode(File.ReadAllBytes(shot));
 
         var colours = new HashSet<int>();
@@ -66,15 +68,17 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(600, 600)]    // wide: bars left and right
     [InlineData(270, 900)]    // tall: bars above and below
     [InlineData(541, 961)]    // odd sizes, nearly exact
-    [InlineData(1, 1)]
+    [InlineData(1, 1)]        // below the smallest window: opened at the smallest, and said
     [InlineData(3, 200)]
-    public void ViewIsLetterboxedInAnyWindow(int width, int height)
+    public void ViewIsLetterboxedInAnyWindow(int askedWidth, int askedHeight)
     {
-        string shot = Path.Combine(_dir, $"window-{width}x{height}.png");
+        string shot = Path.Combine(_dir, $"window-{askedWidth}x{askedHeight}.png");
 
-        var r = Run("--data-dir", _dir, "--seed", "1", "--window", $"{width}x{height}", "--screenshot", shot, "--frames", "5");
+        var r = Run("--data-dir", _dir, "--seed", "1", "--window", $"{askedWidth}x{askedHeight}", "--screenshot", shot, "--frames", "5");
 
         Assert.Equal(0, r.ExitCode);
+        var (width, height) = BlockVolley.Desktop.WindowFit.AtLeastMinimum(askedWidth, askedHeight);
+        if ((width, height) != (askedWidth, askedHeight)) Assert.Contains($"--window {askedWidth}x{askedHeight} is smaller than the game's smallest window", r.StdErr);
         var pic = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((width, height), (pic.Width, pic.Height));
 
@@ -116,6 +120,25 @@ public sealed class WindowSmokeTests : IDisposable
         var first = Shot("a", 5);
         Assert.Equal(first, Shot("b", 5));
         Assert.NotEqual(first, Shot("c", 6));
+    }
+
+    /// <summary>A kept window far larger than the screen (within the file's own limits) opens fitted to it, and is kept so.</summary>
+    [WindowFact]
+    public void AKeptWindowLargerThanTheScreenOpensFittedToIt()
+    {
+        string state = Path.Combine(_dir, BlockVolley.Platform.WindowState.FileName);
+        File.WriteAllText(state, """{ "X": 0, "Y": 0, "Width": 16384, "Height": 16384, "FullScreen": false }""");
+        string shot = Path.Combine(_dir, "fitted.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--screenshot", shot, "--frames", "5");
+
+        Assert.Equal(0, r.ExitCode);
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+        // The smoke run's virtual screen is 1280 x 1024.
+        Assert.True(pic.Width <= 1280 && pic.Height <= 1024, $"a {pic.Width} x {pic.Height} window on a 1280 x 1024 screen");
+        Assert.Contains("does not fit on the", r.StdErr);
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.Equal(pic.Height, kept.GetProperty("Height").GetInt32());
     }
 
     /// <summary>The window opens where and as big as the last run left it; a file no window could come from is told and the window fits the screen.</summary>
@@ -187,6 +210,21 @@ public sealed class WindowSmokeTests : IDisposable
             for (int x = 0; x < pic.Width; x++)
                 if (pic.At(x, y) is var (cr, cg, cb) && cr + cg + cb > 450) light++;
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
+    }
+
+    /// <summary>The crash message goes at a key, however quick the tap: one let go before the frame read the keys counts too.</summary>
+    [WindowFact]
+    public void TheCrashMessageHearsAQuickTap()
+    {
+        using var game = DesktopProcess.Start("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10");
+        Assert.True(game.WaitForLine("crash report written", DesktopProcess.Patience), game.StdErr);
+        Thread.Sleep(300);
+
+        Assert.True(X11Window.Tap(game.Process.Id, "Escape"), "the game's window was not found on the display");
+        bool ended = game.Process.WaitForExit(10_000);
+        _out.WriteLine(game.StdErr);
+        Assert.True(ended, "the crash message stayed after a tap of Esc");
+        Assert.Equal(3, game.Process.ExitCode);
     }
 
     [WindowFact]

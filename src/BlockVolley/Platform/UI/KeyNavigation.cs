@@ -6,14 +6,17 @@ namespace BlockVolley.Platform.UI;
 /// The keys of the panel on top (the open <see cref="Popup"/> drawn last), read once a frame
 /// right after the input events, before any component's Update: the arrows (and a pad's d-pad)
 /// move the choice to the nearest button that way, Enter or Space (and A) presses the chosen button,
-/// Page Up and Page Down scroll the panel's list, and Esc (and B) presses the panel's back
-/// button. Every key it uses is marked handled, so the screen under the panel leaves it alone.
+/// Page Up and Page Down scroll the panel's list, Home and End jump to the ends of a list that
+/// runs along a path (<see cref="IKeyPath"/>), and Esc (and B) presses the panel's back button.
+/// Every key it uses is marked handled, so the screen under the panel leaves it alone.
 ///
 /// The choice starts on the panel's first button and shows (the button grows and wears its ring)
 /// once the keys are in use; pressing the mouse hides it again. Up and Down from a choice inside a
 /// list stay in the list while it has rows that way (scrolling to them) before they leave it; with
-/// nothing that way and a list under the choice, an arrow scrolls the list instead. A choice inside
-/// a list is kept in view: once the list stops with it outside, the nearest button in view takes it.
+/// nothing that way and a list under the choice, an arrow scrolls the list instead; Left and Right
+/// from a choice in a list that runs along a path follow the path, and stop at its ends; on a panel
+/// of pages (<see cref="Popup.turnPage"/>) they turn the pages. A choice inside a list is kept in
+/// view: once the list stops with it outside, the nearest button in view takes it.
 /// </summary>
 public static partial class KeyNavigation
 {
@@ -72,7 +75,8 @@ public static partial class KeyNavigation
         {
             if (!input.WasPressedUnhandled(key)) continue;
             input.MarkHandled(key);
-            Move(top, way);
+            if (way.X != 0 && top.turnPage is { } turn) turn(way.X > 0 ? 1 : -1);
+            else Move(top, way);
         }
 
         if (input.WasPressedUnhandled(Key.PageUp) || input.WasPressedUnhandled(Key.PageDown))
@@ -81,6 +85,18 @@ public static partial class KeyNavigation
             input.MarkHandled(Key.PageUp);
             input.MarkHandled(Key.PageDown);
             if (ListOf(top, _chosen) is { } list) list.ScrollBy((down ? 1 : -1) * list.ViewHeight * 0.8f);
+        }
+
+        if (input.WasPressedUnhandled(Key.Home) || input.WasPressedUnhandled(Key.End))
+        {
+            bool end = input.WasPressedUnhandled(Key.End);
+            input.MarkHandled(Key.Home);
+            input.MarkHandled(Key.End);
+            if (ListOf(top, _chosen)?.GetComponent<IKeyPath>() is { } path && path.Jump(end) is { } reached && Usable(reached))
+            {
+                _showing = true;
+                Choose(reached);
+            }
         }
 
         if ((input.WasPressedUnhandled(Key.Enter) || input.WasPressedUnhandled(Key.Space)) && (_chosen ?? StartOn(top)) is { } pressed && Usable(pressed))
@@ -102,7 +118,12 @@ public static partial class KeyNavigation
         {
             var (at, half) = Box(_chosen);
             var holding = ListHolding(_chosen);
-            if (way.Y != 0 && holding != null)
+            if (way.X != 0 && holding?.GetComponent<IKeyPath>() is { } path)
+            {
+                // Along the path, or nowhere: what stands that way at a row's end is off the path.
+                if (path.Step(_chosen, way.X > 0 ? 1 : -1) is { } along && Usable(along)) Choose(along);
+            }
+            else if (way.Y != 0 && holding != null)
             {
                 // Rows further that way come before the buttons round the list (its back button
                 // above the first row): a row not yet made is scrolled to, and the next press takes it.

@@ -29,6 +29,8 @@ public sealed class Popup : Component
     public bool holdsBack = true;
     /// <summary>The button the keys start on; the first one in the panel when not set.</summary>
     public Button? firstSelected;
+    /// <summary>A panel of pages (a guide): Left and Right turn them, back (−1) and on (+1), rather than move between its buttons.</summary>
+    public Action<int>? turnPage;
 
     static readonly List<Popup> _closing = new();
     static readonly List<Popup> _open = new();

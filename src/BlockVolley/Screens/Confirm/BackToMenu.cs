@@ -1,7 +1,6 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Screens.Confirm;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BlockVolley.Level;
-using BlockVolley.Looks;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Tables;
 
@@ -33,7 +32,7 @@ public static class GuidePages
             new[] { new Label(new(-0.24f, 0.14f), "3", 72, Palette.Text), new Label(new(0.24f, 0.14f), "2", 72, Palette.Text) }),
         new("THE ADVANCE", "WHEN THE LAST BALL IS HOME,\nTHE BOARD MOVES DOWN A ROW AND\nA NEW ROW COMES IN AT THE TOP.\n{key:Pause} OR THE PAD'S {pad:Pause}: PAUSE.",
             new[] { Number(0, 1, 9), Number(2, 1, 2), Number(3, 1, 4), Number(1, 2, 6), Number(3, 2, 3), Number(4, 2, 1) }),
-        new("THE BOTTOM LINE", "A BLOCK THAT REACHES THE RED\nLINE ENDS THE LEVEL. ONCE A\nLEVEL, A VIDEO PUSHES THE\nBOARD BACK UP THREE ROWS.",
+        new("THE BOTTOM LINE", "A BLOCK THAT REACHES THE BOTTOM\nLINE ENDS THE LEVEL. ONCE A\nLEVEL, A VIDEO PUSHES THE\nBOARD BACK UP THREE ROWS.",
             new[] { Number(1, 1, 12), Number(4, 2, 10), new Label(new(0.06f, -0.22f), "8", 34, Palette.Text), Name(-0.3f, -0.16f, $"+{GameControll.LiftRows} ROWS", Palette.Gold) }),
         new("PICKUPS", "THE RING ADDS A BALL. A LASER\nFIRES ALONG ITS ROW OR COLUMN\nFOR EVERY BALL THAT PASSES.\nTHE SPINNER THROWS BALLS UP.",
             new[] { Name(-0.3f, -0.3f, "+1 BALL", Palette.PlusBall), Name(0.14f, 0.24f, "LASER", Palette.Laser), Name(0.3f, -0.3f, "SPINNER", Palette.Spinner) }),

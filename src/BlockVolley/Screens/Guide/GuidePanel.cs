@@ -54,6 +54,7 @@ public static class GuidePanel
         var popup = panel.GetComponent<Popup>()!;
         popup.back = close;
         popup.firstSelected = next;
+        popup.turnPage = step => { if (step > 0) guide.ButNext(); else guide.ButPrevious(); };
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -128,7 +128,8 @@ public static class GuidePictures
     {
         var ops = GuideBoard();
         ops.Add(new GradientRectOp(V(0, -0.2f), V(0.96f, 0.16f), Palette.Danger.WithAlpha(0), Palette.Danger.WithAlpha(0.55f)));
-        ops.Add(new LineOp(V(-0.46f, -0.28f), V(0.46f, -0.28f), 0.012f, Palette.Danger));
+        // The line in the board's own colour, under the red glow a block near it lights.
+        ops.Add(new LineOp(V(-0.46f, -0.28f), V(0.46f, -0.28f), 0.012f, Palette.Wall));
         ops.AddRange(Block(1, 1, 4));
         ops.AddRange(Block(4, 2, 2));
         ops.Add(new GlowOp(V(0.06f, -0.22f), 0.12f, Palette.Danger.WithAlpha(0.7f), Palette.Danger.WithAlpha(0)));

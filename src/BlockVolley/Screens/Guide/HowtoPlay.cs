@@ -25,6 +25,8 @@ public sealed class HowtoPlay : Component
     public Text? txtTitle;
     public string[] titles = Array.Empty<string>();
     public GameObject[] pageLabels = Array.Empty<GameObject>();
+    /// <summary>A panel the guide was opened from and put away for (the settings sheet, which it cannot cover): back on Close.</summary>
+    public GameObject? returnTo;
 
     Sprite? Picture(int page) => page switch
     {
@@ -60,6 +62,19 @@ public sealed class HowtoPlay : Component
     {
         ControlSound.instance?.PlaySoundButton();
         gameObject.SetActive(false);
+        if (returnTo is { } back)
+        {
+            returnTo = null;
+            back.SetActive(true);
+        }
+    }
+
+    /// <summary>Opens the guide in place of a panel it would only half cover, which comes back when the guide closes.</summary>
+    public void OpenFrom(GameObject panel)
+    {
+        panel.SetActive(false);
+        returnTo = panel;
+        gameObject.SetActive(true);
     }
 
     void Show(int page)

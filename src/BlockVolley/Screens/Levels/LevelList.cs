@@ -6,9 +6,10 @@ namespace BlockVolley.Screens.Levels;
 
 /// <summary>
 /// The scrolling level list: as many rows of five as there are levels, recycled as it scrolls,
-/// opening at the row of the highest unlocked level.
+/// opening at the row of the highest unlocked level. The keys follow the levels' path: Left and
+/// Right to the level before and after, Home and End to level 1 and the highest unlocked one.
 /// </summary>
-public sealed class LevelList : Component
+public sealed class LevelList : Component, IKeyPath
 {
     public RecyclingList list = null!;
     /// <summary>The panel the list sits on: the keys start on the highest unlocked level.</summary>
@@ -22,6 +23,7 @@ public sealed class LevelList : Component
     protected internal override void Awake()
     {
         levelCount = LevelCatalog.Count;
+        SelectLevel.levelCount = levelCount;
         list.rowCount = (levelCount + LevelRow.Buttons - 1) / LevelRow.Buttons;
         list.onRowMade.Add(row => { if (row.GetComponent<LevelRow>() is { } r) r.levelCount = levelCount; });
         list.onRowsBuilt.Add(MoveLevelPlaying);
@@ -39,9 +41,28 @@ public sealed class LevelList : Component
         int b = openAt > 0 ? openAt : SelectLevel.levelUnlock;
         openAt = 0;
         list.scrollOffset = list.rowHeight * (b / LevelRow.Buttons - 1);
-        if (panel == null) return;
+        // Once the last level is won "b" is one past it: the keys start on the last level then.
+        if (panel != null && ButtonOf(b == SelectLevel.levelUnlock ? SelectLevel.Highlighted : b) is { } highest) panel.firstSelected = highest.button;
+    }
+
+    /// <summary>The bound button of a level (or of a button), when its row is made.</summary>
+    SelectLevel? ButtonOf(int level, Button? button = null)
+    {
         foreach (var row in list.Rows)
-            foreach (var button in row.GetComponent<LevelRow>()?.selectLevel ?? Array.Empty<SelectLevel>())
-                if (button.isActiveAndEnabled && button.level == b) panel.firstSelected = button.button;
+            foreach (var select in row.GetComponent<LevelRow>()?.selectLevel ?? Array.Empty<SelectLevel>())
+                if (select.isActiveAndEnabled && (button != null ? select.button == button : select.level == level)) return select;
+        return null;
+    }
+
+    public Button? Step(Button from, int step) => ButtonOf(0, from) is { } at ? ButtonOf(at.level + step)?.button : null;
+
+    public Button? Jump(bool toEnd)
+    {
+        int level = toEnd ? SelectLevel.Highlighted : 1;
+        // The level's row second from the top, as the list opens; the list holds it within its rows.
+        list.scrollOffset = Math.Clamp(list.rowHeight * ((level - 1) / LevelRow.Buttons - 1), 0, list.MaxOffset);
+        var button = ButtonOf(level)?.button;
+        if (button != null) list.ScrollIntoView(button.GetComponent<RectTransform>()!);
+        return button;
     }
 }

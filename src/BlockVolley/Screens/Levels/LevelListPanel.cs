@@ -3,7 +3,6 @@ using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens.Menu;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.SceneKit;
 using static BlockVolley.Screens.UiKit;
@@ -22,6 +21,10 @@ public static class LevelListPanel
     const float Pitch = 184;
     const float ButtonY = -105;      // the buttons' centres, down from a row's top
     const float StarSide = 46;
+    const float PathWidth = 12;
+    /// <summary>How far beside the end buttons the path runs down to the next row.</summary>
+    const float TurnRoom = 22;
+    const float LockSide = 56;
     static readonly Vector2 WatchSize = new(124, 46);
     static readonly Rgba PathOff = Palette.BarEdge;
     static readonly Rgba PathOn = Palette.Gold.WithAlpha(0.8f);
@@ -30,7 +33,8 @@ public static class LevelListPanel
     /// <summary>A locked level's button is dimmed but stays opaque: see-through, it would show the path running under it.</summary>
     static readonly Rgba LockedTint = new(0.7f, 0.7f, 0.78f, 1f);
 
-    public static GameObject Build(GameObject canvas, StartGame menu)
+    /// <summary>The panel, hidden; <paramref name="panelLoading"/> gives the loading panel a level button opens.</summary>
+    public static GameObject Build(GameObject canvas, Func<GameObject> panelLoading)
     {
         var panel = Panel(canvas, "PanelLevels");
         var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
@@ -49,7 +53,7 @@ public static class LevelListPanel
         list.wheelStep = RowHeight * 0.6f;
         // Rows are made when the list first shows, by when the menu has its loading panel.
         var note = BuildNote(card);
-        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, menu.panelLoading, note));
+        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, panelLoading(), note));
         var levels = view.gameObject.AddComponent<LevelList>();
         levels.list = list;
 
@@ -81,13 +85,30 @@ public static class LevelListPanel
         // The path first, so the buttons cover it and it shows only between them.
         levelRow.links = new Image[LevelRow.Buttons - 1];
         for (int i = 0; i < levelRow.links.Length; i++)
-            levelRow.links[i] = Image(At(row, "Link" + i, new Vector2(0.5f, 1), new Vector2((X(i) + X(i + 1)) / 2, ButtonY), new Vector2(Pitch, 12)), null, PathOff);
-        levelRow.turnRight = Image(At(row, "TurnRight", new Vector2(0.5f, 1), new Vector2(X(4), ButtonY - RowHeight / 2), new Vector2(12, RowHeight)), null, PathOff);
-        levelRow.turnLeft = Image(At(row, "TurnLeft", new Vector2(0.5f, 1), new Vector2(X(0), ButtonY - RowHeight / 2), new Vector2(12, RowHeight)), null, PathOff);
+            levelRow.links[i] = Image(At(row, "Link" + i, new Vector2(0.5f, 1), new Vector2((X(i) + X(i + 1)) / 2, ButtonY), new Vector2(Pitch, PathWidth)), null, PathOff);
+        levelRow.turnRight = Turn(row, "TurnRight", 1);
+        levelRow.turnLeft = Turn(row, "TurnLeft", -1);
 
         levelRow.selectLevel = new SelectLevel[LevelRow.Buttons];
         for (int i = 0; i < LevelRow.Buttons; i++) levelRow.selectLevel[i] = BuildButton(row, i, panelLoading);
         foreach (var s in levelRow.selectLevel) s.note = note;
+    }
+
+    /// <summary>
+    /// Where the path turns down to the next row at the right end (<paramref name="side"/> 1) or
+    /// the left (−1): out of the end button's side, down beside the column, and in at the button
+    /// below, so it never crosses the stars under the button it leaves.
+    /// </summary>
+    static Image Turn(GameObject row, string name, int side)
+    {
+        float column = side > 0 ? X(4) : X(0);
+        float outside = column + side * (ButtonSide / 2 + TurnRoom);
+        var down = Image(At(row, name, new Vector2(0.5f, 1), new Vector2(outside, ButtonY - RowHeight / 2), new Vector2(PathWidth, RowHeight + PathWidth)), null, PathOff);
+        var stub = new Vector2(ButtonSide / 2 + TurnRoom, PathWidth);
+        // The stubs hang off the line itself, so they follow it (and its colour) wherever the row goes.
+        Image(At(down.gameObject, "Out", new Vector2(0.5f, 1), new Vector2(-side * stub.X / 2, -PathWidth / 2), stub), null, PathOff);
+        Image(At(down.gameObject, "In", new Vector2(0.5f, 0), new Vector2(-side * stub.X / 2, PathWidth / 2), stub), null, PathOff);
+        return down;
     }
 
     static SelectLevel BuildButton(GameObject row, int i, GameObject panelLoading)
@@ -107,8 +128,12 @@ public static class LevelListPanel
         select.face = select.button.GetComponent<Image>();
         select.faceFor = level => Art.NumberSquare(level % 8);
         select.faceLocked = Art.Square(LockedFace);
-        select.txtLevel = Label(Stretched(faceRect.gameObject, "Number", 0, 6, 0, 0), "1", 64, Palette.Text, outline: true);
-        select.imgLock = Image(At(faceRect.gameObject, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(92, 92)), Art.LockIcon);
+        // In from the face's edges, so a large type size draws "500" a size smaller rather than edge to edge.
+        select.txtLevel = Label(Stretched(faceRect.gameObject, "Number", 12, 6, 12, 0), "1", 64, Palette.Text, outline: true);
+        select.numberColour = Palette.Text;
+        select.numberLocked = Palette.TextDim.WithAlpha(0.75f);
+        // A locked level's number stays; its lock is a badge on the corner.
+        select.imgLock = Image(At(faceRect.gameObject, "Lock", new Vector2(1, 0), new Vector2(-LockSide / 2 + 12, LockSide / 2 - 12), new Vector2(LockSide, LockSide)), Art.LockIcon);
 
         select.starOn = Art.Star(true);
         select.starOff = Art.Star(false);

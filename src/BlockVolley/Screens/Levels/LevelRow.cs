@@ -16,8 +16,9 @@ public sealed class LevelRow : Component, IListRow
     public SelectLevel[] selectLevel = Array.Empty<SelectLevel>();
     /// <summary>
     /// The path: the lines between neighbouring buttons (between button i and i + 1), and the
-    /// ones down to the next row at the end where the path turns. A stretch lights up once both
-    /// its ends are unlocked.
+    /// ones down to the next row at the end where the path turns (round the outside of the two
+    /// levels there, clear of their stars: a turn's pieces are the images under it). A stretch
+    /// lights up once both its ends are unlocked.
     /// </summary>
     public Image[] links = Array.Empty<Image>();
     public Image? turnRight;
@@ -54,6 +55,10 @@ public sealed class LevelRow : Component, IListRow
     void Link(Image link, int upTo)
     {
         link.gameObject.SetActive(upTo <= levelCount);
-        link.color = upTo <= SelectLevel.levelUnlock ? linkOn : linkOff;
+        var colour = upTo <= SelectLevel.levelUnlock ? linkOn : linkOff;
+        link.color = colour;
+        var pieces = link.gameObject.Children;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i].GetComponent<Image>() is { } piece) piece.color = colour;
     }
 }

@@ -16,6 +16,11 @@ public sealed class SelectLevel : Component
 {
     /// <summary>The highest unlocked level, read when the menu is made.</summary>
     public static int levelUnlock;
+    /// <summary>The last level there is; set by the list.</summary>
+    public static int levelCount;
+
+    /// <summary>The level that wears the highlight: the highest unlocked one, or the last level once all are won.</summary>
+    public static int Highlighted => levelCount > 0 ? Math.Min(levelUnlock, levelCount) : levelUnlock;
 
     public GameObject panelLoading = null!;
     public Text txtLevel = null!;
@@ -30,6 +35,9 @@ public sealed class SelectLevel : Component
     public Image? face;
     public Func<int, Sprite>? faceFor;
     public Sprite? faceLocked;
+    /// <summary>The number's colour on an unlocked level, and dimmed on a locked one.</summary>
+    public Rgba numberColour = Rgba.White;
+    public Rgba numberLocked = Rgba.White;
     /// <summary>WATCH, shown while a replay of the level is kept.</summary>
     public GameObject? watch;
     /// <summary>Where a replay that cannot be played says so.</summary>
@@ -43,15 +51,15 @@ public sealed class SelectLevel : Component
         imgLock.gameObject.SetActive(locked);
         button.interactable = !locked;
         if (face != null) face.sprite = locked ? faceLocked : faceFor?.Invoke(index) ?? face.sprite;
-        // A locked level shows its lock where its number would be.
-        txtLevel.gameObject.SetActive(!locked);
+        // A locked level keeps its number, dimmed, so a player scrolling knows where they are.
+        txtLevel.color = locked ? numberLocked : numberColour;
         int best = locked ? 0 : Preferences.GetInt(index.ToString());
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].gameObject.SetActive(!locked);
             stars[i].sprite = i < best ? starOn : starOff;
         }
-        effect.SetActive(index == levelUnlock);
+        effect.SetActive(index == Highlighted);
         watch?.SetActive(!locked && Replays.ReplayShelf.ForLevel(index) != null);
     }
 
@@ -85,5 +93,5 @@ public sealed class SelectLevel : Component
         panelLoading.SetActive(true);
     }
 
-    internal static void ResetStatics() => levelUnlock = 0;
+    internal static void ResetStatics() { levelUnlock = 0; levelCount = 0; }
 }

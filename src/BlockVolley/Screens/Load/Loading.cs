@@ -1,7 +1,6 @@
 using System.Collections;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Screens.Load;

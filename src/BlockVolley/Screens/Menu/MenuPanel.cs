@@ -14,8 +14,10 @@ namespace BlockVolley.Screens.Menu;
 /// </summary>
 public static class MenuPanel
 {
-    static readonly Vector2 Wide = new(660, 170);
-    static readonly Vector2 DoorSize = new(320, 140);
+    static readonly Vector2 DoorSize = new(440, 140);
+    const float DoorGap = 20;
+    /// <summary>Play and the level list span the two doors under them.</summary>
+    static readonly Vector2 Wide = new(2 * DoorSize.X + DoorGap, 170);
     const float IconSide = 140;
 
     /// <summary>The page, on the canvas, with the menu's <see cref="StartGame"/> on it.</summary>
@@ -35,20 +37,23 @@ public static class MenuPanel
         Label(At(page, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -745), new Vector2(1000, 50)), "AIM - FIRE - BREAK THEM ALL", 38, Palette.TextDim);
 
         float y = 1920 - 960;
-        var play = TextButton(page, "ButtonPlay", Centre(y), Wide, Palette.Go, "PLAY", menu.ButtonPlay, Art.PlayIcon, 80);
+        // Laid out for the caption it has now: the level it names is known when the menu is made.
+        var play = TextButton(page, "ButtonPlay", Centre(y), Wide, Palette.Go, StartGame.PlayCaption(), menu.ButtonPlay, Art.PlayIcon, 80);
+        menu.txtPlay = play.gameObject.FindChild("Caption")!.GetComponent<Text>();
         TextButton(page, "ButtonLevels", Centre(y -= 210), Wide, Palette.Quiet, "LEVELS", menu.ButtonLevels, textSize: 60);
 
         // The two doors: each plays its cue, then opens what the scene bound to it; with nothing bound it stays hidden.
         y -= 190;
         bool doors = classic != null || ball != null;
-        Door(page, "ButtonClassic", Centre(y) + new Vector2(-DoorSize.X / 2 - 10, 0), "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, classic);
-        Door(page, "ButtonBall", Centre(y) + new Vector2(DoorSize.X / 2 + 10, 0), "BALLS", Art.BallsIcon, menu.ButtonBall, ball);
+        Door(page, "ButtonClassic", Centre(y) + new Vector2(-(DoorSize.X + DoorGap) / 2, 0), "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, classic);
+        Door(page, "ButtonBall", Centre(y) + new Vector2((DoorSize.X + DoorGap) / 2, 0), "BALLS", Art.BallsIcon, menu.ButtonBall, ball);
         if (!doors) y += 190;
 
         float icons = Math.Min(y - 260, 420);
         IconButton(page, "ButtonSetting", new Vector2(0.5f, 0), new Vector2(-230, icons), IconSide, Palette.Quiet, Art.GearIcon, menu.ButtonSetting);
         IconButton(page, "ButtonRate", new Vector2(0.5f, 0), new Vector2(0, icons), IconSide, Palette.Quiet, Art.Star(true), menu.ButtonRate);
         IconButton(page, "ButtonOutGame", new Vector2(0.5f, 0), new Vector2(230, icons), IconSide, Palette.Quiet, Art.PowerIcon, menu.ButtonOutGame);
+        Rate.StoreFailure.Note(page, new Vector2(0.5f, 0), new Vector2(0, icons - IconSide / 2 - 60));
 
         Label(At(page, "Version", new Vector2(1, 0), new Vector2(-36, 44), new Vector2(400, 40), new Vector2(1, 0.5f)), "v" + GameVersion.Text, 32, Palette.TextDim, TextAlign.Right);
         popup.firstSelected = play;

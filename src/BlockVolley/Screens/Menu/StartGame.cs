@@ -8,8 +8,8 @@ using BlockVolley.Screens.Rate;
 namespace BlockVolley.Screens.Menu;
 
 /// <summary>
-/// The main menu: Play (the level Play picks: a saved game of the highest unlocked level, else
-/// that level), the level list, settings, rate, quit behind its confirmation, and the two doors
+/// The main menu: Play (its caption says the level it starts: the one last played or chosen in
+/// this run, else the saved game, else the highest unlocked one), the level list, settings, rate, quit behind its confirmation, and the two doors
 /// whose panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonBall"/>). Esc, or
 /// a pad's B, on the menu itself asks whether to quit.
 /// </summary>
@@ -21,6 +21,11 @@ public sealed class StartGame : Component
     public GameObject panelSetting = null!;
     /// <summary>The menu's own page: Esc on it, with nothing over it, asks to quit.</summary>
     public Popup page = null!;
+    /// <summary>Play's caption, which says what Play starts.</summary>
+    public Text? txtPlay;
+
+    /// <summary>"PLAY · 3": Play chooses no level, and this is the one the play scene will play.</summary>
+    public static string PlayCaption() => "PLAY \u00B7 " + GameControll.LevelToPlay();
 
     /// <summary>
     /// Made with the scene. Mend: the menu reads the highest unlocked level "b" before any level
@@ -33,6 +38,7 @@ public sealed class StartGame : Component
         panelLoading.SetActive(false);
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
         SelectLevel.levelUnlock = LevelCatalog.Unlocked();
+        if (txtPlay != null) txtPlay.text = PlayCaption();
     }
 
     /// <summary>Back from watching a level's replay: the level list, at that level.</summary>

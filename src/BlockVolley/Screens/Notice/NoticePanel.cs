@@ -1,6 +1,4 @@
-using System.Numerics;
 using BlockVolley.Platform;
-using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.UiKit;
@@ -16,7 +14,7 @@ public static class NoticePanel
 {
     public const int CanvasOrder = 1000;
     const float StripBottom = 1560;
-    const float StripHeight = 54;
+    const float StripHeight = 92;
 
     public static void Build()
     {
@@ -27,6 +25,8 @@ public static class NoticePanel
         var strip = Stretched(root, "Strip", 0, StripBottom, 0, Canvas.ReferenceResolution.Y - StripBottom - StripHeight);
         Image(strip, null, Palette.Danger.WithAlpha(0.92f));
         notice.txtNotice = Label(Stretched(strip.gameObject, "Text", 24, 0, 24, 0), "", 26, Palette.Text);
+        // A reason can be long: on a small window it takes two lines.
+        notice.txtNotice.wrap = true;
         notice.panel = strip.gameObject;
         strip.gameObject.SetActive(false);
     }

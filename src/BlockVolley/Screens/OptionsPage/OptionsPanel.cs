@@ -4,7 +4,6 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Looks;
-using BlockVolley.Scenes;
 using BlockVolley.Tables;
 using static BlockVolley.Screens.UiKit;
 
@@ -24,6 +23,7 @@ public static class OptionsPanel
     /// <summary>Lighter than the other panels' dim: what is behind is the preview.</summary>
     static readonly Rgba Dim = Rgba.Hex(0x05061A, 0.35f);
 
+    /// <param name="canvas">The scene's canvas the page is built on, hidden.</param>
     /// <param name="stepsAside">A panel the page stands in for while it is up (the pause panel).</param>
     public static GameObject Build(GameObject canvas, GameObject? stepsAside = null)
     {

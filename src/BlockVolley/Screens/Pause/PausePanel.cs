@@ -16,7 +16,7 @@ namespace BlockVolley.Screens.Pause;
 public static class PausePanel
 {
     static readonly Vector2 CardSize = new(860, 1260);
-    static readonly Vector2 Wide = new(640, 150);
+    static readonly Vector2 Wide = new(700, 150);
 
     public static GameObject Build(GameObject canvas)
     {

@@ -1,4 +1,3 @@
-using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;

@@ -23,13 +23,16 @@ public static class CoinControls
 
     public static void BuildPowerUps(GameObject bottomBar, GameControll gc, CoinCounter balance)
     {
-        gc.addBallsBtn = PowerUp(bottomBar, "AddBalls", PowerUpInset, Art.AddBallsIcon, "+" + GameControll.AddBallsCount,
+        (gc.addBallsBtn, gc.addBallsPrice) = PowerUp(bottomBar, "AddBalls", PowerUpInset, Art.AddBallsIcon, "+" + GameControll.AddBallsCount,
             GameControll.AddBallsPrice, gc.addBalls, balance);
-        PowerUp(bottomBar, "BombLastLine", Canvas.ReferenceResolution.X - PowerUpInset, Art.BombLastLineIcon, "-" + GameControll.BombWeakening,
+        (var weaken, gc.bombLastLinePrice) = PowerUp(bottomBar, "BombLastLine", Canvas.ReferenceResolution.X - PowerUpInset, Art.BombLastLineIcon, "-" + GameControll.BombWeakening,
             GameControll.BombLastLinePrice, gc.bombLastLine, balance);
+        var available = weaken.gameObject.AddComponent<AvailableWhile>();
+        available.button = weaken;
+        available.condition = gc.WeakeningWouldChange;
     }
 
-    static Button PowerUp(GameObject bar, string name, float x, Sprite icon, string effect, int price, Action onClick, CoinCounter balance)
+    static (Button, PriceTag) PowerUp(GameObject bar, string name, float x, Sprite icon, string effect, int price, Action onClick, CoinCounter balance)
     {
         var size = new Vector2(PowerUpSide, PowerUpSide);
         var rect = At(bar, name, new Vector2(0, 0.5f), new Vector2(x, 30), size);
@@ -37,8 +40,21 @@ public static class CoinControls
         Image(At(rect.gameObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(100, 100)), icon);
         Label(At(rect.gameObject, "Effect", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(PowerUpSide, 40)), effect, 34, Palette.Text, outline: true);
 
-        PriceRow(rect.gameObject, new Vector2(0.5f, 0), new Vector2(0, -34), PowerUpSide, price, balance);
-        return button;
+        var tag = PriceRow(rect.gameObject, new Vector2(0.5f, 0), new Vector2(0, -34), PowerUpSide, price, balance);
+        // Over the board's bottom edge above the button, a little in from the screen's edge: beside
+        // the price, the slider runs.
+        float inward = x < Canvas.ReferenceResolution.X / 2 ? 1 : -1;
+        tag.refusal = RefusalLabel(rect.gameObject, new Vector2(0.5f, 1), new Vector2(inward * 60, 100), new Vector2(280, 92));
+        return (button, tag);
+    }
+
+    /// <summary>The words a refused purchase shows for a moment, hidden until then.</summary>
+    public static Text RefusalLabel(GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var words = Label(At(parent, "Refusal", anchor, position, size), PriceTag.RefusalWords, 30, Palette.Danger.Lighter(0.3f), outline: true);
+        words.wrap = true;
+        words.gameObject.SetActive(false);
+        return words;
     }
 
     /// <summary>
@@ -47,9 +63,8 @@ public static class CoinControls
     /// </summary>
     public static PriceTag PriceRow(GameObject parent, Vector2 anchor, Vector2 position, float width, int price, CoinCounter balance)
     {
-        // The built-in font is about 0.6 of its height wide.
-        const float coin = 36, gap = 8, textSize = 34;
-        float amountWidth = price.ToString().Length * textSize * 0.6f;
+        const float coin = 36, gap = 8, textSize = 34, EndRoom = 12;
+        float amountWidth = PixelFont.LineWidth(price.ToString()) * textSize / PixelFont.BaseSize;
         float left = -(coin + gap + amountWidth) / 2;
         var priceRow = At(parent, "Price", anchor, position, new Vector2(width, 44));
         Image(At(priceRow.gameObject, "Coin", new Vector2(0.5f, 0.5f), new Vector2(left + coin / 2, 0), new Vector2(coin, coin)), Art.Coin);
@@ -58,7 +73,9 @@ public static class CoinControls
         tag.balance = balance;
         tag.affordable = Palette.Gold;
         tag.tooDear = Palette.Danger;
-        tag.label = Label(At(priceRow.gameObject, "Amount", new Vector2(0.5f, 0.5f), new Vector2(left + coin + gap, 0), new Vector2(amountWidth + 10, 44), new Vector2(0, 0.5f)),
+        // Centred by the amount's width as asked for; its box reaches nearly to the row's end, for
+        // the whole size above that the pixel font (or a larger type size) may draw it at.
+        tag.label = Label(At(priceRow.gameObject, "Amount", new Vector2(0.5f, 0.5f), new Vector2(left + coin + gap, 0), new Vector2(width / 2 - EndRoom - (left + coin + gap), 44), new Vector2(0, 0.5f)),
             price.ToString(), textSize, Palette.Gold, TextAlign.Left);
         return tag;
     }

@@ -114,8 +114,8 @@ public static class PlayPanel
         slider.onValueChanged.Add(_ => gc.ShootBallBySlider());
         slider.onPointerUp.Add(gc.OnPointerUp);
         gc.slider = slider;
-        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(SliderWidth, 40)),
-            "SLIDE TO AIM  -  RELEASE TO FIRE", 26, Palette.TextDim);
+        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(SliderWidth, 90)),
+            "SLIDE TO AIM, RELEASE TO FIRE", 26, Palette.TextDim).wrap = true;
 
         var comeBack = Stretched(bar.gameObject, "GroupBallComeBack");
         gc.groupBallComeBack = comeBack.gameObject;

@@ -1,3 +1,4 @@
+using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
 
@@ -6,12 +7,10 @@ namespace BlockVolley.Screens.Rate;
 /// <summary>The rate offer after every tenth level: Rate opens the store page and never asks again; Close only closes.</summary>
 public sealed class ControlRategame : Component
 {
-    public const string RatedKey = "isRate";
-
     public void ButtonRate()
     {
         ControlSound.instance?.PlaySoundButton();
-        Preferences.SetInt(RatedKey, 1);
+        Preferences.SetInt(GameControll.RatedKey, 1);
         StorePage.Open();
     }
 

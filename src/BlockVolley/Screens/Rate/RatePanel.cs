@@ -23,6 +23,7 @@ public static class RatePanel
         Label(At(card, "Ask", new Vector2(0.5f, 1), new Vector2(0, -390), new Vector2(800, 100)), "A FEW STARS IN THE STORE\nHELP THE GAME GROW", 40, Palette.Text);
         var yes = TextButton(card, "Rate", new Vector2(0, -170), new Vector2(560, 140), Palette.Go, "RATE NOW", rate.ButtonRate, textSize: 60);
         var later = TextButton(card, "Close", new Vector2(0, -330), new Vector2(400, 100), Palette.Quiet, "LATER", rate.ButtonClose, textSize: 40);
+        StoreFailure.Note(card, new Vector2(0.5f, 0.5f), new Vector2(0, -65));
         var popup = panel.GetComponent<Popup>()!;
         popup.back = later;
         popup.firstSelected = yes;

@@ -26,7 +26,19 @@ public static class StorePage
         else Log.Warn($"{FileName}: {AddressKey} \"{LogValue.Shown(value)}\" is not an http or https address; {instead}");
     }
 
-    public static void Open() => Application.OpenURL(Address);
+    /// <summary>When, in unscaled time, the page last could not be opened: the rate buttons say so on screen.</summary>
+    public static double FailedAt { get; private set; } = double.NegativeInfinity;
 
-    internal static void ResetStatics() => Address = DefaultAddress;
+    public static void Open()
+    {
+        if (!Application.OpenURL(Address, Failed)) Failed();
+    }
+
+    static void Failed() => FailedAt = GameTime.unscaledTime;
+
+    internal static void ResetStatics()
+    {
+        Address = DefaultAddress;
+        FailedAt = double.NegativeInfinity;
+    }
 }

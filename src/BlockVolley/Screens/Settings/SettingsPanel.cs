@@ -43,7 +43,9 @@ public static class SettingsPanel
         Label(At(body, "Title", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(460, 90)), "SETTINGS", 64, Palette.Gold, outline: true);
         var close = IconButton(body, "Close", new Vector2(1, 1), new Vector2(-80, -70), 100, Palette.Quiet, Art.CloseIcon, move.Move);
 
-        // As wide as the sheet allows: "HOW TO PLAY" and its icon fill a narrower one to the edge.
+        // As wide as the sheet allows. "HOW TO PLAY" goes without an icon: beside one it would not
+        // fit the narrow sheet in the size the sound switch's caption is drawn at, and drawn a size
+        // smaller it looked a step below it.
         var size = new Vector2(Width - 40, 140);
         var sound = TextButton(body, "Sound", new Vector2(0, 280), size, Palette.Quiet, SettingPause.SoundOnCaption, settings.ButtonSound, Art.SpeakerIcon(true), 46);
         settings.imgSound = sound.gameObject.FindChild("Icon")!.GetComponent<Image>()!;
@@ -54,8 +56,8 @@ public static class SettingsPanel
         {
             Presentation.ControlSound.instance?.PlaySoundButton();
             showGuide();
-        }, Art.HelpIcon, 40);
-        TextButton(body, "Options", new Vector2(0, -80), size, Palette.Quiet, "OPTIONS", settings.ButtonOptions, Art.GearIcon, 40);
+        }, textSize: 46);
+        TextButton(body, "Options", new Vector2(0, -80), size, Palette.Quiet, "OPTIONS", settings.ButtonOptions, Art.GearIcon, 46);
         Label(At(body, "Version", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(440, 50)), "VERSION " + GameVersion.Text, 30, Palette.TextDim);
 
         popup.back = close;

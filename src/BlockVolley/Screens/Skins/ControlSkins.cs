@@ -31,7 +31,7 @@ public sealed class ControlSkins : Component
         switch (SkinShop.Take(skin))
         {
             case SkinShop.Outcome.Refused:
-                CoinRefusal.Refuse();
+                CoinRefusal.Refuse(cards[index].price.GetComponent<PriceTag>());
                 break;
             case SkinShop.Outcome.Bought:
                 ControlSound.instance?.PlaySoundPlusBall();

@@ -65,9 +65,13 @@ public static class SkinsPanel
         cell.faceOwned = Art.Card(Palette.Card.Lighter(0.04f), Palette.CardEdge, CellSize, 30, 4);
         cell.faceForSale = Art.Card(Palette.Card.Darker(0.25f), Palette.BarEdge, CellSize, 30, 4);
 
-        Label(At(rect.gameObject, "Name", new Vector2(0.5f, 0.5f), new Vector2(0, 96), new Vector2(CellSize.X, 36)), skin.Name, 28, Palette.Text);
-        Image(At(rect.gameObject, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(PreviewSide, PreviewSide)), skin.Preview());
-        cell.price = CoinControls.PriceRow(rect.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -94), CellSize.X, skin.Price, balance).gameObject;
+        Label(At(rect.gameObject, "Name", new Vector2(0.5f, 0.5f), new Vector2(0, 96), new Vector2(CellSize.X - 24, 36)), skin.Name, 28, Palette.Text);
+        var preview = Image(At(rect.gameObject, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(PreviewSide, PreviewSide)), skin.Preview());
+        var tag = CoinControls.PriceRow(rect.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -94), CellSize.X, skin.Price, balance);
+        cell.price = tag.gameObject;
+        // Over the price, in the picture's place, a moment long.
+        tag.refusal = CoinControls.RefusalLabel(rect.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(CellSize.X - 20, PreviewSide));
+        tag.refusalCovers = preview.gameObject;
         cell.state = Label(At(rect.gameObject, "State", new Vector2(0.5f, 0.5f), new Vector2(0, -94), new Vector2(CellSize.X, 44)), "", 36, Palette.TextDim);
         cell.inUseColour = Palette.Go.Lighter(0.2f);
         cell.ownedColour = Palette.TextDim;

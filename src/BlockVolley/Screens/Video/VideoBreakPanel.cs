@@ -72,8 +72,8 @@ public static class VideoBreakPanel
         // Esc skips the break (or closes it once the reward is earned), as its button does.
         popup.back = closeButton;
 
-        Label(At(screen.gameObject, "Note", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 40)),
-            "SAMPLE VIDEO - THE DESKTOP GAME SHOWS NO REAL ADS", 26, Palette.TextDim);
+        Label(At(screen.gameObject, "Note", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 88)),
+            "SAMPLE VIDEO: THE DESKTOP GAME SHOWS NO REAL ADS", 26, Palette.TextDim).wrap = true;
         screen.gameObject.SetActive(false);
     }
 

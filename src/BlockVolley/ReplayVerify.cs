@@ -1,11 +1,13 @@
 using BlockVolley.Platform;
+using BlockVolley.Replays;
 
-namespace BlockVolley.Replays;
+namespace BlockVolley;
 
 /// <summary>
 /// A replay played without a window as fast as the machine runs, every turn checked: what
 /// --replay FILE --verify runs, and the tests. The game boots in memory (no data folder is read
-/// or written), plays the replay to its end or its first difference, and says how it went.
+/// or written), plays the replay to its end or its first difference, and says how it went. It
+/// boots the game, so it stands beside the game's boot rather than with the replays.
 /// </summary>
 public static class ReplayVerify
 {

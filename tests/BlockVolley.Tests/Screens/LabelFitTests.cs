@@ -1,0 +1,237 @@
+using System.Numerics;
+using BlockVolley.Desktop;
+using BlockVolley.Platform;
+using BlockVolley.Platform.UI;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
+using Xunit.Abstractions;
+using static BlockVolley.Tests.TestGame;
+
+namespace BlockVolley.Tests.Screens;
+
+/// <summary>
+/// Every label on every screen, laid out as the window draws it at the window sizes players tried:
+/// its text inside its box, its box inside what it is written on, and a panel's larger labels never
+/// drawn smaller than its smaller ones.
+/// </summary>
+[Collection("Runtime")]
+public sealed class LabelFitTests(ITestOutputHelper output)
+{
+    /// <summary>The four sizes players tried, the one the video break's footer was cut at, and the smallest window.</summary>
+    static readonly (int width, int height)[] Windows = { (400, 900), (518, 921), (1200, 800), (360, 640), (730, 528), (270, 480) };
+
+    /// <summary>How far a label's text stays from the ends of what it is written on, in canvas units.</summary>
+    const float EndRoom = 8;
+
+    /// <summary>The labels the window would draw now, each with the scale the layout gives it, at one window size.</summary>
+    static List<(Text text, int scale)> Laid(int width, int height)
+    {
+        var graphics = new List<Graphic>();
+        foreach (var canvas in Canvas.Live) EventSystem.Collect(canvas.gameObject, graphics, closingCopies: true);
+        var view = ViewLayout.Letterbox(width, height);
+        var fit = new TextFit();
+        fit.Layout(graphics, view.Height / Canvas.ReferenceResolution.Y);
+        var laid = new List<(Text, int)>();
+        for (int i = 0; i < graphics.Count; i++)
+            if (graphics[i] is Text t && fit.Scales[i] > 0) laid.Add((t, fit.Scales[i]));
+        return laid;
+    }
+
+    static string PathOf(GameObject o) => o.Parent == null ? o.name : PathOf(o.Parent) + "/" + o.name;
+
+    /// <summary>What a label is written on: the nearest drawn surface above it (a button's face, a card, a bar) that its box is centred on; the canvas when none.</summary>
+    static (Vector2 min, Vector2 max) Surface(Text t)
+    {
+        var (bmin, bmax) = Bounds(t.rectTransform);
+        var centre = (bmin + bmax) / 2;
+        for (var o = t.gameObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Image>() is { } img && (img.sprite != null || img.color.a > 0.5f) && o.GetComponent<RectTransform>() is { } rt
+                && Bounds(rt) is var (min, max) && centre.X >= min.X && centre.X <= max.X && centre.Y >= min.Y && centre.Y <= max.Y)
+                return (min, max);
+        return (Vector2.Zero, Canvas.ReferenceResolution);
+    }
+
+    static (Vector2 min, Vector2 max) Bounds(RectTransform rt)
+    {
+        var (at, size, _, scale) = rt.Placement;
+        var s = new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y)) * size;
+        var min = at - rt.pivot * s;
+        return (min, min + s);
+    }
+
+    /// <summary>Where the text itself is drawn, in canvas units: its lines aligned in its box, the block centred on it.</summary>
+    static (Vector2 min, Vector2 max) Drawn(Text t, int scale, float ppu)
+    {
+        var (min, max) = Bounds(t.rectTransform);
+        float w = PixelFont.BlockWidth(t.Shown) * scale / ppu, h = PixelFont.BlockHeight(PixelFont.LineCount(t.Shown)) * scale / ppu;
+        float left = t.alignment switch { TextAlign.Left => min.X, TextAlign.Right => max.X - w, _ => (min.X + max.X - w) / 2 };
+        float bottom = (min.Y + max.Y - h) / 2;
+        return (new Vector2(left, bottom), new Vector2(left + w, bottom + h));
+    }
+
+    /// <summary>The player's type sizes: a larger one grows the text, never its box.</summary>
+    static readonly float[] TypeSizes = { 1f, 1.25f, 1.5f };
+
+    /// <summary>What is wrong with the labels of the screen now on show, at every window size and type size; each line names the label.</summary>
+    static List<string> Faults(string screen, List<string> all)
+    {
+        var faults = new List<string>();
+        foreach (var type in TypeSizes)
+        foreach (var (w, h) in Windows)
+        {
+            TypeScale.Factor = type;
+            var view = ViewLayout.Letterbox(w, h);
+            float ppu = view.Height / Canvas.ReferenceResolution.Y;
+            var laid = Laid(w, h);
+            foreach (var (t, s) in laid)
+            {
+                var (px, bw, bh) = TextFit.Measure(t, ppu);
+                int nominal = TextFit.Nominal(px);
+                var (dmin, dmax) = Drawn(t, s, ppu);
+                var (smin, smax) = Surface(t);
+                float across = Math.Min(dmin.X - smin.X, smax.X - dmax.X), up = Math.Min(dmin.Y - smin.Y, smax.Y - dmax.Y);
+                string where = $"{screen} {w}x{h} type {type * 100}%: {PathOf(t.gameObject)} \"{t.Shown.Replace("\n", "|")}\" at {s} (asks {nominal})";
+                all.Add($"{where}, room {across:F0} across, {up:F0} up");
+                float textW = PixelFont.BlockWidth(t.Shown) * s, textH = PixelFont.BlockHeight(PixelFont.LineCount(t.Shown)) * s;
+                if (textW > bw + 0.5f || textH > bh + 0.5f) faults.Add($"{where}: {textW} x {textH} px is larger than its {bw:F0} x {bh:F0} px box");
+                if (across < EndRoom || up < 0) faults.Add($"{where}: runs to the edge of what it is written on ({across:F0} across, {up:F0} up)");
+                // A larger type size may be drawn further under what it asks: the box stays as it was.
+                if (type == 1 && s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
+                foreach (var (o, os) in laid)
+                    if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
+                        faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
+            }
+        }
+        return faults;
+    }
+
+    public static readonly TheoryData<string> ScreenNames = new()
+    {
+        "menu", "levels", "skins", "settings", "guide", "quit",
+        "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
+        "classic", "classic over", "store failed", "options",
+        "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
+    };
+
+    /// <summary>The game booted on the built-in levels with a player well on: long numbers, locked and unlocked levels in view.</summary>
+    static HeadlessHost BootOn(int scene, Action? before = null)
+    {
+        var host = HeadlessHost.Boot(() =>
+        {
+            Preferences.SetInt("b", 497);
+            for (int l = 1; l < 497; l++) Preferences.SetInt(l.ToString(), l % 4);
+            Preferences.SetInt("txtCoin", 9_999_999);
+            before?.Invoke();
+        }, firstScene: scene);
+        host.Frames(3);
+        return host;
+    }
+
+    /// <summary>A level of this test's own to end: one straight shot wins it, or its block reaches the line.</summary>
+    static HeadlessHost EndLevel(bool win, bool video = false)
+    {
+        var host = Start(new[] { win ? LevelText("0 0 0 0 1:1 0 0 0 0") : LevelText(EmptyRow, "0 0 0 0 0 0 0 0 1:999") }, new[] { 1 },
+            () => Preferences.SetInt("txtCoin", 9_999_999));
+        if (video) { Video.Ready(); host.Frame(); }
+        host.ShootAt(win ? StraightUp : new Vector2(-2, 0));
+        Assert.True(host.RunUntil(() => Gc.panelEndgame.activeSelf || Gc.panelContinue.activeSelf, 30));
+        return host;
+    }
+
+    static HeadlessHost Open(string screen)
+    {
+        HeadlessHost host;
+        GameObject Menu() => Engine.Find("MenuPanel")!;
+        GameObject Pause() { host.Press(ButtonIn(Engine.Find("TopBar") ?? Engine.Find("Canvas")!, "Pause")); host.RunFor(0.5f); return Gc.panelPause; }
+        switch (screen)
+        {
+            case "menu": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); break;
+            case "levels": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonLevels")); break;
+            case "skins": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonBall")); break;
+            case "settings": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonSetting")); break;
+            case "guide":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                host.Press(ButtonIn(Menu(), "ButtonSetting"));
+                host.RunFor(1);
+                host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
+                break;
+            case "quit": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
+            case "options":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                host.Press(ButtonIn(Menu(), "ButtonSetting"));
+                host.RunFor(1);
+                host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "Options"));
+                break;
+            case var page when page.StartsWith("guide page "):
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                host.Press(ButtonIn(Pause(), "HowtoPlay"));
+                for (int p = 1; p < int.Parse(page["guide page ".Length..]); p++) Gc.panelPause.GetComponent<SettingPause>()!.panelHowtoPlay.GetComponent<HowtoPlay>()!.ButNext();
+                break;
+            case "store failed":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                Application.Opener = (_, _) => false;
+                Gc.PanelRate.SetActive(true);
+                host.RunFor(1);
+                host.Press(ButtonIn(Gc.PanelRate, "Rate"));
+                break;
+            case "skins refused":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, () => Preferences.SetInt("txtCoin", 0));
+                host.Press(ButtonIn(Menu(), "ButtonBall"));
+                host.RunFor(1);
+                host.Press(ButtonIn(Engine.Find("PanelBallSkins")!, "Skin_nova"));
+                host.Frame();
+                return host;
+            case "play": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); break;
+            case "refused":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play, () => Preferences.SetInt("txtCoin", 0));
+                host.Press(Gc.addBallsBtn);
+                host.Press(ButtonIn(Engine.Find("BottomBar")!, "BombLastLine"));
+                host.Frame();
+                Assert.True(Gc.addBallsPrice!.refusal!.isActiveAndEnabled && Gc.bombLastLinePrice!.refusal!.isActiveAndEnabled);
+                return host;
+            case "pause": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); Pause(); break;
+            case "retry": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Retry")); break;
+            case "to menu": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); host.Press(ButtonIn(Pause(), "Menu")); break;
+            case "complete": host = EndLevel(win: true); break;
+            case "failed": host = EndLevel(win: false); break;
+            case "continue": host = EndLevel(win: false, video: true); Assert.True(Gc.panelContinue.activeSelf); break;
+            case "rate": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); Gc.PanelRate.SetActive(true); break;
+            case "video":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                host.RunFor(3);
+                BlockVolley.Ads.AdsController.instance!.ShowRewardBasedVideo();
+                break;
+            case "another copy":
+                {
+                    var data = new BlockVolley.Tests.Platform.DataFolder();
+                    using (new FileStream(Path.Combine(data.Dir, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+                        host = data.BootBuiltIn();
+                    Assert.Contains("another copy", Preferences.NotKeptReason);
+                    break;
+                }
+            case "classic": host = BootOn(BlockVolley.Tables.SceneCatalog.Play, BlockVolley.Classic.ClassicGame.Request); break;
+            case "classic over":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play, BlockVolley.Classic.ClassicGame.Request);
+                BlockVolley.Screens.Endgame.ControlEndgame.win = false;
+                Gc.panelEndgame.SetActive(true);
+                break;
+            default: throw new ArgumentException(screen);
+        }
+        // Every panel fully in.
+        host.RunFor(1);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void Every_label_fits_its_box_on_what_it_is_written_on_and_keeps_the_panels_order_of_sizes(string screen)
+    {
+        Open(screen);
+        var all = new List<string>();
+        var faults = Faults(screen, all);
+        foreach (var line in all) output.WriteLine(line);
+        Assert.True(all.Count > 0, $"no label on show on {screen}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
