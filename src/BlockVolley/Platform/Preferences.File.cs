@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace BlockVolley.Platform;
 
 /// <summary>The store's file on disk: written whole and atomically, and left alone when it cannot be kept.</summary>
@@ -33,18 +31,9 @@ public static partial class Preferences
             AnotherCopyHolds($"{Path.GetDirectoryName(path)} was deleted and made again, and another copy of the game holds it now; this one keeps nothing more it plays");
             return false;
         }
-        string tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            SyncDirectory(Path.GetDirectoryName(path)!);
+            WholeFile.Write(path, Serialize());
             if (_writeFailing) Log.Write($"preferences: {path} is written again; progress is kept");
             _writeFailing = false;
             NotKeptReason = null;
@@ -54,7 +43,6 @@ public static partial class Preferences
         {
             FailedWrites++;
             WriteFailed(e);
-            try { File.Delete(tmp); } catch (Exception) { }
             return false;
         }
     }
@@ -65,24 +53,6 @@ public static partial class Preferences
         if (!_writeFailing) Log.Error($"preferences: cannot write {_path}: {e.Message.TrimEnd('.')}; progress will not be kept until it can be written (kept in memory and retried)");
         _writeFailing = true;
         NotKeptReason = "the data folder cannot be written to";
-    }
-
-    [DllImport("libc", EntryPoint = "open")] static extern int PosixOpen(string path, int flags);
-    [DllImport("libc", EntryPoint = "fsync")] static extern int PosixFsync(int fd);
-    [DllImport("libc", EntryPoint = "close")] static extern int PosixClose(int fd);
-
-    /// <summary>A rename is only on disk once its folder is; without this a power cut can bring the old file back.</summary>
-    static void SyncDirectory(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            int fd = PosixOpen(dir, 0);
-            if (fd < 0) return;
-            PosixFsync(fd);
-            PosixClose(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>Leaves the file as it stands for this run: the game plays on in memory and says why.</summary>
