@@ -65,6 +65,7 @@ public static class GameApp
         // The replay of what was being played, or of the replay being watched (it fails the same way).
         var replay = Replays.ReplayWatch.Current?.Replay ?? Replays.ReplayPlayer.Active?.Replay ?? Replays.ReplayRecorder.Current?.Crashed(error);
         Replays.ReplayWatch.Current?.PutBackForCrash();
+        Replays.ReplayShelf.Flush();
         var report = CrashReport.Write(error, DateTime.Now, replay != null ? Replays.ReplayFiles.ForReport(replay) : null);
         if (report != null) Log.Write($"crash report written: {report}");
         try { Preferences.FlushIfDirty(); }
@@ -78,5 +79,6 @@ public static class GameApp
         Replays.ReplayWatch.Current?.Leave(toMenu: false);
         Replays.ReplayRecorder.Current?.Closing();
         Engine.Quit();
+        Replays.ReplayShelf.Flush();
     }
 }

@@ -44,6 +44,8 @@ public sealed class ReplayPlayer
     public string? Problem { get; private set; }
     /// <summary>Recorded frames played so far.</summary>
     public int Frame { get; private set; }
+    /// <summary>The recorded frame time of the frame played last.</summary>
+    public float LastDelta { get; private set; } = FrameStream.StandardStep;
     public int TurnsMatched { get; private set; }
     /// <summary>A frame's failure, for a host that shows crashes to rethrow.</summary>
     public ExceptionDispatchInfo? Failure { get; private set; }
@@ -160,6 +162,7 @@ public sealed class ReplayPlayer
         if (!Playing) return false;
         if (!_frames.More) { Finish(); return false; }
         _frames.Next(ref _frame);
+        LastDelta = _frame.Delta;
         Screen.SetViewSize(_frame.ViewWidth, _frame.ViewHeight);
         var events = _frame.Events;
         for (int i = 0; i < events.Count; i++) Engine.Input.Enqueue(events[i]);

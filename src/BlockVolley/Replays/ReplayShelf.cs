@@ -32,6 +32,8 @@ public static class ReplayShelf
     static readonly Dictionary<string, long> _keptAt = new(StringComparer.Ordinal);
     static long _lastStamp;
     static bool _toldFailing;
+    /// <summary>The writes asked for, chained; asked for and waited on from the main loop only.</summary>
+    static Task _writes = Task.CompletedTask;
 
     public static string? Folder => _folder;
 
@@ -91,6 +93,7 @@ public static class ReplayShelf
     {
         if (_folder == null)
             return _memory.TryGetValue(entry.Name, out var bytes) ? ReplayFormat.Read(bytes) : throw new ReplayRefused("it is no longer kept");
+        Flush();
         return ReplayFiles.Load(Path.Combine(_folder, entry.Name));
     }
 
@@ -141,19 +144,56 @@ public static class ReplayShelf
         if (_folder == null) _memory[name] = bytes;
         else
         {
-            try { WholeFile.Write(Path.Combine(_folder, name), bytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            string path = Path.Combine(_folder, name), folder = _folder;
+            string kept = $"replay kept: {FolderName}/{name} ({a.Turns.Count} turn{(a.Turns.Count == 1 ? "" : "s")}, {(bytes.Length + 1023) / 1024} KB)";
+            OnTheSide(() =>
             {
-                if (!_toldFailing) Log.Error($"replays: cannot write into {_folder}: {e.Message.TrimEnd('.')}; replays are not kept until it can be written");
-                _toldFailing = true;
-                return;
-            }
-            if (_toldFailing) Log.Write($"replays: {_folder} is written again");
-            _toldFailing = false;
+                try { WholeFile.Write(path, bytes); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    MainLoop.Post(() => WriteFailed(folder, e.Message));
+                    return;
+                }
+                MainLoop.Post(() => Written(folder, kept));
+            });
         }
         _index[name] = new ShelfEntry(a.Mode, a.Level, role, name);
         _keptAt[name] = _lastStamp = Math.Max(DateTime.UtcNow.Ticks, _lastStamp + 1);
-        Log.Write($"replay kept: {FolderName}/{name} ({a.Turns.Count} turn{(a.Turns.Count == 1 ? "" : "s")}, {(bytes.Length + 1023) / 1024} KB)");
+        if (_folder == null) Log.Write($"replay kept in memory: {name} ({a.Turns.Count} turns)");
+    }
+
+    // Said on the main loop: the writes run beside it.
+    static void WriteFailed(string folder, string message)
+    {
+        if (!_toldFailing) Log.Error($"replays: cannot write into {folder}: {message.TrimEnd('.')}; replays are not kept until it can be written");
+        _toldFailing = true;
+    }
+
+    static void Written(string folder, string line)
+    {
+        if (_toldFailing) Log.Write($"replays: {folder} is written again");
+        _toldFailing = false;
+        Log.Write(line);
+    }
+
+    /// <summary>
+    /// The files are written beside the main loop, one after another in the order asked: the
+    /// frame the end screen comes in does not wait for the disk. <see cref="Flush"/> waits for them.
+    /// </summary>
+    static void OnTheSide(Action write)
+    {
+        _writes = _writes.ContinueWith(_ =>
+        {
+            // Nothing a write meets may end the game: it is said on the main loop.
+            try { write(); }
+            catch (Exception e) { MainLoop.Post(() => Log.Error($"replays: a file was not written: {e.GetType().Name}: {e.Message}")); }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every file asked for is written (before the game closes, before a kept file is read).</summary>
+    public static void Flush()
+    {
+        _writes.Wait();
     }
 
     /// <summary>The oldest last attempts go once there are more than <see cref="MaxOrdinary"/>; the best ones stay.</summary>
@@ -165,8 +205,12 @@ public static class ReplayShelf
             var name = ordinary[i].Name;
             if (_folder != null)
             {
-                try { File.Delete(Path.Combine(_folder, name)); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+                string path = Path.Combine(_folder, name);
+                OnTheSide(() =>
+                {
+                    try { File.Delete(path); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                });
             }
             _memory.Remove(name);
             _index.Remove(name);
@@ -176,6 +220,9 @@ public static class ReplayShelf
 
     internal static void ResetStatics()
     {
+        // What a run before asked to write is written before anything of this one.
+        Flush();
+        _writes = Task.CompletedTask;
         _folder = null;
         _index.Clear();
         _memory.Clear();

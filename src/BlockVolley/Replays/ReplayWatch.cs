@@ -39,7 +39,9 @@ public sealed class ReplayWatch
 
     public static readonly int[] Speeds = { 1, 2, 4 };
     /// <summary>Most replay frames played in one frame of the window, so a slow frame never turns into a long stall.</summary>
-    const int MostFramesAtOnce = 16;
+    const int MostFramesAtOnce = 64;
+    /// <summary>How much faster than the chosen speed a stretch the player spent on the pause panel goes by.</summary>
+    const int PausedStretchSpeed = 8;
 
     static Replay? _requested;
 
@@ -51,6 +53,7 @@ public sealed class ReplayWatch
 
     readonly List<InputEvent> _live = new();
     readonly OwnGame _own;
+    /// <summary>Recorded time the window owes the replay: played off frame by frame at the frames' own recorded times.</summary>
     double _owed;
     bool _leaving;
 
@@ -88,8 +91,10 @@ public sealed class ReplayWatch
         int width = Screen.width, height = Screen.height;
         if (!Paused && Player.Playing)
         {
-            _owed = Math.Min(_owed + realDelta * Speed / FrameStream.StandardStep, MostFramesAtOnce);
-            while (_owed >= 1 - 1e-6 && Player.Step()) _owed -= 1;
+            // The player's own pause, recorded, is only waiting: it goes by quicker.
+            int speed = Level.GameControll.instane is { } gc && gc.panelPause.activeSelf ? Speed * PausedStretchSpeed : Speed;
+            _owed = Math.Min(_owed + realDelta * speed, MostFramesAtOnce * FrameStream.StandardStep);
+            for (int n = 0; n < MostFramesAtOnce && _owed > 1e-6 && Player.Step(); n++) _owed -= Player.LastDelta;
             if (!Player.Playing) _owed = 0;
         }
         else if (Player.Status == ReplayStatus.Matched && SceneLoader.ActiveSceneIndex == Tables.SceneCatalog.Play)

@@ -30,6 +30,7 @@ public class StaticsResetTests
         ["BlockVolley.Platform.Preferences.JsonOptions"] = "a constant: how the store is written",
         ["BlockVolley.Platform.WindowState.Json"] = "a constant: how the window's file is written",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
+        ["BlockVolley.Replays.ReplayShelf._writes"] = "the replay files still being written: the reset waits for them (a task of no write would never end)",
     };
 
     sealed class SilentOutput : IAudioOutput

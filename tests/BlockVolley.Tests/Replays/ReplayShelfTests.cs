@@ -37,6 +37,7 @@ public sealed class ReplayShelfTests : IDisposable
     {
         var host = _data.Boot(new[] { Recorded.Level }, new[] { 5 });
         Recorded.PlayToEnd(host);
+        ReplayShelf.Flush();
 
         Assert.True(File.Exists(Path.Combine(Shelf, "level-1-last.bvr")));
         Assert.True(File.Exists(Path.Combine(Shelf, "level-1-best.bvr")));
@@ -103,6 +104,7 @@ public sealed class ReplayShelfTests : IDisposable
         int levels = ReplayShelf.MaxOrdinary + 10;
         for (int level = 1; level <= levels; level++)
             ReplayShelf.Keep(Attempt(ReplayMode.Level, level, OutcomeKind.Won, stars: 1), bestBefore: 0);
+        ReplayShelf.Flush();
 
         var lasts = Directory.GetFiles(Shelf, "*-last.bvr");
         Assert.Equal(ReplayShelf.MaxOrdinary, lasts.Length);
@@ -137,6 +139,7 @@ public sealed class ReplayShelfTests : IDisposable
         ReplayShelf.Open(_data.Dir);
         Assert.Empty(ReplayShelf.All);
         ReplayShelf.Keep(Attempt(ReplayMode.Level, 7, OutcomeKind.Won, stars: 1), bestBefore: 0);
+        ReplayShelf.Flush();
         Assert.Equal(7, Directory.GetFiles(Shelf).Length);
     }
 }

@@ -42,6 +42,7 @@ public sealed class ReplayWatchTests : IDisposable
         host.Frame();
         var before = Store();
         byte[] file = File.ReadAllBytes(_data.PrefsPath);
+        ReplayShelf.Flush();
         var shelf = Directory.GetFiles(Path.Combine(_data.Dir, ReplayShelf.FolderName)).Select(File.ReadAllBytes).ToList();
 
         ReplayWatch.Request(replay);

@@ -102,6 +102,7 @@ public sealed class WatchScreenTests : IDisposable
         Assert.False(two.watch!.activeSelf);
 
         // A hand-edited file: refused, said on the list in one line, and the level no longer offers it.
+        ReplayShelf.Flush();
         foreach (var f in Directory.GetFiles(Path.Combine(_data.Dir, ReplayShelf.FolderName))) File.WriteAllText(f, "edited");
         host.Press(one.watch.GetComponent<Button>()!);
         host.Frame();
