@@ -103,9 +103,9 @@ public sealed class ControlWatch : Component, IWatchControls
     /// <summary>The bar's button under a canvas point, as the bar is drawn.</summary>
     Button? ButtonAt(Vector2 canvasPoint)
     {
-        if (butAgain.gameObject.activeInHierarchy && butAgain.GetComponent<RectTransform>()!.Contains(canvasPoint)) return butAgain;
         if (!bar.activeInHierarchy) return null;
-        if (butPause.GetComponent<RectTransform>()!.Contains(canvasPoint)) return butPause;
+        if (butAgain.gameObject.activeSelf && butAgain.GetComponent<RectTransform>()!.Contains(canvasPoint)) return butAgain;
+        if (butPause.gameObject.activeSelf && butPause.GetComponent<RectTransform>()!.Contains(canvasPoint)) return butPause;
         if (butLeave.GetComponent<RectTransform>()!.Contains(canvasPoint)) return butLeave;
         foreach (var b in butSpeeds) if (b.GetComponent<RectTransform>()!.Contains(canvasPoint)) return b;
         return null;
@@ -161,8 +161,7 @@ public sealed class ControlWatch : Component, IWatchControls
         int volley = Math.Min(player.TurnsMatched + (watch.Over ? 0 : 1), replay.Turns.Count);
         txtVolley.text = replay.Turns.Count == 0 ? "NO VOLLEY" : $"VOLLEY {Math.Max(1, volley)} / {replay.Turns.Count}";
 
-        imgPause.sprite = watch.Paused || watch.Over ? spritePlay : spritePause;
-        butPause.interactable = !watch.Over;
+        imgPause.sprite = watch.Paused ? spritePlay : spritePause;
         for (int i = 0; i < butSpeeds.Length; i++)
             if (butSpeeds[i].targetGraphic is Image face) face.sprite = ReplayWatch.Speeds[i] == watch.Speed ? speedOn : speedOff;
 
@@ -179,6 +178,7 @@ public sealed class ControlWatch : Component, IWatchControls
         if (line.activeSelf != (words != null)) line.SetActive(words != null);
         bool again = watch.Over;
         if (butAgain.gameObject.activeSelf != again) butAgain.gameObject.SetActive(again);
+        if (butPause.gameObject.activeSelf == again) butPause.gameObject.SetActive(!again);
     }
 
     static string Clock(int frames)

@@ -40,8 +40,8 @@ public static class WatchPanel
         Image(At(tag.gameObject, "Dot", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(26, 26)), Art.Disc(Palette.Danger));
         control.txtTitle = Label(At(tag.gameObject, "Title", new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(600, 56), new Vector2(0, 0.5f)),
             "REPLAY", 36, Palette.Text, TextAlign.Left);
-        control.txtTime = Label(At(bar.gameObject, "Time", new Vector2(1, 1), new Vector2(-40, -48), new Vector2(320, 56), new Vector2(1, 0.5f)),
-            "0:00 / 0:00", 34, Palette.TextDim, TextAlign.Right);
+        control.txtTime = Label(At(bar.gameObject, "Time", new Vector2(1, 1), new Vector2(-40, -48), new Vector2(400, 60), new Vector2(1, 0.5f)),
+            "0:00 / 0:00", 36, Palette.TextDim, TextAlign.Right);
 
         var track = At(bar.gameObject, "Track", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(TrackWidth, 22));
         Image(track, Art.Pill(Palette.BarEdge));
@@ -72,21 +72,22 @@ public static class WatchPanel
         }
         control.speedOn = Art.ButtonFace(Palette.Go, SpeedSize);
         control.speedOff = Art.ButtonFace(Palette.Quiet, SpeedSize);
-        control.txtVolley = Label(At(bar.gameObject, "Volley", new Vector2(0, 0), new Vector2(790, y), new Vector2(260, 60)), "", 34, Palette.TextDim);
+        control.txtVolley = Label(At(bar.gameObject, "Volley", new Vector2(0, 0), new Vector2(780, y), new Vector2(330, 64)), "", 36, Palette.TextDim);
         control.butLeave = Key(bar.gameObject, "Leave", new Vector2(1080 - 90, y), new Vector2(120, 112), Palette.Quiet, Art.CloseIcon, control.ButtonLeave);
 
-        var line = At(root, "Line", new Vector2(0.5f, 0), new Vector2(0, Height + 60), new Vector2(1040, 96));
+        // Once it is over, watch it again from where pause was.
+        control.butAgain = Key(bar.gameObject, "Again", new Vector2(105, y), new Vector2(130, 112), Palette.Go, Art.RetryIcon, control.ButtonAgain);
+
+        // Just above the bar, clear of the end screen's card over the board.
+        var line = At(root, "Line", new Vector2(0.5f, 0), new Vector2(0, Height + 38), new Vector2(1040, 64));
         Image(line, Art.Rounded(Face, 0.3f));
-        control.txtLine = Label(Stretched(line.gameObject, "Words", 24, 0, 24, 0), "", 32, Palette.Text);
+        control.txtLine = Label(Stretched(line.gameObject, "Words", 24, 0, 24, 0), "", 30, Palette.Text);
         control.line = line.gameObject;
-        var again = At(root, "Again", new Vector2(0.5f, 0), new Vector2(0, Height + 190), new Vector2(520, 130));
-        control.butAgain = Loose(Button(again, Art.ButtonFace(Palette.Go, new Vector2(520, 130)), control.ButtonAgain));
-        Label(Stretched(again.gameObject, "Caption", 0, 6, 0, 0), "WATCH AGAIN", 48, Palette.Text, outline: true);
 
         root.SetActive(true);
         bar.gameObject.SetActive(false);
         line.gameObject.SetActive(false);
-        again.gameObject.SetActive(false);
+        control.butAgain.gameObject.SetActive(false);
     }
 
     static int[] ReplayWatchSpeeds => Replays.ReplayWatch.Speeds;
