@@ -64,7 +64,7 @@ public static class GameApp
         Log.Error($"crash: {error.GetType().Name}: {error.Message}");
         // The replay of what was being played, or of the replay being watched (it fails the same way).
         var replay = Replays.ReplayWatch.Current?.Replay ?? Replays.ReplayPlayer.Active?.Replay ?? Replays.ReplayRecorder.Current?.Crashed(error);
-        Replays.ReplayWatch.Current?.PutBackForCrash();
+        Replays.ReplayWatch.Current?.KeepPlayersProgress();
         Replays.ReplayShelf.Flush();
         var report = CrashReport.Write(error, DateTime.Now, replay != null ? Replays.ReplayFiles.ForReport(replay) : null);
         if (report != null) Log.Write($"crash report written: {report}");
@@ -76,9 +76,12 @@ public static class GameApp
     /// <summary>The app is closing: quit steps run and the store is written.</summary>
     public static void Shutdown()
     {
-        Replays.ReplayWatch.Current?.Leave(toMenu: false);
+        var watch = Replays.ReplayWatch.Current;
         Replays.ReplayRecorder.Current?.Closing();
+        // A replay's own scene hears the quit inside its sandbox: a won board there records nothing of the player's.
         Engine.Quit();
+        watch?.Leave(toMenu: false);
+        Preferences.FlushIfDirty();
         Replays.ReplayShelf.Flush();
     }
 }

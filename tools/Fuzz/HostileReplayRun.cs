@@ -60,7 +60,8 @@ public static class HostileReplayRun
         {
             // A replay of a crash fails again, and the window shows that crash; nothing else may fail.
             if (ReplayWatch.Current?.Player.Status != ReplayStatus.CrashedAgain) return $"the game failed while watching: {e.GetType().Name}: {e.Message}";
-            ReplayWatch.Current.PutBackForCrash();
+            ReplayWatch.Current.KeepPlayersProgress();
+            GameApp.Shutdown();
             Count("failed again as recorded");
             return Unchanged(store, files, dataDir);
         }

@@ -152,11 +152,18 @@ public sealed class ReplayWatch
         SceneLoader.LoadSceneImmediate(Tables.SceneCatalog.Menu);
     }
 
-    /// <summary>A crash during the watch: the player's own progress goes back in place before it is written.</summary>
-    public void PutBackForCrash()
+    /// <summary>
+    /// A crash during the watch: the player's own progress is written, and the replay's sandbox
+    /// stays in place, so whatever the replayed scene still does on the way out (its quit steps)
+    /// stays in it.
+    /// </summary>
+    public void KeepPlayersProgress()
     {
         Player.Stop();
+        var replaying = Preferences.CopyValues();
         Preferences.EndSandbox();
+        Preferences.FlushIfDirty();
+        Preferences.BeginSandbox(replaying);
     }
 
     internal static void ResetStatics()

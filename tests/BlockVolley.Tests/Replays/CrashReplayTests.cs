@@ -88,6 +88,7 @@ public sealed class CrashReplayTests : IDisposable
         Engine.Input.DeveloperFault("a fault while watching");
         var error = Assert.Throws<InvalidOperationException>(host.Frame);
         var outcome = GameApp.ReportCrash(error);
+        GameApp.Shutdown();
 
         Assert.Equal(ReplayFormat.Write(replay), ReplayFormat.Write(ReplayFiles.Load(outcome.ReportPath!)));
         Assert.Equal(1234, Preferences.GetInt("txtCoin"));

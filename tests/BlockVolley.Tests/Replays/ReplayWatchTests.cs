@@ -110,6 +110,25 @@ public sealed class ReplayWatchTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_game_on_a_replay_played_to_its_won_end_records_nothing_of_it_for_the_level_being_played()
+    {
+        var host = _data.Boot(new[] { Recorded.Level, Recorded.Level }, new[] { 5, 5 });
+        Recorded.PlayToEnd(host);
+        var replay = Recorded.Kept(ReplayMode.Level, 1);
+        // The player has gone on to level 2 since, and not won it yet.
+        host.Press(EndButton("Next"));
+        host.Frames(10);
+        Assert.Equal(2, GameControll.levelPlaying);
+        ReplayWatch.Request(replay);
+        Assert.True(host.RunUntil(() => ReplayWatch.Current is { Over: true }, 120));
+        host.Quit();
+
+        Assert.Equal(0, Preferences.GetInt("2"));
+        Assert.Equal(2, Preferences.GetInt("b"));
+        Assert.DoesNotContain("\"2\":", File.ReadAllText(_data.PrefsPath));
+    }
+
+    [Fact]
     public void A_replay_from_another_version_says_which()
     {
         var host = _data.Boot(new[] { Recorded.Level }, new[] { 5 });
