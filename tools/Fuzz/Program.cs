@@ -68,6 +68,8 @@ static int RunWorker(int cases, ulong seed, int worker, string game)
         ? Prop.ForAll(HostileReplayGen.Arbitrary, c =>
         {
             ran++;
+            // A case that never ends shows no failure: FUZZ_TRACE=FILE keeps the one running, for --replay.
+            if (Environment.GetEnvironmentVariable("FUZZ_TRACE") is { Length: > 0 } trace) File.WriteAllText(trace, System.Text.Json.JsonSerializer.Serialize(c));
             if (HostileReplayRun.Run(c, dir) is { } failure) Fail(failure, System.Text.Json.JsonSerializer.Serialize(c));
         })
         : Prop.ForAll(game == "classic" ? HostileGen.ClassicArbitrary : HostileGen.Arbitrary, c =>

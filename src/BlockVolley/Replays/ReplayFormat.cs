@@ -240,6 +240,12 @@ public static class ReplayFormat
             Clocks = new GameTime.Clocks(Time(ref r, "the game time"), Time(ref r, "the physics time"), Time(ref r, "the real time"),
                 Delta(ref r), Delta(ref r), Scale(ref r), Step(ref r), r.Long(0, long.MaxValue, "the frame count")),
         };
+        // The physics clock trails the game clock by less than the longest frame: further behind,
+        // the next frame would step the physics to catch up for ever.
+        var c = f.Clocks;
+        double behind = c.FrameTime - c.FixedTime;
+        if (behind < -1e-6 || behind > GameTime.MaximumDeltaTime + 2 * c.FixedDeltaTime)
+            throw new ReplayRefused($"the physics clock is {behind:F3} s behind the game's");
         var h = f.Held;
         const int Sources = (1 << (InputQueue.PadSlots + 1)) - 1, Keys = (1 << 16) - 1;
         int Buttons = (1 << Enum.GetValues<PadButton>().Length) - 1;
@@ -303,10 +309,11 @@ public static class ReplayFormat
 
     static float? Skip(ref ByteReader r) { r.Float(); return null; }
 
+    /// <summary>A clock: a year of play is far more than a run lasts.</summary>
     static double Time(ref ByteReader r, string what)
     {
         double t = r.FiniteDouble(what);
-        if (t < 0) throw new ReplayRefused($"{what} is below 0");
+        if (t < 0 || t > 365 * 24 * 3600.0) throw new ReplayRefused($"{what} is {t} s");
         return t;
     }
 
@@ -320,14 +327,14 @@ public static class ReplayFormat
     static float Scale(ref ByteReader r)
     {
         float s = r.FiniteFloat("the time scale");
-        if (s < 0 || s > 100) throw new ReplayRefused($"a time scale of {s}");
+        if (s < 0 || s > 4) throw new ReplayRefused($"a time scale of {s}");
         return s;
     }
 
     static float Step(ref ByteReader r)
     {
         float s = r.FiniteFloat("the physics step");
-        if (!(s >= 1e-3f && s <= 0.1f)) throw new ReplayRefused($"a physics step of {s} s");
+        if (!(s >= 1 / 480f && s <= 1 / 15f)) throw new ReplayRefused($"a physics step of {s} s");
         return s;
     }
 

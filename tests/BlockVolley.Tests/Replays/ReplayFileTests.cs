@@ -111,6 +111,14 @@ public class ReplayFileTests
     }
 
     [Fact]
+    public void A_game_clock_far_ahead_of_the_physics_clock_is_refused_rather_than_stepped_after_for_ever()
+    {
+        var replay = Recorded.Won().replay;
+        replay.State.Frame.Clocks = replay.State.Frame.Clocks with { FrameTime = replay.State.Frame.Clocks.FixedTime + 1e6 };
+        Assert.Contains("physics clock", Assert.Throws<ReplayRefused>(() => ReplayFormat.Read(ReplayFormat.Write(replay))).Message);
+    }
+
+    [Fact]
     public void Files_that_are_no_replay_files_are_refused_by_what_they_are()
     {
         string dir = Directory.CreateTempSubdirectory("blockvolley-replay-files-").FullName;
