@@ -53,6 +53,7 @@ public sealed class Replay
     public string GameVersion { get; set; } = "";
     /// <summary>When it was recorded, UTC.</summary>
     public DateTime RecordedAt { get; set; }
+    /// <summary>The game's seed (--seed, or the clock), for the log; the attempt's own random numbers are in its <see cref="StartState.Random"/>.</summary>
     public int Seed { get; set; }
     public ReplayMode Mode { get; set; }
     public AttemptStart Start { get; set; }

@@ -78,6 +78,7 @@ public static class ReplayFormat
         w.Int(l.LevelPlaying); w.Int(l.TotalBall); w.Bool(l.ClassicRequested); w.Bool(l.WatchedVideos); w.Bool(l.Win); w.Bool(l.VideoPlayOver);
         Point(w, l.BallDirection); w.Int(l.BallEnd); w.Int(l.BallEndShow); Point(w, l.BallPosEnd); w.Int(l.Duplicate); w.Bool(l.LaunchPointFixed);
         w.Float(s.Slider);
+        foreach (int n in s.Random) w.UInt((uint)n);
         WriteFrame(w, s.AtStart);
         WriteFrame(w, s.Frame);
         w.Byte((byte)s.RestartPhase);
@@ -225,6 +226,10 @@ public static class ReplayFormat
         float slider = r.Float();
         if (!float.IsNaN(slider) && !(slider >= 0 && slider <= 1)) throw new ReplayRefused($"the aim slider stands at {slider}, outside 0 to 1");
         s.Slider = slider;
+        var random = new int[SubtractiveRandom.StateLength + 2];
+        for (int i = 0; i < random.Length; i++) random[i] = r.Count(int.MaxValue, "the random numbers' state");
+        if (!new SubtractiveRandom(1).TryRestore(random)) throw new ReplayRefused("the random numbers' state is not one they reach");
+        s.Random = random;
         s.AtStart = ReadFrame(ref r);
         s.Frame = ReadFrame(ref r);
         s.RestartPhase = (FramePhase)r.Code((int)FramePhase.Between, "where the restart came");

@@ -148,7 +148,7 @@ public sealed class ReplayPlayer
         }
         _begun = true;
         if (start != Replay.Start) Differ($"the attempt began {(start == AttemptStart.Restart ? "with a restart" : "with the play scene")}, the recording's did not");
-        GameRandom.SetSeed(Replay.Seed);
+        GameRandom.TryRestore(Replay.State.Random);
         Replay.State.ApplyAtStart();
         BallControll.eventEndTurn.Remove(_turnEnded);
         BallControll.eventEndTurn.Add(_turnEnded);

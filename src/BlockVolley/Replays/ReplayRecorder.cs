@@ -123,7 +123,7 @@ public sealed class ReplayRecorder : IFrameTap
     // ---------- attempts ----------
 
     /// <summary>The level controller is about to lay out a game: a new attempt begins (an attempt still running ends, left).</summary>
-    public void AttemptStarting(AttemptStart start, int seed)
+    public void AttemptStarting(AttemptStart start)
     {
         if (_attempt != null)
         {
@@ -153,7 +153,7 @@ public sealed class ReplayRecorder : IFrameTap
         {
             GameVersion = Platform.GameVersion.Full,
             RecordedAt = DateTime.UtcNow,
-            Seed = seed,
+            Seed = GameRandom.Seed,
             Start = start,
             State = state,
         };

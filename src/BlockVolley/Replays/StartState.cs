@@ -111,6 +111,8 @@ public sealed class StartState
     public Statics Level { get; set; } = new(0, 0, false, false, false, false, default, 0, 0, default, 1, false);
     /// <summary>The aim slider's value (a restart keeps the one before); NaN before any play scene.</summary>
     public float Slider { get; set; } = float.NaN;
+    /// <summary>Where the game's random numbers stood (the spinners' throws, a classic game's seed come from them).</summary>
+    public int[] Random { get; set; } = GameRandom.CopyState();
     public FrameState AtStart { get; set; } = new();
     public FrameState Frame { get; set; } = new();
     /// <summary>Where in its frame a restart came (a click, a key on a panel, a routine of the end screen).</summary>
@@ -129,6 +131,7 @@ public sealed class StartState
     {
         Level = TakeStatics();
         Slider = GameControll.instane is { } gc ? gc.slider.value : float.NaN;
+        Random = GameRandom.CopyState();
         AtStart = FrameState.Take();
     }
 
