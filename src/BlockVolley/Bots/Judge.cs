@@ -9,8 +9,8 @@ namespace BlockVolley.Bots;
 /// tries to its first win, the strong search's to its first three stars, each try on a seed of
 /// its own so the same level always gets the same verdict. It plays a campaign level by its
 /// number or any level by its text (<see cref="CustomLevel"/>). A try takes the process's game
-/// (its statics): tries side by side run in worker processes. It boots the whole game, so it
-/// stands above everything it plays.
+/// (its statics): tries side by side run in worker processes (<see cref="LevelCheck"/>,
+/// <see cref="JudgeWorker"/>). It boots the whole game, so it stands above everything it plays.
 /// </summary>
 public static class Judge
 {
@@ -53,6 +53,6 @@ public static class Judge
         return plan;
     }
 
-    /// <summary>The check's verdict on a level, played in this process (tests and tools; a screen runs the tries in worker processes).</summary>
+    /// <summary>The check's verdict on a level, played in this process (tests and tools; a screen uses <see cref="LevelCheck"/>).</summary>
     public static Verdict Check(CustomLevel level) => PlayInTurn((bot, attempt) => Try(level, bot, attempt)).Verdict(level.Fingerprint)!;
 }

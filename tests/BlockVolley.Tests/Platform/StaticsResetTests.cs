@@ -37,6 +37,7 @@ public class StaticsResetTests
         ["BlockVolley.Bots.StrongPlanner.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
         ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
         ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
+        ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
     };
 
     sealed class SilentOutput : IAudioOutput
