@@ -35,6 +35,7 @@ public partial class GameControll
         BallControll.ballEndShow = 0;
         BallControll.launchPointFixed = false;
         shotBall = true;
+        ControlSound.instance?.NewVolley();
         StartRoutine(ShootBall());
     }
 
