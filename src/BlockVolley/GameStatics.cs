@@ -26,6 +26,7 @@ public static class GameStatics
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();
         Tables.Palette.ResetStatics();
+        Screens.NewPieces.ControlNewPieces.ResetStatics();
         Editing.EditorSession.ResetStatics();
         Editing.DraftStore.ResetStatics();
         MyLevels.LevelFolder.ResetStatics();
