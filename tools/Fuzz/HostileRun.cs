@@ -156,7 +156,12 @@ public static class HostileRun
     }
 
     /// <summary>How far the game has come: the level played, or the classic game's turn.</summary>
-    static int Progress() => GameControll.instane!.rowSource is Classic.ClassicRows classic ? classic.turn : GameControll.levelPlaying;
+    static int Progress() => GameControll.instane!.rowSource switch
+    {
+        Classic.ClassicRows classic => classic.turn,
+        Daily.DailyRows daily => daily.Day.DayNumber,
+        _ => GameControll.levelPlaying,
+    };
 
     static HeadlessHost Boot(HostileCase c, string dataDir)
     {
@@ -166,9 +171,27 @@ public static class HostileRun
             TextAssets.Isolate();
             for (int i = 0; i < c.Levels.Length; i++) TextAssets.Override(LevelCatalog.TextName(i + 1), c.Levels[i]);
             TextAssets.Override("ball_starting", c.BallStarting);
+            if (c.Daily is { } daily) StartDaily(daily, c.Levels[0]);
         });
         host.Frames(3);
         return host;
+    }
+
+    /// <summary>The day's board is the case's level, on the case's clock, scored or practice as the case asks.</summary>
+    static void StartDaily(DailyStart start, string level)
+    {
+        var day = DateOnly.ParseExact(start.Day, "yyyy-MM-dd");
+        var clock = DateOnly.ParseExact(start.Clock, "yyyy-MM-dd").ToDateTime(new TimeOnly(12, 0));
+        PlayerClock.Use(() => clock);
+        var board = new Daily.DailyBoard(day, level, 3, 0);
+        Daily.DailyBoards.Current = new OneBoard(board);
+        Daily.DailyAttempt.SettleUnfinished();
+        Daily.DailyGame.Request(board, start.Scored);
+    }
+
+    sealed class OneBoard(Daily.DailyBoard board) : Daily.IDailyBoards
+    {
+        public Daily.DailyBoard? Request(DateOnly day, out float progress) { progress = 1; return board with { Day = day }; }
     }
 
     static bool Ready()
@@ -236,7 +259,8 @@ public static class HostileRun
         var p = gc.posBallFirst;
         if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Tables.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
             return $"launch point {p}";
-        if (!StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
+        // Another game leaves the campaign's keys as it found them; the campaign mends its own.
+        if (gc.rowSource.Numbered && !StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
         return null;
     }
 

@@ -1,3 +1,4 @@
+using BlockVolley.Generator;
 using System.Diagnostics;
 using BlockVolley.LevelGen;
 

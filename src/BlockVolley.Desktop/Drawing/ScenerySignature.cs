@@ -38,7 +38,7 @@ internal static class ScenerySignature
         {
             case WorldText wt:
                 sig.Add(wt.text.GetHashCode()); sig.Add(wt.text.Length); sig.Add(wt.size * BlockVolley.Platform.UI.TypeScale.Factor * Math.Abs(wt.transform.lossyScale.Y));
-                sig.Add(wt.color.r); sig.Add(wt.color.g); sig.Add(wt.color.b); sig.Add(wt.color.a); sig.Add(wt.outline ? 1 : 0); sig.Add(wt.area == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(wt.area));
+                sig.Add(wt.color.r); sig.Add(wt.color.g); sig.Add(wt.color.b); sig.Add(wt.color.a); sig.Add(wt.outline ? 1 : 0); sig.Add(wt.area == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(wt.area)); sig.Add(wt.pivotX);
                 var tp = view.ToWindow(wt.transform.position); sig.Add(tp.X); sig.Add(tp.Y);
                 break;
             case LineRenderer lr:

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace BlockVolley.Judging;
 
@@ -35,15 +34,5 @@ public sealed record Verdict(string Fingerprint, bool Won, int WonOnTry, int Vol
             || I("thinnest-try", 0, 9) is not { } thinTry)
             return null;
         return new Verdict(fp, won == 1, onTry, volleys, stars, strong, thin, thinTry);
-    }
-
-    /// <summary>The verdict in a few words for the level's card, capitals as the screens write.</summary>
-    public string Summary()
-    {
-        var s = new StringBuilder();
-        s.Append(Won ? $"WON BY THE BOT ON TRY {WonOnTry} IN {Volleys} VOLLEYS" : "THE BOT DID NOT WIN IT IN 3 TRIES");
-        s.Append('\n').Append($"STRONG SEARCH: {StrongStars} STAR{(StrongStars == 1 ? "" : "S")}");
-        s.Append("   ").Append(Thinnest == Lost ? $"LOST ON TRY {ThinnestTry}" : $"THINNEST: {Thinnest} ROW{(Thinnest == 1 ? "" : "S")} TO SPARE");
-        return s.ToString();
     }
 }

@@ -105,6 +105,8 @@ public partial class GameControll : Component
     bool levelLaidOut = true;
     /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
     public bool reachedBottom;
+    /// <summary>The volley's counts for the statistics, kept with the game's next save (see <see cref="Statistics.VolleyTally"/>).</summary>
+    public readonly Statistics.VolleyTally tally = new();
     /// <summary>Where the rows come from: the level texts, or the classic game's generator.</summary>
     public RowSource rowSource = RowSource.Levels;
 
@@ -121,6 +123,8 @@ public partial class GameControll : Component
         if (instane == null || instane.gameObject.isDestroyed) instane = this;
         if (SettingPause.sound) ControlSound.instance?.OnSound();
         else ControlSound.instance?.OffSound();
+        // The campaign's first keys are the campaign's to write: another game leaves them be.
+        if (RowSource.OtherGameAsked) return;
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
         else if (!Preferences.TryGetInt(DataString.levelUnlock, out int b) || !StoredCounter.Unlock.Contains(b))
             Preferences.SetInt(DataString.levelUnlock, LevelCatalog.Unlocked()); // logged by the read; every later read is in range
@@ -314,8 +318,12 @@ public partial class GameControll : Component
         return hits.Length > 0;
     }
 
-    /// <summary>The game is cleared: its row source records it (a level unlocks the next one) and voids the saved game.</summary>
-    public static void RecordClearedLevel() => (instane?.rowSource ?? RowSource.Levels).RecordCleared();
+    /// <summary>The game is cleared: the volley's counts are kept, and its row source records it (a level unlocks the next one) and voids the saved game.</summary>
+    public static void RecordClearedLevel()
+    {
+        instane?.tally.Commit();
+        (instane?.rowSource ?? RowSource.Levels).RecordCleared();
+    }
 
     /// <summary>A level whose last block broke just before the app closed still counts as cleared.</summary>
     protected internal override void OnApplicationQuit()

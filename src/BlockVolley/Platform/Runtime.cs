@@ -27,6 +27,7 @@ public static class Runtime
         MotionPreference.Reset();
         UI.TypeScale.Reset();
         Application.Reset();
+        PlayerClock.Reset();
         Clipboard.Reset();
     }
 }

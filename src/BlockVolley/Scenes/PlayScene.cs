@@ -35,6 +35,7 @@ public static class PlayScene
         PhysicsLayers.ApplyCollisionMatrix();
         SoundPlayer.Build();
         NoticePanel.Build();
+        Screens.AchievementNotice.AchievementNoticePanel.Build();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;
@@ -64,6 +65,7 @@ public static class PlayScene
         gc.boxCheckAll = Box(gcObject, BoardGeometry.BoardCheckSize, trigger: true);
         gc.boxCheckAll.enabled = false; // only its size is used
 
+        new GameObject("PlayClock").AddComponent<Statistics.PlayClock>();
         BuildAimPreview(gc);
         BuildLaunchPictures(gc);
         BuildWorldHints(gc);
@@ -167,7 +169,7 @@ public static class PlayScene
     {
         WorldText Count(GameObject ball)
         {
-            var label = Label(Child(ball, "count", new Vector2(0.62f, 0.02f)), "x1", 0.42f, "Balls", 5);
+            var label = Label(Child(ball, "count", new Vector2(0.26f, 0.02f)), "x1", 0.42f, "Balls", 5);
             label.color = Palette.Text;
             label.gameObject.AddComponent<SideLabel>();
             return label;

@@ -14,6 +14,7 @@ public class FolderGraphTests
     static readonly Dictionary<(string, string), string> Upward = new()
     {
         [("Classic", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: a classic game keeps and restores its one continue",
+        [("Daily", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: a daily board keeps and restores its one continue",
         [("Economy", "Screens/Endgame")] = "ControlEndgame.SetEndGame: a refused power-up still records a cleared board's stars",
         [("Level", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: the controller resets and saves the level's continue",
         [("Level", "Screens/Endgame")] = "ControlEndgame.win and SetEndGame: the controller's win path and quit step",

@@ -90,4 +90,24 @@ public class CalmEffectsTests
         host.Frames(2);
         Assert.Equal(reduced, !menu.panelSetting.activeSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_spinner_stands_still_and_the_balance_counts_without_swelling(bool reduced)
+    {
+        var host = StartOne(LevelText("24 1:9 0 0 0 0 0 0 0", EmptyRow), 3);
+        PlayerOptions.SetReducedMotion(reduced);
+        var inside = Engine.AllObjects.Select(o => o.GetComponent<BlockVolley.Board.InsideItemXoay>()).Single(i => i is { isActiveAndEnabled: true })!;
+        var counter = Gc.txtCoin.GetComponent<CoinCounter>()!;
+        float turnedFrom = inside.transform.localRotation, largest = 1;
+        counter.CountTo(counter.Target + 50);
+        for (int f = 0; f < 40; f++)
+        {
+            host.Frame();
+            largest = Math.Max(largest, counter.swell!.localScale.X);
+        }
+        Assert.Equal(reduced, inside.transform.localRotation == turnedFrom);
+        Assert.Equal(reduced, largest == 1f);
+    }
 }

@@ -32,9 +32,15 @@ public class OptionsPageTests
         host.Press(ButtonIn(page, "Palette"));
         Assert.Same(BoardPalettes.RedGreen, Tables.Palette.Current);
         Assert.Equal(BoardPalettes.RedGreen.Numbers[500 % 8], LiveBlocks().Single().sprite.sprite!.Accent);
-        host.Press(ButtonIn(page, "TypeSize"));
+        host.Press(ButtonIn(page, "PalettePrevious"));
+        host.Press(ButtonIn(page, "PalettePrevious"));
+        Assert.Same(BoardPalettes.HighContrast, Tables.Palette.Current);
+        host.Press(ButtonIn(page, "Type125"));
         Assert.Equal(125, PlayerOptions.TypeSize);
         Assert.Equal(125, Preferences.GetInt(OptionKeys.typeSize));
+        host.Press(ButtonIn(page, "NoFlashes"));
+        Assert.True(PlayerOptions.NoFlashes);
+        Assert.Equal("ON", ButtonIn(page, "NoFlashes").gameObject.FindChild("Caption")!.GetComponent<BlockVolley.Platform.UI.Text>()!.text);
         host.Key(Key.Escape);
         host.Frames(20);
         Assert.False(page.activeSelf);
@@ -52,7 +58,7 @@ public class OptionsPageTests
         host.Press(ButtonIn(page, "KeyFire1"));
         host.KeyCode(KeyCodes.Left);
         Assert.Equal(KeyCodes.Space, KeyBindings.KeyOf(GameAction.Fire, 0));
-        Assert.Contains("LEFT IS TAKEN: AIM LEFT", control.txtKeyStatus.text);
+        Assert.Equal("LEFT IS TAKEN\nBY AIM LEFT", control.txtKeyStatus.text);
 
         host.Press(ButtonIn(page, "KeyFire1"));
         host.KeyCode(KeyCodes.Escape);

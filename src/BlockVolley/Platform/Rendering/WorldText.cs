@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace BlockVolley.Platform.Rendering;
 
-/// <summary>A text label in the world, centred on its object; <see cref="size"/> is its height in world units.</summary>
+/// <summary>A text label in the world, centred on its object (or beside it, by <see cref="pivotX"/>); <see cref="size"/> is its height in world units.</summary>
 public sealed class WorldText : Renderer
 {
     public string text = "";
@@ -17,6 +17,8 @@ public sealed class WorldText : Renderer
     /// (<see cref="WorldTextLayout"/>); null for no limit.
     /// </summary>
     public Vector2[]? area;
+    /// <summary>The share of the text's width that lies left of its object, for a text with no area: 0.5 centred, 0 starting at it, 1 ending at it (a label beside a picture grows away from it).</summary>
+    public float pivotX = 0.5f;
 
     // The last placement worked out, kept while nothing it depends on changes.
     internal (string? text, int nominal, float unit, Vector2[]? area) _placedFor;

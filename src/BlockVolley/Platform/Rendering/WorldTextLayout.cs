@@ -24,7 +24,9 @@ public static class WorldTextLayout
         var t = wt.transform;
         float unit = Math.Abs(t.lossyScale.Y) * pixelsPerUnit;
         int nominal = TextFit.Nominal(wt.size * TypeScale.Factor * unit);
-        if (nominal == 0 || wt.area is not { Length: >= 3 } area) return new(nominal, t.position);
+        if (nominal == 0) return new(0, t.position);
+        if (wt.area is not { Length: >= 3 } area)
+            return new(nominal, t.position + new Vector2((0.5f - wt.pivotX) * PixelFont.BlockWidth(wt.text) * nominal / unit, 0));
         var key = (wt.text, nominal, unit, area);
         if (wt._placedFor != key)
         {
@@ -33,6 +35,10 @@ public static class WorldTextLayout
         }
         return new(wt._placedScale, t.position + wt._placedOffset * Math.Abs(t.lossyScale.Y));
     }
+
+    /// <summary>How wide a text is drawn, in world units, at <paramref name="pixelsPerUnit"/> window pixels per world unit.</summary>
+    public static float Width(WorldText wt, float pixelsPerUnit) =>
+        PixelFont.BlockWidth(wt.text) * Place(wt, pixelsPerUnit).Scale / Math.Max(pixelsPerUnit, 1e-3f);
 
     /// <summary>
     /// The ink of a text at a scale, in pixels: its widest line and its lines' filled rows, with

@@ -151,7 +151,7 @@ public sealed partial class ControlEditor
         StopTyping();
         _naming = true;
         _typedName = "";
-        Say("TYPE THE NAME - ENTER KEEPS IT, ESC GIVES UP");
+        Say("TYPE A NAME: ENTER KEEPS, ESC DROPS");
         Refresh();
     }
 

@@ -19,6 +19,9 @@ public sealed partial class ControlEndgame : Component
     public const float StarInterval = 0.25f;
 
     public static bool win;
+    /// <summary>Replay's words: a game again; on a daily board, a practice try.</summary>
+    public const string ReplayCaption = "REPLAY";
+    public const string PracticeCaption = "PRACTICE";
 
     public Image imgStatus = null!;
     public Text txtStage = null!;
@@ -32,13 +35,16 @@ public sealed partial class ControlEndgame : Component
     /// <summary>The face's title and the level's score, under the badge.</summary>
     public Text? txtStatus;
     public Text? txtScore;
+    public Text? txtReplay;
     public Rgba colorComplete = Rgba.White;
     public Rgba colorFail = Rgba.White;
 
     protected internal override void OnEnable()
     {
         var gc = GameControll.instane;
+        if (txtReplay != null) txtReplay.text = gc?.rowSource is Daily.DailyRows ? PracticeCaption : ReplayCaption;
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
+        if (gc?.rowSource is Daily.DailyRows daily) { ShowDailyEnd(gc, daily); return; }
         ShowClassicParts(false);
         int level = GameControll.levelPlaying;
         var source = gc?.rowSource ?? RowSource.Levels;
@@ -64,18 +70,21 @@ public sealed partial class ControlEndgame : Component
             imgStatus.sprite = spriteFail;
             butNext.SetActive(false);
             butReplay.SetActive(true);
-            if (animStatus != null)
-            {
-                animStatus.enabled = false;
-                // The badge rests still on this face, not in whatever pose the last win left it.
-                imgStatus.transform.localScale = System.Numerics.Vector2.One;
-                imgStatus.transform.localRotation = 0;
-            }
+            RestStatus();
             if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
             Log.Write($"{source.Title} failed, score {gc?.score ?? 0}");
         }
         txtStage.text = source.EndStage;
         if (txtScore != null) txtScore.text = "SCORE " + (gc?.score ?? 0);
+    }
+
+    /// <summary>The badge rests still on a failed face, not in whatever pose the last win left it.</summary>
+    void RestStatus()
+    {
+        if (animStatus == null) return;
+        animStatus.enabled = false;
+        imgStatus.transform.localScale = System.Numerics.Vector2.One;
+        imgStatus.transform.localRotation = 0;
     }
 
     IEnumerator AnimStar()
@@ -93,7 +102,9 @@ public sealed partial class ControlEndgame : Component
     {
         var gc = GameControll.instane;
         if (gc?.rowSource.StarsKey is not { } key) return;
-        if (Preferences.GetInt(key) < gc.star) Preferences.SetInt(key, gc.star);
+        if (Preferences.GetInt(key) >= gc.star) return;
+        Preferences.SetInt(key, gc.star);
+        Statistics.PlayerStats.Touch();
     }
 
     public void ButtonClose()

@@ -3,7 +3,7 @@ namespace BlockVolley.Screens.Menu;
 /// <summary>Which of the menu's pages the menu scene opens on when it loads next: play started from a page comes back to it.</summary>
 public static class MenuReturn
 {
-    public enum Page { Main, Editor, MyLevels }
+    public enum Page { Main, Editor, MyLevels, Daily }
 
     public static Page next;
 

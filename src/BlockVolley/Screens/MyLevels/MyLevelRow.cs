@@ -19,6 +19,7 @@ public sealed class MyLevelRow : Component, IListRow
     public const float AboutWidth = 680, WholeWidth = 890;
     /// <summary>The name beside the stars; a file's name across the row when it holds no level.</summary>
     public const float NameWidth = 560;
+    public const float NameSize = 40, FileNameSize = 28;
 
     ListedLevel? _level;
 
@@ -37,6 +38,8 @@ public sealed class MyLevelRow : Component, IListRow
         if (_level.File is not { } file)
         {
             txtName.text = ListedLevel.Printable(_level.FileName, 34);
+            // A file's name asks for less than a level's: a long one must not draw the page's other words smaller.
+            txtName.fontSize = FileNameSize;
             txtName.color = Palette.TextDim;
             txtAbout.text = "NOT PLAYED: " + ListedLevel.Printable(_level.Problem ?? "", 56).ToUpperInvariant();
             txtAbout.color = Palette.Danger;
@@ -44,11 +47,13 @@ public sealed class MyLevelRow : Component, IListRow
         }
         var level = file.Level;
         txtName.text = level.Name;
+        txtName.fontSize = NameSize;
         txtName.color = Palette.Text;
         int best = OwnLevelKeys.BestStars(level.ToLevel());
         for (int i = 0; i < stars.Length; i++) stars[i].sprite = i < best ? starOn : starOff;
+        // Two short lines: at the smallest window each holds some 25 letters.
         string check = file.CurrentCheck is { } v
-            ? v.Won ? $"CHECKED: WON IN {v.Volleys} VOLLEYS, {v.StrongStars} STARS" : "CHECKED: THE BOT CANNOT WIN IT"
+            ? v.Won ? $"WON IN {v.Volleys} VOLLEYS, {v.StrongStars} STAR{(v.StrongStars == 1 ? "" : "S")}" : "CHECKED: BOT CANNOT WIN"
             : "NOT CHECKED";
         txtAbout.text = $"{level.Balls} BALLS, {level.Rows} ROWS\n{check}";
         txtAbout.color = file.CurrentCheck != null ? Palette.TextDim : Palette.TextDim.WithAlpha(0.8f);

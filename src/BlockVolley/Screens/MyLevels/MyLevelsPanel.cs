@@ -21,13 +21,13 @@ public static class MyLevelsPanel
     {
         var panel = Panel(canvas, "PanelMyLevels");
         var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 100)), "MY LEVELS", 80, Palette.Gold, outline: true);
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(500, 100)), "MY LEVELS", 72, Palette.Gold, outline: true);
         var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, () =>
         {
             Presentation.ControlSound.instance?.PlaySoundButton();
             panel.gameObject.SetActive(false);
         });
-        TextButton(card, "Create", new Vector2(CardSize.X / 2 - 150, CardSize.Y / 2 - 100), new Vector2(220, 100), Palette.Go, "CREATE", create, textSize: 40);
+        TextButton(card, "Create", new Vector2(CardSize.X / 2 - 140, CardSize.Y / 2 - 100), new Vector2(240, 100), Palette.Go, "CREATE", create, textSize: 40);
 
         var view = Stretched(card, "List", 20, 110, 20, 190);
         Image(view, null, Rgba.Clear, raycast: true);

@@ -115,7 +115,8 @@ public static class PlayPanel
         slider.onValueChanged.Add(_ => gc.ShootBallBySlider());
         slider.onPointerUp.Add(gc.OnPointerUp);
         gc.slider = slider;
-        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(SliderWidth, 90)),
+        // Two lines' room, so at a larger type size it grows and wraps rather than staying small.
+        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(SliderWidth, 100)),
             "SLIDE TO AIM, RELEASE TO FIRE", 26, Palette.TextDim).wrap = true;
 
         var comeBack = Stretched(bar.gameObject, "GroupBallComeBack");

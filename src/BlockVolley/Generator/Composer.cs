@@ -1,6 +1,6 @@
 using BlockVolley.Tables;
 
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>
 /// Draws one level from its knobs and seed: bands of motifs stacked from the bottom, outline

@@ -1,4 +1,4 @@
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>What a motif draws in a cell of its band, before kinds and numbers are chosen.</summary>
 public enum Role

@@ -1,4 +1,4 @@
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>The picture a band of rows is drawn from.</summary>
 public enum Motif

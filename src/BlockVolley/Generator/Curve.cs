@@ -1,4 +1,4 @@
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>
 /// The knobs of every generated level. Difficulty climbs from level 41 to 500; within each run of

@@ -1,4 +1,4 @@
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>
 /// The motifs: each draws roles and number tiers into a band. Shapes are drawn from a few

@@ -1,6 +1,6 @@
 using BlockVolley.Platform;
 
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>
 /// The generator's random source, on the game's SplitMix64: a level must come out the same from

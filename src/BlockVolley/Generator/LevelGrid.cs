@@ -1,7 +1,6 @@
-using System.Text;
 using BlockVolley.Tables;
 
-namespace BlockVolley.LevelGen;
+namespace BlockVolley.Generator;
 
 /// <summary>
 /// A level being drawn, as the picture of its text: row 0 is the top row, column 0 the left
@@ -47,14 +46,7 @@ public sealed class LevelGrid
     }
 
     /// <summary>The kind seen in a mirror: triangles swap left and right, everything else stays.</summary>
-    public static int Mirror(int kind) => kind switch
-    {
-        BoardKinds.TriangleBottomLeft => BoardKinds.TriangleBottomRight,
-        BoardKinds.TriangleBottomRight => BoardKinds.TriangleBottomLeft,
-        BoardKinds.TriangleTopLeft => BoardKinds.TriangleTopRight,
-        BoardKinds.TriangleTopRight => BoardKinds.TriangleTopLeft,
-        _ => kind,
-    };
+    public static int Mirror(int kind) => BoardKinds.Mirror(kind);
 
     public IEnumerable<(int Row, int Col)> Cells()
     {
@@ -65,31 +57,6 @@ public sealed class LevelGrid
 
     public int Count(Func<int, bool> kindTest) => Cells().Count(p => kindTest(Kind(p.Row, p.Col)));
 
-    /// <summary>
-    /// The level text: kinds, ".", values, each written top row first, a row a line, entries
-    /// right-aligned in columns wide enough for the largest number.
-    /// </summary>
-    public string ToText()
-    {
-        int width = 2;
-        foreach (var (r, c) in Cells()) width = Math.Max(width, Value(r, c).ToString().Length);
-        var text = new StringBuilder();
-        WriteSection(text, (r, c) => Kind(r, c), 2, '.');
-        WriteSection(text, (r, c) => Value(r, c), width, '\n');
-        return text.ToString();
-    }
-
-    void WriteSection(StringBuilder text, Func<int, int, int> entry, int width, char end)
-    {
-        for (int r = 0; r < Rows; r++)
-        {
-            for (int c = 0; c < Columns; c++)
-            {
-                text.Append(entry(r, c).ToString().PadLeft(width));
-                if (c < Columns - 1) text.Append(',');
-            }
-            text.Append(r < Rows - 1 ? ",\n" : end);
-            if (r == Rows - 1 && end != '\n') text.Append('\n');
-        }
-    }
+    /// <summary>The level text, in the format's one writer: a board row a line, entries right-aligned.</summary>
+    public string ToText() => Level.LevelText.Write(Rows, Kind, Value);
 }
