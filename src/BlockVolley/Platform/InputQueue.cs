@@ -150,14 +150,6 @@ public sealed class InputQueue
     public void MarkHandled(Key key) => _handled.Add(key);
     public void MarkHandled(PadButton button) => _padHandled |= 1 << (int)button;
 
-    /// <summary>Every key, pad button and action pressed this frame is used: a panel that any press closes took them all.</summary>
-    public void UseUpPresses()
-    {
-        _handled.UnionWith(_pressedThisFrame);
-        _padHandled |= _padPressedThisFrame;
-        _actionHandled |= _actionPressed;
-    }
-
     public void MarkBackHandled()
     {
         MarkHandled(Key.Escape);

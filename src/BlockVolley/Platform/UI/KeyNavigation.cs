@@ -69,7 +69,7 @@ public static class KeyNavigation
 
         if (top.anyKeyCloses is { } closes && top.back is { } dismiss && Usable(dismiss) && closes(input))
         {
-            input.UseUpPresses();
+            UseUp(input);
             dismiss.Click();
             return;
         }
@@ -119,6 +119,17 @@ public static class KeyNavigation
             input.MarkHandled(Key.Space);
             pressed.Click();
         }
+    }
+
+    static readonly Key[] Keys = Enum.GetValues<Key>();
+    static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
+    /// <summary>Every key, pad button and action pressed this frame is used: a note any press closes took them all.</summary>
+    static void UseUp(InputQueue input)
+    {
+        foreach (var key in Keys) if (input.WasPressed(key)) input.MarkHandled(key);
+        foreach (var button in PadButtons) if (input.WasPressed(button)) input.MarkHandled(button);
+        for (int action = 0; action < InputQueue.ActionSlots; action++) if (input.WasActionPressed(action)) input.MarkActionHandled(action);
     }
 
     static void Move(Popup top, Vector2 way)
