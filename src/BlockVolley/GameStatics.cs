@@ -31,6 +31,7 @@ public static class GameStatics
         Daily.DailyRecord.ResetStatics();
         Daily.DailyBoards.ResetStatics();
         Achievements.AchievementBook.ResetStatics();
+        Screens.NewPieces.ControlNewPieces.ResetStatics();
         Editing.EditorSession.ResetStatics();
         Editing.DraftStore.ResetStatics();
         MyLevels.LevelFolder.ResetStatics();

@@ -23,6 +23,7 @@ public class StaticsResetTests
         ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
         ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
+        ["BlockVolley.Presentation.SoundBank._hitSteps"] = "the hit cue's climb, synthesised: a cache, the same in every run",
         ["BlockVolley.Platform.ComponentHooks._table"] = "which component types have an Update: a constant written at build time",
         ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
@@ -51,6 +52,7 @@ public class StaticsResetTests
     sealed class SilentMusic : MusicStream
     {
         public override void Render(Span<float> into) => into.Clear();
+        public override float Peak => 0;
     }
 
     static readonly Assembly Game = typeof(GameStatics).Assembly;
