@@ -43,7 +43,10 @@ internal static unsafe class DisplayCheck
         }
         if (dpy == IntPtr.Zero)
             return $"no display: cannot open the X display \"{display}\" (is its X server running, and may this user connect to it?)";
-        x.CloseDisplay(dpy);
+        // Kept open until the window is: the window library's own connection, made right after
+        // this one closed, was turned away a third of the time when nothing ran in between (the
+        // icon's drawing, in packaging and its smoke test).
+        _probe = (x, dpy);
         return GlProblem();
     }
 
@@ -74,7 +77,14 @@ internal static unsafe class DisplayCheck
     }
 
     /// <summary>The window is open: later library errors are the library's to report, not fatal.</summary>
-    public static void WindowOpened() => _opening = false;
+    public static void WindowOpened()
+    {
+        _opening = false;
+        if (_probe is var (x, dpy) && dpy != IntPtr.Zero) x.CloseDisplay(dpy);
+        _probe = null;
+    }
+
+    static (Xlib x, IntPtr display)? _probe;
 
     static bool _opening;
 

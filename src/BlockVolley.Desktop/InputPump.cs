@@ -44,6 +44,14 @@ internal sealed class InputPump
     /// <summary>The screenshot key (F12 unless rebound) was pressed since the last ask.</summary>
     public bool TakeScreenshotKey() => _binder?.TakeHostAction(GameAction.Screenshot) == true;
 
+    /// <summary>A key of a developer's script (<see cref="KeyScript"/>), through the player's bindings as a real key goes.</summary>
+    public void ScriptKey(InputQueue input, int code, bool down)
+    {
+        _binder ??= new InputBinder(input);
+        if (down) _binder.KeyDown(code);
+        else _binder.KeyUp(code);
+    }
+
     /// <summary>What changed since Raylib's last read of the input; call once after every read.</summary>
     public void Pump(InputQueue input, ViewRect view)
     {

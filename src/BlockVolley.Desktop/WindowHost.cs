@@ -89,6 +89,7 @@ internal static class WindowHost
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
         var asked = options.WindowSize ?? (540, 960);
         var start = WindowFit.AtLeastMinimum(asked.width, asked.height);
+        ComposeTable.SkipOnX11();
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
@@ -100,7 +101,7 @@ internal static class WindowHost
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            int written = AppIcon.Write(iconPath);
+            int written = AppIcon.Write(iconPath, options.IconSize);
             Raylib.CloseWindow();
             return written;
         }
@@ -130,6 +131,8 @@ internal static class WindowHost
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
             Application.Opener = ExternalOpener.Open;
+            Clipboard.Reader = Raylib.GetClipboardText_;
+            Clipboard.Writer = Raylib.SetClipboardText;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
             if (start != asked)
@@ -154,14 +157,24 @@ internal static class WindowHost
     static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement, RaylibAudio? audio)
     {
         var input = new InputPump();
-        (int, int, bool)? seenRequest = null;
-        int frame = 0;
-        var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.Pump(Engine.Input, view);
+        input.Pump(Engine.Input, ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         // The first pump put the click hook in; with it no click is lost while a frame waits in the swap.
         var pacer = new FramePacer(verticalSync: options.Frames == null && ClickHook.Installed);
+        using var presenter = new FramePresenter(drawer, options.FullRedraw);
+        var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
+        try { return Frames(options, drawer, overlay, dataDirectory, placement, audio, input, pacer, presenter, frameLog); }
+        finally { frameLog?.Write(); }
+    }
+
+    static int Frames(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement,
+        RaylibAudio? audio, InputPump input, FramePacer pacer, FramePresenter presenter, FrameLog? frameLog)
+    {
+        (int, int, bool)? seenRequest = null;
+        int frame = 0;
+        ViewRect view;
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
+            frameLog?.Start();
             if (input.TakeFullScreenKey()) ToggleFullScreen();
             bool screenshotKey = input.TakeScreenshotKey();
             if (Screen.RequestedResolution is { } req && req != seenRequest)
@@ -175,25 +188,33 @@ internal static class WindowHost
             placement?.Track();
 
             view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool drawing = false;
+            // Nobody sees a minimised or hidden window: the game goes on, the drawing does not.
+            bool hidden = options.Frames == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+            bool drawing = false, last = false;
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
                 // As input, so the crash report's replay fails in the same frame.
                 if (frame + 1 == options.CrashAtFrame) Engine.Input.DeveloperFault($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(Raylib.GetFrameTime());
+                options.Keys?.Feed(frame + 1, input, Engine.Input);
+                float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
                 frame++;
+                last = options.Frames is { } n && frame >= n;
                 audio?.Update();
 
-                drawer.Prepare(view);
-                Raylib.BeginDrawing();
-                drawing = true;
-                drawer.Draw();
+                if (!hidden)
+                {
+                    drawer.Prepare(view);
+                    // Set first: an error inside Begin may leave the screen's drawing open.
+                    drawing = true;
+                    drawing = presenter.Begin(mustShow: last || screenshotKey || overlay.Showing);
+                }
             }
             catch (Exception e)
             {
+                presenter.Abort();
                 if (drawing)
                 {
                     Raylib.EndScissorMode();
@@ -202,14 +223,18 @@ internal static class WindowHost
                 }
                 return ShowCrash(e, options, overlay, frame);
             }
-            // Taken before the notice is drawn, so the notice is not in the picture.
-            if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
-            overlay.DrawNotice(view);
-            bool last = options.Frames is { } n && frame >= n;
             int result = 0;
-            if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
-            Raylib.EndDrawing();
+            if (drawing)
+            {
+                // Taken before the notice is drawn, so the notice is not in the picture.
+                if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
+                overlay.DrawNotice(view);
+                if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
+                Raylib.EndDrawing();
+            }
+            else Raylib.PollInputEvents();
             input.Pump(Engine.Input, view);
+            frameLog?.Done();
             if (frame == 1) LogFirstFrame();
 
             if (last) return result;
@@ -218,7 +243,7 @@ internal static class WindowHost
             // Esc is the game's: in play it pauses, on a panel it goes back, on the menu it asks
             // whether to quit. Only an Esc that nothing in the game wanted ends the app here.
             if (Engine.Input.EscapeLeftUnhandled) break;
-            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view);
+            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view, hidden);
         }
         return 0;
     }

@@ -14,6 +14,8 @@ public sealed record GameOptions
     public bool Classic { get; init; }
     /// <summary>The scene the start-up scene opens; not set, the menu, as a player sees it (a headless game starts in play).</summary>
     public int? FirstScene { get; init; }
+    /// <summary>Whether a piece's first appearance shows its card; not set, in the window yes, headless (the bot, the tests) no.</summary>
+    public bool? NewPieceCards { get; init; }
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
@@ -35,10 +37,13 @@ public static class GameApp
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
         if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
+        MyLevels.LevelFolder.Use(options.DataDirectory);
+        Editing.DraftStore.Use(options.DataDirectory);
         Replays.ReplayShelf.Open(options.DataDirectory);
         Replays.ReplayRecorder.Install().AttemptEnded += Replays.ReplayShelf.Keep;
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
+        Screens.NewPieces.ControlNewPieces.shown = options.NewPieceCards ?? true;
         beforeFirstScene?.Invoke();
         Options.PlayerOptions.Load();
         if (options.Classic) Classic.ClassicGame.Request();

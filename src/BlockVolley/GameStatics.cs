@@ -14,6 +14,7 @@ public static class GameStatics
         Presentation.ControlSound.ResetStatics();
         Presentation.MusicPlayer.ResetStatics();
         Screens.Notice.ProgressNotice.ResetStatics();
+        Screens.AchievementNotice.AchievementNotice.ResetStatics();
         Screens.Pause.SettingPause.ResetStatics();
         Screens.BottomLine.CheckGameEndFail.ResetStatics();
         Screens.Endgame.ControlEndgame.ResetStatics();
@@ -27,6 +28,15 @@ public static class GameStatics
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();
         Tables.Palette.ResetStatics();
+        Statistics.PlayerStats.ResetStatics();
+        Daily.DailyRecord.ResetStatics();
+        Daily.DailyBoards.ResetStatics();
+        Achievements.AchievementBook.ResetStatics();
+        Screens.NewPieces.ControlNewPieces.ResetStatics();
+        Editing.EditorSession.ResetStatics();
+        Editing.DraftStore.ResetStatics();
+        MyLevels.LevelFolder.ResetStatics();
+        Screens.Menu.MenuReturn.ResetStatics();
         Replays.ReplayRecorder.ResetStatics();
         Replays.ReplayPlayer.ResetStatics();
         Replays.ReplayShelf.ResetStatics();

@@ -80,7 +80,12 @@ public static class HostileReplayRun
     static string? Unchanged(List<StoredValue> store, Dictionary<string, byte[]> files, string dir)
     {
         Preferences.FlushIfDirty();
-        if (!Preferences.CopyValues().SequenceEqual(store)) return "the player's stored values changed";
+        var values = Preferences.CopyValues();
+        if (!values.SequenceEqual(store))
+        {
+            var changed = values.Except(store).Select(v => v.Key).Concat(store.Except(values).Select(v => v.Key)).Distinct().Take(5);
+            return "the player's stored values changed: " + string.Join(", ", changed);
+        }
         var now = Snapshot(dir);
         foreach (var (path, bytes) in files)
             if (!now.TryGetValue(path, out var after) || !after.AsSpan().SequenceEqual(bytes)) return $"{Path.GetFileName(path)} changed";

@@ -1,4 +1,6 @@
+using BlockVolley.Bots;
 using BlockVolley.Classic;
+using BlockVolley.Judging;
 using BlockVolley.Level;
 using BlockVolley.Replays;
 
@@ -38,7 +40,7 @@ static class ReplayShowcase
     /// <summary>The bot's first try at the level, as the game kept it.</summary>
     public static Replay Level(int level)
     {
-        Bot.Play(level, Judge.Seed + 7919);
+        BotPlay.Play(Judge.Numbered(level, null), Judge.SeedOf(BotKind.Default, 1), Aimer.Default);
         return Kept(ReplayMode.Level, level);
     }
 
@@ -56,7 +58,7 @@ static class ReplayShowcase
             while (classic.turn < ClassicTurns)
             {
                 if (!ClassicRun.WaitForAim(host, gc, !continued, ref continued) || gc.panelEndgame.activeSelf) break;
-                host.ShootAt(Planner.Choose(Board.Read(gc.posBallFirst, GameControll.totalBall), rng).Pointer);
+                host.ShootAt(Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng).Pointer);
                 if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 240)) break;
             }
             if (classic.turn < ClassicTurns) continue;

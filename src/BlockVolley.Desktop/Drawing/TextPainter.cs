@@ -90,7 +90,7 @@ internal sealed unsafe class TextPainter
             float size = BaseSize * scale;
             if (outline is { } dark)
             {
-                float o = Math.Max(1, scale / 2);
+                float o = PixelFont.OutlineWidth(scale);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(-o, 0), size, scale, dark);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(o, 0), size, scale, dark);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(0, -o), size, scale, dark);
@@ -127,6 +127,20 @@ internal sealed unsafe class TextPainter
             rest = rest[(nl + 1)..];
             y += advance;
         }
+    }
+
+    /// <summary>
+    /// Every pixel <see cref="DrawBlock"/> may colour for these values, whatever the alignment:
+    /// the widest line's width to either side of the box, the block's height, and the outline.
+    /// </summary>
+    public PixelRect BlockBounds(string text, int scale, float left, float right, float middleY)
+    {
+        float widest = 0;
+        foreach (var line in text.AsSpan().EnumerateLines()) widest = Math.Max(widest, MeasureWidth(line, scale));
+        float blockHeight = LineCount(text) * LineAdvance(scale);
+        float margin = Math.Max(1, scale / 2) + 2;
+        return new PixelRect((int)MathF.Floor(Math.Min(left, right) - widest - margin), (int)MathF.Floor(middleY - blockHeight / 2 - margin),
+            (int)MathF.Ceiling(Math.Max(left, right) + widest + margin), (int)MathF.Ceiling(middleY + blockHeight / 2 + margin));
     }
 
     byte[] Encode(ReadOnlySpan<char> line)

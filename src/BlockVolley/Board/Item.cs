@@ -40,6 +40,8 @@ public sealed class Item : Component
         ShowValue();
     }
 
+    bool IsBomb => horizontal || vertical || cross || square;
+
     public void SetColor()
     {
         colorValue = value % 8;
@@ -71,6 +73,7 @@ public sealed class Item : Component
             if (vertical) { sound?.PlaySoundBoom(); VerticalBom(); }
             if (cross) { sound?.PlaySoundBoom(); HorizontalBom(); VerticalBom(); }
             if (square) { sound?.PlaySoundBoom(); SquareBom(); }
+            GameControll.instane?.tally.Broken(IsBomb);
             GameControll.instane?.CalculateScore();
             SpawnShards();
             gameObject.SetActive(false);
@@ -88,6 +91,7 @@ public sealed class Item : Component
         if (square) SquareBom();
         var kinds = GameControll.keysDim;
         if (stt >= 0 && stt < kinds.Count) kinds[stt] = BoardKinds.Empty;
+        GameControll.instane?.tally.Broken(IsBomb);
         GameControll.instane?.CalculateScore();
         SpawnShards();
         gameObject.SetActive(false);

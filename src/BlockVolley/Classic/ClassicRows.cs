@@ -48,6 +48,7 @@ public sealed class ClassicRows : RowSource
         turn = 1;
         rowsMade = 0;
         newBest = false;
+        Statistics.PlayerStats.Add(Statistics.Stat.ClassicGames, 1);
         Log.Write($"classic: new game, seed {seed}");
         return StartingStock;
     }

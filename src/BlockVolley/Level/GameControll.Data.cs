@@ -26,7 +26,12 @@ public partial class GameControll
     {
         // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
         // the empty branches means no level lays out at all.
-        var text = TextAssets.Load(LevelCatalog.TextName(levelPlaying));
+        ReadLevelText(TextAssets.Load(LevelCatalog.TextName(levelPlaying)));
+    }
+
+    /// <summary>A level text into the board record; a text without its value section leaves the board unlaid for good.</summary>
+    public void ReadLevelText(string? text)
+    {
         var parts = text?.Split(LevelText.SectionSeparator);
         levelLaidOut = parts is { Length: >= 2 };
         valueData = levelLaidOut ? parts! : new[] { "", "" };
@@ -44,7 +49,7 @@ public partial class GameControll
     void LineUpLists()
     {
         if (keys.Count == values.Count) return;
-        Log.Warn($"level {levelPlaying}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
+        Log.Warn($"{rowSource.Title}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
         if (values.Count > keys.Count) { values.RemoveRange(keys.Count, values.Count - keys.Count); return; }
         for (int k = values.Count; k < keys.Count; k++)
         {
@@ -66,7 +71,7 @@ public partial class GameControll
         keys.Clear();
         keysDim.Clear();
         totalBricks = LevelText.ParseSectionInto(valueData[0], keys, out int bad);
-        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
+        if (bad > 0) Log.Warn($"{rowSource.Title}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         keysDim = keys;
     }
 
@@ -75,7 +80,7 @@ public partial class GameControll
         values.Clear();
         valuesDim.Clear();
         LevelText.ParseSectionInto(valueData.Length > 1 ? valueData[1] : "", values, out int bad);
-        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
+        if (bad > 0) Log.Warn($"{rowSource.Title}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         valuesDim = values;
     }
 

@@ -8,6 +8,7 @@ public partial class GameControll
 {
     public void SaveGame()
     {
+        tally.Commit();
         rowSource.Save(this);
         (strKey, strValue) = SavedGame.Write(rowSource.Keys, totalBall, score, posBallFirst, keysDim, valuesDim, slMoveNext);
     }

@@ -31,7 +31,7 @@ public partial class GameControll
         RecordClearedLevel();
         ControlEndgame.win = true;
         panelEndgame.SetActive(true);
-        if (levelPlaying % 10 == 0 && Preferences.GetInt(RatedKey) == 0) PanelRate.SetActive(true);
+        if (rowSource.Numbered && levelPlaying % 10 == 0 && Preferences.GetInt(RatedKey) == 0) PanelRate.SetActive(true);
     }
 
     IEnumerator AdvanceRows()

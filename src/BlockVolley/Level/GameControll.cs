@@ -105,6 +105,8 @@ public partial class GameControll : Component
     bool levelLaidOut = true;
     /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
     public bool reachedBottom;
+    /// <summary>The volley's counts for the statistics, kept with the game's next save (see <see cref="Statistics.VolleyTally"/>).</summary>
+    public readonly Statistics.VolleyTally tally = new();
     /// <summary>Where the rows come from: the level texts, or the classic game's generator.</summary>
     public RowSource rowSource = RowSource.Levels;
 
@@ -121,6 +123,8 @@ public partial class GameControll : Component
         if (instane == null || instane.gameObject.isDestroyed) instane = this;
         if (SettingPause.sound) ControlSound.instance?.OnSound();
         else ControlSound.instance?.OffSound();
+        // The campaign's first keys are the campaign's to write: another game leaves them be.
+        if (RowSource.OtherGameAsked) return;
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
         else if (!Preferences.TryGetInt(DataString.levelUnlock, out int b) || !StoredCounter.Unlock.Contains(b))
             Preferences.SetInt(DataString.levelUnlock, LevelCatalog.Unlocked()); // logged by the read; every later read is in range
@@ -238,7 +242,7 @@ public partial class GameControll : Component
 
     void CommonTail(string logLine)
     {
-        if (levelPlaying == 1 && !rowSource.Endless) tutorial.SetActive(true);
+        if (levelPlaying == 1 && rowSource.Numbered) tutorial.SetActive(true);
         endTurn = true;
         Preferences.SetInt(rowSource.Keys.playing, 1);
         SaveGame();
@@ -259,7 +263,7 @@ public partial class GameControll : Component
         groupBallComeBack.SetActive(false);
         groupShootBall.SetActive(true);
 
-        if (levelPlaying != 0 || rowSource.Endless) FreshLayout();
+        if (levelPlaying != 0 || !rowSource.Numbered) FreshLayout();
         else if (Preferences.GetInt(DataString.playing) == 0 || !LoadGame()) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
@@ -316,12 +320,11 @@ public partial class GameControll : Component
         return hits.Length > 0;
     }
 
-    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
+    /// <summary>The game is cleared: the volley's counts are kept, and its row source records it (a level unlocks the next one) and voids the saved game.</summary>
     public static void RecordClearedLevel()
     {
-        if (levelPlaying >= LevelCatalog.Unlocked())
-            Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(levelPlaying, 1));
-        Preferences.SetInt(DataString.playing, 0);
+        instane?.tally.Commit();
+        (instane?.rowSource ?? RowSource.Levels).RecordCleared();
     }
 
     /// <summary>A level whose last block broke just before the app closed still counts as cleared.</summary>

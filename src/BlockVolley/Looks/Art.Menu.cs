@@ -33,6 +33,17 @@ public static partial class Art
             return new Sprite("frame", size / 100f, ops.ToArray()) { PixelsPerUnit = 100 };
         });
 
+    /// <summary>A rounded patch of the board's field inside its wall, of the given canvas size, in the palette in use: what the options page shows the bands on.</summary>
+    public static Sprite FieldPatch(Vector2 size) => Cached($"fieldPatch{size}", () =>
+    {
+        const float radius = 28, edge = 4;
+        float shorter = Math.Min(size.X, size.Y);
+        return new Sprite("fieldPatch", size / 100f,
+            new RoundRectOp(V(0, 0), V(1, 1), radius / shorter, Palette.Wall),
+            new RoundRectOp(V(0, 0), V(1 - 2 * edge / size.X, 1 - 2 * edge / size.Y), (radius - edge) / shorter, Palette.FieldTop))
+        { PixelsPerUnit = 100 };
+    });
+
     /// <summary>Two bars: pause.</summary>
     public static Sprite PauseIcon => Cached("pause", () => new Sprite("pause", V(1, 1),
         new RoundRectOp(V(-0.13f, 0), V(0.14f, 0.5f), 0.05f, Rgba.White),
@@ -128,6 +139,35 @@ public static partial class Art
         new CircleOp(V(-0.17f, -0.12f), 0.14f, Palette.Numbers[1]),
         new CircleOp(V(0.17f, -0.12f), 0.14f, Palette.Numbers[5]),
         new CircleOp(V(0, 0.16f), 0.14f, Palette.Gold)) { PixelsPerUnit = 128 });
+
+    /// <summary>A calendar page with a day ringed: the daily challenge.</summary>
+    public static Sprite CalendarIcon => Cached("calendarIcon", () => new Sprite("calendarIcon", V(1, 1),
+        new RoundRectOp(V(0, -0.04f), V(0.64f, 0.58f), 0.08f, Rgba.White),
+        new RoundRectOp(V(0, 0.19f), V(0.64f, 0.14f), 0.06f, Palette.Danger),
+        new RoundRectOp(V(-0.17f, 0.29f), V(0.07f, 0.15f), 0.03f, Rgba.White),
+        new RoundRectOp(V(0.17f, 0.29f), V(0.07f, 0.15f), 0.03f, Rgba.White),
+        new RoundRectOp(V(-0.15f, -0.02f), V(0.1f, 0.09f), 0.02f, Palette.Quiet),
+        new RoundRectOp(V(0, -0.02f), V(0.1f, 0.09f), 0.02f, Palette.Quiet),
+        new RoundRectOp(V(0.15f, -0.02f), V(0.1f, 0.09f), 0.02f, Palette.Quiet),
+        new RoundRectOp(V(-0.15f, -0.17f), V(0.1f, 0.09f), 0.02f, Palette.Quiet),
+        new RoundRectOp(V(0, -0.17f), V(0.1f, 0.09f), 0.02f, Palette.Gold),
+        new RoundRectOp(V(0.15f, -0.17f), V(0.1f, 0.09f), 0.02f, Palette.Quiet)) { PixelsPerUnit = 128 });
+
+    /// <summary>Rising bars: the statistics.</summary>
+    public static Sprite ChartIcon => Cached("chartIcon", () => new Sprite("chartIcon", V(1, 1),
+        new RoundRectOp(V(-0.2f, -0.12f), V(0.12f, 0.26f), 0.03f, Rgba.White),
+        new RoundRectOp(V(0, -0.04f), V(0.12f, 0.42f), 0.03f, Rgba.White),
+        new RoundRectOp(V(0.2f, 0.04f), V(0.12f, 0.58f), 0.03f, Rgba.White),
+        new RoundRectOp(V(0, -0.29f), V(0.6f, 0.05f), 0.02f, Rgba.White)) { PixelsPerUnit = 128 });
+
+    /// <summary>The level editor's door: three blocks and the pencil that draws the next.</summary>
+    public static Sprite CreateIcon => Cached("create", () => new Sprite("create", V(1, 1),
+        new RoundRectOp(V(-0.24f, -0.2f), V(0.2f, 0.2f), 0.04f, Palette.Numbers[1]),
+        new RoundRectOp(V(-0.02f, -0.2f), V(0.2f, 0.2f), 0.04f, Palette.Numbers[4]),
+        new RoundRectOp(V(-0.24f, 0.02f), V(0.2f, 0.2f), 0.04f, Palette.Numbers[6]),
+        new PolygonOp(new[] { V(0.04f, -0.04f), V(0.1674f, 0.0026f), V(0.0826f, 0.0874f) }, Rgba.Hex(0xF2D9B0)),
+        new PolygonOp(new[] { V(0.1674f, 0.0026f), V(0.4364f, 0.2716f), V(0.3516f, 0.3564f), V(0.0826f, 0.0874f) }, Palette.Gold),
+        new CircleOp(V(0.05f, -0.05f), 0.025f, Rgba.Hex(0x262C63))) { PixelsPerUnit = 128 });
 
     /// <summary>The glow behind the highest unlocked level's button.</summary>
     public static Sprite LevelGlow => Cached("levelGlow", () => new Sprite("levelGlow", V(1, 1),

@@ -33,7 +33,6 @@ public static class SkinArt
 
     static readonly float Rim = BoardGeometry.BallRadius / BallBox;
 
-    /// <summary>The ball at rest: the launch point, the ghost at the aim's end.</summary>
     /// <summary>The skin at rest: the launch point, the aim's ghost.</summary>
     public static Sprite Still(this BallSkin skin) => skin.still ??= Still(skin.Look);
 
@@ -93,7 +92,7 @@ public static class SkinArt
         yield return new CircleOp(centre, Rim * sr, look.Core);
         foreach (var (inner, outer, colour) in look.Rings) yield return new RingOp(centre, inner * sr, outer * sr, colour);
         if (look.Star is { } star)
-            foreach (var op in Art.StarOps(centre, 0.15f * sr, star))
+            foreach (var op in Art.StarOps(centre, look.StarRadius * sr, star))
                 yield return op is PolygonOp p ? p with { Points = p.Points.Select(q => centre + (q - centre) * new Vector2(sx / sr, sy / sr)).ToArray() } : op;
         if (look.Shine.a > 0) yield return new CircleOp(At(-0.06f, 0.06f), 0.07f * sr, look.Shine);
     }

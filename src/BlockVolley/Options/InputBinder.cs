@@ -10,7 +10,8 @@ namespace BlockVolley.Options;
 /// <see cref="PadBindings"/>), so what the game reads is already bound. Screenshot and full screen
 /// stay with the host (<see cref="TakeHostAction"/>). A key let go undoes what its press did, even
 /// if its binding changed in between. While the options page waits for a new binding
-/// (<see cref="BindingCapture"/>), a press goes to the page alone.
+/// (<see cref="BindingCapture"/>), a press goes to the page alone. Every other key also goes in by
+/// its code, for a screen that reads the whole keyboard.
 /// </summary>
 public sealed class InputBinder
 {
@@ -54,7 +55,7 @@ public sealed class InputBinder
     {
         code = Same(code);
         if (_down.ContainsKey(code)) return;
-        if (BindingCapture.WaitingForKey)
+        if (BindingCapture.Waiting)
         {
             _down[code] = (Key.None, Typed);
             _input.KeyTyped(code);
@@ -63,6 +64,7 @@ public sealed class InputBinder
         var key = ScreenKeyOf(code);
         int action = KeyBindings.ActionOf(code) is { } a ? (int)a : -1;
         _down[code] = (key, action);
+        _input.KeyCode(code, true);
         if (action >= 0 && GameActions.IsHosts((GameAction)action)) _hostPressed |= 1 << action;
         else if (action >= 0) _input.KeyAction(action, true, key);
         if (key != Key.None) _input.KeyDown(key);
@@ -72,6 +74,7 @@ public sealed class InputBinder
     {
         code = Same(code);
         if (!_down.Remove(code, out var did) || did.action == Typed) return;
+        _input.KeyCode(code, false);
         if (did.action >= 0 && !GameActions.IsHosts((GameAction)did.action)) _input.KeyAction(did.action, false, did.key);
         if (did.key != Key.None) _input.KeyUp(did.key);
     }
@@ -79,7 +82,7 @@ public sealed class InputBinder
     public void PadDown(int slot, PadButton button)
     {
         if (_padDown.ContainsKey((slot, button))) return;
-        if (BindingCapture.WaitingForButton)
+        if (BindingCapture.Waiting)
         {
             _padDown[(slot, button)] = Typed;
             _input.PadTyped(slot, button);

@@ -3,7 +3,7 @@ using BlockVolley.Platform;
 namespace BlockVolley.Options;
 
 /// <summary>How a request to bind a key ended.</summary>
-public enum BindOutcome { Bound, Unchanged, Taken, NotAKey, Required }
+public enum BindOutcome { Bound, Unchanged, Taken, NotAKey, Required, Swapped }
 
 /// <summary>What a bind did; <see cref="Holder"/> is the action that keeps the key when it was taken.</summary>
 public readonly record struct BindResult(BindOutcome Outcome, GameAction? Holder = null);
@@ -56,12 +56,23 @@ public static class KeyBindings
         return second == None ? KeyCodes.NameOf(first) : KeyCodes.NameOf(first) + " / " + KeyCodes.NameOf(second);
     }
 
-    /// <summary>Binds a key to one slot of an action, unless another action holds it.</summary>
+    /// <summary>
+    /// Binds a key to one slot of an action, unless another action holds it. The action's own key
+    /// from its other slot trades places with the one there (a second key made the first), as
+    /// long as the first slot keeps a key.
+    /// </summary>
     public static BindResult Bind(GameAction action, int slot, int code)
     {
         if (!KeyCodes.IsKey(code)) return new(BindOutcome.NotAKey);
         if (ActionOf(code) is { } holder)
-            return holder == action && KeyOf(action, slot) == code ? new(BindOutcome.Unchanged) : new(BindOutcome.Taken, holder);
+        {
+            if (holder != action) return new(BindOutcome.Taken, holder);
+            int other = 1 - slot, there = KeyOf(action, slot);
+            if (there == code || (other == 0 && there == None)) return new(BindOutcome.Unchanged);
+            Set(action, slot, code);
+            Set(action, other, there);
+            return new(BindOutcome.Swapped);
+        }
         Set(action, slot, code);
         return new(BindOutcome.Bound);
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace BlockVolley.Platform;
 
 /// <summary>What a host reported: the pointer, a key, a pad, the window's focus, or a developer's fault.</summary>
-public enum InputKind : byte { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped, Fault }
+public enum InputKind : byte { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped, CodeDown, CodeUp, Fault }
 
 /// <summary>
 /// One event of the input queue, as the game sees it: after the host has turned the window's keys,
@@ -30,7 +30,7 @@ public readonly record struct InputEvent(InputKind Kind, Vector2 Position = defa
         InputKind.Focus => Slot is 0 or 1,
         InputKind.ActionDown or InputKind.ActionUp => (uint)Action < InputQueue.ActionSlots
             && (WithButton ? SlotOk && Enum.IsDefined(Button) : Key == Key.None || Enum.IsDefined(Key)),
-        InputKind.KeyTyped => Action is > 0 and < 1024,
+        InputKind.KeyTyped or InputKind.CodeDown or InputKind.CodeUp => Action is > 0 and < 1024,
         InputKind.PadTyped => SlotOk && Enum.IsDefined(Button),
         InputKind.Fault => Name is { Length: <= MaxNameLength },
         _ => false,

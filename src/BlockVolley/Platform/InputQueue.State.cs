@@ -3,9 +3,10 @@ using System.Numerics;
 namespace BlockVolley.Platform;
 
 /// <summary>
-/// What the queue holds between frames (keys and pad buttons down, sticks, pads known, the
-/// pointer), copied out and put back whole: a replay starts with what was held when the attempt
-/// began, so a key held across the start turns the aim in the replay as it did in play.
+/// The queue as a recording sees it. What it holds between frames (keys and pad buttons down,
+/// sticks, pads known, the pointer) is copied out and put back whole: a replay starts with what was
+/// held when the attempt began, so a key held across the start turns the aim in the replay as it
+/// did in play. A replay puts its recorded events in, and a developer's fault goes in as an event.
 /// </summary>
 public sealed partial class InputQueue
 {
@@ -32,6 +33,9 @@ public sealed partial class InputQueue
         public uint ActionsPressed, ActionsReleased, ActionsHandled;
         public readonly Key[] ActionKeys = new Key[ActionSlots];
         public readonly int[] ActionButtons = new int[ActionSlots];
+        /// <summary>Keyboard keys down by code, and those pressed this frame.</summary>
+        public readonly List<int> CodesHeld = new();
+        public readonly List<CodePress> CodesPressed = new();
     }
 
     /// <summary>Copies what is held now into <paramref name="into"/>; allocates nothing.</summary>
@@ -58,6 +62,11 @@ public sealed partial class InputQueue
         into.ActionsHandled = _actionHandled;
         Array.Copy(_actionWithKey, into.ActionKeys, ActionSlots);
         Array.Copy(_actionWithButton, into.ActionButtons, ActionSlots);
+        into.CodesHeld.Clear();
+        foreach (int code in _codesHeld) into.CodesHeld.Add(code);
+        into.CodesHeld.Sort();
+        into.CodesPressed.Clear();
+        into.CodesPressed.AddRange(_codesPressed);
     }
 
     static int Mask(HashSet<Key> keys)
@@ -97,6 +106,27 @@ public sealed partial class InputQueue
         _actionHandled = from.ActionsHandled;
         Array.Copy(from.ActionKeys, _actionWithKey, ActionSlots);
         Array.Copy(from.ActionButtons, _actionWithButton, ActionSlots);
+        foreach (int code in from.CodesHeld) _codesHeld.Add(code);
+        _codesPressed.AddRange(from.CodesPressed);
+    }
+
+    /// <summary>
+    /// Developers: the frame that dispatches this fails with <paramref name="message"/>. It goes in
+    /// as input, so a replay of the attempt fails in the same frame, as a replay of any crash should.
+    /// </summary>
+    public void DeveloperFault(string message) => _events.Add(new InputEvent(InputKind.Fault, Name: message));
+
+    void Fail(string? message)
+    {
+        _events.Clear();
+        _dispatching = -1;
+        throw new InvalidOperationException(message);
+    }
+
+    /// <summary>An event as a recording holds it; one that could not have come from a host is dropped.</summary>
+    public void Enqueue(in InputEvent e)
+    {
+        if (e.IsValid) _events.Add(e);
     }
 
     /// <summary>In the middle of the dispatch, the events still to come after the one being dispatched.</summary>

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace BlockVolley.Platform;
 
+/// <summary>A keyboard key pressed, by code (<see cref="KeyCodes"/>), and whether Ctrl and Shift were held as it went down.</summary>
+public readonly record struct CodePress(int Code, bool Ctrl, bool Shift);
+
 public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown, Home, End }
 
 /// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
@@ -25,6 +28,9 @@ public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPa
 /// pressed together with a key or a pad button (Space as fire and as the key that presses buttons)
 /// is used up with it: marking either handled marks both. Typed keys and buttons are the raw
 /// presses a screen asks for when it waits for "any key" (choosing a new binding).
+///
+/// Every keyboard key also comes in by its code (<see cref="KeyCodes"/>), held and pressed,
+/// for a screen that reads the whole keyboard (the level editor's letters, digits and Ctrl).
 /// </summary>
 public sealed partial class InputQueue
 {
@@ -44,8 +50,7 @@ public sealed partial class InputQueue
     };
 
     readonly List<InputEvent> _events = new();
-    /// <summary>The event being dispatched now; -1 outside the dispatch.</summary>
-    int _dispatching = -1;
+    int _dispatching = -1; // the event being dispatched now; -1 outside the dispatch
     /// <summary>Per key, a bit for each source that holds it.</summary>
     readonly Dictionary<Key, int> _held = new();
     readonly HashSet<Key> _pressedThisFrame = new();
@@ -64,6 +69,8 @@ public sealed partial class InputQueue
     readonly Key[] _actionWithKey = new Key[ActionSlots];
     readonly int[] _actionWithButton = new int[ActionSlots];
     readonly List<int> _typedKeys = new();
+    readonly HashSet<int> _codesHeld = new();
+    readonly List<CodePress> _codesPressed = new();
     readonly List<PadButton> _typedButtons = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -106,6 +113,8 @@ public sealed partial class InputQueue
 
     /// <summary>A key pressed while a screen waits for any key, by its code (<see cref="KeyCodes"/>).</summary>
     public void KeyTyped(int code) => _events.Add(new InputEvent(InputKind.KeyTyped, Action: code));
+    /// <summary>A keyboard key by its code (<see cref="KeyCodes"/>) went down or up; a host sends every key this way too.</summary>
+    public void KeyCode(int code, bool down) => _events.Add(new InputEvent(down ? InputKind.CodeDown : InputKind.CodeUp, Action: code));
     /// <summary>A pad button pressed while a screen waits for any button.</summary>
     public void PadTyped(int slot, PadButton button) => Add(InputKind.PadTyped, slot, button);
 
@@ -115,18 +124,6 @@ public sealed partial class InputQueue
     public void PadUp(int slot, PadButton button) => Add(InputKind.PadUp, slot, button);
     /// <summary>The left stick as the pad reads it: each axis -1..1, x to the right, y up.</summary>
     public void PadStick(int slot, Vector2 position) => Add(InputKind.PadStick, slot, position: position);
-
-    /// <summary>
-    /// Developers: the frame that dispatches this fails with <paramref name="message"/>. It goes in
-    /// as input, so a replay of the attempt fails in the same frame, as a replay of any crash should.
-    /// </summary>
-    public void DeveloperFault(string message) => _events.Add(new InputEvent(InputKind.Fault, Name: message));
-
-    /// <summary>An event as a recording holds it; one that could not have come from a host is dropped.</summary>
-    public void Enqueue(in InputEvent e)
-    {
-        if (e.IsValid) _events.Add(e);
-    }
 
     void Add(InputKind kind, int slot, PadButton button = default, string? name = null, Vector2 position = default)
     {
@@ -203,6 +200,17 @@ public sealed partial class InputQueue
 
     /// <summary>Keys pressed this frame while a screen waited for any key, by code, in order.</summary>
     public IReadOnlyList<int> TypedKeys => _typedKeys;
+    /// <summary>
+    /// Keyboard keys pressed this frame, by code, in order, each with the Ctrl and Shift held as
+    /// it went down: a quick Ctrl+S can be let go within the frame it was pressed in.
+    /// </summary>
+    public IReadOnlyList<CodePress> CodesPressed => _codesPressed;
+    /// <summary>Whether a keyboard key is down, by code.</summary>
+    public bool IsCodeHeld(int code) => _codesHeld.Contains(code);
+    /// <summary>Either Ctrl key is down (Cmd is not asked about: the game's shortcuts say Ctrl).</summary>
+    public bool CtrlHeld => IsCodeHeld(KeyCodes.LeftCtrl) || IsCodeHeld(KeyCodes.RightCtrl);
+    public bool ShiftHeld => IsCodeHeld(KeyCodes.LeftShift) || IsCodeHeld(KeyCodes.RightShift);
+
     /// <summary>Pad buttons pressed this frame while a screen waited for any button, in order.</summary>
     public IReadOnlyList<PadButton> TypedButtons => _typedButtons;
 
@@ -212,8 +220,7 @@ public sealed partial class InputQueue
         {
             _dispatching = i;
             var e = _events[i];
-            // Told before it acts, so a recording holds the event a frame failed on.
-            tap?.InputDispatched(in e);
+            tap?.InputDispatched(in e); // before it acts: a recording holds the event a frame failed on
             switch (e.Kind)
             {
                 case InputKind.Down:
@@ -267,19 +274,21 @@ public sealed partial class InputQueue
                 case InputKind.PadTyped:
                     _typedButtons.Add(e.Button);
                     break;
+                case InputKind.CodeDown:
+                    if (_codesHeld.Add(e.Action)) _codesPressed.Add(new CodePress(e.Action, CtrlHeld, ShiftHeld));
+                    break;
+                case InputKind.CodeUp:
+                    _codesHeld.Remove(e.Action);
+                    break;
                 case InputKind.PadStick:
                     _padNames[e.Slot] ??= "gamepad";
                     var p = e.Position;
                     _sticks[e.Slot] = float.IsFinite(p.X) && float.IsFinite(p.Y) ? Vector2.Clamp(p, -Vector2.One, Vector2.One) : Vector2.Zero;
                     break;
-                case InputKind.Fault:
-                    _events.Clear();
-                    _dispatching = -1;
-                    throw new InvalidOperationException(e.Name);
+                case InputKind.Fault: Fail(e.Name); break;
             }
         }
-        _dispatching = -1;
-        _events.Clear();
+        _dispatching = -1; _events.Clear();
     }
 
     void Hold(Key key, int source)
@@ -369,18 +378,19 @@ public sealed partial class InputQueue
         Array.Clear(_actionWithButton);
         _typedKeys.Clear();
         _typedButtons.Clear();
+        _codesPressed.Clear();
         GamepadRemovedThisFrame = false;
         FocusLostThisFrame = false;
     }
 
     internal void Reset()
     {
-        _dispatching = -1;
-        _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
+        _dispatching = -1; _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
         Array.Clear(_padHeld); Array.Clear(_sticks); Array.Clear(_padNames);
         Array.Clear(_actionHeld); Array.Clear(_actionWithKey); Array.Clear(_actionWithButton);
         _actionPressed = _actionReleased = _actionHandled = 0;
         _typedKeys.Clear(); _typedButtons.Clear();
+        _codesHeld.Clear(); _codesPressed.Clear();
         _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;
         GamepadRemovedThisFrame = false;
         FocusLostThisFrame = false;

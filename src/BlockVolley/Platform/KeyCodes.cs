@@ -9,7 +9,9 @@ public static class KeyCodes
 {
     public const int Space = 32, Escape = 256, Enter = 257, Tab = 258, Backspace = 259,
         Right = 262, Left = 263, Down = 264, Up = 265, PageUp = 266, PageDown = 267, Home = 268, End = 269,
-        F11 = 300, F12 = 301, KeypadEnter = 335;
+        F11 = 300, F12 = 301, KeypadEnter = 335,
+        Insert = 260, Delete = 261,
+        LeftShift = 340, LeftCtrl = 341, RightShift = 344, RightCtrl = 345;
 
     static readonly Dictionary<int, string> Names = Build();
 

@@ -1,6 +1,6 @@
 namespace BlockVolley.Platform;
 
-/// <summary>The store's file on disk: written whole and atomically, and left alone when it cannot be kept.</summary>
+/// <summary>The store's file on disk: written whole and atomically (<see cref="AtomicFile"/>), and left alone when it cannot be kept.</summary>
 public static partial class Preferences
 {
     /// <summary>
@@ -33,7 +33,7 @@ public static partial class Preferences
         }
         try
         {
-            WholeFile.Write(path, Serialize());
+            AtomicFile.Write(path, Serialize());
             if (_writeFailing) Log.Write($"preferences: {path} is written again; progress is kept");
             _writeFailing = false;
             NotKeptReason = null;

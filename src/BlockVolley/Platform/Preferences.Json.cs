@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace BlockVolley.Platform;
 
@@ -11,9 +10,6 @@ namespace BlockVolley.Platform;
 /// </summary>
 public static partial class Preferences
 {
-    // Reads a float written as a named literal (NaN, Infinity) as well as a number.
-    static readonly JsonSerializerOptions JsonOptions = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
-
     /// <summary>
     /// The file's bytes, keys in ordinal order, each value typed. Written straight to a JSON writer:
     /// the first write of a run happens in the first frame, and the general serializer would spend
@@ -135,7 +131,7 @@ public static partial class Preferences
             case "float":
                 if (v.ValueKind is JsonValueKind.Number or JsonValueKind.String)
                 {
-                    try { entry = new Entry(Kind.Float, 0, v.Deserialize<float>(JsonOptions), null); return true; }
+                    try { entry = new Entry(Kind.Float, 0, v.Deserialize(PreferencesJson.Default.Single), null); return true; }
                     catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException) { }
                 }
                 why = $"{Show(v)} is not a number";

@@ -46,6 +46,9 @@ public static partial class Preferences
     public static string? NotKeptReason { get; private set; }
 
     /// <summary>Binds the store to a data folder and reads its file (headless runs may stay in memory).</summary>
+    /// <summary>The store is bound to a data folder it may write: files beside it (the player's own levels) may be written too.</summary>
+    public static bool WritesToDisk => _path != null && !_pathBlocked;
+
     public static void Open(string dataDirectory)
     {
         _entries.Clear();

@@ -22,9 +22,12 @@ public static class Runtime
         Ads.RewardBasedVideoAd.Reset();
         Audio.AudioSource.Output = null;
         Audio.AudioMix.Reset();
+        Audio.MixHeadroom.Reset();
         Audio.MusicStream.Current = null;
         MotionPreference.Reset();
         UI.TypeScale.Reset();
         Application.Reset();
+        PlayerClock.Reset();
+        Clipboard.Reset();
     }
 }

@@ -65,14 +65,30 @@ public static class SceneLoader
             Log.Error($"No scene with build index {buildIndex}");
             return;
         }
-        foreach (var a in sceneUnloading.ToArray()) a();
-        UI.EventSystem.Forget();
-        Engine.UnloadScene();
+        Unload();
         foreach (var a in sceneBuilding.ToArray()) a(buildIndex);
         ActiveSceneIndex = buildIndex;
         Engine.BeginSceneBuild();
         try { build(); }
         finally { Engine.EndSceneBuild(); }
+    }
+
+    /// <summary>
+    /// Closes the scene on show and opens none: what its objects write as they go (time played,
+    /// a game kept) is written now, to wherever the store points, before the caller moves it.
+    /// </summary>
+    public static void UnloadActive()
+    {
+        if (ActiveSceneIndex < 0) return;
+        Unload();
+        ActiveSceneIndex = -1;
+    }
+
+    static void Unload()
+    {
+        foreach (var a in sceneUnloading.ToArray()) a();
+        UI.EventSystem.Forget();
+        Engine.UnloadScene();
     }
 
     internal static void ProcessPending()

@@ -40,6 +40,14 @@ public sealed class MusicPlayer : MusicStream
     public void Play(Track track)
     {
         if (track == _track) return;
+        // Back to the track still fading out: it fades in again from where it is, as the other fades out.
+        if (track == _leaving && _fade < 1)
+        {
+            (_track, _leaving) = (_leaving, _track);
+            (_at, _leavingAt) = (_leavingAt, _at);
+            _fade = 1 - _fade;
+            return;
+        }
         _leaving = _track;
         _leavingAt = _at;
         _track = track;
@@ -64,7 +72,8 @@ public sealed class MusicPlayer : MusicStream
             _gain += (target - _gain) * ease;
             if (_duckHoldLeft > 0) { _duckHoldLeft--; _duck += (DuckedTo - _duck) * ease * 2; }
             else if (_duck < 1) _duck = Math.Min(1, _duck + recoverStep);
-            if (_fade < 1) _fade = Math.Min(1, _fade + fadeStep);
+            // A loop still being made fades in once it is there, not all at once.
+            if (_fade < 1 && (current != null || _track == Track.None)) _fade = Math.Min(1, _fade + fadeStep);
             float s = 0;
             if (current is { Samples.Length: > 0 } c)
             {
@@ -77,6 +86,20 @@ public sealed class MusicPlayer : MusicStream
                 if (++_leavingAt >= l.Samples.Length) _leavingAt = 0;
             }
             into[i] = s * _gain * _duck;
+        }
+    }
+
+    /// <summary>
+    /// The loudest the music can be while a cue sounds: its loops' peak at the higher of its
+    /// volume now and the one it is easing to (a dip under a blast is soon over, so not counted).
+    /// </summary>
+    public override float Peak
+    {
+        get
+        {
+            float target = mute ? 0 : Level * Math.Clamp(AudioMix.MusicVolume, 0f, 1f);
+            float loops = Math.Max(_loops(_track)?.Peak ?? 0, _fade < 1 ? _loops(_leaving)?.Peak ?? 0 : 0);
+            return Math.Max(_gain, target) * loops;
         }
     }
 

@@ -60,7 +60,7 @@ public static class FrameStream
                 if (e.WithButton) { w.Byte((byte)e.Slot); w.Byte((byte)e.Button); }
                 else w.Byte((byte)e.Key);
                 break;
-            case InputKind.KeyTyped:
+            case InputKind.KeyTyped or InputKind.CodeDown or InputKind.CodeUp:
                 w.UInt((ulong)e.Action);
                 break;
             case InputKind.PadTyped:
@@ -93,7 +93,7 @@ public static class FrameStream
             InputKind.PadDown or InputKind.PadUp => new InputEvent(kind, Slot: r.Byte(), Button: (PadButton)r.Byte()),
             InputKind.PadStick => new InputEvent(kind, Slot: r.Byte(), Position: Point(ref r)),
             InputKind.ActionDown or InputKind.ActionUp => Action(ref r, kind),
-            InputKind.KeyTyped => new InputEvent(kind, Action: r.Count(1023, "a typed key")),
+            InputKind.KeyTyped or InputKind.CodeDown or InputKind.CodeUp => new InputEvent(kind, Action: r.Count(1023, "a key's code")),
             InputKind.PadTyped => new InputEvent(kind, Slot: r.Byte(), Button: (PadButton)r.Byte()),
             _ => new InputEvent(kind, Name: r.Text(InputEvent.MaxNameLength * 4, "a fault's message")),
         };

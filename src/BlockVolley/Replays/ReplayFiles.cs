@@ -51,7 +51,7 @@ public static class ReplayFiles
         catch (FormatException) { throw new ReplayRefused("the replay in this crash report is damaged (not base64)"); }
     }
 
-    public static void Save(string path, Replay replay) => WholeFile.Write(path, ReplayFormat.Write(replay));
+    public static void Save(string path, Replay replay) => AtomicFile.Write(path, ReplayFormat.Write(replay));
 
     /// <summary>A replay as a crash report carries it, with the words that say how to play it.</summary>
     public static string ForReport(Replay replay)

@@ -76,7 +76,7 @@ public static class ReplayFormat
         }
         var l = s.Level;
         w.Int(l.LevelPlaying); w.Int(l.TotalBall); w.Bool(l.ClassicRequested); w.Bool(l.WatchedVideos); w.Bool(l.Win); w.Bool(l.VideoPlayOver);
-        Point(w, l.BallDirection); w.Int(l.BallEnd); w.Int(l.BallEndShow); Point(w, l.BallPosEnd); w.Int(l.Duplicate); w.Bool(l.LaunchPointFixed);
+        Point(w, l.BallDirection); w.Int(l.BallEnd); w.Int(l.BallEndShow); Point(w, l.BallPosEnd); w.Int(l.Duplicate); w.Bool(l.LaunchPointFixed); w.Bool(l.NewPieceCards);
         w.Float(s.Slider);
         foreach (int n in s.Random) w.UInt((uint)n);
         WriteFrame(w, s.AtStart);
@@ -110,6 +110,10 @@ public static class ReplayFormat
             w.UInt((uint)h.ActionSources[k]); w.Byte((byte)h.ActionKeys[k]); w.UInt((uint)h.ActionButtons[k]);
         }
         w.UInt(h.ActionsPressed); w.UInt(h.ActionsReleased); w.UInt(h.ActionsHandled);
+        w.UInt((ulong)h.CodesHeld.Count);
+        foreach (int code in h.CodesHeld) w.UInt((uint)code);
+        w.UInt((ulong)h.CodesPressed.Count);
+        foreach (var p in h.CodesPressed) { w.UInt((uint)p.Code); w.Bool(p.Ctrl); w.Bool(p.Shift); }
 
         var m = f.Memory;
         Path(w, m.Pressed); Path(w, m.Hovered); Path(w, m.Clicked);
@@ -222,7 +226,7 @@ public static class ReplayFormat
         }
         s.Level = new StartState.Statics(r.Int(0, 1_000_000, "the level chosen"), r.Int(0, 1_000_000_000, "the balls"), r.Bool(), r.Bool(), r.Bool(), r.Bool(),
             FinitePoint(ref r, "the balls' direction"), r.Int(int.MinValue, int.MaxValue, "the balls home"), r.Int(int.MinValue, int.MaxValue, "the balls shown"),
-            FinitePoint(ref r, "the launch point"), r.Int(1, 2, "the speed-up"), r.Bool());
+            FinitePoint(ref r, "the launch point"), r.Int(1, 2, "the speed-up"), r.Bool(), r.Bool());
         float slider = r.Float();
         if (!float.IsNaN(slider) && !(slider >= 0 && slider <= 1)) throw new ReplayRefused($"the aim slider stands at {slider}, outside 0 to 1");
         s.Slider = slider;
@@ -275,6 +279,10 @@ public static class ReplayFormat
         h.ActionsPressed = Mask32(ref r, "the actions pressed");
         h.ActionsReleased = Mask32(ref r, "the actions let go");
         h.ActionsHandled = Mask32(ref r, "the actions used");
+        int held = r.Count(1024, "the keys down");
+        for (int i = 0; i < held; i++) h.CodesHeld.Add(r.Count(1023, "a key's code"));
+        int pressed = r.Count(1024, "the keys pressed");
+        for (int i = 0; i < pressed; i++) h.CodesPressed.Add(new CodePress(r.Count(1023, "a key's code"), r.Bool(), r.Bool()));
 
         f.Memory = new FrameState.Pointer(Path(ref r), Path(ref r), Path(ref r), FinitePoint(ref r, "a press"), FinitePoint(ref r, "a click"),
             r.FiniteFloat("a click's time"), r.Bool(), FinitePoint(ref r, "the keys' choice"));

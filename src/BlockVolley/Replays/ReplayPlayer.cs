@@ -89,6 +89,9 @@ public sealed class ReplayPlayer
     {
         var r = Replay;
         var s = r.State;
+        // The scene on show goes first, while the store is still the player's: what it keeps as it
+        // closes (time played) is theirs.
+        SceneLoader.UnloadActive();
         Preferences.BeginSandbox(s.Store);
         // The player's options as they were: the type size moves what a click meets, calmer effects change how long a panel takes.
         Options.PlayerOptions.Load();

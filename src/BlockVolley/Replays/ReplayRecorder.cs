@@ -112,6 +112,7 @@ public sealed class ReplayRecorder : IFrameTap
         }
         CommitFrame();
         if (!_levelNoted) NoteLevel();
+        if (_attempt == null) return;
         int frame = _writer.Count - 1;
         _marks.Look(frame, _attempt.Marks);
         if (MarkWatch.Ended(frame) is { } outcome) End(outcome);
@@ -172,7 +173,16 @@ public sealed class ReplayRecorder : IFrameTap
     {
         _levelNoted = true;
         var a = _attempt!;
-        bool classic = GameControll.instane?.rowSource is Classic.ClassicRows;
+        var source = GameControll.instane?.rowSource;
+        if (source != null && source != RowSource.Levels && source is not Classic.ClassicRows)
+        {
+            // A game of its own (the day's board, a level of one's own, the editor's try) is not
+            // one a replay can set up again: nothing is recorded of it.
+            _attempt = null;
+            BallControll.eventEndTurn.Remove(_turnEnded);
+            return;
+        }
+        bool classic = source is Classic.ClassicRows;
         a.Mode = classic ? ReplayMode.Classic : ReplayMode.Level;
         a.Level = classic ? 0 : GameControll.levelPlaying;
         a.LevelText = classic ? "" : TextAssets.Load(LevelCatalog.TextName(a.Level)) ?? "";
@@ -201,8 +211,8 @@ public sealed class ReplayRecorder : IFrameTap
 
     void End(Outcome outcome)
     {
-        var a = _attempt!;
         if (!_levelNoted) NoteLevel();
+        if (_attempt is not { } a) return;
         a.Outcome = outcome;
         a.Frames = _writer.ToArray();
         a.FrameCount = _writer.Count;
@@ -243,7 +253,8 @@ public sealed class ReplayRecorder : IFrameTap
     {
         if (_attempt == null) return null;
         if (!_skipThisFrame) CommitFrame();
-        var a = _attempt;
+        if (!_levelNoted) NoteLevel();
+        if (_attempt is not { } a) return null;
         End(new Outcome(OutcomeKind.Crashed, Math.Max(0, _writer.Count - 1), Error: ErrorLine(error)));
         return a;
     }

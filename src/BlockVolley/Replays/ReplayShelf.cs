@@ -148,7 +148,7 @@ public static class ReplayShelf
             string kept = $"replay kept: {FolderName}/{name} ({a.Turns.Count} turn{(a.Turns.Count == 1 ? "" : "s")}, {(bytes.Length + 1023) / 1024} KB)";
             OnTheSide(() =>
             {
-                try { WholeFile.Write(path, bytes); }
+                try { AtomicFile.Write(path, bytes); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     MainLoop.Post(() => WriteFailed(folder, e.Message));

@@ -144,6 +144,8 @@ public sealed class ReplayWatch
         Player.Stop();
         Current = null;
         Controls = null;
+        // The replay's scene closes inside the replay's store: what it keeps as it goes is not the player's.
+        SceneLoader.UnloadActive();
         _own.PutBack();
         if (ReplayRecorder.Current is { } recorder) recorder.Suspended = false;
         Log.Write($"replay: left {Replay.Title} at frame {Player.Frame} of {Replay.FrameCount}");

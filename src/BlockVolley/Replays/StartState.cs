@@ -108,7 +108,7 @@ public sealed class FrameState
 public sealed class StartState
 {
     public List<StoredValue> Store { get; set; } = new();
-    public Statics Level { get; set; } = new(0, 0, false, false, false, false, default, 0, 0, default, 1, false);
+    public Statics Level { get; set; } = new(0, 0, false, false, false, false, default, 0, 0, default, 1, false, true);
     /// <summary>The aim slider's value (a restart keeps the one before); NaN before any play scene.</summary>
     public float Slider { get; set; } = float.NaN;
     /// <summary>Where the game's random numbers stood (the spinners' throws, a classic game's seed come from them).</summary>
@@ -122,7 +122,8 @@ public sealed class StartState
 
     /// <summary>The class-wide fields the play reads before it sets them.</summary>
     public readonly record struct Statics(int LevelPlaying, int TotalBall, bool ClassicRequested, bool WatchedVideos, bool Win,
-        bool VideoPlayOver, Vector2 BallDirection, int BallEnd, int BallEndShow, Vector2 BallPosEnd, int Duplicate, bool LaunchPointFixed);
+        bool VideoPlayOver, Vector2 BallDirection, int BallEnd, int BallEndShow, Vector2 BallPosEnd, int Duplicate, bool LaunchPointFixed,
+        bool NewPieceCards);
 
     public void TakeStore() => Store = Preferences.CopyValues();
 
@@ -138,7 +139,8 @@ public sealed class StartState
     public static Statics TakeStatics() =>
         new(GameControll.levelPlaying, GameControll.totalBall, RowSource.Requested, CheckGameEndFail.checkWatchedVideos,
             ControlEndgame.win, GameControll.videoPlayOver, BallControll.direction, BallControll.ballEnd, BallControll.ballEndShow,
-            BallControll.posEnd, BallControll.duplicate, BallControll.launchPointFixed);
+            BallControll.posEnd, BallControll.duplicate, BallControll.launchPointFixed,
+            Screens.NewPieces.ControlNewPieces.shown);
 
     /// <summary>The class-wide fields and the view's size: before the replay's scene is built.</summary>
     public void ApplyStatics() => Apply(Level, AtStart.ViewWidth, AtStart.ViewHeight);
@@ -158,6 +160,8 @@ public sealed class StartState
         BallControll.posEnd = s.BallPosEnd;
         BallControll.duplicate = s.Duplicate;
         BallControll.launchPointFixed = s.LaunchPointFixed;
+        // A card that came up took a click: the replay shows them where the attempt did.
+        Screens.NewPieces.ControlNewPieces.shown = s.NewPieceCards;
         Screen.SetViewSize(viewWidth, viewHeight);
     }
 

@@ -11,6 +11,7 @@ using BlockVolley.Presentation;
 using BlockVolley.Screens.BottomLine;
 using BlockVolley.Screens.Continue;
 using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.NewPieces;
 using BlockVolley.Screens.Notice;
 using BlockVolley.Screens.Pause;
 using BlockVolley.Screens.Play;
@@ -34,6 +35,7 @@ public static class PlayScene
         PhysicsLayers.ApplyCollisionMatrix();
         SoundPlayer.Build();
         NoticePanel.Build();
+        Screens.AchievementNotice.AchievementNoticePanel.Build();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;
@@ -63,13 +65,15 @@ public static class PlayScene
         gc.boxCheckAll = Box(gcObject, BoardGeometry.BoardCheckSize, trigger: true);
         gc.boxCheckAll.enabled = false; // only its size is used
 
+        new GameObject("PlayClock").AddComponent<Statistics.PlayClock>();
         BuildAimPreview(gc);
         BuildLaunchPictures(gc);
         BuildWorldHints(gc);
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
-        PlayPanel.Build(canvasObject, gc);
+        // The card of a new piece over the board, under the bars: their controls stay in reach.
+        PlayPanel.Build(canvasObject, gc, canvas => NewPiecesPanel.Build(canvas, gc));
         BuildPanels(canvasObject, gc);
         BottomLineZones.Build(gc);
         Screens.Watch.WatchPanel.Build();
@@ -166,7 +170,7 @@ public static class PlayScene
     {
         WorldText Count(GameObject ball)
         {
-            var label = Label(Child(ball, "count", new Vector2(0.62f, 0.02f)), "x1", 0.42f, "Balls", 5);
+            var label = Label(Child(ball, "count", new Vector2(0.26f, 0.02f)), "x1", 0.42f, "Balls", 5);
             label.color = Palette.Text;
             label.gameObject.AddComponent<SideLabel>();
             return label;

@@ -100,14 +100,14 @@ public static class PoolTable
 
     // ---- blocks ----
 
-    static Item BlockBase(GameObject o, Sprite look, Vector2 labelAt)
+    static Item BlockBase(GameObject o, Sprite look, Vector2 labelAt, Vector2[] numberArea)
     {
         o.layer = PhysicsLayers.Block;
         var item = o.AddComponent<Item>();
         item.sprite = Sprite(o, look, "Board");
         item.text = Label(Child(o, "number", labelAt), "", NumberSize, "Board", 5);
-        // Inside the cell at any type size: the body, or the part of it beside a triangle's slope or a bomb's icon.
-        item.text.maxWidth = labelAt == Vector2.Zero ? 0.84f : 0.6f;
+        // Inside the block at any type size and any number of digits, clear of a bomb's picture.
+        item.text.area = numberArea;
         Animate(o, "spawn", Animations.Spawn());
         return item;
     }
@@ -116,7 +116,9 @@ public static class PoolTable
     {
         // By band, not by colour: the band's sprite follows the palette the player chooses.
         Func<int, Sprite> look = corner is { } c ? band => Art.NumberTriangle(c, band) : Art.NumberSquare;
-        var item = BlockBase(o, look(1), corner is { } k ? Art.TriangleLabelOffset(k) : Vector2.Zero);
+        var item = corner is { } k
+            ? BlockBase(o, look(1), Art.TriangleLabelOffset(k), Art.TriangleNumberArea(k))
+            : BlockBase(o, look(1), Vector2.Zero, Art.SquareNumberArea());
         item.none = true;
         item.red = look(0);
         item.blue = look(1);
@@ -150,14 +152,7 @@ public static class PoolTable
 
     static void BombBlock(GameObject o, Blast icon)
     {
-        var labelAt = icon switch
-        {
-            Blast.Row => new Vector2(0, -0.14f),
-            Blast.Column => new Vector2(0.12f, 0),
-            Blast.Cross => new Vector2(0.12f, -0.12f),
-            _ => Vector2.Zero,
-        };
-        var item = BlockBase(o, Art.Bomb(icon), labelAt);
+        var item = BlockBase(o, Art.Bomb(icon), Art.BombLabelAt, Art.BombNumberArea());
         item.horizontal = icon == Blast.Row;
         item.vertical = icon == Blast.Column;
         item.cross = icon == Blast.Cross;

@@ -16,6 +16,7 @@ public static class StartupScene
         SoundPlayer.Build();
         VideoBreakPanel.Build();
         NoticePanel.Build();
+        Screens.AchievementNotice.AchievementNoticePanel.Build();
         SceneLoader.LoadScene(next);
     }
 

@@ -114,6 +114,26 @@ internal static class UiKit
         return card;
     }
 
+    /// <summary>The size of a menu page's card: all of the screen but a margin.</summary>
+    public static readonly Vector2 PageCardSize = new(1010, 1800);
+
+    /// <summary>
+    /// A page of the menu: a panel with its tall card, the title at the card's top and Back at its
+    /// left, which Esc presses too; switched off until opened.
+    /// </summary>
+    public static (GameObject panel, GameObject card) Page(GameObject canvas, string name, string title, float titleSize, Action back)
+    {
+        var panel = Panel(canvas, name);
+        var card = Card(panel.gameObject, Vector2.Zero, PageCardSize).gameObject;
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 100)), title, titleSize, Palette.Gold, outline: true);
+        var button = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, back);
+        var popup = panel.GetComponent<Popup>()!;
+        popup.back = button;
+        popup.firstSelected = button;
+        panel.gameObject.SetActive(false);
+        return (panel.gameObject, card);
+    }
+
     /// <summary>
     /// A raised button with a caption and, when given, an icon left of it. The caption's box is
     /// the face less its ends (and the icon): the room it may take; the layout draws it a size

@@ -11,8 +11,10 @@ public sealed record SkinLook(Rgba Core, Rgba Glow)
     public float GlowStrength { get; init; } = 0.5f;
     /// <summary>Rings, each as inner and outer radius in shares of the ball's sprite (the ball's rim is at 0.22).</summary>
     public (float inner, float outer, Rgba colour)[] Rings { get; init; } = [];
-    /// <summary>A small star on the core.</summary>
+    /// <summary>A star on the core.</summary>
     public Rgba? Star { get; init; }
+    /// <summary>The star's reach from the centre, in shares of the ball's sprite (the ball's rim is at 0.22): a small star on the core, or one larger than the ball.</summary>
+    public float StarRadius { get; init; } = 0.15f;
     /// <summary>The trail's colour at the ball and at its end; no trail when null.</summary>
     public (Rgba near, Rgba far)? Trail { get; init; }
 }

@@ -65,6 +65,16 @@ public static class BoardKinds
     /// <summary>A code a level text may hold: a piece of the table, or an empty cell.</summary>
     public static bool IsKnown(int code) => code == Empty || Of(code) != null;
 
+    /// <summary>The kind seen in a mirror across the middle column: triangles swap left and right, everything else stays.</summary>
+    public static int Mirror(int code) => code switch
+    {
+        TriangleBottomLeft => TriangleBottomRight,
+        TriangleBottomRight => TriangleBottomLeft,
+        TriangleTopLeft => TriangleTopRight,
+        TriangleTopRight => TriangleTopLeft,
+        _ => code,
+    };
+
     /// <summary>
     /// The number a block placed from a value entry shows. Doubling is held to int's range: past
     /// it the number would turn negative and the block break at its first hit.

@@ -14,6 +14,7 @@ public class FolderGraphTests
     static readonly Dictionary<(string, string), string> Upward = new()
     {
         [("Classic", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: a classic game keeps and restores its one continue",
+        [("Daily", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: a daily board keeps and restores its one continue",
         [("Economy", "Screens/Endgame")] = "ControlEndgame.SetEndGame: a refused power-up still records a cleared board's stars",
         [("Level", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: the controller resets and saves the level's continue",
         [("Level", "Screens/Endgame")] = "ControlEndgame.win and SetEndGame: the controller's win path and quit step",
@@ -21,6 +22,7 @@ public class FolderGraphTests
         [("Presentation", "Screens/Pause")] = "SettingPause.sound: an effect's own sound follows the switch",
         [("Replays", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: a replay starts with the continue its attempt had left",
         [("Replays", "Screens/Endgame")] = "ControlEndgame.win: a replay starts with the face its attempt found, and reads how it ended",
+        [("Replays", "Screens/NewPieces")] = "ControlNewPieces.shown: a replay shows the new pieces' cards where its attempt did (each took a click)",
     };
 
     /// <summary>Folders on one floor that use each other, and what forces it.</summary>

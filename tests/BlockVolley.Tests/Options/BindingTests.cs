@@ -71,7 +71,6 @@ public class BindingTests
     [InlineData(GameAction.Fire, 0, KeyCodes.Left, GameAction.AimLeft)]
     [InlineData(GameAction.Recall, 1, KeyCodes.Enter, GameAction.Fire)]
     [InlineData(GameAction.Screenshot, 0, 'P', GameAction.Pause)]
-    [InlineData(GameAction.Fire, 1, KeyCodes.Space, GameAction.Fire)]
     public void A_key_another_binding_holds_is_refused_and_nothing_changes(GameAction action, int slot, int code, GameAction holder)
     {
         Ready();
@@ -81,6 +80,24 @@ public class BindingTests
         Assert.Equal(before, KeyBindings.KeyOf(action, slot));
         Assert.Equal(holder, KeyBindings.ActionOf(code));
         Assert.False(Preferences.HasKey(OptionKeys.Key(action, slot)));
+    }
+
+    /// <summary>An action's keys (first, second) before, the slot given one of its own keys, and the keys after.</summary>
+    [Theory]
+    [InlineData(GameAction.Fire, KeyCodes.Space, KeyCodes.Enter, 0, KeyCodes.Enter, KeyCodes.Enter, KeyCodes.Space, BindOutcome.Swapped)]
+    [InlineData(GameAction.Fire, KeyCodes.Space, KeyCodes.Enter, 1, KeyCodes.Space, KeyCodes.Enter, KeyCodes.Space, BindOutcome.Swapped)]
+    [InlineData(GameAction.Fire, KeyCodes.Space, KeyCodes.Enter, 1, KeyCodes.Enter, KeyCodes.Space, KeyCodes.Enter, BindOutcome.Unchanged)]
+    [InlineData(GameAction.Recall, KeyCodes.Down, KeyBindings.None, 1, KeyCodes.Down, KeyCodes.Down, KeyBindings.None, BindOutcome.Unchanged)]
+    public void An_actions_own_key_from_its_other_slot_trades_places_and_the_first_slot_never_empties(
+        GameAction action, int first, int second, int slot, int code, int firstAfter, int secondAfter, BindOutcome outcome)
+    {
+        Ready();
+        Assert.Equal((first, second), (KeyBindings.KeyOf(action, 0), KeyBindings.KeyOf(action, 1)));
+        Assert.Equal(outcome, KeyBindings.Bind(action, slot, code).Outcome);
+        Assert.Equal((firstAfter, secondAfter), (KeyBindings.KeyOf(action, 0), KeyBindings.KeyOf(action, 1)));
+        // Kept as it now stands: a restart reads the same two keys.
+        KeyBindings.Load();
+        Assert.Equal((firstAfter, secondAfter), (KeyBindings.KeyOf(action, 0), KeyBindings.KeyOf(action, 1)));
     }
 
     [Fact]

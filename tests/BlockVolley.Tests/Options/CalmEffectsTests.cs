@@ -72,4 +72,42 @@ public class CalmEffectsTests
         // A fifth of a second in: in by then as usual, still fading in with reduced motion.
         Assert.Equal(reduced, Gc.panelPause.GetComponent<CanvasGroup>()!.alpha < 0.99f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_menus_settings_sheet_stands_in_place_rather_than_sliding_in_and_out(bool reduced)
+    {
+        var host = StartMenu(new[] { LevelText("1:5 0 0 0 0 0 0 0 0", EmptyRow) });
+        PlayerOptions.SetReducedMotion(reduced);
+        var menu = Engine.Find("MenuPanel")!.GetComponent<BlockVolley.Screens.Menu.StartGame>()!;
+        host.Press(ButtonIn(Engine.Find("MenuPanel")!, "ButtonSetting"));
+        var sheet = menu.panelSetting.FindChild("Sheet")!.GetComponent<BlockVolley.Screens.Settings.PanelSettingMove>()!;
+        host.Frames(2);
+        Assert.Equal(reduced, sheet.GetComponent<RectTransform>()!.PivotPosition == sheet.target);
+        host.RunFor(1);
+        host.Key(Key.Escape);
+        host.Frames(2);
+        Assert.Equal(reduced, !menu.panelSetting.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_spinner_stands_still_and_the_balance_counts_without_swelling(bool reduced)
+    {
+        var host = StartOne(LevelText("24 1:9 0 0 0 0 0 0 0", EmptyRow), 3);
+        PlayerOptions.SetReducedMotion(reduced);
+        var inside = Engine.AllObjects.Select(o => o.GetComponent<BlockVolley.Board.InsideItemXoay>()).Single(i => i is { isActiveAndEnabled: true })!;
+        var counter = Gc.txtCoin.GetComponent<CoinCounter>()!;
+        float turnedFrom = inside.transform.localRotation, largest = 1;
+        counter.CountTo(counter.Target + 50);
+        for (int f = 0; f < 40; f++)
+        {
+            host.Frame();
+            largest = Math.Max(largest, counter.swell!.localScale.X);
+        }
+        Assert.Equal(reduced, inside.transform.localRotation == turnedFrom);
+        Assert.Equal(reduced, largest == 1f);
+    }
 }

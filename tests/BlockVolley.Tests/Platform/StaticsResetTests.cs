@@ -23,14 +23,23 @@ public class StaticsResetTests
         ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
         ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
+        ["BlockVolley.Presentation.SoundBank._hitSteps"] = "the hit cue's climb, synthesised: a cache, the same in every run",
+        ["BlockVolley.Platform.ComponentHooks._table"] = "which component types have an Update: a constant written at build time",
         ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
-        ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
-        ["BlockVolley.Platform.Preferences.JsonOptions"] = "a constant: how the store is written",
-        ["BlockVolley.Platform.WindowState.Json"] = "a constant: how the window's file is written",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
         ["BlockVolley.Replays.ReplayShelf._writes"] = "the replay files still being written: the reset waits for them (a task of no write would never end)",
+        ["BlockVolley.Bots.Aimer.Default"] = "a constant: how the default bot aims",
+        ["BlockVolley.Bots.StrongPlanner.Aimer"] = "a constant: how the strong search aims",
+        ["BlockVolley.Bots.Planner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Planner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Tracer.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
+        ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
     };
 
     sealed class SilentOutput : IAudioOutput
@@ -44,6 +53,7 @@ public class StaticsResetTests
     sealed class SilentMusic : MusicStream
     {
         public override void Render(Span<float> into) => into.Clear();
+        public override float Peak => 0;
     }
 
     sealed class DeafTap : BlockVolley.Platform.IFrameTap
@@ -95,7 +105,9 @@ public class StaticsResetTests
     static IEnumerable<Slot> Slots()
     {
         const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition))
+        // JSON contexts are written by the compiler: what they hold is how a file is read and written.
+        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition
+                                                        && !t.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext))))
             foreach (var field in type.GetFields(Static).Where(f => !f.IsLiteral))
                 foreach (var slot in Expand(new Slot(field, null)))
                     yield return slot;

@@ -99,6 +99,34 @@ public class MusicTests
     }
 
     [Fact]
+    public void Going_back_mid_crossfade_fades_the_first_track_in_again_from_where_it_was_without_a_jump()
+    {
+        GameStatics.ResetAll();
+        var player = Steady(menu: 0.5f, play: -0.5f);
+        float level = MusicPlayer.Level * AudioMix.MusicVolume;
+        player.Play(MusicPlayer.Track.Play);
+        float quarter = Render(player, MusicPlayer.CrossfadeSeconds / 4);
+        player.Play(MusicPlayer.Track.Menu);
+        // The next sample carries on from the last: no cut back to the start of a fade.
+        Assert.Equal(quarter, Render(player, 1f / MusicSynth.SampleRate), 3);
+        Assert.Equal(0.5f * level, Render(player, MusicPlayer.CrossfadeSeconds), 3);
+    }
+
+    [Fact]
+    public void A_loop_not_yet_made_when_its_track_starts_fades_in_once_it_is_there()
+    {
+        GameStatics.ResetAll();
+        AudioClip? made = null;
+        var player = new MusicPlayer(t => t == MusicPlayer.Track.Menu ? made : null);
+        player.Play(MusicPlayer.Track.Menu);
+        Assert.Equal(0f, Render(player, 2 * MusicPlayer.CrossfadeSeconds));
+        made = new("menu", Enumerable.Repeat(0.5f, 1000).ToArray(), MusicSynth.SampleRate);
+        float level = MusicPlayer.Level * AudioMix.MusicVolume;
+        Assert.InRange(Render(player, 0.05f), 0.001f, 0.1f * level);
+        Assert.Equal(0.5f * level, Render(player, MusicPlayer.CrossfadeSeconds), 3);
+    }
+
+    [Fact]
     public void The_game_plays_the_menus_loop_on_the_menu_plays_loop_in_play_ducks_under_bombs_and_the_switch_silences_it()
     {
         var host = StartMenu(new[] { LevelText("9:1 1:9 0 0 0 0 0 0 0", EmptyRow) });

@@ -63,4 +63,43 @@ public class ReplayRecorderTests
         Assert.True(result.Matched, result.Line);
         Assert.True(result.Turns >= 3, result.Line);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_attempt_replays_with_the_new_piece_cards_it_had_in_a_game_that_has_them_the_other_way(bool cards)
+    {
+        // The window shows the cards and a headless game does not. A card takes the press that
+        // puts it away, so a replay must show them where its attempt did, whatever the game
+        // playing it does, or its volleys come at other times.
+        var host = Start(new[] { Recorded.Level }, new[] { 5 }, standIn: true, newPieceCards: cards);
+        host.RunFor(BlockVolley.Screens.NewPieces.ControlNewPieces.Delay + 0.5f);
+        Assert.Equal(cards, Engine.Find("PanelNewPieces") is { activeSelf: true });
+        // The fire key twice: with the card up, it is put away and the aim shown; without, a volley goes.
+        host.Key(Key.Space);
+        host.Key(Key.Space);
+        Assert.Equal(cards, Gc.endTurn);
+        Recorded.PlayToEnd(host);
+        var replay = Recorded.Kept(ReplayMode.Level, 1);
+
+        Start(new[] { Recorded.Level }, new[] { 5 }, standIn: true, newPieceCards: !cards);
+        var player = ReplayPlayer.Begin(replay);
+        while (player.Step()) { }
+        player.Stop();
+        Assert.True(player.Status == ReplayStatus.Matched, player.Describe());
+    }
+
+    [Fact]
+    public void A_game_of_its_own_records_nothing_and_leaves_the_levels_replays_alone()
+    {
+        var host = BlockVolley.Tests.Daily.DailyPlay.Menu(() => BlockVolley.Tests.Daily.DailyPlay.On(2026, 3, 14), BlockVolley.Tests.Daily.DailyPlay.Winnable);
+        BlockVolley.Tests.Daily.DailyPlay.OpenPage(host);
+        BlockVolley.Tests.Daily.DailyPlay.Play(host);
+        BlockVolley.Tests.Daily.DailyPlay.PlayOut(host);
+
+        Assert.Null(ReplayRecorder.Current!.Attempt);
+        Assert.Null(ReplayRecorder.Current.LastEnded);
+        Assert.Empty(ReplayShelf.All);
+        Assert.False(Gc.panelEndgame.FindChild("Watch")!.activeSelf, "WATCH offered a replay of the day's board");
+    }
 }

@@ -162,4 +162,65 @@ public sealed class ReplayWatchTests : IDisposable
         var again = Recorded.Kept(ReplayMode.Level, 2);
         Assert.True(ReplayVerify.Run(again).Matched);
     }
+
+    [Fact]
+    public void Time_played_before_a_watch_is_kept_for_the_player_and_the_replays_own_is_not()
+    {
+        int PlayedThenMenu(bool watch)
+        {
+            using var data = new DataFolder();
+            var host = data.Boot(new[] { Recorded.Level }, new[] { 5 });
+            Recorded.PlayToEnd(host);
+            host.RunFor(2);
+            if (watch)
+            {
+                // Left early: the replay's own time is not the player's either.
+                ReplayWatch.Request(Recorded.Kept(ReplayMode.Level, 1));
+                host.RunFor(1.5f);
+                host.Key(Key.Escape);
+                Assert.Null(ReplayWatch.Current);
+            }
+            else SceneLoader.LoadScene(SceneCatalog.Menu);
+            host.Frames(3);
+            return BlockVolley.Statistics.PlayerStats.Read(BlockVolley.Statistics.Stat.SecondsPlayed);
+        }
+
+        int played = PlayedThenMenu(watch: false);
+        Assert.True(played > 0, "the play counted no time");
+        Assert.Equal(played, PlayedThenMenu(watch: true));
+    }
+
+    [Fact]
+    public void What_a_replay_reaches_again_is_not_told_as_earned_during_the_watch_or_after()
+    {
+        var host = _data.Boot(new[] { Recorded.Level }, new[] { 5 });
+        var notice = BlockVolley.Screens.AchievementNotice.AchievementNotice.instance!;
+        Recorded.PlayToEnd(host);
+        Assert.True(BlockVolley.Achievements.AchievementBook.EarnedCount() > 0, "the attempt earned nothing: nothing to tell again");
+        // The end screen holds the attempt's own notices back; they wait through the watch too.
+        Assert.Null(notice.Showing);
+
+        // The replay's store is the one its attempt began with: its first volley earns the same again there.
+        ReplayWatch.Request(Recorded.Kept(ReplayMode.Level, 1));
+        host.Frame();
+        ReplayWatch.Current!.Speed = 4;
+        for (int n = 0; n < 3000 && !ReplayWatch.Current.Over; n++)
+        {
+            host.Frame();
+            Assert.Null(notice.Showing);
+        }
+        host.Key(Key.Escape);
+        Assert.Null(ReplayWatch.Current);
+        // Left for the level list, a page that holds notices back as any does; closed, the menu tells them.
+        host.RunFor(0.5f);
+        host.Key(Key.Escape);
+        Assert.True(host.RunUntil(() => notice.Showing != null, 5), "the player's own notices were not told after the watch");
+        var told = new List<string>();
+        for (int n = 0; n < 60 * 30; n++)
+        {
+            if (notice.Showing is { } showing) told.AddRange(showing.Select(a => a.Title));
+            host.Frame();
+        }
+        Assert.All(told, title => Assert.Contains(BlockVolley.Tables.AchievementTable.All, a => a.Title == title && BlockVolley.Achievements.AchievementBook.IsEarned(a)));
+    }
 }

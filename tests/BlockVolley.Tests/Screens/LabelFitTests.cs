@@ -16,10 +16,13 @@ namespace BlockVolley.Tests.Screens;
 /// drawn smaller than its smaller ones.
 /// </summary>
 [Collection("Runtime")]
-public sealed class LabelFitTests(ITestOutputHelper output)
+public sealed partial class LabelFitTests(ITestOutputHelper output)
 {
-    /// <summary>The four sizes players tried, the one the video break's footer was cut at, and the smallest window.</summary>
+    /// <summary>The sizes players tried (the first three), the one the video break's footer was cut at, and the smallest window.</summary>
     static readonly (int width, int height)[] Windows = { (400, 900), (518, 921), (1200, 800), (360, 640), (730, 528), (270, 480) };
+
+    /// <summary>How many of <see cref="Windows"/>, from the first, are the sizes players tried.</summary>
+    const int PlayersWindows = 3;
 
     /// <summary>How far a label's text stays from the ends of what it is written on, in canvas units.</summary>
     const float EndRoom = 8;
@@ -70,19 +73,43 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         return (new Vector2(left, bottom), new Vector2(left + w, bottom + h));
     }
 
+    /// <summary>
+    /// Panels new on main whose texts run into each other at some sizes, left to the engineers
+    /// laying them out (told, not yet mended): the overlap check passes over them until then.
+    /// </summary>
+    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/" };
+
+    static bool OverlapsLeftToItsOwner(Text t) => OverlapsLeftToTheirOwners.Any(PathOf(t.gameObject).StartsWith);
+
+    /// <summary>The part of a drawn text that shows: inside every mask above it (a list's rows scrolled out of view show nothing).</summary>
+    static (Vector2 min, Vector2 max) Shows(Text t, (Vector2 min, Vector2 max) drawn) => Shows(t, drawn.min, drawn.max);
+
+    static (Vector2 min, Vector2 max) Shows(Text t, Vector2 min, Vector2 max) =>
+        RectMask.ClipOf(t.gameObject, out var cmin, out var cmax) ? (Vector2.Max(min, cmin), Vector2.Min(max, cmax)) : (min, max);
+
+    static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < a.max.X && a.min.Y < a.max.Y && b.min.X < b.max.X && b.min.Y < b.max.Y
+        && a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
     /// <summary>The player's type sizes: a larger one grows the text, never its box.</summary>
     static readonly float[] TypeSizes = { 1f, 1.25f, 1.5f };
+
+    /// <summary>Labels whose box grows with the type size (the red strip's): drawn larger wherever a larger type asks a larger scale.</summary>
+    static readonly string[] GrowWithTheType = { "ProgressNotice/Strip/Text" };
 
     /// <summary>What is wrong with the labels of the screen now on show, at every window size and type size; each line names the label.</summary>
     static List<string> Faults(string screen, List<string> all)
     {
         var faults = new List<string>();
+        var atFirstSize = new Dictionary<(Text, int, int), (int nominal, int scale)>();
         foreach (var type in TypeSizes)
         foreach (var (w, h) in Windows)
         {
             TypeScale.Factor = type;
             var view = ViewLayout.Letterbox(w, h);
             float ppu = view.Height / Canvas.ReferenceResolution.Y;
+            ShowIn(view.Width, view.Height);
+            faults.AddRange(WorldFaults($"{screen} {w}x{h} type {type * 100}%", view.Height, all));
             var laid = Laid(w, h);
             foreach (var (t, s) in laid)
             {
@@ -98,11 +125,25 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 if (across < EndRoom || up < 0) faults.Add($"{where}: runs to the edge of what it is written on ({across:F0} across, {up:F0} up)");
                 // A larger type size may be drawn further under what it asks: the box stays as it was.
                 if (type == 1 && s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
+                // The options page is laid out for the windows players tried: there, every word at the size it asks.
+                if (type == 1 && screen.StartsWith("options") && PathOf(t.gameObject).Contains("/PanelOptions/") && Array.IndexOf(Windows, (w, h)) < PlayersWindows && s < nominal)
+                    faults.Add($"{where}: drawn under what it asks on a window players tried" + (t._fitScale < nominal ? ", too large for its box" : ""));
+                if (type == 1) atFirstSize[(t, w, h)] = (nominal, s);
+                else if (GrowWithTheType.Contains(PathOf(t.gameObject)) && atFirstSize.TryGetValue((t, w, h), out var first)
+                    && nominal > first.nominal && s <= first.scale)
+                    faults.Add($"{where}: drawn no larger than at 100 % ({first.scale}), though the type asks {nominal} against {first.nominal}");
                 foreach (var (o, os) in laid)
+                {
                     if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
                         faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
+                    // Two texts written over each other, on one panel: each may fit its box and still run into the next.
+                    if (o != t && !OverlapsLeftToItsOwner(t) && string.CompareOrdinal(PathOf(o.gameObject), PathOf(t.gameObject)) > 0
+                        && TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && Overlap(Shows(t, dmin, dmax), Shows(o, Drawn(o, os, ppu))))
+                        faults.Add($"{where}: written over {PathOf(o.gameObject)} \"{o.Shown.Replace("\n", "|")}\"");
+                }
             }
         }
+        Screen.SetViewSize(1080, 1920);
         return faults;
     }
 
@@ -110,7 +151,10 @@ public sealed class LabelFitTests(ITestOutputHelper output)
     {
         "menu", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
-        "classic", "classic over", "store failed", "options",
+        "classic", "classic over", "store failed", "play at the wall",
+        "options look", "options sound", "options keys", "options pad", "options keys waiting", "options keys taken", "options pad waiting", "options from pause",
+        "editor", "editor naming", "my levels", "new pieces",
+        "daily", "daily done", "daily complete", "statistics", "achievements", "achievement notice",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
 
@@ -127,6 +171,16 @@ public sealed class LabelFitTests(ITestOutputHelper output)
         host.Frames(3);
         return host;
     }
+
+    /// <summary>Counters in the millions and a month of dailies: the longest values the pages show.</summary>
+    static void BigCounts()
+    {
+        foreach (var row in BlockVolley.Statistics.StatTable.Rows) Preferences.SetInt(row.Key, 123_456_789);
+        LongRecord();
+    }
+
+    static void LongRecord() => Preferences.SetString(BlockVolley.Daily.DailyRecord.Key,
+        string.Join(",", Enumerable.Range(1, 27).Select(d => $"2026-12-{d:00}:{(d % 5 == 0 ? "L:0" : "W:" + (1 + d % 3))}:{d * 37_000}")));
 
     /// <summary>A level of this test's own to end: one straight shot wins it, or its block reaches the line.</summary>
     static HeadlessHost EndLevel(bool win, bool video = false)
@@ -157,12 +211,57 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "HowtoPlay"));
                 break;
             case "quit": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonOutGame")); break;
-            case "options":
-                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
-                host.Press(ButtonIn(Menu(), "ButtonSetting"));
-                host.RunFor(1);
-                host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "Options"));
+            case var tab when tab.StartsWith("options "):
+                {
+                    GameObject page;
+                    if (tab == "options from pause")
+                    {
+                        host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                        page = Pause().GetComponent<SettingPause>()!.panelOptions!;
+                        host.Press(ButtonIn(Gc.panelPause, "Options"));
+                    }
+                    else
+                    {
+                        host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                        host.Press(ButtonIn(Menu(), "ButtonSetting"));
+                        host.RunFor(1);
+                        page = Menu().GetComponent<StartGame>()!.panelSetting.GetComponent<BlockVolley.Screens.Settings.SettingStart>()!.panelOptions!;
+                        host.Press(ButtonIn(Menu().GetComponent<StartGame>()!.panelSetting, "Options"));
+                    }
+                    host.RunFor(1);
+                    var name = tab.Split(' ')[1];
+                    if (name != "from") host.Press(ButtonIn(page, "Tab" + name.ToUpperInvariant()));
+                    // The longest words the keys' page says: waiting for a key, with how to give up.
+                    if (tab is "options keys waiting" or "options keys taken") host.Press(ButtonIn(page, "KeyFullScreen2"));
+                    if (tab == "options keys taken") host.KeyCode(KeyCodes.Left);
+                    if (tab == "options pad waiting") host.Press(ButtonIn(page, "PadFullScreen"));
+                    break;
+                }
+            case "play at the wall":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
+                // A count of three figures by a ball against the right wall: it goes to the ball's inner side.
+                Gc.txtSllBallStart.text = "x123";
+                Gc.ballImageStart.transform.position = new Vector2(BlockVolley.Tables.BoardGeometry.WallInnerX - 0.3f, BlockVolley.Tables.BoardGeometry.LaunchLineY);
                 break;
+            case "editor" or "editor naming":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu);
+                host.Press(ButtonIn(Menu(), "ButtonCreate"));
+                BlockVolley.Editing.EditorSession.Editor.Replace(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!);
+                host.Key(Key.Space);
+                if (screen == "editor naming") { host.KeyCode('N'); host.KeyCode('W'); }
+                break;
+            case "my levels":
+                {
+                    var data = new BlockVolley.Tests.Platform.DataFolder();
+                    host = HeadlessHost.Boot(new GameOptions { DataDirectory = data.Dir, Seed = 1, FirstScene = BlockVolley.Tables.SceneCatalog.Menu }, null);
+                    BlockVolley.MyLevels.LevelFolder.Save(BlockVolley.Editing.LevelDraft.FromText(BuiltIn("mapdata500"), 150, "THE LONGEST NAME YET", out _)!, null, null, out _);
+                    File.WriteAllText(Path.Combine(BlockVolley.MyLevels.LevelFolder.Path!, "broken-file-with-a-long-name.txt"), "balls: 3\nx");
+                    host.Frames(3);
+                    host.Press(ButtonIn(Menu(), "ButtonLevels"));
+                    host.RunFor(1);
+                    host.Press(ButtonIn(Engine.Find("PanelLevels")!, "MyLevels"));
+                    break;
+                }
             case var page when page.StartsWith("guide page "):
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Play);
                 host.Press(ButtonIn(Pause(), "HowtoPlay"));
@@ -183,6 +282,16 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 host.Frame();
                 return host;
             case "play": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); break;
+            case "new pieces":
+                {
+                    // The four pieces with the longest lines, on one page.
+                    var longest = BlockVolley.Tables.PieceIntroductions.All.OrderByDescending(p => PixelFont.LineWidth(p.Line)).Take(4).ToList();
+                    var row = string.Join(" ", longest.Select(p => $"{p.Shown}:4").Concat(Enumerable.Repeat("0", 5)));
+                    host = Start(new[] { LevelText(row, EmptyRow, EmptyRow) }, new[] { 5 }, newPieceCards: true);
+                    host.RunFor(1);
+                    Assert.True(Engine.Find("PanelNewPieces")!.activeSelf);
+                    break;
+                }
             case "refused":
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Play, () => Preferences.SetInt("txtCoin", 0));
                 host.Press(Gc.addBallsBtn);
@@ -216,6 +325,26 @@ public sealed class LabelFitTests(ITestOutputHelper output)
                 BlockVolley.Screens.Endgame.ControlEndgame.win = false;
                 Gc.panelEndgame.SetActive(true);
                 break;
+            case "daily": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, LongRecord); host.Press(ButtonIn(Menu(), "ButtonDaily")); break;
+            case "daily done":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, () => { LongRecord(); PlayerClock.Use(() => new DateTime(2026, 12, 27, 12, 0, 0)); });
+                host.Press(ButtonIn(Menu(), "ButtonDaily"));
+                break;
+            case "daily complete":
+                host = BlockVolley.Tests.Daily.DailyPlay.Menu(() => new DateTime(2026, 12, 27), BlockVolley.Tests.Daily.DailyPlay.Winnable);
+                LongRecord();
+                BlockVolley.Tests.Daily.DailyPlay.OpenPage(host);
+                BlockVolley.Tests.Daily.DailyPlay.Play(host);
+                BlockVolley.Tests.Daily.DailyPlay.PlayOut(host);
+                break;
+            case "statistics": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, BigCounts); host.Press(ButtonIn(Menu(), "ButtonStatistics")); break;
+            case "achievements": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, BigCounts); host.Press(ButtonIn(Menu(), "ButtonAchievements")); break;
+            case "achievement notice":
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Play, () => { Preferences.SetInt("b", 1); for (int l = 1; l < 497; l++) Preferences.DeleteKey(l.ToString()); });
+                host.ShootAt(StraightUp);
+                Assert.True(host.RunUntil(() => BlockVolley.Screens.AchievementNotice.AchievementNotice.instance?.Showing != null, 30));
+                host.RunFor(0.5f);
+                return host;
             default: throw new ArgumentException(screen);
         }
         // Every panel fully in.

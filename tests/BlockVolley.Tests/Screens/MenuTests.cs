@@ -146,8 +146,8 @@ public class MenuTests
         }
         Assert.Equal(new int?[] { 241, 240, 231, 230 }, path);
 
-        // From the first row, Up leaves the list for its back button, and the list stays put.
-        host = OpenWithKeys(3);
+        // From the first row, Up leaves the list for the buttons over it (back, and MY LEVELS), and the list stays put.
+        host = OpenWithKeys(2);
         host.RunFor(1);
         float offset = List.scrollOffset;
         host.Key(Key.Up);
@@ -214,21 +214,22 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Key(Key.Down);   // the first key shows the choice, on Play
         var path = new List<string>();
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up })
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Down, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up, Key.Up })
         {
             host.Key(k);
             path.Add(KeyNavigation.Chosen!.gameObject.name);
         }
-        // Right from Classic is Balls beside it, not Levels above, though Levels' middle is nearer.
-        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonBall", "ButtonClassic", "ButtonSetting", "ButtonRate",
-            "ButtonOutGame", "ButtonBall", "ButtonLevels", "ButtonPlay" }, path);
+        // Right from Classic is Daily beside it, not Levels above; the doors and the icons keep to their columns.
+        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonDaily", "ButtonClassic", "ButtonBall", "ButtonStatistics",
+            "ButtonSetting", "ButtonSetting", "ButtonStatistics", "ButtonAchievements", "ButtonRate", "ButtonOutGame",
+            "ButtonCreate", "ButtonDaily", "ButtonLevels", "ButtonPlay" }, path);
     }
 
     [Fact]
     public void A_panel_closed_with_the_keys_gives_the_choice_back_to_the_button_that_opened_it_and_opens_afresh_next_time()
     {
         var host = StartMenu(Levels(3));
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down }) host.Key(k);
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Left, Key.Left }) host.Key(k);
         var cog = ButtonIn(Page, "ButtonSetting");
         Assert.Same(cog, KeyNavigation.Chosen);
         host.Key(Key.Enter);

@@ -212,6 +212,31 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
     }
 
+    /// <summary>
+    /// Drawing only what changed since the last frame shows the frame drawing all of it shows,
+    /// pixel for pixel: on the menu as it comes in, on a panel over it, and in play, where the
+    /// volley moves most of the board and the hit flashes come and go.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("menu", "--frames", "150")]
+    [InlineData("level list", "--keys", "30:Down,32:Down,34:Enter", "--frames", "240")]
+    [InlineData("a volley", "--keys", "30:Enter,135:Space,150:Space,153:Space", "--frames", "260")]
+    public void DrawingOnlyWhatChangedShowsTheWholeFrame(string screen, params string[] steps)
+    {
+        byte[] Shot(string mode, params string[] extra)
+        {
+            string shot = Path.Combine(_dir, $"{mode}.png");
+            var r = Run([.. steps, .. extra, "--data-dir", Path.Combine(_dir, mode), "--seed", "3", "--window", "450x800", "--screenshot", shot]);
+            Assert.Equal(0, r.ExitCode);
+            return File.ReadAllBytes(shot);
+        }
+
+        var partly = Shot("partly");
+        var whole = Shot("whole", "--full-redraw");
+
+        Assert.True(partly.AsSpan().SequenceEqual(whole), $"{screen}: the partly redrawn frame differs from the whole one");
+    }
+
     /// <summary>The crash message goes at a key, however quick the tap: one let go before the frame read the keys counts too.</summary>
     [WindowFact]
     public void TheCrashMessageHearsAQuickTap()
@@ -227,20 +252,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(3, game.Process.ExitCode);
     }
 
-    [WindowFact]
-    public void TheIconIsDrawnIntoAPngWithClearCorners()
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(48)]
+    public void TheIconIsDrawnIntoAPngWithClearCorners(int size)
     {
         string icon = Path.Combine(_dir, "icon.png");
 
-        var r = Run("--write-icon", icon);
+        var r = size == 0 ? Run("--write-icon", icon) : Run("--write-icon", icon, "--icon-size", $"{size}");
 
         Assert.Equal(0, r.ExitCode);
         var pic = Png.Decode(File.ReadAllBytes(icon));
-        Assert.Equal((256, 256), (pic.Width, pic.Height));
+        int expected = size == 0 ? 256 : size;
+        Assert.Equal((expected, expected), (pic.Width, pic.Height));
         Assert.Equal(0, pic.Rgba[3]);
         var colours = new HashSet<int>();
-        for (int y = 0; y < pic.Height; y += 4)
-            for (int x = 0; x < pic.Width; x += 4)
+        int stride = Math.Max(1, expected / 64);
+        for (int y = 0; y < pic.Height; y += stride)
+            for (int x = 0; x < pic.Width; x += stride)
                 colours.Add(pic.At(x, y).r << 16 | pic.At(x, y).g << 8 | pic.At(x, y).b);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the icon is (nearly) blank");
     }

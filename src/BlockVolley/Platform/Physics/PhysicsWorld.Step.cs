@@ -151,22 +151,27 @@ internal sealed partial class PhysicsWorld
         hitN = default;
         trigCount = 0;
         int hit = -1;
+        // The ball's own values in locals: the loop runs over every candidate of every ball.
+        uint row = b.Row;
+        var owner = b.Owner;
+        bool trigger = b.Trigger;
+        float r = b.R;
         for (int k = 0; k < n; k++)
         {
             int id = _cand[k];
             ref var s = ref _shapes[id];
-            if (((b.Row >> s.Layer) & 1u) == 0 || s.Max.X < qMin.X || s.Max.Y < qMin.Y || s.Min.X > qMax.X || s.Min.Y > qMax.Y
-                || ReferenceEquals(s.Owner, b.Owner))
+            if (((row >> s.Layer) & 1u) == 0 || s.Max.X < qMin.X || s.Max.Y < qMin.Y || s.Min.X > qMax.X || s.Min.Y > qMax.Y
+                || ReferenceEquals(s.Owner, owner))
                 continue;
-            if (b.Trigger || s.Trigger)
+            if (trigger || s.Trigger)
             {
                 if (trigCount == _trig.Length) Array.Resize(ref _trig, _trig.Length * 2);
                 _trig[trigCount++] = id;
                 continue;
             }
             bool got = s.IsCircle
-                ? Geometry.SweepCircle(s.Center, s.Radius, p, d, b.R, Slop, graze, ref bestS, out var nrm)
-                : Geometry.SweepPolygon(s.Verts, s.Norms, s.Count, p, d, b.R, Slop, graze, ref bestS, out nrm);
+                ? Geometry.SweepCircle(s.Center, s.Radius, p, d, r, Slop, graze, ref bestS, out var nrm)
+                : Geometry.SweepPolygon(s.Verts, s.Norms, s.Count, p, d, r, Slop, graze, ref bestS, out nrm);
             if (got) { hit = id; hitN = nrm; }
         }
         return hit;

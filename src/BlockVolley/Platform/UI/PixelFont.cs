@@ -14,6 +14,11 @@ public static class PixelFont
     public const int FirstCode = 32;
     /// <summary>What the font draws for a character it does not have.</summary>
     public const char Fallback = '?';
+    /// <summary>The rows of a line's cell that digits and capitals fill: from this row down, <see cref="InkRows"/> of them.</summary>
+    public const int InkTop = 1, InkRows = 7;
+
+    /// <summary>Pixels the dark outline behind a label reaches past its glyphs, at a scale.</summary>
+    public static int OutlineWidth(int scale) => Math.Max(1, scale / 2);
 
     /// <summary>The width in font pixels of each glyph from <see cref="FirstCode"/> (space) to 255.</summary>
     public static ReadOnlySpan<byte> Widths =>

@@ -102,6 +102,13 @@ public sealed class RecyclingList : Component, IScrollHandler
         foreach (var a in onRowsBuilt.ToArray()) a();
     }
 
+    /// <summary>Binds every row object again: what the rows show has changed (or how many there are).</summary>
+    public void Rebind()
+    {
+        for (int k = 0; k < _bound.Count; k++) _bound[k] = -1;
+        Layout();
+    }
+
     /// <summary>Puts every row object where the offset wants it, binding those that now stand for another row.</summary>
     void Layout()
     {

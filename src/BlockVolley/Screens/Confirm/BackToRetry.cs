@@ -14,8 +14,8 @@ public sealed class BackToRetry : Component
         GameTime.timeScale = 1f;
         ControlSound.instance?.PlaySoundButton();
         GameControll.ClearBoard();
-        // A classic game starts its new game with its own stock.
-        if (GameControll.instane?.rowSource.Endless != true) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        // A classic game, a daily board or a level of the player's own starts again with its own stock.
+        if (GameControll.instane?.rowSource.Numbered != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         GameControll.instane?.StartPlay();
         panelPause.SetActive(false);
         gameObject.SetActive(false);

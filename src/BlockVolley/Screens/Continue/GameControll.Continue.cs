@@ -18,6 +18,7 @@ public partial class GameControll
         dangreous.Parent?.SetActive(false);
         shotBall = false;
         CheckGameEndFail.checkWatchedVideos = true;
+        Statistics.PlayerStats.Add(Statistics.Stat.ContinuesTaken, 1);
         StartRoutine(ObjectMoveUp());
     }
 

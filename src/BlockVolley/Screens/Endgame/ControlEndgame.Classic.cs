@@ -16,15 +16,8 @@ public sealed partial class ControlEndgame
         if (best) ControlSound.instance?.PlaySoundWin();
         else ControlSound.instance?.PlaySoundEndGameFail();
         imgStatus.sprite = best ? spriteComplete : spriteFail;
-        if (animStatus != null)
-        {
-            animStatus.enabled = best;
-            if (!best)
-            {
-                imgStatus.transform.localScale = System.Numerics.Vector2.One;
-                imgStatus.transform.localRotation = 0;
-            }
-        }
+        if (best && animStatus != null) animStatus.enabled = true;
+        if (!best) RestStatus();
         butNext.SetActive(false);
         butReplay.SetActive(true);
         ShowClassicParts(true);

@@ -19,6 +19,9 @@ public sealed partial class ControlEndgame : Component
     public const float StarInterval = 0.25f;
 
     public static bool win;
+    /// <summary>Replay's words: a game again; on a daily board, a practice try.</summary>
+    public const string ReplayCaption = "REPLAY";
+    public const string PracticeCaption = "PRACTICE";
 
     public Image imgStatus = null!;
     public Text txtStage = null!;
@@ -34,6 +37,7 @@ public sealed partial class ControlEndgame : Component
     /// <summary>The face's title and the level's score, under the badge.</summary>
     public Text? txtStatus;
     public Text? txtScore;
+    public Text? txtReplay;
     public Rgba colorComplete = Rgba.White;
     public Rgba colorFail = Rgba.White;
 
@@ -41,15 +45,19 @@ public sealed partial class ControlEndgame : Component
     {
         butWatch?.SetActive(Replays.ReplayPlayer.Active == null && Replays.ReplayRecorder.Current?.Attempt is { Turns.Count: > 0 });
         var gc = GameControll.instane;
+        if (txtReplay != null) txtReplay.text = gc?.rowSource is Daily.DailyRows ? PracticeCaption : ReplayCaption;
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
+        if (gc?.rowSource is Daily.DailyRows daily) { ShowDailyEnd(gc, daily); return; }
         ShowClassicParts(false);
         int level = GameControll.levelPlaying;
+        var source = gc?.rowSource ?? RowSource.Levels;
         int star = gc?.star ?? 0;
         if (win)
         {
             ControlSound.instance?.PlaySoundWin();
             imgStatus.sprite = spriteComplete;
-            bool last = level >= LevelCatalog.Count;
+            // Only the campaign's levels have a next one.
+            bool last = !source.Numbered || level >= LevelCatalog.Count;
             butNext.SetActive(!last);
             butReplay.SetActive(last);
             if (animStatus != null) animStatus.enabled = true;
@@ -57,7 +65,7 @@ public sealed partial class ControlEndgame : Component
             StartRoutine(AnimStar());
             SetEndGame();
             if (txtStatus != null) { txtStatus.text = "LEVEL COMPLETE"; txtStatus.color = colorComplete; }
-            Log.Write($"level {level} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
+            Log.Write($"{source.Title} complete with {star} star{(star == 1 ? "" : "s")}, score {gc?.score ?? 0}");
         }
         else
         {
@@ -65,18 +73,21 @@ public sealed partial class ControlEndgame : Component
             imgStatus.sprite = spriteFail;
             butNext.SetActive(false);
             butReplay.SetActive(true);
-            if (animStatus != null)
-            {
-                animStatus.enabled = false;
-                // The badge rests still on this face, not in whatever pose the last win left it.
-                imgStatus.transform.localScale = System.Numerics.Vector2.One;
-                imgStatus.transform.localRotation = 0;
-            }
+            RestStatus();
             if (txtStatus != null) { txtStatus.text = "LEVEL FAILED"; txtStatus.color = colorFail; }
-            Log.Write($"level {level} failed, score {gc?.score ?? 0}");
+            Log.Write($"{source.Title} failed, score {gc?.score ?? 0}");
         }
-        txtStage.text = "Stage - " + level;
+        txtStage.text = source.EndStage;
         if (txtScore != null) txtScore.text = "SCORE " + (gc?.score ?? 0);
+    }
+
+    /// <summary>The badge rests still on a failed face, not in whatever pose the last win left it.</summary>
+    void RestStatus()
+    {
+        if (animStatus == null) return;
+        animStatus.enabled = false;
+        imgStatus.transform.localScale = System.Numerics.Vector2.One;
+        imgStatus.transform.localRotation = 0;
     }
 
     IEnumerator AnimStar()
@@ -89,13 +100,14 @@ public sealed partial class ControlEndgame : Component
         }
     }
 
-    /// <summary>Keeps the best star count of the level being played.</summary>
+    /// <summary>Keeps the best star count of the level being played, where its row source keeps them.</summary>
     public static void SetEndGame()
     {
         var gc = GameControll.instane;
-        if (gc == null) return;
-        string key = GameControll.levelPlaying.ToString();
-        if (Preferences.GetInt(key) < gc.star) Preferences.SetInt(key, gc.star);
+        if (gc?.rowSource.StarsKey is not { } key) return;
+        if (Preferences.GetInt(key) >= gc.star) return;
+        Preferences.SetInt(key, gc.star);
+        Statistics.PlayerStats.Touch();
     }
 
     public void ButtonClose()
@@ -109,7 +121,7 @@ public sealed partial class ControlEndgame : Component
     {
         ControlSound.instance?.PlaySoundButton();
         GameControll.ClearBoard();
-        if (GameControll.instane?.rowSource.Endless != true) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
+        if (GameControll.instane?.rowSource.Numbered != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
     }
 

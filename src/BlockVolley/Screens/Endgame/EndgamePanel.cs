@@ -54,7 +54,8 @@ public static class EndgamePanel
         var close = TextButton(card, "Close", buttons + new Vector2(-290, 0), new Vector2(150, 150), Palette.Quiet, "", control.ButtonClose, Art.MenuIcon);
         var next = TextButton(card, "Next", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Go, "NEXT", control.ButtonNext);
         control.butNext = next.gameObject;
-        control.butReplay = TextButton(card, "Replay", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Again, "REPLAY", control.ButtonRetry).gameObject;
+        control.butReplay = TextButton(card, "Replay", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Again, ControlEndgame.ReplayCaption, control.ButtonRetry).gameObject;
+        control.txtReplay = control.butReplay.FindChild("Caption")!.GetComponent<Text>();
         // Below the way on, smaller: watching the attempt again is the side road.
         control.butWatch = TextButton(card, "Watch", new Vector2(0, -470), new Vector2(400, 96), Palette.Quiet, "WATCH", control.ButtonWatch, Art.PlayIcon, 44).gameObject;
         // Esc: back to the menu; the keys start on the way on (Next, else Replay: the first shown).

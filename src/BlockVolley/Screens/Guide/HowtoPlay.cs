@@ -27,6 +27,7 @@ public sealed class HowtoPlay : Component
     public GameObject[] pageLabels = Array.Empty<GameObject>();
     /// <summary>A panel the guide was opened from and put away for (the settings sheet, which it cannot cover): back on Close.</summary>
     public GameObject? returnTo;
+    Button? _opener;
 
     Sprite? Picture(int page) => page switch
     {
@@ -66,12 +67,14 @@ public sealed class HowtoPlay : Component
         {
             returnTo = null;
             back.SetActive(true);
+            if (back.GetComponent<Popup>() is { } panel) KeyNavigation.ComeBack(panel, _opener);
         }
     }
 
     /// <summary>Opens the guide in place of a panel it would only half cover, which comes back when the guide closes.</summary>
     public void OpenFrom(GameObject panel)
     {
+        _opener = KeyNavigation.Chosen;
         panel.SetActive(false);
         returnTo = panel;
         gameObject.SetActive(true);

@@ -34,7 +34,7 @@ public static class LevelListPanel
     static readonly Rgba LockedTint = new(0.7f, 0.7f, 0.78f, 1f);
 
     /// <summary>The panel, hidden; <paramref name="panelLoading"/> gives the loading panel a level button opens.</summary>
-    public static GameObject Build(GameObject canvas, Func<GameObject> panelLoading)
+    public static GameObject Build(GameObject canvas, Func<GameObject> panelLoading, Action? mine = null)
     {
         var panel = Panel(canvas, "PanelLevels");
         var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
@@ -44,6 +44,9 @@ public static class LevelListPanel
             Presentation.ControlSound.instance?.PlaySoundButton();
             panel.gameObject.SetActive(false);
         });
+
+        // The player's own levels are a page of their own, one press away.
+        if (mine != null) TextButton(card, "MyLevels", new Vector2(CardSize.X / 2 - 175, CardSize.Y / 2 - 100), new Vector2(290, 100), Palette.Quiet, "MY LEVELS", mine, textSize: 30);
 
         var view = Stretched(card, "List", 20, 24, 20, 190);
         Image(view, null, Rgba.Clear, raycast: true);

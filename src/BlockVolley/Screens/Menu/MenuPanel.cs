@@ -9,19 +9,34 @@ using static BlockVolley.Screens.UiKit;
 namespace BlockVolley.Screens.Menu;
 
 /// <summary>
-/// The main menu's own page: the title, Play, the level list, the two doors (classic, balls),
-/// and settings, rate and quit along the bottom, with the version in the corner.
+/// The doors the scene binds on the menu, each a game or a page of its own; a door with nothing
+/// bound to it is not shown.
+/// </summary>
+public sealed record MenuDoors
+{
+    public Action? Classic { get; init; }
+    public Action? Daily { get; init; }
+    public Action? Balls { get; init; }
+    public Action? Create { get; init; }
+}
+
+/// <summary>
+/// The main menu's own page: the title, Play, the level list, the doors (classic, daily, balls,
+/// create) two to a row, and along the bottom settings, statistics, achievements, rate and quit,
+/// with the version in the corner.
 /// </summary>
 public static class MenuPanel
 {
     static readonly Vector2 DoorSize = new(440, 140);
     const float DoorGap = 20;
-    /// <summary>Play and the level list span the two doors under them.</summary>
+    const float DoorStep = 160;
+    /// <summary>Play and the level list span the two doors of a row under them.</summary>
     static readonly Vector2 Wide = new(2 * DoorSize.X + DoorGap, 170);
-    const float IconSide = 140;
+    const float IconSide = 130;
+    const float IconStep = 190;
 
     /// <summary>The page, on the canvas, with the menu's <see cref="StartGame"/> on it.</summary>
-    public static StartGame Build(GameObject canvas, Action? classic, Action? ball)
+    public static StartGame Build(GameObject canvas, MenuDoors doors)
     {
         var rect = Stretched(canvas, "MenuPanel");
         var page = rect.gameObject;
@@ -42,18 +57,27 @@ public static class MenuPanel
         menu.txtPlay = play.gameObject.FindChild("Caption")!.GetComponent<Text>();
         TextButton(page, "ButtonLevels", Centre(y -= 210), Wide, Palette.Quiet, "LEVELS", menu.ButtonLevels, textSize: 60);
 
-        // The two doors: each plays its cue, then opens what the scene bound to it; with nothing bound it stays hidden.
-        y -= 190;
-        bool doors = classic != null || ball != null;
-        Door(page, "ButtonClassic", Centre(y) + new Vector2(-(DoorSize.X + DoorGap) / 2, 0), "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, classic);
-        Door(page, "ButtonBall", Centre(y) + new Vector2((DoorSize.X + DoorGap) / 2, 0), "BALLS", Art.BallsIcon, menu.ButtonBall, ball);
-        if (!doors) y += 190;
+        // Each door plays its cue, then opens what the scene bound to it.
+        y = Doors(page, y - 185, new (string, string, Sprite, Action, Action?)[]
+        {
+            ("ButtonClassic", "CLASSIC", Art.ClassicIcon, menu.ButtonClassic, doors.Classic),
+            ("ButtonDaily", "DAILY", Art.CalendarIcon, menu.ButtonDaily, doors.Daily),
+            ("ButtonBall", "BALLS", Art.BallsIcon, menu.ButtonBall, doors.Balls),
+            ("ButtonCreate", "CREATE", Art.CreateIcon, () => Presentation.ControlSound.instance?.PlaySoundButton(), doors.Create),
+        });
 
-        float icons = Math.Min(y - 260, 420);
-        IconButton(page, "ButtonSetting", new Vector2(0.5f, 0), new Vector2(-230, icons), IconSide, Palette.Quiet, Art.GearIcon, menu.ButtonSetting);
-        IconButton(page, "ButtonRate", new Vector2(0.5f, 0), new Vector2(0, icons), IconSide, Palette.Quiet, Art.Star(true), menu.ButtonRate);
-        IconButton(page, "ButtonOutGame", new Vector2(0.5f, 0), new Vector2(230, icons), IconSide, Palette.Quiet, Art.PowerIcon, menu.ButtonOutGame);
-        Rate.StoreFailure.Note(page, new Vector2(0.5f, 0), new Vector2(0, icons - IconSide / 2 - 60));
+        float icons = Math.Min(y - 200, 420);
+        var bottom = new (string name, Sprite icon, Action press)[]
+        {
+            ("ButtonSetting", Art.GearIcon, menu.ButtonSetting),
+            ("ButtonStatistics", Art.ChartIcon, menu.ButtonStatistics),
+            ("ButtonAchievements", Art.TrophyIcon, menu.ButtonAchievements),
+            ("ButtonRate", Art.Star(true), menu.ButtonRate),
+            ("ButtonOutGame", Art.PowerIcon, menu.ButtonOutGame),
+        };
+        for (int i = 0; i < bottom.Length; i++)
+            IconButton(page, bottom[i].name, new Vector2(0.5f, 0), new Vector2((i - (bottom.Length - 1) / 2f) * IconStep, icons), IconSide, Palette.Quiet, bottom[i].icon, bottom[i].press);
+        Rate.StoreFailure.Note(page, new Vector2(0.5f, 0), new Vector2(0, icons - IconSide / 2 - 50));
 
         Label(At(page, "Version", new Vector2(1, 0), new Vector2(-36, 44), new Vector2(400, 40), new Vector2(1, 0.5f)), "v" + GameVersion.Text, 32, Palette.TextDim, TextAlign.Right);
         popup.firstSelected = play;
@@ -62,9 +86,20 @@ public static class MenuPanel
 
     static Vector2 Centre(float canvasY) => new(0, canvasY - 960);
 
-    static void Door(GameObject page, string name, Vector2 at, string caption, Sprite icon, Action cue, Action? opens)
+    /// <summary>
+    /// The doors with something bound, two to a row from <paramref name="y"/> down (a row's lone
+    /// door in the middle); gives the height of the last row, or the height above the first when none shows.
+    /// </summary>
+    static float Doors(GameObject page, float y, (string name, string caption, Sprite icon, Action cue, Action? opens)[] doors)
     {
-        var button = TextButton(page, name, at, DoorSize, Palette.Quiet, caption, opens == null ? cue : () => { cue(); opens(); }, icon, 44);
-        button.gameObject.SetActive(opens != null);
+        var shown = doors.Where(d => d.opens != null).ToList();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var (name, caption, icon, cue, opens) = shown[i];
+            bool alone = i % 2 == 0 && i == shown.Count - 1;
+            float x = alone ? 0 : (i % 2 == 0 ? -1 : 1) * (DoorSize.X + DoorGap) / 2;
+            TextButton(page, name, Centre(y - i / 2 * DoorStep) + new Vector2(x, 0), DoorSize, Palette.Quiet, caption, () => { cue(); opens!(); }, icon, 44);
+        }
+        return shown.Count == 0 ? y + DoorStep : y - (shown.Count - 1) / 2 * DoorStep;
     }
 }

@@ -9,8 +9,9 @@ namespace BlockVolley.Screens.Menu;
 
 /// <summary>
 /// The main menu: Play (its caption says the level it starts: the one last played or chosen in
-/// this run, else the saved game, else the highest unlocked one), the level list, settings, rate, quit behind its confirmation, and the two doors
-/// whose panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonBall"/>). Esc, or
+/// this run, else the saved game, else the highest unlocked one), the level list, settings, the
+/// statistics and achievements pages, rate, quit behind its confirmation, and the doors whose
+/// panels the scene binds (<see cref="ButtonClassic"/>, <see cref="ButtonDaily"/>, <see cref="ButtonBall"/>). Esc, or
 /// a pad's B, on the menu itself asks whether to quit.
 /// </summary>
 public sealed class StartGame : Component
@@ -19,6 +20,8 @@ public sealed class StartGame : Component
     public GameObject panelLoading = null!;
     public GameObject panelLevels = null!;
     public GameObject panelSetting = null!;
+    public GameObject panelStatistics = null!;
+    public GameObject panelAchievements = null!;
     /// <summary>The menu's own page: Esc on it, with nothing over it, asks to quit.</summary>
     public Popup page = null!;
     /// <summary>Play's caption, which says what Play starts.</summary>
@@ -71,6 +74,12 @@ public sealed class StartGame : Component
     public void ButtonBall() => ControlSound.instance?.PlaySoundButton();
 
     public void ButtonClassic() => ControlSound.instance?.PlaySoundButton();
+
+    public void ButtonDaily() => ControlSound.instance?.PlaySoundButton();
+
+    public void ButtonStatistics() => ControlSound.ButtonOpens(panelStatistics);
+
+    public void ButtonAchievements() => ControlSound.ButtonOpens(panelAchievements);
 
     public void ButtonRate() => StorePage.Open();
 }

@@ -3,6 +3,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Tables;
+using Palette = BlockVolley.Tables.Palette;
 
 namespace BlockVolley.Screens.OptionsPage;
 
@@ -19,27 +20,41 @@ public sealed class ControlOptions : Component
 
     public GameObject[] tabPages = Array.Empty<GameObject>();
     public Button[] tabButtons = Array.Empty<Button>();
-    public Text txtPalette = null!, txtTypeSize = null!, txtMotion = null!, txtFlashes = null!;
+    public Text txtPalette = null!;
+    /// <summary>The type sizes' buttons, in the order of <see cref="PlayerOptions.TypeSizes"/>.</summary>
+    public Button[] typeButtons = Array.Empty<Button>();
+    public Button swMotion = null!, swFlashes = null!, swSound = null!;
+    /// <summary>The game's sound switch, which the settings sheet and the pause panel show too.</summary>
+    public (Func<bool> isOn, Action press) sound = (() => true, () => { });
+    /// <summary>The levels' values in percent, their sliders and the sliders' filled parts.</summary>
     public Text txtEffects = null!, txtMusic = null!, txtDeadZone = null!;
     public Slider slEffects = null!, slMusic = null!, slDeadZone = null!;
-    /// <summary>Per action, the captions of its two key buttons and of its pad button.</summary>
+    public Image fillEffects = null!, fillMusic = null!, fillDeadZone = null!;
+    /// <summary>Per action, its two key buttons and their captions, and its pad button and caption.</summary>
+    public Button[,] keySlots = new Button[0, 0];
     public Text[,] txtKeys = new Text[0, 0];
+    public Button[] padSlots = Array.Empty<Button>();
     public Text[] txtPads = Array.Empty<Text>();
     /// <summary>What the page says about the binding in hand: the key it waits for, or why one was refused.</summary>
     public Text txtKeyStatus = null!, txtPadStatus = null!;
     /// <summary>A panel stepped aside while the page is up (the pause panel, whose card would hide the board) and back after.</summary>
     public GameObject? stepsAside;
     bool _steppedAside;
+    /// <summary>The button the keys had chosen when the page opened: theirs again when the panel stepped aside comes back.</summary>
+    Button? _opener;
 
     public Tab tab { get; private set; }
     /// <summary>The binding waiting for its key or button: the action and the key slot (-1 for the pad).</summary>
     (GameAction action, int slot)? _waiting;
 
-    public const string KeysHint = "CHOOSE ONE, THEN PRESS THE KEY";
-    public const string PadHint = "CHOOSE ONE, THEN PRESS THE BUTTON";
+    public const string KeysHint = "CHOOSE A BUTTON,\nTHEN PRESS THE NEW KEY";
+    public const string PadHint = "CHOOSE A BUTTON,\nTHEN PRESS IT ON THE PAD";
+    /// <summary>What Esc and Backspace do while a binding waits: the second line of the page's status.</summary>
+    const string WaitKeys = "ESC: KEEP  BACKSPACE: NONE";
 
     protected internal override void OnEnable()
     {
+        _opener = KeyNavigation.Chosen;
         if (stepsAside is { activeSelf: true } under) { under.SetActive(false); _steppedAside = true; }
         _waiting = null;
         BindingCapture.Stop();
@@ -53,18 +68,22 @@ public sealed class ControlOptions : Component
     {
         _waiting = null;
         BindingCapture.Stop();
-        if (_steppedAside && stepsAside != null && !stepsAside.isDestroyed) stepsAside.SetActive(true);
+        if (_steppedAside && stepsAside != null && !stepsAside.isDestroyed)
+        {
+            stepsAside.SetActive(true);
+            if (stepsAside.GetComponent<Popup>() is { } back) KeyNavigation.ComeBack(back, _opener);
+        }
         _steppedAside = false;
+        _opener = null;
     }
 
     public void ShowTab(Tab t)
     {
         tab = t;
         for (int i = 0; i < tabPages.Length; i++) tabPages[i].SetActive(i == (int)t);
-        for (int i = 0; i < tabButtons.Length; i++) tabButtons[i].targetGraphic!.color = i == (int)t ? Rgba(1f) : Rgba(0.55f);
+        for (int i = 0; i < tabButtons.Length; i++)
+            OptionRows.Light(tabButtons[i], i == (int)t ? Palette.CardEdge : Palette.Quiet, i == (int)t ? Palette.Gold : Palette.TextDim);
     }
-
-    static Platform.Rendering.Rgba Rgba(float v) => new(v, v, v, 1);
 
     public void ButTab(Tab t)
     {
@@ -73,19 +92,20 @@ public sealed class ControlOptions : Component
         ShowTab(t);
     }
 
-    public void ButPalette()
+    /// <summary>The next palette (or, <paramref name="way"/> -1, the one before), round the list.</summary>
+    public void ButPalette(int way)
     {
         ControlSound.instance?.PlaySoundButton();
+        int n = BoardPalettes.All.Length;
         int i = Array.IndexOf(BoardPalettes.All, PlayerOptions.Palette);
-        PlayerOptions.SetPalette(BoardPalettes.All[(i + 1) % BoardPalettes.All.Length]);
+        PlayerOptions.SetPalette(BoardPalettes.All[((i + way) % n + n) % n]);
         Refresh();
     }
 
-    public void ButTypeSize()
+    public void ButTypeSize(int index)
     {
         ControlSound.instance?.PlaySoundButton();
-        var sizes = PlayerOptions.TypeSizes;
-        PlayerOptions.SetTypeSize(sizes[(Array.IndexOf(sizes, PlayerOptions.TypeSize) + 1) % sizes.Length]);
+        PlayerOptions.SetTypeSize(PlayerOptions.TypeSizes[index]);
         Refresh();
     }
 
@@ -103,13 +123,20 @@ public sealed class ControlOptions : Component
         Refresh();
     }
 
-    /// <summary>The volume buttons beside the sliders, for the keys and the pad: a tenth at a time.</summary>
-    public void ButEffects(int step) { PlayerOptions.SetEffectsVolume(Stepped(PlayerOptions.EffectsVolume, step)); ControlSound.instance?.PlaySoundButton(); Refresh(); }
-    public void ButMusic(int step) { ControlSound.instance?.PlaySoundButton(); PlayerOptions.SetMusicVolume(Stepped(PlayerOptions.MusicVolume, step)); Refresh(); }
+    /// <summary>The same sound switch as the settings sheet's and the pause panel's.</summary>
+    public void ButSound()
+    {
+        sound.press();
+        Refresh();
+    }
+
+    /// <summary>The steps beside the sliders, for the keys and the pad: a tenth of a volume, a step of 5 of the dead zone.</summary>
+    public void ButEffects(int step) { PlayerOptions.SetEffectsVolume(Stepped(PlayerOptions.EffectsVolume, 10 * step)); ControlSound.instance?.PlaySoundButton(); Refresh(); }
+    public void ButMusic(int step) { ControlSound.instance?.PlaySoundButton(); PlayerOptions.SetMusicVolume(Stepped(PlayerOptions.MusicVolume, 10 * step)); Refresh(); }
     public void ButDeadZone(int step)
     {
         ControlSound.instance?.PlaySoundButton();
-        PlayerOptions.SetDeadZone(Stepped(PlayerOptions.DeadZone, step / 2));
+        PlayerOptions.SetDeadZone(Stepped(PlayerOptions.DeadZone, 5 * step));
         Refresh();
     }
 
@@ -129,7 +156,7 @@ public sealed class ControlOptions : Component
         ControlSound.instance?.PlaySoundButton();
         _waiting = (action, slot);
         BindingCapture.WaitForKey();
-        txtKeyStatus.text = $"PRESS THE KEY FOR {GameActions.NameOf(action)}\nESC: KEEP IT   BACKSPACE: NONE";
+        txtKeyStatus.text = $"{GameActions.NameOf(action)}: PRESS A KEY\n" + (slot == 0 ? "ESC KEEPS IT" : WaitKeys);
         Refresh();
     }
 
@@ -139,7 +166,8 @@ public sealed class ControlOptions : Component
         ControlSound.instance?.PlaySoundButton();
         _waiting = (action, -1);
         BindingCapture.WaitForButton();
-        txtPadStatus.text = $"PRESS THE PAD BUTTON FOR {GameActions.NameOf(action)}\nESC: KEEP IT   BACKSPACE: NONE";
+        // The slot waiting is lit: the action goes without saying, and the words fit two lines.
+        txtPadStatus.text = "PRESS THE NEW BUTTON\n" + WaitKeys;
         Refresh();
     }
 
@@ -178,17 +206,21 @@ public sealed class ControlOptions : Component
             if (code == KeyCodes.Backspace)
             {
                 var cleared = w.slot < 0 ? PadBindings.Clear(w.action) : KeyBindings.Clear(w.action, w.slot);
-                Say(w, cleared.Outcome == BindOutcome.Required ? $"{GameActions.NameOf(w.action)} NEEDS A FIRST KEY" : $"{GameActions.NameOf(w.action)}: NONE THERE");
+                string name = GameActions.NameOf(w.action);
+                Say(w, cleared.Outcome == BindOutcome.Required ? $"{name} NEEDS A FIRST KEY" : w.slot < 0 ? $"{name}: NO BUTTON" : $"{name}: NO SECOND KEY");
                 StopWaiting();
                 return;
             }
+            // Waiting for a pad button, the keyboard's other keys change nothing.
             if (w.slot < 0) continue;
             Said(w, KeyBindings.Bind(w.action, w.slot, code), KeyCodes.NameOf(code));
             return;
         }
-        if (w.slot < 0 && input.TypedButtons.Count > 0)
+        if (input.TypedButtons.Count > 0)
         {
             var b = input.TypedButtons[0];
+            // A pad's press while a key is awaited gives up the wait, as Esc does: the pad has no key to give.
+            if (w.slot >= 0) { Say(w, "NOTHING CHANGED"); StopWaiting(); return; }
             Said(w, PadBindings.Bind(w.action, b), PadBindings.NameOf(b));
         }
     }
@@ -199,10 +231,11 @@ public sealed class ControlOptions : Component
         {
             BindOutcome.Bound => $"{GameActions.NameOf(w.action)}: {name}",
             BindOutcome.Unchanged => $"{GameActions.NameOf(w.action)} HAS {name} ALREADY",
-            BindOutcome.Taken => $"{name} IS TAKEN: {GameActions.NameOf(result.Holder!.Value)}\nNOTHING CHANGED",
+            BindOutcome.Swapped => $"{GameActions.NameOf(w.action)}: {KeyBindings.Describe(w.action)}",
+            BindOutcome.Taken => $"{name} IS TAKEN\nBY {GameActions.NameOf(result.Holder!.Value)}",
             _ => "THAT KEY CANNOT BE USED",
         });
-        if (result.Outcome == BindOutcome.Bound) Log.Write($"options: {GameActions.NameOf(w.action)} bound to {name}");
+        if (result.Outcome is BindOutcome.Bound or BindOutcome.Swapped) Log.Write($"options: {GameActions.NameOf(w.action)} bound to {name}");
         StopWaiting();
     }
 
@@ -215,24 +248,43 @@ public sealed class ControlOptions : Component
         Refresh();
     }
 
-    /// <summary>Every caption as the options now stand.</summary>
+    /// <summary>Every caption, switch and slider as the options now stand.</summary>
     public void Refresh()
     {
-        txtPalette.text = "COLOURS: " + PlayerOptions.Palette.Name;
-        txtTypeSize.text = $"TYPE SIZE: {PlayerOptions.TypeSize} %";
-        txtMotion.text = "REDUCED MOTION: " + (PlayerOptions.ReducedMotion ? "ON" : "OFF");
-        txtFlashes.text = "NO FLASHES: " + (PlayerOptions.NoFlashes ? "ON" : "OFF");
-        txtEffects.text = $"EFFECTS {PlayerOptions.EffectsVolume} %";
-        txtMusic.text = $"MUSIC {PlayerOptions.MusicVolume} %";
-        txtDeadZone.text = $"STICK DEAD ZONE {PlayerOptions.DeadZone} %";
-        slEffects.SetValueWithoutNotify(PlayerOptions.EffectsVolume / 100f);
-        slMusic.SetValueWithoutNotify(PlayerOptions.MusicVolume / 100f);
-        slDeadZone.SetValueWithoutNotify((PlayerOptions.DeadZone - PlayerOptions.MinDeadZone) / (float)(PlayerOptions.MaxDeadZone - PlayerOptions.MinDeadZone));
+        txtPalette.text = PlayerOptions.Palette.Name;
+        for (int i = 0; i < typeButtons.Length; i++)
+        {
+            bool chosen = PlayerOptions.TypeSizes[i] == PlayerOptions.TypeSize;
+            OptionRows.Light(typeButtons[i], chosen ? Palette.CardEdge : Palette.Quiet, chosen ? Palette.Gold : Palette.TextDim);
+        }
+        OptionRows.ShowSwitch(swMotion, PlayerOptions.ReducedMotion);
+        OptionRows.ShowSwitch(swFlashes, PlayerOptions.NoFlashes);
+        OptionRows.ShowSwitch(swSound, sound.isOn());
+        Level(txtEffects, slEffects, fillEffects, PlayerOptions.EffectsVolume, PlayerOptions.EffectsVolume / 100f);
+        Level(txtMusic, slMusic, fillMusic, PlayerOptions.MusicVolume, PlayerOptions.MusicVolume / 100f);
+        Level(txtDeadZone, slDeadZone, fillDeadZone, PlayerOptions.DeadZone,
+            (PlayerOptions.DeadZone - PlayerOptions.MinDeadZone) / (float)(PlayerOptions.MaxDeadZone - PlayerOptions.MinDeadZone));
         foreach (var a in GameActions.All)
         {
             for (int s = 0; s < KeyBindings.Slots && (int)a < txtKeys.GetLength(0); s++)
-                txtKeys[(int)a, s].text = _waiting == (a, s) ? "..." : KeyBindings.KeyOf(a, s) is var k && k != KeyBindings.None ? KeyCodes.NameOf(k) : "-";
-            if ((int)a < txtPads.Length) txtPads[(int)a].text = _waiting == (a, -1) ? "..." : PadBindings.NameOf(PadBindings.ButtonOf(a));
+            {
+                bool waiting = _waiting == (a, s);
+                txtKeys[(int)a, s].text = waiting ? "..." : KeyBindings.KeyOf(a, s) is var k && k != KeyBindings.None ? KeyCodes.NameOf(k) : "-";
+                OptionRows.Light(keySlots[(int)a, s], waiting ? Palette.Again : Palette.Quiet, Palette.Text);
+            }
+            if ((int)a < txtPads.Length)
+            {
+                bool waiting = _waiting == (a, -1);
+                txtPads[(int)a].text = waiting ? "..." : PadBindings.NameOf(PadBindings.ButtonOf(a));
+                OptionRows.Light(padSlots[(int)a], waiting ? Palette.Again : Palette.Quiet, Palette.Text);
+            }
         }
+    }
+
+    static void Level(Text value, Slider slider, Image fill, int percent, float share)
+    {
+        value.text = $"{percent} %";
+        slider.SetValueWithoutNotify(share);
+        fill.fillAmount = OptionRows.FillFor(slider, slider.value);
     }
 }

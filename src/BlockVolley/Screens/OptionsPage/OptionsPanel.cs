@@ -1,55 +1,63 @@
 using System.Numerics;
+using BlockVolley.Looks;
 using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Looks;
 using BlockVolley.Tables;
+using static BlockVolley.Screens.OptionsPage.OptionRows;
 using static BlockVolley.Screens.UiKit;
 
 namespace BlockVolley.Screens.OptionsPage;
 
 /// <summary>
-/// The options page's layout: a card low on the screen over a light dim, so the board or the menu
-/// above it shows each change as it is made; four tabs along its top, their rows below, Close in
-/// its corner.
+/// The options page's layout: a card along the bottom of the screen over a light dim, so the
+/// board (or the menu) above it shows each change as it is made; the title and Close, four tabs
+/// under them, and each tab's rows (<see cref="OptionRows"/>): the look and the sound here, the
+/// keys and the pad in <see cref="OptionsBindingsPanel"/>.
 /// </summary>
 public static class OptionsPanel
 {
-    static readonly Vector2 CardSize = new(1000, 1340);
-    /// <summary>The card's centre, low enough to leave the top bar and the first rows of the board in view.</summary>
-    static readonly Vector2 CardAt = new(0, -270);
-    const float RowHeight = 104, Wide = 860;
+    /// <summary>As tall as the tallest tab (the pad's); the card's top leaves the top bar and the board's top rows in view.</summary>
+    public static readonly Vector2 CardSize = new(1000, 1260);
+    /// <summary>The card's centre, its bottom edge as far from the screen's as the cards are from its sides.</summary>
+    static readonly Vector2 CardAt = new(0, -(Canvas.ReferenceResolution.Y - CardSize.Y) / 2 + 40);
     /// <summary>Lighter than the other panels' dim: what is behind is the preview.</summary>
     static readonly Rgba Dim = Rgba.Hex(0x05061A, 0.35f);
+    /// <summary>Where the tabs' rows begin, under the tabs and their rule.</summary>
+    public const float FirstRow = 300;
 
     /// <param name="canvas">The scene's canvas the page is built on, hidden.</param>
-    /// <param name="stepsAside">A panel the page stands in for while it is up (the pause panel).</param>
-    public static GameObject Build(GameObject canvas, GameObject? stepsAside = null)
+    /// <param name="sound">The game's sound switch (on at every start, never kept): whether it is on, and the press that turns it.</param>
+    /// <param name="stepsAside">A panel the page stands in for while it is up (the pause panel, the menu's settings sheet).</param>
+    public static GameObject Build(GameObject canvas, (Func<bool> isOn, Action press) sound, GameObject? stepsAside = null)
     {
         var panel = Panel(canvas, "PanelOptions");
         panel.GetComponent<Image>()!.color = Dim;
         var options = panel.gameObject.AddComponent<ControlOptions>();
         options.stepsAside = stepsAside;
+        options.sound = sound;
         var card = Card(panel.gameObject, CardAt, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 90)), "OPTIONS", 72, Palette.Gold, outline: true);
-        var close = IconButton(card, "Close", new Vector2(1, 1), new Vector2(-70, -70), 100, Palette.Quiet, Art.CloseIcon, options.ButClose);
+        Label(Under(card, "Title", 0, 78, new Vector2(600, 90)), "OPTIONS", 64, Palette.Gold, outline: true);
+        var close = IconButton(card, "Close", new Vector2(0.5f, 0.5f), Place(CardSize.X / 2 - 72, 72), 96, Palette.Quiet, Art.CloseIcon, options.ButClose);
 
         string[] names = { "LOOK", "SOUND", "KEYS", "PAD" };
         options.tabButtons = new Button[names.Length];
         options.tabPages = new GameObject[names.Length];
+        const float tab = 232, gap = 6;
         for (int i = 0; i < names.Length; i++)
         {
             var t = (ControlOptions.Tab)i;
-            options.tabButtons[i] = TextButton(card, "Tab" + names[i], new Vector2(-345 + i * 230, CardSize.Y / 2 - 210), new Vector2(210, 100),
-                Palette.CardEdge, names[i], () => options.ButTab(t), textSize: 40);
+            options.tabButtons[i] = TextButton(card, "Tab" + names[i], Place(-(names.Length - 1) * (tab + gap) / 2 + i * (tab + gap), 185),
+                new Vector2(tab, 88), Palette.Quiet, names[i], () => options.ButTab(t), textSize: ControlSize);
             options.tabPages[i] = Stretched(card, "Page" + names[i]).gameObject;
         }
+        Image(Under(card, "Rule", 0, 250, new Vector2(Width, 4)), null, Palette.CardEdge.WithAlpha(0.6f));
 
         Look(options, options.tabPages[0]);
         Sound(options, options.tabPages[1]);
-        Keys(options, options.tabPages[2]);
-        Pad(options, options.tabPages[3]);
+        OptionsBindingsPanel.Keys(options, options.tabPages[2]);
+        OptionsBindingsPanel.Pad(options, options.tabPages[3]);
 
         var popup = panel.GetComponent<Popup>()!;
         popup.back = close;
@@ -58,84 +66,55 @@ public static class OptionsPanel
         return panel.gameObject;
     }
 
-    /// <summary>The y of the n-th row of a page, under the tabs.</summary>
-    static float Row(int n) => CardSize.Y / 2 - 330 - n * RowHeight;
-
-    static Text Caption(Button b) => b.gameObject.FindChild("Caption")!.GetComponent<Text>()!;
-
-    static Text Switch(GameObject page, string name, int row, Action click) =>
-        Caption(TextButton(page, name, new Vector2(0, Row(row) - 10), new Vector2(Wide, 112), Palette.Quiet, name.ToUpperInvariant(), click, textSize: 44));
-
     static void Look(ControlOptions o, GameObject page)
     {
-        o.txtPalette = Switch(page, "Palette", 0, o.ButPalette);
-        o.txtTypeSize = Switch(page, "TypeSize", 1, o.ButTypeSize);
-        o.txtMotion = Switch(page, "ReducedMotion", 2, o.ButMotion);
-        o.txtFlashes = Switch(page, "NoFlashes", 3, o.ButFlashes);
-        Label(At(page, "Note", new Vector2(0.5f, 0.5f), new Vector2(0, Row(5)), new Vector2(Wide, 140)),
-            "IN EVERY PALETTE, BOMBS AND\nPICKUPS KEEP THEIR PICTURES", 32, Palette.TextDim);
+        Heading(page, "ColoursHeading", "COLOURS", FirstRow);
+        const float stepper = 88, y = FirstRow + 88;
+        IconButton(page, "PalettePrevious", new Vector2(0.5f, 0.5f), Place(-Width / 2 + stepper / 2, y), stepper, Palette.Quiet, Art.Chevron(false), () => o.ButPalette(-1));
+        IconButton(page, "PaletteNext", new Vector2(0.5f, 0.5f), Place(Width / 2 - stepper / 2, y), stepper, Palette.Quiet, Art.Chevron(true), () => o.ButPalette(1));
+        o.txtPalette = CaptionOf(TextButton(page, "Palette", Place(0, y), new Vector2(Width - 2 * stepper - 32, ControlHeight), Palette.Quiet,
+            BoardPalettes.Default.Name, () => o.ButPalette(1), textSize: ControlSize));
+        Bands(page, FirstRow + 198);
+        Hint(page, "ColoursHint", "BOMBS AND PICKUPS\nKEEP THEIR PICTURES", FirstRow + 310, TwoLines);
+
+        Heading(page, "TypeSizeHeading", "TYPE SIZE", FirstRow + 430);
+        o.typeButtons = Choices(page, "Type", FirstRow + 515, PlayerOptions.TypeSizes.Select(s => $"{s} %").ToArray(), o.ButTypeSize);
+
+        Heading(page, "MotionHeading", "REDUCED MOTION", FirstRow + 625, Width - 240);
+        o.swMotion = Switch(page, "ReducedMotion", FirstRow + 625, o.ButMotion);
+        Hint(page, "MotionHint", "NOTHING SHAKES OR ZOOMS", FirstRow + 692);
+        Heading(page, "FlashesHeading", "NO FLASHES", FirstRow + 785, Width - 240);
+        o.swFlashes = Switch(page, "NoFlashes", FirstRow + 785, o.ButFlashes);
+        Hint(page, "FlashesHint", "HITS AND BLASTS STAY SOFT", FirstRow + 852);
     }
 
-    /// <summary>A row of a level: its caption, a step down, the slider, a step up.</summary>
-    static (Text caption, Slider slider) Level(GameObject page, string name, float y, Action<float> slid, Action<int> step)
+    /// <summary>The eight number bands on a patch of the field, in the palette in use: their pictures follow it as it changes.</summary>
+    static void Bands(GameObject page, float depth)
     {
-        var caption = Label(At(page, name + "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, y + 70), new Vector2(Wide, 60)), name, 44, Palette.Text);
-        IconButton(page, name + "Down", new Vector2(0.5f, 0.5f), new Vector2(-Wide / 2 + 50, y - 20), 96, Palette.Quiet, Art.Chevron(false), () => step(-10));
-        IconButton(page, name + "Up", new Vector2(0.5f, 0.5f), new Vector2(Wide / 2 - 50, y - 20), 96, Palette.Quiet, Art.Chevron(true), () => step(10));
-        var rect = At(page, name + "Slider", new Vector2(0.5f, 0.5f), new Vector2(0, y - 20), new Vector2(Wide - 260, 90));
-        var slider = rect.gameObject.AddComponent<Slider>();
-        Image(rect, null, Rgba.Clear, raycast: true);
-        Image(At(rect.gameObject, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Wide - 320, 20)), Art.Pill(Palette.BarEdge));
-        var handle = At(rect.gameObject, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        Image(handle, Art.SliderHandle);
-        slider.handleRect = handle;
-        slider.onValueChanged.Add(slid);
-        return (caption, slider);
+        var patch = Under(page, "Bands", 0, depth, new Vector2(Width, 120));
+        Image(patch, Art.FieldPatch(new Vector2(Width, 120)));
+        const float side = 86, gap = 16;
+        for (int n = 1; n <= 8; n++)
+        {
+            var block = At(patch.gameObject, "Band" + n, new Vector2(0.5f, 0.5f), new Vector2((n - 4.5f) * (side + gap), 0), new Vector2(side, side));
+            Image(block, Art.NumberSquare(n));
+            Label(Stretched(block.gameObject, "Number"), n.ToString(), ControlSize, Palette.Text, outline: true);
+        }
     }
 
     static void Sound(ControlOptions o, GameObject page)
     {
-        (o.txtEffects, o.slEffects) = Level(page, "Effects", Row(1), o.SliderEffects, o.ButEffects);
-        (o.txtMusic, o.slMusic) = Level(page, "Music", Row(3), o.SliderMusic, o.ButMusic);
-        Label(At(page, "Note", new Vector2(0.5f, 0.5f), new Vector2(0, Row(5)), new Vector2(Wide, 140)),
-            "THE SOUND SWITCH SILENCES BOTH,\nAND IS ON AGAIN AT EVERY START", 30, Palette.TextDim);
-    }
+        Heading(page, "SoundHeading", "SOUND", FirstRow, Width - 240);
+        o.swSound = Switch(page, "Sound", FirstRow, o.ButSound);
+        Hint(page, "SoundHint", "MUTES EFFECTS AND MUSIC;\nON AGAIN AT EACH START", FirstRow + 90, TwoLines);
 
-    static void Keys(ControlOptions o, GameObject page)
-    {
-        var actions = GameActions.All;
-        o.txtKeys = new Text[actions.Length, KeyBindings.Slots];
-        for (int i = 0; i < actions.Length; i++)
-        {
-            var a = actions[i];
-            float y = CardSize.Y / 2 - 300 - i * 96;
-            Label(At(page, "Name" + a, new Vector2(0.5f, 0.5f), new Vector2(-250, y), new Vector2(360, 80)), GameActions.NameOf(a), 36, Palette.Text, TextAlign.Left);
-            for (int s = 0; s < KeyBindings.Slots; s++)
-            {
-                int slot = s;
-                o.txtKeys[i, s] = Caption(TextButton(page, $"Key{a}{s + 1}", new Vector2(100 + s * 250, y), new Vector2(236, 84), Palette.Quiet, "-",
-                    () => o.ButKey(a, slot), textSize: 30));
-            }
-        }
-        float bottom = CardSize.Y / 2 - 300 - actions.Length * 96;
-        o.txtKeyStatus = Label(At(page, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, bottom - 20), new Vector2(Wide, 100)), ControlOptions.KeysHint, 30, Palette.Gold);
-        TextButton(page, "ResetKeys", new Vector2(0, bottom - 130), new Vector2(480, 100), Palette.Again, "RESET KEYS", o.ButResetKeys, textSize: 40);
-    }
+        Heading(page, "EffectsHeading", "EFFECTS", FirstRow + 210, Width - 280);
+        o.txtEffects = Value(page, "EffectsValue", FirstRow + 210);
+        (o.slEffects, o.fillEffects) = LevelRow(page, "Effects", FirstRow + 300, o.SliderEffects, o.ButEffects);
 
-    static void Pad(ControlOptions o, GameObject page)
-    {
-        var actions = GameActions.All;
-        o.txtPads = new Text[actions.Length];
-        for (int i = 0; i < actions.Length; i++)
-        {
-            var a = actions[i];
-            float y = CardSize.Y / 2 - 300 - i * 82;
-            Label(At(page, "Name" + a, new Vector2(0.5f, 0.5f), new Vector2(-200, y), new Vector2(420, 72)), GameActions.NameOf(a), 34, Palette.Text, TextAlign.Left);
-            o.txtPads[i] = Caption(TextButton(page, "Pad" + a, new Vector2(230, y), new Vector2(340, 74), Palette.Quiet, "-", () => o.ButPad(a), textSize: 30));
-        }
-        float bottom = CardSize.Y / 2 - 300 - actions.Length * 82;
-        (o.txtDeadZone, o.slDeadZone) = Level(page, "DeadZone", bottom - 80, o.SliderDeadZone, o.ButDeadZone);
-        o.txtPadStatus = Label(At(page, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, bottom - 200), new Vector2(Wide, 90)), ControlOptions.PadHint, 30, Palette.Gold);
-        TextButton(page, "ResetPad", new Vector2(0, bottom - 300), new Vector2(480, 96), Palette.Again, "RESET PAD", o.ButResetPad, textSize: 40);
+        Heading(page, "MusicHeading", "MUSIC", FirstRow + 420, Width - 280);
+        o.txtMusic = Value(page, "MusicValue", FirstRow + 420);
+        (o.slMusic, o.fillMusic) = LevelRow(page, "Music", FirstRow + 510, o.SliderMusic, o.ButMusic);
+        Hint(page, "MusicHint", "A QUIET LOOP FOR THE MENU,\nANOTHER FOR PLAY", FirstRow + 610, TwoLines);
     }
 }

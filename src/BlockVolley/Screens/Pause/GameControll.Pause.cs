@@ -29,7 +29,8 @@ public partial class GameControll
             PauseReason.PauseButton => "pause button",
             _ => reason.ToString(),
         });
-        if (panelPause.activeSelf)
+        // The options page opened from the pause panel stands in its place: the level is paused all the same.
+        if (panelPause.activeSelf || panelPause.GetComponent<SettingPause>()?.panelOptions is { activeSelf: true })
         {
             if (reason is PauseReason.PadPauseButton or PauseReason.PauseKey) panelPause.GetComponent<SettingPause>()!.ResumeFromAnywhere();
             return;

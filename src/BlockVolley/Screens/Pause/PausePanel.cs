@@ -46,23 +46,25 @@ public static class PausePanel
         var retry = ConfirmPanel.Build<BackToRetry>(canvas, "PanelBackToRetry", "RESTART THE LEVEL?", "THIS TRY'S PROGRESS IS LOST", c => c.ButYes, c => c.ButNo, startOnNo: true);
         retry.panelPause = panel.gameObject;
         pause.panelBackToRetry = retry.gameObject;
-        Reworded(retry.gameObject, "START A NEW GAME?", "THIS GAME ENDS WHERE IT STANDS");
+        Reworded(retry.gameObject, "START A NEW GAME?", "THIS GAME ENDS WHERE IT STANDS", "RESTART TODAY'S BOARD?", "YOUR SCORED TRY ENDS HERE");
         pause.panelBackToMenu = ConfirmPanel.Build<BackToMenu>(canvas, "PanelBackToMenu", "BACK TO THE MENU?", "LEAVE THIS LEVEL FOR NOW", c => c.ButtonYes, c => c.ButtonNo, startOnNo: true).gameObject;
-        Reworded(pause.panelBackToMenu, "BACK TO THE MENU?", "YOUR GAME IS KEPT FOR LATER");
+        Reworded(pause.panelBackToMenu, "BACK TO THE MENU?", "YOUR GAME IS KEPT FOR LATER", "BACK TO THE MENU?", "YOUR SCORED TRY IS KEPT FOR LATER");
         pause.panelHowtoPlay = GuidePanel.Build(canvas);
-        pause.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, stepsAside: panel.gameObject);
+        pause.panelOptions = Screens.OptionsPage.OptionsPanel.Build(canvas, (() => SettingPause.sound, SettingPause.SwitchSound), stepsAside: panel.gameObject);
         return panel.gameObject;
     }
 
-    /// <summary>The question in the classic game's words while that game is the one paused.</summary>
-    static void Reworded(GameObject confirm, string classicQuestion, string classicNote)
+    /// <summary>The question in the classic game's words while that game is the one paused, and in the daily's for its scored attempt.</summary>
+    static void Reworded(GameObject confirm, string classicQuestion, string classicNote, string scoredQuestion, string scoredNote)
     {
-        var words = confirm.AddComponent<Screens.Confirm.ClassicWording>();
+        var words = confirm.AddComponent<GameWording>();
         words.question = confirm.FindChild("Question")!.GetComponent<Text>()!;
         words.note = confirm.FindChild("Note")!.GetComponent<Text>()!;
         words.levelQuestion = words.question.text;
         words.levelNote = words.note.text;
         words.classicQuestion = classicQuestion;
         words.classicNote = classicNote;
+        words.scoredQuestion = scoredQuestion;
+        words.scoredNote = scoredNote;
     }
 }

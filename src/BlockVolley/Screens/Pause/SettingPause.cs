@@ -39,11 +39,17 @@ public sealed class SettingPause : Component
     /// <summary>The switch: the cue sounds (as the sound was before), then the cues go on or off.</summary>
     public static void SwitchSound(Image image, Text caption, Sprite? on, Sprite? off)
     {
+        SwitchSound();
+        ShowSound(image, caption, on, off);
+    }
+
+    /// <summary>The switch itself, wherever it is pressed (the options page has one too).</summary>
+    public static void SwitchSound()
+    {
         ControlSound.instance?.PlaySoundButton();
         sound = !sound;
         if (sound) ControlSound.instance?.OnSound();
         else ControlSound.instance?.OffSound();
-        ShowSound(image, caption, on, off);
     }
 
     public void ButSound() => SwitchSound(imgSound, textSound, soundOn, soundOff);

@@ -43,7 +43,8 @@ public sealed class ClassicHud : Component
         if (_pop < PopTime)
         {
             _pop += GameTime.deltaTime;
-            float s = 1 + PopSwell * MathF.Sin(MathF.PI * Math.Min(1f, _pop / PopTime));
+            // Reduced motion: the new turn shows without swelling.
+            float s = MotionPreference.Reduced ? 1 : 1 + PopSwell * MathF.Sin(MathF.PI * Math.Min(1f, _pop / PopTime));
             txtTurn.transform.localScale = new Vector2(s, s);
         }
     }

@@ -23,10 +23,11 @@ public static class PlayPanel
     const float PauseSide = 96;
     const float SliderWidth = 1080 - 2 * (CoinControls.PowerUpInset + CoinControls.PowerUpSide / 2) - 40;
 
-    /// <summary>Builds the play area and the two bars, in drawing order, onto the canvas.</summary>
-    public static void Build(GameObject canvas, GameControll gc)
+    /// <summary>Builds the play area and the two bars, in drawing order, onto the canvas; <paramref name="underTheBars"/> builds what lies over the board and under the bars.</summary>
+    public static void Build(GameObject canvas, GameControll gc, Action<GameObject>? underTheBars = null)
     {
         PlayArea(canvas, gc);
+        underTheBars?.Invoke(canvas);
         TopBar(canvas, gc);
         BottomBar(canvas, gc);
     }
@@ -114,7 +115,8 @@ public static class PlayPanel
         slider.onValueChanged.Add(_ => gc.ShootBallBySlider());
         slider.onPointerUp.Add(gc.OnPointerUp);
         gc.slider = slider;
-        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(SliderWidth, 90)),
+        // Two lines' room, so at a larger type size it grows and wraps rather than staying small.
+        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(SliderWidth, 100)),
             "SLIDE TO AIM, RELEASE TO FIRE", 26, Palette.TextDim).wrap = true;
 
         var comeBack = Stretched(bar.gameObject, "GroupBallComeBack");

@@ -10,6 +10,7 @@ namespace BlockVolley.Screens.Settings;
 /// switched on, and out again on <see cref="Move"/>, after which <see cref="panelSetting"/> is
 /// hidden. Both ways run at <see cref="Speed"/> in game time, so a slide stands still while the
 /// game is paused. A slide-out asked for during the slide-in takes over from where the panel is.
+/// With reduced motion it does not slide: it stands in place, and its panel fades in and out.
 /// </summary>
 public sealed class PanelSettingMove : Component
 {
@@ -50,6 +51,13 @@ public sealed class PanelSettingMove : Component
 
     IEnumerator Slide(Vector2 to, bool hideAtEnd)
     {
+        // Reduced motion: the sheet is there at once, and goes at once; its panel's fade is all that moves.
+        if (MotionPreference.Reduced)
+        {
+            Position = to;
+            if (hideAtEnd) panelSetting.SetActive(false);
+            yield break;
+        }
         IsSliding = true;
         // A step a frame from the next one on: the frame it starts in may have run at another time scale.
         while (Position != to)
