@@ -72,10 +72,10 @@ public static class NewPiecesPanel
         row.numberRect = At(picture.gameObject, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 80));
         row.number = Label(row.numberRect, "", 60, Palette.Text, outline: true);
         float textLeft = PictureSide + 36, textWidth = Width - 80 - textLeft;
-        row.txtName = Label(At(rect.gameObject, "Name", new Vector2(0, 0.5f), new Vector2(textLeft, 38), new Vector2(textWidth, 56), new Vector2(0, 0.5f)),
-            "", 44, Palette.Text, TextAlign.Left, outline: true);
+        row.txtName = Label(At(rect.gameObject, "Name", new Vector2(0, 0.5f), new Vector2(textLeft, 44), new Vector2(textWidth, 56), new Vector2(0, 0.5f)),
+            "", 44, Palette.Gold, TextAlign.Left, outline: true);
         row.txtLine = Label(At(rect.gameObject, "Line", new Vector2(0, 0.5f), new Vector2(textLeft, -32), new Vector2(textWidth, 100), new Vector2(0, 0.5f)),
-            "", 30, Palette.TextDim, TextAlign.Left);
+            "", 32, Palette.TextDim, TextAlign.Left);
         row.txtLine.wrap = true;
         return row;
     }
