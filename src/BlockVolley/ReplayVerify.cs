@@ -20,7 +20,8 @@ public static class ReplayVerify
     public static Result Run(Replay replay, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
-        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu });
+        // No day's board is drawn and judged in worker processes: nothing here opens the daily.
+        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu, JudgedDailyBoards = false });
         // The app-wide objects start in the first frame, as they had in the run that recorded it.
         Engine.Frame(HeadlessHost.FrameTime);
         var clock = System.Diagnostics.Stopwatch.StartNew();
