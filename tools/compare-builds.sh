@@ -26,7 +26,7 @@ screens=(
   "menu|--frames 60"
   "level|--keys 30:Enter --frames 240"
   "skins|--keys 30:Down,32:Down,34:Right,36:Enter --frames 240"
-  "classic|--classic --keys 100:Space,103:Space --frames 400"
+  "classic|--classic --keys 70:Space,100:Space,103:Space --frames 400"
   "end|--keys $volleys --frames 2100"
 )
 
