@@ -16,6 +16,12 @@ public sealed record GameOptions
     public int? FirstScene { get; init; }
     /// <summary>Whether a piece's first appearance shows its card; not set, in the window yes, headless (the bot, the tests) no.</summary>
     public bool? NewPieceCards { get; init; }
+    /// <summary>
+    /// Whether the day's board is drawn by the generator and judged by the game's own bot (in
+    /// worker processes); not set, in the window yes, headless no: the bot and the tests are given
+    /// a campaign level, or boards of their own.
+    /// </summary>
+    public bool? JudgedDailyBoards { get; init; }
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
@@ -42,6 +48,7 @@ public static class GameApp
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
         Screens.NewPieces.ControlNewPieces.shown = options.NewPieceCards ?? true;
+        Daily.DailyBoards.Current = options.JudgedDailyBoards ?? true ? new Daily.GeneratedBoards(new Daily.JudgedByTheBot()) : new Daily.CampaignPick();
         beforeFirstScene?.Invoke();
         Options.PlayerOptions.Load();
         if (options.Classic) Classic.ClassicGame.Request();

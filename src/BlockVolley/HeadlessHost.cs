@@ -26,7 +26,7 @@ public sealed class HeadlessHost
 
     /// <summary>Options without a first scene start a headless game in play, and without a word on the new pieces' cards, with none: a bot's shot is not for a card.</summary>
     static GameOptions Headless(GameOptions options) =>
-        options with { FirstScene = options.FirstScene ?? Tables.SceneCatalog.Play, NewPieceCards = options.NewPieceCards ?? false };
+        options with { FirstScene = options.FirstScene ?? Tables.SceneCatalog.Play, NewPieceCards = options.NewPieceCards ?? false, JudgedDailyBoards = options.JudgedDailyBoards ?? false };
 
     HeadlessHost() { }
 

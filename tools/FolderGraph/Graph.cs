@@ -134,6 +134,7 @@ public sealed class Graph
         _ when folder.StartsWith("Screens/", StringComparison.Ordinal) => 4,
         "Scenes" => 5,
         "(root)" => 6,
+        "Bots" => 7,
         _ => -1,
     };
 

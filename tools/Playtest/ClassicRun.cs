@@ -5,6 +5,8 @@ using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Screens.Video;
 
+using BlockVolley.Bots;
+
 namespace BlockVolley.Playtest;
 
 /// <summary>
@@ -99,7 +101,7 @@ static class ClassicRun
                 return Result(End.Cap);
             }
             if (Verbose && classic.turn % 25 == 0) Console.WriteLine($"    seed {seed}: turn {classic.turn}, {GameControll.totalBall} balls");
-            var plan = Planner.Choose(Board.Read(gc.posBallFirst, GameControll.totalBall), rng);
+            var plan = Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng);
             host.ShootAt(plan.Pointer);
             if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 240)) return Result(End.Stuck);
         }

@@ -29,6 +29,16 @@ public class StaticsResetTests
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
+        ["BlockVolley.Bots.Aimer.Default"] = "a constant: how the default bot aims",
+        ["BlockVolley.Bots.StrongPlanner.Aimer"] = "a constant: how the strong search aims",
+        ["BlockVolley.Bots.Planner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Planner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Tracer.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
+        ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
     };
 
     sealed class SilentOutput : IAudioOutput

@@ -77,7 +77,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
     /// Panels new on main whose texts run into each other at some sizes, left to the engineers
     /// laying them out (told, not yet mended): the overlap check passes over them until then.
     /// </summary>
-    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/", "AchievementNotice/", "Canvas/PanelAchievements/", "Canvas/PanelDaily/", "Canvas/PanelStatistics/" };
+    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/" };
 
     static bool OverlapsLeftToItsOwner(Text t) => OverlapsLeftToTheirOwners.Any(PathOf(t.gameObject).StartsWith);
 
