@@ -134,6 +134,7 @@ public partial class GameControll : Component
     // ---- first-activation step ----
     protected internal override void Start()
     {
+        Replays.Attempts.Starting(Replays.AttemptStart.SceneStart);
         ListenForCoinVideos();
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
@@ -251,6 +252,7 @@ public partial class GameControll : Component
     /// <summary>Starts a level again inside the running scene (retry, next level).</summary>
     public void StartPlay()
     {
+        Replays.Attempts.Starting(Replays.AttemptStart.Restart);
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
         imgRunStar.fillAmount = 0;
