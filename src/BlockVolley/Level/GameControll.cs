@@ -80,6 +80,8 @@ public partial class GameControll : Component
     public Vector2 vectorUnit;
     public bool down;
     public int loaded;
+    /// <summary>Games this controller has laid out (a retry, the next level, a resume): what sits beside the board knows it is another.</summary>
+    public int layouts;
     public bool shootBySlider;
     public Vector2 posSpawnBall;
     public Transform ObjectPooling = null!;
@@ -211,6 +213,7 @@ public partial class GameControll : Component
     /// </summary>
     void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
     {
+        layouts++;
         txtStage.text = rowSource.Stage;
         ShowCoins(Economy.CoinBalance.Read(), count: false);
         posBallFirst = launchPoint;

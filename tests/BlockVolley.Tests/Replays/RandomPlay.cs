@@ -69,6 +69,8 @@ internal sealed class RandomPlay
             Classic = _classic,
             DataDirectory = _dataDir,
             FirstScene = BlockVolley.Tables.SceneCatalog.Play,
+            // Half the games show the new pieces' cards, as the window does, and the presses meet them.
+            NewPieceCards = _rng.Next(2) == 0,
             AdSettings = new KeyValuePair<string, string>[]
             {
                 new(AdSettings.LoadDelayKey, (0.2 + _rng.NextDouble()).ToString(System.Globalization.CultureInfo.InvariantCulture)),
