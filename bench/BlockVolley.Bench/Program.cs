@@ -10,11 +10,14 @@ using BlockVolley.Bench;
 //   --headless           only the headless frame against the peer
 //   --draw               only the whole frame in the real window
 //   --package            only the Linux package (builds it once per change of the code)
+//   --check              only the editor's check of levels 100, 300 and 500 rebuilt in the editor
 //   --start-exe PATH     time this program's start instead of the package's and the plain build's
 //   --screenshots DIR    keep the last frame of each draw row as DIR/draw-N.png
 //   --skin ID            draw in this ball skin (repeat it to draw in each, e.g. --skin white --skin nova)
 //   --balls N,N,...      the draw rows' ball counts (0,1000,10000; a few balls show the look up close)
 //   --alloc              which types a game frame allocates
+//   --replays            only the replays: file sizes, --verify's time, and a frame with and without recording
+//   --runs N             plays of each replay each way for the last (5)
 string? startExe = null, screenshots = null;
 var skins = new List<string>();
 int[] drawBalls = { 0, 1000, 10000 };
@@ -39,7 +42,7 @@ if (args.Contains("--alloc"))
     return 0;
 }
 
-bool only = args.Contains("--headless") || args.Contains("--draw") || args.Contains("--package") || args.Contains("--start");
+bool only = args.Contains("--headless") || args.Contains("--draw") || args.Contains("--package") || args.Contains("--start") || args.Contains("--check") || args.Contains("--replays");
 bool display = DrawBench.DisplayAvailable;
 bool intact = true;
 var summary = new List<(string key, double? value)>();
@@ -117,9 +120,35 @@ if (!only || args.Contains("--package") || args.Contains("--start"))
     Console.WriteLine();
 }
 
+if (!only || args.Contains("--check"))
+{
+    // The workers are the program a player has: the Linux package when it can be made, else the plain build.
+    string program = (display ? PackageBuild.Ensure()?.Program : null) ?? StartBench.DefaultProgram;
+    Console.WriteLine($"the editor's check of rebuilt levels: {BlockVolley.Judging.LevelCheck.DefaultWorkers} worker processes of {program}; medians of 3 checks, and the same tries in turn in this process (one run)");
+    Console.WriteLine($"{"level",6} | {"check",8} | {"tries",5} | {"in turn",8}");
+    foreach (var (level, (check, inTurn, tries)) in CheckBench.Run(program))
+    {
+        Console.WriteLine($"{level,6} | {check,7:F2}s | {tries,5} | {inTurn,7:F2}s");
+        summary.Add(($"check{level}", check * 1000));
+    }
+    Console.WriteLine();
+}
+
+if (!only || args.Contains("--replays"))
+{
+    int runs = 5;
+    for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r)) runs = Math.Max(1, r);
+    var replays = ReplayBench.Run(runs);
+    ReplayBench.Print(replays);
+    var all = replays.Last();
+    summary.Add(("replayBytesClassic100", all.Bytes));
+    summary.Add(("recordRatio", replays.Average(r => r.Recording.MedianMs / r.Plain.MedianMs)));
+    Console.WriteLine();
+}
+
 Console.WriteLine($"machine afterwards: load {Load()}");
 // Scripts read this line: times in ms, ratios the peer's step over ours, size and rss in MB, idle in % of a core.
-string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "hitch", "idle", "startBuilt" };
+string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "hitch", "idle", "startBuilt", "check100", "check300", "check500", "replayBytesClassic100", "recordRatio" };
 Console.WriteLine("summary: " + string.Join(" ", summary.OrderBy(p => Array.IndexOf(order, p.key)).Select(p => $"{p.key}={F(p.value)}")));
 if (!intact) Console.Error.WriteLine("a row's scene did not stay intact (see above): its figures time another scene");
 return intact ? 0 : 1;

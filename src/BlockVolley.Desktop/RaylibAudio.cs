@@ -8,13 +8,16 @@ namespace BlockVolley.Desktop;
 /// <summary>
 /// Plays audio sources through Raylib's device. Each clip becomes one sound (its samples converted
 /// to 16-bit once); each source plays through its own alias of it, so sources sharing a clip can
-/// overlap and be muted one by one without copying the samples. The music is a stream of its own,
+/// overlap and be muted one by one without copying the samples. A source that changes clips (the
+/// hit cue climbing through its steps) keeps an alias of each, and starting one stops the other:
+/// a source is one voice. The music is a stream of its own,
 /// topped up once a frame (<see cref="Update"/>) from the game's <see cref="MusicStream"/>.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<AudioSource, (AudioClip clip, Sound alias)> _sources = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Each source's aliases, by clip, and the one it last played.</summary>
+    readonly Dictionary<AudioSource, (Dictionary<AudioClip, Sound> aliases, Sound current)> _sources = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Samples the device holds ahead for the music, per half of its buffer: about 90 ms, past any frame's hitch.</summary>
     const int MusicChunk = 4096;
@@ -64,39 +67,41 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void SetMute(AudioSource source, bool mute)
     {
         if (!_sources.TryGetValue(source, out var entry)) return;
-        Raylib.SetSoundVolume(entry.alias, source.EffectiveVolume);
+        Raylib.SetSoundVolume(entry.current, source.EffectiveVolume);
     }
 
     public void VolumeChanged()
     {
-        foreach (var (source, entry) in _sources) Raylib.SetSoundVolume(entry.alias, source.EffectiveVolume);
+        foreach (var (source, entry) in _sources) Raylib.SetSoundVolume(entry.current, source.EffectiveVolume);
     }
 
     public void Stop(AudioSource source)
     {
-        if (_sources.TryGetValue(source, out var entry)) Raylib.StopSound(entry.alias);
+        if (_sources.TryGetValue(source, out var entry)) Raylib.StopSound(entry.current);
     }
 
+    /// <summary>The source's alias of its clip, made on first use; the alias it played before stops.</summary>
     Sound? SoundOf(AudioSource source)
     {
         var clip = source.clip;
         if (clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
-        if (_sources.TryGetValue(source, out var entry))
+        if (!_sources.TryGetValue(source, out var entry))
         {
-            if (ReferenceEquals(entry.clip, clip)) return entry.alias;
-            // The source was given another clip: its old alias goes.
-            Raylib.StopSound(entry.alias);
-            Raylib.UnloadSoundAlias(entry.alias);
-            _sources.Remove(source);
+            if (_sources.Count >= _pruneAt) Prune();
+            entry = (new Dictionary<AudioClip, Sound>(ReferenceEqualityComparer.Instance), default);
         }
-        if (!_clips.TryGetValue(clip, out var sound))
+        if (!entry.aliases.TryGetValue(clip, out var alias))
         {
-            sound = Load(clip);
-            _clips[clip] = sound;
+            if (!_clips.TryGetValue(clip, out var sound))
+            {
+                sound = Load(clip);
+                _clips[clip] = sound;
+            }
+            alias = Raylib.LoadSoundAlias(sound);
+            entry.aliases[clip] = alias;
         }
-        if (_sources.Count >= _pruneAt) Prune();
-        var alias = Raylib.LoadSoundAlias(sound);
-        _sources[source] = (clip, alias);
+        if (entry.aliases.Count > 1 && entry.current.Stream.Buffer != alias.Stream.Buffer) Raylib.StopSound(entry.current);
+        _sources[source] = (entry.aliases, alias);
         return alias;
     }
 
@@ -111,12 +116,19 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (gone != null)
             foreach (var src in gone)
             {
-                var alias = _sources[src].alias;
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
+                Unload(_sources[src].aliases);
                 _sources.Remove(src);
             }
         _pruneAt = Math.Max(64, _sources.Count * 2);
+    }
+
+    static void Unload(Dictionary<AudioClip, Sound> aliases)
+    {
+        foreach (var alias in aliases.Values)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
     }
 
     static Sound Load(AudioClip clip)
@@ -175,7 +187,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (_musicOpen) { Raylib.StopAudioStream(_music); Raylib.UnloadAudioStream(_music); _musicOpen = false; }
-        foreach (var (_, entry) in _sources) { Raylib.StopSound(entry.alias); Raylib.UnloadSoundAlias(entry.alias); }
+        foreach (var (_, entry) in _sources) Unload(entry.aliases);
         _sources.Clear();
         foreach (var (_, sound) in _clips) Raylib.UnloadSound(sound);
         _clips.Clear();

@@ -23,6 +23,7 @@ public static class GameStatics
         Level.RowSource.ResetStatics();
         Economy.SkinShop.ResetStatics();
         Screens.Levels.SelectLevel.ResetStatics();
+        Screens.Levels.LevelList.ResetStatics();
         Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();
@@ -31,9 +32,14 @@ public static class GameStatics
         Daily.DailyRecord.ResetStatics();
         Daily.DailyBoards.ResetStatics();
         Achievements.AchievementBook.ResetStatics();
+        Screens.NewPieces.ControlNewPieces.ResetStatics();
         Editing.EditorSession.ResetStatics();
         Editing.DraftStore.ResetStatics();
         MyLevels.LevelFolder.ResetStatics();
         Screens.Menu.MenuReturn.ResetStatics();
+        Replays.ReplayRecorder.ResetStatics();
+        Replays.ReplayPlayer.ResetStatics();
+        Replays.ReplayShelf.ResetStatics();
+        Replays.ReplayWatch.ResetStatics();
     }
 }

@@ -24,8 +24,9 @@ public sealed class HeadlessHost
         GameApp.Boot(Headless(options ?? new GameOptions { Seed = 1 }));
     }
 
-    /// <summary>Options without a first scene start a headless game in play.</summary>
-    static GameOptions Headless(GameOptions options) => options with { FirstScene = options.FirstScene ?? Tables.SceneCatalog.Play };
+    /// <summary>Options without a first scene start a headless game in play, and without a word on the new pieces' cards, with none: a bot's shot is not for a card.</summary>
+    static GameOptions Headless(GameOptions options) =>
+        options with { FirstScene = options.FirstScene ?? Tables.SceneCatalog.Play, NewPieceCards = options.NewPieceCards ?? false, JudgedDailyBoards = options.JudgedDailyBoards ?? false };
 
     HeadlessHost() { }
 
@@ -46,7 +47,7 @@ public sealed class HeadlessHost
         return new HeadlessHost();
     }
 
-    public void Frame() => Engine.Frame(FrameTime);
+    public void Frame() => GameApp.Frame(FrameTime);
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 

@@ -48,19 +48,20 @@ internal static class TestGame
     /// <summary>
     /// Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until
     /// the level is laid out. The rewarded video is a hand-driven one with nothing loaded (see
-    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
+    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in. A
+    /// new piece shows no card, as in any headless game, unless <paramref name="newPieceCards"/> asks.
     /// </summary>
     public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false,
-        int firstScene = BlockVolley.Tables.SceneCatalog.Play)
+        int firstScene = BlockVolley.Tables.SceneCatalog.Play, bool newPieceCards = false)
     {
-        var host = HeadlessHost.Boot(() =>
+        var host = HeadlessHost.Boot(new GameOptions { Seed = seed, FirstScene = firstScene, NewPieceCards = newPieceCards }, () =>
         {
             if (!standIn) RewardBasedVideoAd.Instance.Use(new ScriptedVideo());
             TextAssets.Isolate();
             for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", balls));
             before?.Invoke();
-        }, seed, firstScene: firstScene);
+        });
         host.Frames(3);
         return host;
     }

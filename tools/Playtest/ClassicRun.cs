@@ -5,6 +5,8 @@ using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Screens.Video;
 
+using BlockVolley.Bots;
+
 namespace BlockVolley.Playtest;
 
 /// <summary>
@@ -99,7 +101,7 @@ static class ClassicRun
                 return Result(End.Cap);
             }
             if (Verbose && classic.turn % 25 == 0) Console.WriteLine($"    seed {seed}: turn {classic.turn}, {GameControll.totalBall} balls");
-            var plan = Planner.Choose(Board.Read(gc.posBallFirst, GameControll.totalBall), rng);
+            var plan = Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng);
             host.ShootAt(plan.Pointer);
             if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 240)) return Result(End.Stuck);
         }
@@ -110,7 +112,7 @@ static class ClassicRun
     /// up: taken when <paramref name="take"/> (the video watched to its reward and closed), else let
     /// run out, as a player who declines it.
     /// </summary>
-    static bool WaitForAim(HeadlessHost host, GameControll gc, bool take, ref bool continued)
+    internal static bool WaitForAim(HeadlessHost host, GameControll gc, bool take, ref bool continued)
     {
         var board = ObjectPoolerManager.Instance!.transform;
         for (int waited = 0; waited < 120; waited++)

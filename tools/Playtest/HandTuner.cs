@@ -2,6 +2,8 @@ using BlockVolley.Generator;
 using System.Diagnostics;
 using BlockVolley.LevelGen;
 
+using BlockVolley.Judging;
+
 namespace BlockVolley.Playtest;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using BlockVolley.Judging;
 
 namespace BlockVolley.Playtest;
 
@@ -29,7 +30,7 @@ static class Worker
                     int? balls = f[2] == "-" ? null : int.Parse(f[2], CultureInfo.InvariantCulture);
                     string? text = f[3] == "-" ? null : File.ReadAllText(f[3]);
                     var mode = Enum.Parse<JudgeMode>(f[4], ignoreCase: true);
-                    output.WriteLine(Judge.Level(level, source.With(level, text, balls), mode).ToRow());
+                    output.WriteLine(JudgeTable.Level(level, source.With(level, text, balls), mode).ToRow());
                 }
                 else output.WriteLine("error: unknown request \"" + line + "\"");
             }

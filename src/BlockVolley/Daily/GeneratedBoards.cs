@@ -6,7 +6,9 @@ namespace BlockVolley.Daily;
 /// <summary>
 /// The day's board as the game makes it: drawn by the level generator from the day's seed, at a
 /// difficulty that climbs through the week (Monday gentle, Sunday a showpiece), and checked by the
-/// judge before it is offered; a draw the bot cannot win gives way to the day's next seed. The
+/// judge before it is offered; a draw the bot cannot win gives way to the day's next seed, its
+/// numbers a step softer (measured over two weeks: 8 days kept their first draw, none needed more
+/// than four, a Sunday's showpiece the most). The
 /// draw the judge kept is stored with its day, so a day is judged once on a machine, and since
 /// the generator and the bot come out the same everywhere, every machine keeps the same draw. A day
 /// whose every draw is refused, or a judge that cannot run, gets the board the campaign can always
@@ -25,10 +27,17 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
     int _draw;
     IDailyJudging? _judging;
 
+    /// <summary>The numbers of the day's first draw, in percent of the curve's: where the tuner leaves most generated levels.</summary>
+    public const int FirstScale = 86;
+    /// <summary>Each later draw's numbers, in percent of the draw before: a day refused once is a little kinder the next time.</summary>
+    public const int ScaleStep = 85;
+
     /// <summary>Draw <paramref name="draw"/> of the day: the generated level text and the curve's stock for it.</summary>
     public static DailyBoard Draw(DateOnly day, int draw)
     {
-        var knobs = Curve.For(LevelOfWeekday[DayNames.WeekdayIndex(day)]);
+        int scale = FirstScale;
+        for (int d = 0; d < draw; d++) scale = scale * ScaleStep / 100;
+        var knobs = Curve.For(LevelOfWeekday[DayNames.WeekdayIndex(day)], Math.Max(1, scale));
         string text = Composer.Compose(knobs, DailySeed.Of(day, draw)).ToText();
         return new DailyBoard(day, text, knobs.NominalStock, draw);
     }

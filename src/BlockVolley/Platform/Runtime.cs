@@ -22,6 +22,7 @@ public static class Runtime
         Ads.RewardBasedVideoAd.Reset();
         Audio.AudioSource.Output = null;
         Audio.AudioMix.Reset();
+        Audio.MixHeadroom.Reset();
         Audio.MusicStream.Current = null;
         MotionPreference.Reset();
         UI.TypeScale.Reset();

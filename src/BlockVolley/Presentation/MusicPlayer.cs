@@ -89,6 +89,20 @@ public sealed class MusicPlayer : MusicStream
         }
     }
 
+    /// <summary>
+    /// The loudest the music can be while a cue sounds: its loops' peak at the higher of its
+    /// volume now and the one it is easing to (a dip under a blast is soon over, so not counted).
+    /// </summary>
+    public override float Peak
+    {
+        get
+        {
+            float target = mute ? 0 : Level * Math.Clamp(AudioMix.MusicVolume, 0f, 1f);
+            float loops = Math.Max(_loops(_track)?.Peak ?? 0, _fade < 1 ? _loops(_leaving)?.Peak ?? 0 : 0);
+            return Math.Max(_gain, target) * loops;
+        }
+    }
+
     /// <summary>Which track each scene plays, by build index; scene data, set where the player is built.</summary>
     public Func<int, Track> trackOfScene = _ => Track.None;
 

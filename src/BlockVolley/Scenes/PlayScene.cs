@@ -11,6 +11,7 @@ using BlockVolley.Presentation;
 using BlockVolley.Screens.BottomLine;
 using BlockVolley.Screens.Continue;
 using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.NewPieces;
 using BlockVolley.Screens.Notice;
 using BlockVolley.Screens.Pause;
 using BlockVolley.Screens.Play;
@@ -71,9 +72,11 @@ public static class PlayScene
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
-        PlayPanel.Build(canvasObject, gc);
+        // The card of a new piece over the board, under the bars: their controls stay in reach.
+        PlayPanel.Build(canvasObject, gc, canvas => NewPiecesPanel.Build(canvas, gc));
         BuildPanels(canvasObject, gc);
         BottomLineZones.Build(gc);
+        Screens.Watch.WatchPanel.Build();
     }
 
     static void BuildField()

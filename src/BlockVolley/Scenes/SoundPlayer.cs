@@ -30,14 +30,18 @@ public static class SoundPlayer
         }
         player.soundStart = Source("start", 0.8f);
         player.soundTouchItem = Source("touchItem", 0.55f);
+        player.hitSteps = SoundBank.HitSteps.ToArray();
         player.soundEndGameFail = Source("endGameFail");
         player.soundWarning = Source("warning", 0.8f);
         player.soundButton = Source("button", 0.8f);
         player.soundWin = Source("win");
         player.soundTouchBottom = Source("touchBottom");
         player.soundBoom = Source("boom");
+        // A blast is the volley's big moment and a laser its sharpest: where the mix is full, the ticks make way.
+        player.soundBoom.priority = 2;
         player.soundPlusBall = Source("plusBall", 0.8f);
         player.soundLazer = Source("lazer", 0.6f);
+        player.soundLazer.priority = 1;
         player.soundjinbi = Source("jinbi", 0.8f);
     }
 }

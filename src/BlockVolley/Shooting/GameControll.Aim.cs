@@ -3,6 +3,7 @@ using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
@@ -181,8 +182,8 @@ public partial class GameControll
     /// </summary>
     void AimByKeys(InputQueue input)
     {
-        // Nothing aims while a panel is up or game time stands still (a video break, a pause).
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || GameTime.timeScale == 0) return;
+        // Nothing aims while a panel or a note is up or game time stands still (a video break, a pause).
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || Popup.Top != null || GameTime.timeScale == 0) return;
         float keys = (Pushed(input, GameAction.AimRight) ? 1 : 0) - (Pushed(input, GameAction.AimLeft) ? 1 : 0);
         // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
         float stick = input.Stick.X * MathF.Abs(input.Stick.X);
@@ -203,6 +204,8 @@ public partial class GameControll
     }
 
     // A tap let go before the frame that reads it still counts for that frame: it brings up the
-    // aim and nudges it a little, a fine step, where holding the key turns it on.
-    static bool Pushed(InputQueue input, GameAction action) => input.IsHeld(action) || input.WasPressed(action);
+    // aim and nudges it a little, a fine step, where holding the key turns it on. A press that
+    // something else used this frame (closing a note) does not also aim; held on, it does.
+    static bool Pushed(InputQueue input, GameAction action) =>
+        input.WasPressedUnhandled(action) || (input.IsHeld(action) && !input.WasPressed(action));
 }

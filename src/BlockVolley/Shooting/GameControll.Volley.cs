@@ -36,6 +36,7 @@ public partial class GameControll
         BallControll.launchPointFixed = false;
         shotBall = true;
         tally.Begin();
+        ControlSound.instance?.NewVolley();
         StartRoutine(ShootBall());
     }
 

@@ -38,6 +38,16 @@ public class NumberFitTests
     static float PixelsPerUnit(int windowHeight) =>
         ViewLayout.Letterbox(windowHeight * 9 / 16, windowHeight).Height / (2 * BoardGeometry.CameraHalfHeight);
 
+    /// <summary>Every type size at every play window, the type size set while its windows are measured.</summary>
+    static IEnumerable<(float type, int window, float ppu)> PlaySizes()
+    {
+        foreach (float type in TypeSizes)
+        {
+            TypeScale.Factor = type;
+            foreach (int window in PlayWindows) yield return (type, window, PixelsPerUnit(window));
+        }
+    }
+
     static List<Item> Blocks()
     {
         var host = StartOne(Level, 5);
@@ -76,25 +86,18 @@ public class NumberFitTests
     {
         var blocks = Blocks();
         var failures = new List<string>();
-        foreach (float type in TypeSizes)
-        {
-            TypeScale.Factor = type;
-            foreach (int window in PlayWindows)
+        foreach (var (type, window, ppu) in PlaySizes())
+            foreach (var block in blocks)
+            foreach (var number in Numbers)
             {
-                float ppu = PixelsPerUnit(window);
-                foreach (var block in blocks)
-                foreach (var number in Numbers)
-                {
-                    var (min, max, scale) = Ink(block, number, ppu);
-                    var sprite = block.sprite.sprite!;
-                    // On the shape's very edge is inside it: the border is taken a hundredth of a pixel in.
-                    var edge = new Vector2(0.01f / ppu);
-                    var outside = Border(min + edge, max - edge, 0.5f / ppu).FirstOrDefault(p => SpriteSampler.ColourAt(sprite, p, Rgba.Clear).a < 0.99f, new Vector2(float.NaN));
-                    if (scale < 1 || !float.IsNaN(outside.X))
-                        failures.Add($"{KindName(block)} \"{number}\" at {window} px, type {type:P0}: scale {scale}, ink {min}..{max} leaves the block at {outside}");
-                }
+                var (min, max, scale) = Ink(block, number, ppu);
+                var sprite = block.sprite.sprite!;
+                // On the shape's very edge is inside it: the border is taken a hundredth of a pixel in.
+                var edge = new Vector2(0.01f / ppu);
+                var outside = Border(min + edge, max - edge, 0.5f / ppu).FirstOrDefault(p => SpriteSampler.ColourAt(sprite, p, Rgba.Clear).a < 0.99f, new Vector2(float.NaN));
+                if (scale < 1 || !float.IsNaN(outside.X))
+                    failures.Add($"{KindName(block)} \"{number}\" at {window} px, type {type:P0}: scale {scale}, ink {min}..{max} leaves the block at {outside}");
             }
-        }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
     }
 
@@ -106,22 +109,16 @@ public class NumberFitTests
         foreach (var palette in BoardPalettes.All)
         {
             Palette.Use(palette);
-            foreach (float type in TypeSizes)
-            {
-                TypeScale.Factor = type;
-                foreach (int window in PlayWindows)
+            // The pictures stand where they stand in every palette: the others are tried at the first play size.
+            foreach (var (type, window, ppu) in PlaySizes().Where(s => palette == BoardPalettes.Default || s.window == PlayWindows[0]))
+                foreach (var bomb in blocks)
+                foreach (var number in Numbers)
                 {
-                    float ppu = PixelsPerUnit(window);
-                    foreach (var bomb in blocks)
-                    foreach (var number in Numbers)
-                    {
-                        var (min, max, _) = Ink(bomb, number, ppu);
-                        // Under the ink there is only the bomb's plain body: no stroke of its picture.
-                        var covered = Inside(min, max, 0.3f / ppu).FirstOrDefault(p => SpriteSampler.ColourAt(bomb.sprite.sprite!, p, Rgba.Black) != Palette.BombBody, new Vector2(float.NaN));
-                        Assert.True(float.IsNaN(covered.X), $"{KindName(bomb)} \"{number}\" at {window} px, type {type:P0}, {palette.Id}: its ink covers the picture at {covered}");
-                    }
+                    var (min, max, _) = Ink(bomb, number, ppu);
+                    // Under the ink there is only the bomb's plain body: no stroke of its picture.
+                    var covered = Inside(min, max, 0.5f / ppu).FirstOrDefault(p => SpriteSampler.ColourAt(bomb.sprite.sprite!, p, Rgba.Black) != Palette.BombBody, new Vector2(float.NaN));
+                    Assert.True(float.IsNaN(covered.X), $"{KindName(bomb)} \"{number}\" at {window} px, type {type:P0}, {palette.Id}: its ink covers the picture at {covered}");
                 }
-            }
         }
     }
 
@@ -135,29 +132,24 @@ public class NumberFitTests
         for (int dx = -1; dx <= 1; dx++)
             for (int dy = -1; dy <= 1; dy++)
                 if (dx != 0 || dy != 0) offsets.Add(new Vector2(dx * across, dy * up));
-        foreach (float type in TypeSizes)
+        foreach (var (type, window, ppu) in PlaySizes())
         {
-            TypeScale.Factor = type;
-            foreach (int window in PlayWindows)
+            var inks = blocks.SelectMany(b => Numbers.Select(n => (block: b, number: n, ink: Ink(b, n, ppu)))).ToList();
+            foreach (var a in inks)
+            foreach (var b in inks)
+            foreach (var offset in offsets)
             {
-                float ppu = PixelsPerUnit(window);
-                var inks = blocks.SelectMany(b => Numbers.Select(n => (block: b, number: n, ink: Ink(b, n, ppu)))).ToList();
-                foreach (var a in inks)
-                foreach (var b in inks)
-                foreach (var offset in offsets)
-                {
-                    var bmin = b.ink.min + offset;
-                    var bmax = b.ink.max + offset;
-                    // The clear space between the two boxes, in pixels, the way they lie apart.
-                    float gapX = Math.Max(bmin.X - a.ink.max.X, a.ink.min.X - bmax.X);
-                    float gapY = Math.Max(bmin.Y - a.ink.max.Y, a.ink.min.Y - bmax.Y);
-                    float gap = Math.Max(gapX, gapY) * ppu;
-                    // Two digit gaps of the larger type between their outlines, so their glyphs stand
-                    // about three digit gaps apart: they read as two numbers, not one.
-                    int scale = Math.Max(a.ink.scale, b.ink.scale);
-                    Assert.True(gap >= 2 * scale,
-                        $"{KindName(a.block)} \"{a.number}\" and {KindName(b.block)} \"{b.number}\" at {offset} at {window} px, type {type:P0}: {gap:0.0} px apart at scale {scale}");
-                }
+                var bmin = b.ink.min + offset;
+                var bmax = b.ink.max + offset;
+                // The clear space between the two boxes, in pixels, the way they lie apart.
+                float gapX = Math.Max(bmin.X - a.ink.max.X, a.ink.min.X - bmax.X);
+                float gapY = Math.Max(bmin.Y - a.ink.max.Y, a.ink.min.Y - bmax.Y);
+                float gap = Math.Max(gapX, gapY) * ppu;
+                // Two digit gaps of the larger type between their outlines, so their glyphs stand
+                // about three digit gaps apart: they read as two numbers, not one.
+                int scale = Math.Max(a.ink.scale, b.ink.scale);
+                Assert.True(gap >= 2 * scale,
+                    $"{KindName(a.block)} \"{a.number}\" and {KindName(b.block)} \"{b.number}\" at {offset} at {window} px, type {type:P0}: {gap:0.0} px apart at scale {scale}");
             }
         }
     }

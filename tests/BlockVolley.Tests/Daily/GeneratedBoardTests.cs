@@ -97,6 +97,32 @@ public class GeneratedBoardTests
     }
 
     [Fact]
+    public void The_board_offered_is_one_the_games_own_judge_won_in_its_workers()
+    {
+        Boot();
+        BlockVolley.Judging.LevelCheck.WorkerStart = () =>
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet");
+            start.ArgumentList.Add(BlockVolley.Tests.Smoke.DesktopProcess.DllPath);
+            start.ArgumentList.Add(BlockVolley.Judging.WorkerProtocol.Option);
+            return start;
+        };
+        try
+        {
+            var monday = new DateOnly(2026, 3, 16);
+            var boards = new GeneratedBoards(new JudgedByTheBot());
+            DailyBoard? board = null;
+            for (int i = 0; i < 6000 && board == null; i++) { board = boards.Request(monday, out _); Thread.Sleep(5); }
+            Assert.NotNull(board);
+            Assert.True(board!.Draw < DailySeed.MostDraws, "no draw was won; the day fell back to a campaign level");
+            Assert.Equal(GeneratedBoards.Draw(monday, board.Draw), board);
+            Assert.Contains(Log.Lines, l => l.Contains($"draw {board.Draw}, won by the judge", StringComparison.Ordinal));
+            Assert.Equal(board.Draw, Preferences.GetInt(GeneratedBoards.DrawKey));
+        }
+        finally { BlockVolley.Judging.LevelCheck.WorkerStart = null; }
+    }
+
+    [Fact]
     public void A_year_of_boards_reads_as_a_level_text_does_with_nothing_in_the_lowest_rows()
     {
         var errors = new List<string>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BlockVolley.Looks;
 using BlockVolley.Platform.Physics;
-using BlockVolley.Playtest;
+using BlockVolley.Bots;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Tests.Levels;

@@ -23,12 +23,24 @@ public class StaticsResetTests
         ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
         ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
+        ["BlockVolley.Presentation.SoundBank._hitSteps"] = "the hit cue's climb, synthesised: a cache, the same in every run",
         ["BlockVolley.Platform.ComponentHooks._table"] = "which component types have an Update: a constant written at build time",
         ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
         ["BlockVolley.Platform.TextAssets._embedded"] = "a constant: the names of the built-in texts",
+        ["BlockVolley.Replays.ReplayShelf._writes"] = "the replay files still being written: the reset waits for them (a task of no write would never end)",
+        ["BlockVolley.Bots.Aimer.Default"] = "a constant: how the default bot aims",
+        ["BlockVolley.Bots.StrongPlanner.Aimer"] = "a constant: how the strong search aims",
+        ["BlockVolley.Bots.Planner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Planner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Tracer.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
+        ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
     };
 
     sealed class SilentOutput : IAudioOutput
@@ -42,6 +54,20 @@ public class StaticsResetTests
     sealed class SilentMusic : MusicStream
     {
         public override void Render(Span<float> into) => into.Clear();
+        public override float Peak => 0;
+    }
+
+    sealed class DeafTap : BlockVolley.Platform.IFrameTap
+    {
+        public void FrameStarting(float realDelta) { }
+        public void InputDispatched(in BlockVolley.Platform.InputEvent e) { }
+        public void FrameEnded() { }
+    }
+
+    sealed class NoControls : BlockVolley.Replays.IWatchControls
+    {
+        public void Live(BlockVolley.Replays.ReplayWatch watch, List<BlockVolley.Platform.InputEvent> events) { }
+        public void Refresh(BlockVolley.Replays.ReplayWatch watch) { }
     }
 
     static readonly Assembly Game = typeof(GameStatics).Assembly;
@@ -165,6 +191,7 @@ public class StaticsResetTests
     static object Make(Type type)
     {
         if (type == typeof(string)) return "spoilt";
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         if (typeof(TextWriter).IsAssignableFrom(type)) return new StreamWriter(Stream.Null);
         if (typeof(Delegate).IsAssignableFrom(type))
         {

@@ -89,7 +89,8 @@ internal static class SpriteSampler
                     return from <= span ? ring.Color : null;
                 }
             case PolygonOp poly:
-                return InsideConvex(poly.Points.Select(q => At(q, box)).ToArray(), p) ? poly.Color : null;
+                // Scaling the box stretches the polygon alike: test the point in the box's shares.
+                return InsideConvex(poly.Points, p / box) ? poly.Color : null;
             case LineOp line:
                 {
                     var a = At(line.From, box);

@@ -280,4 +280,46 @@ public class EditorScreenTests
         Assert.True(host.RunUntil(() => Engine.Find("Canvas")?.FindChild("PanelEditor")?.activeSelf == true, 5));
         Assert.Equal(9, Draft.Value(Draft.Rows - 3, EditorSession.cursorCol));
     }
+
+    [Fact]
+    public void Checked_in_the_editor_a_level_shows_the_bots_verdict_on_its_card_and_in_my_levels_until_it_changes()
+    {
+        BlockVolley.Judging.LevelCheck.WorkerStart = () =>
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet");
+            start.ArgumentList.Add(BlockVolley.Tests.Smoke.DesktopProcess.DllPath);
+            start.ArgumentList.Add(BlockVolley.Judging.WorkerProtocol.Option);
+            return start;
+        };
+        try
+        {
+            using var data = new DataFolder();
+            var host = Menu(data);
+            var e = OpenEditor(host);
+            EditorSession.cursorRow = Draft.Rows - 6;
+            Type(host, "Q3L");                   // a row of nine 3s
+            Ctrl(host, 'S');
+            string file = EditorSession.fromFile!;
+
+            host.KeyCode('K');
+            Assert.StartsWith("CHECKING", e.card.txtTitle.text);
+            Assert.True(e.card.running.activeSelf);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (e.card.running.activeSelf && clock.Elapsed < TimeSpan.FromSeconds(60)) { host.Frame(); Thread.Sleep(5); }
+            Assert.Equal("CHECKED", e.card.txtTitle.text);
+            Assert.StartsWith("BOT: WON ON TRY 1", e.card.txtLines[0].text);
+            Assert.Equal(Draft.ToLevel().Fingerprint, LevelFolder.Read(file).File!.CurrentCheck!.Fingerprint);
+
+            host.Key(Key.Up);
+            host.Key(Key.Space);
+            Assert.Equal("CHANGED SINCE ITS CHECK", e.card.txtTitle.text);
+
+            host.KeyCode('K');
+            host.Press(e.card.butCancel);
+            Assert.False(e.card.running.activeSelf);
+            Assert.Equal("CHECK CANCELLED", e.txtStatus.text);
+            Assert.Equal("CHANGED SINCE ITS CHECK", e.card.txtTitle.text);
+        }
+        finally { BlockVolley.Judging.LevelCheck.WorkerStart = null; }
+    }
 }

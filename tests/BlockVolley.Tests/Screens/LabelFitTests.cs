@@ -77,7 +77,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
     /// Panels new on main whose texts run into each other at some sizes, left to the engineers
     /// laying them out (told, not yet mended): the overlap check passes over them until then.
     /// </summary>
-    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/", "AchievementNotice/", "Canvas/PanelAchievements/", "Canvas/PanelDaily/", "Canvas/PanelStatistics/" };
+    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/" };
 
     static bool OverlapsLeftToItsOwner(Text t) => OverlapsLeftToTheirOwners.Any(PathOf(t.gameObject).StartsWith);
 
@@ -153,7 +153,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over", "store failed", "play at the wall",
         "options look", "options sound", "options keys", "options pad", "options keys waiting", "options keys taken", "options pad waiting", "options from pause",
-        "editor", "editor naming", "my levels",
+        "editor", "editor naming", "my levels", "new pieces",
         "daily", "daily done", "daily complete", "statistics", "achievements", "achievement notice",
         "guide page 2", "guide page 3", "guide page 4", "guide page 5", "guide page 6", "guide page 7", "guide page 8", "guide page 9",
     };
@@ -282,6 +282,16 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                 host.Frame();
                 return host;
             case "play": host = BootOn(BlockVolley.Tables.SceneCatalog.Play); break;
+            case "new pieces":
+                {
+                    // The four pieces with the longest lines, on one page.
+                    var longest = BlockVolley.Tables.PieceIntroductions.All.OrderByDescending(p => PixelFont.LineWidth(p.Line)).Take(4).ToList();
+                    var row = string.Join(" ", longest.Select(p => $"{p.Shown}:4").Concat(Enumerable.Repeat("0", 5)));
+                    host = Start(new[] { LevelText(row, EmptyRow, EmptyRow) }, new[] { 5 }, newPieceCards: true);
+                    host.RunFor(1);
+                    Assert.True(Engine.Find("PanelNewPieces")!.activeSelf);
+                    break;
+                }
             case "refused":
                 host = BootOn(BlockVolley.Tables.SceneCatalog.Play, () => Preferences.SetInt("txtCoin", 0));
                 host.Press(Gc.addBallsBtn);

@@ -220,7 +220,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowTheory]
     [InlineData("menu", "--frames", "150")]
     [InlineData("level list", "--keys", "30:Down,32:Down,34:Enter", "--frames", "240")]
-    [InlineData("a volley", "--keys", "30:Enter,150:Space,153:Space", "--frames", "260")]
+    [InlineData("a volley", "--keys", "30:Enter,135:Space,150:Space,153:Space", "--frames", "260")]
     public void DrawingOnlyWhatChangedShowsTheWholeFrame(string screen, params string[] steps)
     {
         byte[] Shot(string mode, params string[] extra)

@@ -14,4 +14,7 @@ public abstract class MusicStream
 
     /// <summary>Fills the span with the next mono samples, -1 to 1.</summary>
     public abstract void Render(Span<float> into);
+
+    /// <summary>The loudest its samples may be in the next moments, 0 to 1: the room the cues leave it (<see cref="MixHeadroom"/>).</summary>
+    public abstract float Peak { get; }
 }

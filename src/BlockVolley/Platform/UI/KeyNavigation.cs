@@ -7,7 +7,8 @@ namespace BlockVolley.Platform.UI;
 /// right after the input events, before any component's Update: the arrows (and a pad's d-pad)
 /// move the choice to the nearest button that way, Enter or Space (and A) presses the chosen button,
 /// Page Up and Page Down scroll the panel's list, Home and End jump to the ends of a list that
-/// runs along a path (<see cref="IKeyPath"/>), and Esc (and B) presses the panel's back button.
+/// runs along a path (<see cref="IKeyPath"/>), and Esc (and B) presses the panel's back button, as
+/// any press does on a note that any key closes (<see cref="Popup.anyKeyCloses"/>).
 /// Every key it uses is marked handled, so the screen under the panel leaves it alone.
 ///
 /// The choice starts on the panel's first button and shows (the button grows and wears its ring)
@@ -19,7 +20,7 @@ namespace BlockVolley.Platform.UI;
 /// view: once the list stops with it outside, the nearest button in view takes it. A panel that owns
 /// its keys (<see cref="Popup.ownsKeys"/>) is left to read them itself.
 /// </summary>
-public static class KeyNavigation
+public static partial class KeyNavigation
 {
     static Popup? _panel;
     static Button? _chosen;
@@ -66,6 +67,13 @@ public static class KeyNavigation
         if (_chosen != null && (!Usable(_chosen) || ScrolledAway(_chosen)))
             Choose(Nearest(top, _lastAt, Vector2.Zero, inViewOnly: true) ?? Nearest(top, _lastAt, Vector2.Zero) ?? Default(top));
 
+        if (top.anyKeyCloses is { } closes && top.back is { } dismiss && Usable(dismiss) && closes(input))
+        {
+            UseUp(input);
+            dismiss.Click();
+            return;
+        }
+
         if (input.BackPressedUnhandled)
         {
             if (top.back is { } back && Usable(back))
@@ -111,6 +119,17 @@ public static class KeyNavigation
             input.MarkHandled(Key.Space);
             pressed.Click();
         }
+    }
+
+    static readonly Key[] Keys = Enum.GetValues<Key>();
+    static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
+    /// <summary>Every key, pad button and action pressed this frame is used: a note any press closes took them all.</summary>
+    static void UseUp(InputQueue input)
+    {
+        foreach (var key in Keys) if (input.WasPressed(key)) input.MarkHandled(key);
+        foreach (var button in PadButtons) if (input.WasPressed(button)) input.MarkHandled(button);
+        for (int action = 0; action < InputQueue.ActionSlots; action++) if (input.WasActionPressed(action)) input.MarkActionHandled(action);
     }
 
     static void Move(Popup top, Vector2 way)

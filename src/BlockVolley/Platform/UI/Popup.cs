@@ -12,7 +12,8 @@ namespace BlockVolley.Platform.UI;
 /// motion (<see cref="MotionPreference"/>) the content does not grow or shrink, and the fades take longer.
 ///
 /// The open popup drawn on top is the panel on top: it takes the keys first
-/// (<see cref="KeyNavigation"/>). Esc, or a pad's B, presses its <see cref="back"/> button.
+/// (<see cref="KeyNavigation"/>). Esc, or a pad's B, presses its <see cref="back"/> button; on a
+/// note that any key closes (<see cref="anyKeyCloses"/>), so does any other press.
 /// </summary>
 public sealed class Popup : Component
 {
@@ -37,6 +38,12 @@ public sealed class Popup : Component
     public bool ownsKeys;
     /// <summary>A panel of pages (a guide): Left and Right turn them, back (−1) and on (+1), rather than move between its buttons.</summary>
     public Action<int>? turnPage;
+    /// <summary>
+    /// A note any key closes (a first look at a new piece): given the frame's input, whether a
+    /// press in it is one for the note. If so its <see cref="back"/> button is pressed and every
+    /// press of the frame is used up, so none of them also acts on the screen under the note.
+    /// </summary>
+    public Func<InputQueue, bool>? anyKeyCloses;
 
     static readonly List<Popup> _closing = new();
     static readonly List<Popup> _open = new();

@@ -50,12 +50,12 @@ public static class AchievementsPanel
 
         float left = 10 + BadgeSide + 30, width = PlateSize.X - left - 30;
         Vector2 Line(float y) => new(left + width / 2, y);
-        r.txtTitle = Label(At(plate, "Title", new Vector2(0, 0.5f), Line(48), new Vector2(width, 56)), "", 46, Palette.Text, TextAlign.Left);
-        r.txtLine = Label(At(plate, "Line", new Vector2(0, 0.5f), Line(-4), new Vector2(width, 40)), "", 30, Palette.TextDim, TextAlign.Left);
-        var track = At(plate, "Track", new Vector2(0, 0.5f), new Vector2(left + width * 0.25f, -56), new Vector2(width * 0.5f, 30));
+        r.txtTitle = Label(At(plate, "Title", new Vector2(0, 0.5f), Line(52), new Vector2(width, 54)), "", 44, Palette.Text, TextAlign.Left);
+        r.txtLine = Label(At(plate, "Line", new Vector2(0, 0.5f), Line(-8), new Vector2(width, 38)), "", 30, Palette.TextDim, TextAlign.Left);
+        var track = At(plate, "Track", new Vector2(0, 0.5f), new Vector2(left + width * 0.25f, -60), new Vector2(width * 0.5f, 28));
         r.imgTrack = Image(track, Art.BarTrack);
         r.imgFill = Image(Stretched(track.gameObject, "Fill"), Art.BarFill);
         r.imgFill.fillMethod = FillMethod.Horizontal;
-        r.txtProgress = Label(At(plate, "Progress", new Vector2(0, 0.5f), Line(-56), new Vector2(width, 40)), "", 32, Palette.Text, TextAlign.Right);
+        r.txtProgress = Label(At(plate, "Progress", new Vector2(0, 0.5f), Line(-60), new Vector2(width, 36)), "", 30, Palette.Text, TextAlign.Right);
     }
 }

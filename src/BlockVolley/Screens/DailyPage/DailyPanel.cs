@@ -19,7 +19,7 @@ public static class DailyPanel
     static readonly Vector2 CellSize = new(118, 108);
     const float CellPitchX = 128, CellPitchY = 116;
     const float GridTop = -560;
-    static readonly Vector2 StreakSize = new(420, 140);
+    static readonly Vector2 StreakSize = new(420, 150);
 
     /// <summary>The page, switched off; the scene gives it the loading panel it opens.</summary>
     public static GameObject Build(GameObject canvas)
@@ -68,8 +68,9 @@ public static class DailyPanel
     {
         var plate = At(card, name, new Vector2(0.5f, 1), at, StreakSize);
         Image(plate, Art.Card(Palette.Card.Lighter(0.05f), colour.WithAlpha(0.7f), StreakSize, 36, 4));
-        Label(At(plate.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 38), new Vector2(StreakSize.X - 30, 40)), caption, 30, Palette.TextDim);
-        return Label(At(plate.gameObject, "Days", new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(StreakSize.X - 30, 80)), "0", 72, colour, outline: true);
+        // The caption over the number, their boxes apart, so a larger type never runs one into the other.
+        Label(At(plate.gameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(StreakSize.X - 30, 36)), caption, 30, Palette.TextDim);
+        return Label(At(plate.gameObject, "Days", new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(StreakSize.X - 30, 76)), "0", 72, colour, outline: true);
     }
 
     static DayCell Cell(GameObject card, int i)

@@ -109,6 +109,7 @@ public sealed partial class ControlEditor
             case 'L': ButFillRow(); break;
             case 'N': StartNaming(); break;
             case 'T': ButTry(); break;
+            case 'K': ButCheck(); break;
             case KeyF1: ButKeys(); break;
         }
     }

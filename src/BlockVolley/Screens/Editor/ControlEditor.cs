@@ -13,7 +13,8 @@ namespace BlockVolley.Screens.Editor;
 /// <summary>
 /// The level editor, the menu's CREATE: the board with its cursor, the palette, the number, the
 /// stock, the name and the mirror; rows put in and taken out, a row filled, the board cleared,
-/// undo and redo; and the level tried out in the play scene, checked by the bot, kept in the
+/// undo and redo; and the level tried out in the play scene, checked by the bot (its verdict on
+/// the level's card), kept in the
 /// levels folder, shared as a code and pasted from one. The level is the run's editor session
 /// (<see cref="EditorSession"/>), written to disk after every frame it changed in. Everything
 /// has a key (<see cref="ControlEditor"/>'s other file), shown beside it on the screen.
@@ -31,6 +32,7 @@ public sealed partial class ControlEditor : Component
     public Button[] paletteButtons = Array.Empty<Button>();
     public RectTransform paletteChoice = null!;
     public Text txtPiece = null!;
+    public CheckCard card = null!;
 
     /// <summary>Seconds a message stays under the board.</summary>
     public const float MessageTime = 4f;
@@ -57,6 +59,7 @@ public sealed partial class ControlEditor : Component
     protected internal override void OnDisable()
     {
         EditorSession.scrollTop = grid.top;
+        StopCheck();
         EditorSession.Keep();
     }
 
@@ -65,7 +68,8 @@ public sealed partial class ControlEditor : Component
     protected internal override void Update()
     {
         if (Popup.Top == page) ReadKeys(Engine.Input);
-        if (txtStatus.text.Length > 0 && GameTime.unscaledTime > _messageUntil) txtStatus.text = "";
+        PollCheck();
+        if (txtStatus.text.Length > 0 && GameTime.unscaledTime > _messageUntil) { txtStatus.text = ""; txtPiece.gameObject.SetActive(true); }
         EditorSession.Keep();
     }
 
@@ -73,6 +77,7 @@ public sealed partial class ControlEditor : Component
     public void Say(string message, bool log = false)
     {
         txtStatus.text = message;
+        txtPiece.gameObject.SetActive(false);
         _messageUntil = GameTime.unscaledTime + MessageTime;
         if (log) Log.Write("editor: " + message.ToLowerInvariant());
     }
@@ -92,6 +97,8 @@ public sealed partial class ControlEditor : Component
         paletteChoice.anchoredPosition = paletteButtons[chosen].GetComponent<RectTransform>()!.anchoredPosition;
         txtPiece.text = Editor.Piece.Name + (Editor.Piece.Kind == BoardKinds.Empty ? " - SPACE EMPTIES THE CELL" : " - SPACE PAINTS IT");
         grid.Show(d, EditorSession.cursorRow, EditorSession.cursorCol, Editor.Mirror);
+        txtPiece.gameObject.SetActive(txtStatus.text.Length == 0);
+        if (_check == null) card.Show(EditorSession.CurrentCheck, EditorSession.check);
     }
 
     static int IndexOf(PaletteEntry e)
@@ -189,6 +196,7 @@ public sealed partial class ControlEditor : Component
     public void ButNew()
     {
         Cue();
+        StopCheck();
         EditorSession.New();
         grid.ScrollToBottom(Draft.Rows);
         Say("A NEW LEVEL - CTRL+Z BRINGS THE LAST ONE BACK");
@@ -204,6 +212,7 @@ public sealed partial class ControlEditor : Component
     {
         Cue();
         if (Draft.WhyNotPlayable is { } why) { Say(why); return; }
+        StopCheck();
         EditorSession.scrollTop = grid.top;
         EditorSession.Keep(force: true);
         OwnLevelPlay.TryOut(Draft.ToLevel());

@@ -27,6 +27,7 @@ public static class EditorKeysPanel
         ("DELETE", "TAKE THE ROW OUT"),
         ("N", "NAME THE LEVEL"),
         ("T", "TRY IT"),
+        ("K", "CHECK IT (AGAIN: CANCEL)"),
         ("PAGE UP, DOWN", "SCROLL"),
         ("CTRL+Z, CTRL+Y", "UNDO, REDO"),
         ("CTRL+S", "SAVE IN MY LEVELS"),

@@ -20,7 +20,7 @@ public static class EditorPanel
     const float Cell = 96;
     const float GridTop = 700;        // the board's top edge, up from the page's centre
     static readonly Vector2 GridSize = new(Cell * LevelDraft.Columns, Cell * EditorGrid.VisibleRows);
-    const float ToolY = 765, RowToolsY = -322, PaletteY = -425, PaletteRowGap = 112, HelpY = -610, StatusY = -660, ActionsY = -860;
+    const float ToolY = 765, RowToolsY = -322, PaletteY = -425, PaletteRowGap = 112, HelpY = -596, CardY = -718, ActionsY = -866;
     static readonly Vector2 PaletteButton = new(112, 100);
     const float PalettePitch = 126;
     static readonly Rgba Hint = Palette.TextDim;
@@ -65,10 +65,11 @@ public static class EditorPanel
 
         BuildPalette(page, c);
         c.txtPiece = Label(At(page, "Help", new Vector2(0.5f, 0.5f), new Vector2(0, HelpY), new Vector2(1040, 44)), "", 28, Hint);
-        c.txtStatus = Label(At(page, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, StatusY), new Vector2(1040, 88)), "", 32, Palette.Gold);
-        c.txtStatus.wrap = true;
+        c.txtStatus = Label(At(page, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, HelpY), new Vector2(1040, 44)), "", 30, Palette.Gold);
+        c.card = BuildCard(page, c);
 
         var tryIt = ActionButton(page, "TryIt", -424, Palette.Go, "TRY IT", "T", c.ButTry);
+        ActionButton(page, "Check", -212, Palette.Quiet, "CHECK", "K", c.ButCheck);
         ActionButton(page, "Save", 0, Palette.Quiet, "SAVE", "CTRL+S", c.ButSave);
         ActionButton(page, "Share", 212, Palette.Quiet, "SHARE", "CTRL+C", c.ButShare);
         ActionButton(page, "Paste", 424, Palette.Quiet, "PASTE", "CTRL+V", c.ButPaste);
@@ -122,6 +123,28 @@ public static class EditorPanel
         var thumb = At(track.gameObject, "Thumb", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(14, GridSize.Y), new Vector2(0.5f, 1));
         grid.scrollThumb = Image(thumb, Art.Pill(Palette.BarEdge.Lighter(0.3f)));
         return grid;
+    }
+
+    /// <summary>The level's card: checked or not, the verdict in three lines; while checking, the bar and Cancel.</summary>
+    static CheckCard BuildCard(GameObject page, ControlEditor c)
+    {
+        var size = new Vector2(1040, 168);
+        var rect = At(page, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, CardY), size);
+        Image(rect, Art.Card(Palette.Card, Palette.CardEdge, size, 30, 4));
+        var card = rect.gameObject.AddComponent<CheckCard>();
+        card.txtTitle = Label(At(rect.gameObject, "Title", new Vector2(0, 1), new Vector2(30, -30), new Vector2(980, 44), new Vector2(0, 0.5f)), "", 32, Palette.Text, TextAlign.Left, outline: true);
+        card.txtLines = new Text[3];
+        for (int i = 0; i < 3; i++)
+            card.txtLines[i] = Label(At(rect.gameObject, "Line" + i, new Vector2(0, 1), new Vector2(30, -68 - 38 * i), new Vector2(980, 40), new Vector2(0, 0.5f)), "", 28, Palette.Text, TextAlign.Left);
+        var running = At(rect.gameObject, "Running", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1000, 100)).gameObject;
+        var track = At(running, "Track", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(690, 40), new Vector2(0, 0.5f));
+        Image(track, Art.BarTrack);
+        card.bar = Image(Stretched(track.gameObject, "Fill"), Art.BarFill);
+        card.bar.fillMethod = FillMethod.Horizontal;
+        card.butCancel = TextButton(running, "Cancel", new Vector2(370, 0), new Vector2(220, 90), Palette.Again, "CANCEL", c.ButCancelCheck, textSize: 36);
+        card.running = running;
+        running.SetActive(false);
+        return card;
     }
 
     /// <summary>A thin line across the board at a row's top edge, with its words on it.</summary>

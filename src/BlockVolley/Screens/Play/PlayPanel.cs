@@ -23,10 +23,11 @@ public static class PlayPanel
     const float PauseSide = 96;
     const float SliderWidth = 1080 - 2 * (CoinControls.PowerUpInset + CoinControls.PowerUpSide / 2) - 40;
 
-    /// <summary>Builds the play area and the two bars, in drawing order, onto the canvas.</summary>
-    public static void Build(GameObject canvas, GameControll gc)
+    /// <summary>Builds the play area and the two bars, in drawing order, onto the canvas; <paramref name="underTheBars"/> builds what lies over the board and under the bars.</summary>
+    public static void Build(GameObject canvas, GameControll gc, Action<GameObject>? underTheBars = null)
     {
         PlayArea(canvas, gc);
+        underTheBars?.Invoke(canvas);
         TopBar(canvas, gc);
         BottomBar(canvas, gc);
     }

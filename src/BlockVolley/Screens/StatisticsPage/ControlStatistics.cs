@@ -21,7 +21,7 @@ public sealed class ControlStatistics : Component
         ("LEVELS", null),
         ("LEVELS CLEARED", s => $"{Count(s.Campaign.Cleared)} / {Count(s.Campaign.Levels)}"),
         ("STARS", s => $"{Count(s.Campaign.Stars)} / {Count(s.Campaign.MostStars)}"),
-        ("THREE-STAR LEVELS", s => Count(s.Campaign.ThreeStars)),
+        ("THREE STARS", s => $"{Count(s.Campaign.ThreeStars)} LEVEL{(s.Campaign.ThreeStars == 1 ? "" : "S")}"),
         ("PLAY", null),
         ("BALLS FIRED", s => Count(s.Stat(Stat.BallsFired))),
         ("BLOCKS BROKEN", s => Count(s.Stat(Stat.BlocksBroken))),

@@ -14,6 +14,8 @@ public static class StatisticsPanel
     const float LineStep = 70;
     const float HeadingRoom = 30;
     const float Inset = 70;
+    const float LabelShare = 0.48f;
+    const float Gap = 20;
 
     public static GameObject Build(GameObject canvas)
     {
@@ -34,8 +36,10 @@ public static class StatisticsPanel
             }
             else
             {
-                Label(At(card, "Label" + line, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 50)), label, 36, Palette.TextDim, TextAlign.Left);
-                values.Add(Label(At(card, "Value" + line, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 50)), "", 40, Palette.Text, TextAlign.Right));
+                // Side by side, each in its own half and a bit: a long value never runs into its label.
+                float labelWidth = width * LabelShare, valueWidth = width - labelWidth - Gap;
+                Label(At(card, "Label" + line, new Vector2(0.5f, 1), new Vector2(-width / 2 + labelWidth / 2, y), new Vector2(labelWidth, 50)), label, 36, Palette.TextDim, TextAlign.Left);
+                values.Add(Label(At(card, "Value" + line, new Vector2(0.5f, 1), new Vector2(width / 2 - valueWidth / 2, y), new Vector2(valueWidth, 50)), "", 40, Palette.Text, TextAlign.Right));
             }
             y -= LineStep;
             line++;

@@ -1,23 +1,20 @@
 using System.Diagnostics;
+using BlockVolley.Bots;
+using BlockVolley.Judging;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 
 namespace BlockVolley.Playtest;
 
-/// <summary>Which bots a judgement runs: the tuner asks for one at a time while it searches.</summary>
-enum JudgeMode { Both, Default, Strong }
-
 /// <summary>
-/// The bot as judge: plays each level with the default bot (up to three tries, to its first
-/// win) and with the strong search (up to <see cref="StrongTries"/>, to its first three stars),
+/// The judge's table: the game's judge (<see cref="Judge"/>) plays each level with the default bot (up to three tries, to its first
+/// win) and with the strong search (up to <see cref="Judge.StrongTries"/>, to its first three stars),
 /// and writes the table. The game runs on statics, so levels are judged side by side in
 /// separate worker processes, never in threads.
 /// </summary>
-static class Judge
+static class JudgeTable
 {
-    public const int DefaultTries = 3;
-    public const int StrongTries = 4;
-    public const int Seed = 11;
+    const int DefaultTries = Judge.DefaultTries;
     /// <summary>The judged table, next to the levels (the game embeds only its .txt assets).</summary>
     public const string TablePath = "src/BlockVolley/Assets/judged.tsv";
 
@@ -116,50 +113,9 @@ static class Judge
         return count;
     }
 
-    /// <summary>Judges one level in this process.</summary>
-    public static Judgement Level(int level, LevelSource source, JudgeMode mode)
-    {
-        var log = new List<string>();
-        var strongLog = new List<string>();
-        var j = new Judgement { Level = level };
-        if (mode != JudgeMode.Strong)
-        {
-            Outcome? win = null, last = null;
-            for (int attempt = 1; attempt <= DefaultTries && win == null; attempt++)
-            {
-                var o = Bot.Play(level, Seed + attempt * 7919, Aimer.Default, source) with { Attempt = attempt };
-                log.Add($"{"WLSX"[(int)o.End]}{o.Turns}");
-                last = o;
-                if (o.End == End.Won) win = o;
-            }
-            var shown = win ?? last!.Value;
-            j = j with
-            {
-                Won = win != null, Tries = win?.Attempt ?? 0, Turns = shown.Turns, Stars = win != null ? shown.Stars : 0,
-                Largest = shown.Largest, Score = shown.Score, MaxScore = shown.MaxScore,
-            };
-        }
-        if (mode != JudgeMode.Default)
-        {
-            Outcome? best = null;
-            for (int attempt = 1; attempt <= StrongTries; attempt++)
-            {
-                var o = Bot.Play(level, Seed + 1000 + attempt * 7919, StrongPlanner.Aimer, source) with { Attempt = attempt };
-                int stars = o.End == End.Won ? o.Stars : 0;
-                strongLog.Add($"{"WLSX"[(int)o.End]}{o.Turns}{(o.End == End.Won ? $"*{stars}" : "")}");
-                if (best == null || stars > (best.Value.End == End.Won ? best.Value.Stars : 0)) best = o;
-                if (stars == 3) break;
-            }
-            var b = best!.Value;
-            bool three = b.End == End.Won && b.Stars == 3;
-            j = j with
-            {
-                StrongStars = b.End == End.Won ? b.Stars : 0, StrongTries = three ? b.Attempt : 0,
-                StrongLargest = b.Largest, StrongScore = b.Score, MaxScore = j.MaxScore == 0 ? b.MaxScore : j.MaxScore,
-            };
-        }
-        return j with { Balls = StartingBalls(level, source), Log = string.Join(" ", log) + "|" + string.Join(" ", strongLog) };
-    }
+    /// <summary>Judges one level in this process: its tries one after another.</summary>
+    public static Judgement Level(int level, LevelSource source, JudgeMode mode) =>
+        Judge.PlayInTurn((bot, attempt) => Judge.Try(level, source.Apply, bot, attempt), mode).Judgement(level, StartingBalls(level, source));
 
     static int StartingBalls(int level, LevelSource source)
     {

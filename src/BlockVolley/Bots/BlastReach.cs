@@ -1,9 +1,9 @@
 using BlockVolley.Tables;
 
-namespace BlockVolley.Playtest;
+namespace BlockVolley.Bots;
 
 /// <summary>What a bomb's blast takes, as a player reads it off the board: its row, its column, both, or the blocks around it.</summary>
-static class BlastReach
+public static class BlastReach
 {
     public static bool Catches(SeenBlock bomb, SeenBlock other) => bomb.Blast switch
     {

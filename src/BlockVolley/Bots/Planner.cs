@@ -1,14 +1,14 @@
 using System.Numerics;
 using BlockVolley.Tables;
 
-namespace BlockVolley.Playtest;
+namespace BlockVolley.Bots;
 
 /// <summary>
 /// Picks the bot's aim: a fan of angles, each pictured by the <see cref="Tracer"/> and weighed
 /// by what it breaks, how low that stands, and the extra balls it takes. A block left in the
 /// lowest row ends the level at the board's next step, so leaving one there outweighs anything.
 /// </summary>
-static class Planner
+public static class Planner
 {
     /// <summary>Aims weighed a volley, spread evenly over the fan and shifted a random part of a step each volley.</summary>
     public static int Angles = 24;
@@ -22,7 +22,7 @@ static class Planner
     /// <summary>Breaking a block outright: most of all one that would stand in the lowest row next volley.</summary>
     public static double KillBonus(int row) => row switch { 1 => 60, 2 => 15, _ => 2 * Urgency(row) };
 
-    public static double Worth(Board board, Tracer.Result r)
+    public static double Worth(SeenBoard board, Tracer.Result r)
     {
         double worth = 0;
         for (int i = 0; i < board.Blocks.Count; i++)
@@ -50,7 +50,7 @@ static class Planner
     /// only works when hit exactly is not one a player counts on), then fires the best one with
     /// a hand that is off by up to <see cref="HandError"/> degrees.
     /// </summary>
-    public static Plan Choose(Board board, Random rng)
+    public static Plan Choose(SeenBoard board, Random rng)
     {
         var tracer = new Tracer(board);
         double offset = rng.NextDouble();

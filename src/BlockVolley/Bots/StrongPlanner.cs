@@ -2,7 +2,7 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Tables;
 
-namespace BlockVolley.Playtest;
+namespace BlockVolley.Bots;
 
 /// <summary>
 /// The strong search, which answers whether three stars are within reach: a finer fan, every
@@ -12,7 +12,7 @@ namespace BlockVolley.Playtest;
 /// breaks, so one big volley beats several small ones) until the third star is lit, and then
 /// only to win. It sees what the default bot sees: the board on the screen and the stars lit.
 /// </summary>
-static class StrongPlanner
+public static class StrongPlanner
 {
     public static int Angles = 120;
     public static int Foresight = 12;
@@ -37,7 +37,7 @@ static class StrongPlanner
     /// <summary>How much wearing down a bomb counts, as a share of the volley its going off would make.</summary>
     const double Jackpot = 0.5;
 
-    public static Planner.Plan Choose(Board board, Random rng)
+    public static Planner.Plan Choose(SeenBoard board, Random rng)
     {
         var tracer = new Tracer(board, Foresight);
         bool stars = ChasingStars;
@@ -85,7 +85,7 @@ static class StrongPlanner
     /// The default bot's weighing, plus, while stars are still to be had, the volley's points and
     /// the wear on bombs not yet gone off, by the volley their going off would make.
     /// </summary>
-    static double Worth(Board board, int[] chains, Tracer.Result r, bool stars)
+    static double Worth(SeenBoard board, int[] chains, Tracer.Result r, bool stars)
     {
         double worth = Planner.Worth(board, r);
         if (!stars) return worth;
@@ -102,7 +102,7 @@ static class StrongPlanner
     }
 
     /// <summary>For each bomb in view, how many blocks go if it goes off: its blast, and the blasts of the bombs that catches.</summary>
-    static int[] Chains(Board board)
+    static int[] Chains(SeenBoard board)
     {
         var blocks = board.Blocks;
         var chains = new int[blocks.Count];
@@ -132,7 +132,7 @@ static class StrongPlanner
         return chains;
     }
 
-    static double BestNext(Board next, bool stars)
+    static double BestNext(SeenBoard next, bool stars)
     {
         if (next.Blocks.Count == 0) return 0;
         var chains = Chains(next);
@@ -152,10 +152,10 @@ static class StrongPlanner
     /// The board as the picture says it will stand at the next aim: broken blocks gone, the rest
     /// worn down and one row lower, taken extra balls added, the launch point where the first ball landed.
     /// </summary>
-    static Board After(Board board, Tracer.Result r)
+    static SeenBoard After(SeenBoard board, Tracer.Result r)
     {
         var drop = new Vector2(0, BoardGeometry.Pitch);
-        var next = new Board
+        var next = new SeenBoard
         {
             Launch = new Vector2(r.FirstLandingX ?? board.Launch.X, board.Launch.Y),
             Balls = board.Balls + r.ExtraBalls,

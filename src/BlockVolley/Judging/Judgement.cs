@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace BlockVolley.Playtest;
+namespace BlockVolley.Judging;
 
 /// <summary>
 /// What the bot made of one level: the default bot's first win in up to three tries (its
@@ -9,7 +9,7 @@ namespace BlockVolley.Playtest;
 /// A level is kept when the default bot wins it within three tries and the strong search
 /// reaches three stars.
 /// </summary>
-sealed record Judgement
+public sealed record Judgement
 {
     public int Level { get; init; }
     public int Balls { get; init; }
@@ -29,7 +29,7 @@ sealed record Judgement
     /// <summary>How each try went, "W9" for a win in nine volleys, "L12" for a loss: the default bot's, then "|" and the strong search's.</summary>
     public string Log { get; init; } = "";
 
-    public bool Kept => Won && Tries <= Judge.DefaultTries && StrongStars == 3;
+    public bool Kept => Won && Tries <= TryPlan.DefaultTries && StrongStars == 3;
 
     public const string Header = "level\tballs\twon\ttries\tturns\tstars\tlargest\tscore\tmax\tstrong_stars\tstrong_tries\tstrong_largest\tstrong_score\tkept\tlog";
 
@@ -53,9 +53,9 @@ sealed record Judgement
     {
         var text = new StringBuilder();
         text.Append("# The bot's verdict on every level; ").Append(how).Append('\n');
-        text.Append("# tries: the default bot's first win (0: none in ").Append(Judge.DefaultTries).Append("); turns, stars, largest (most blocks one volley broke) and score are that try's.\n");
-        text.Append("# strong_*: the strong search's best in up to ").Append(Judge.StrongTries).Append(" tries; strong_tries is the first with three stars (0: none).\n");
-        text.Append("# kept: won by the default bot within ").Append(Judge.DefaultTries).Append(" tries and three stars for the strong search.\n");
+        text.Append("# tries: the default bot's first win (0: none in ").Append(TryPlan.DefaultTries).Append("); turns, stars, largest (most blocks one volley broke) and score are that try's.\n");
+        text.Append("# strong_*: the strong search's best in up to ").Append(TryPlan.StrongTries).Append(" tries; strong_tries is the first with three stars (0: none).\n");
+        text.Append("# kept: won by the default bot within ").Append(TryPlan.DefaultTries).Append(" tries and three stars for the strong search.\n");
         text.Append(Header).Append('\n');
         foreach (var r in rows.OrderBy(r => r.Level)) text.Append(r.ToRow()).Append('\n');
         return text.ToString();

@@ -3,7 +3,7 @@ using BlockVolley.Scenes;
 using BlockVolley.Shooting;
 using BlockVolley.Tables;
 
-namespace BlockVolley.Playtest;
+namespace BlockVolley.Bots;
 
 /// <summary>
 /// The bot's picture of a volley: every ball of the stock is followed in turn as a point
@@ -14,7 +14,7 @@ namespace BlockVolley.Playtest;
 /// through an extra ball takes it. Like a player's, it is a guess: past the first touches the
 /// real balls go on working, and they also nudge, speed up and spin.
 /// </summary>
-sealed class Tracer
+public sealed class Tracer
 {
     /// <summary>Touches pictured a ball: 2 is what the aim preview shows, the first contact and the bounce off it.</summary>
     public static int Foresight = 2;
@@ -26,7 +26,7 @@ sealed class Tracer
     const float PickupReach = PoolTable.PickupRadius + R;
     const float SpinnerReach = PoolTable.PickupRadius - 0.04f + R;
 
-    readonly Board _board;
+    readonly SeenBoard _board;
     readonly int[] _hp;
     readonly bool[] _taken;
     readonly Vector2[][] _normals;
@@ -34,7 +34,7 @@ sealed class Tracer
 
     /// <param name="board">what the bot sees of the board</param>
     /// <param name="foresight">touches pictured a ball; <see cref="Foresight"/> when not given</param>
-    public Tracer(Board board, int? foresight = null)
+    public Tracer(SeenBoard board, int? foresight = null)
     {
         _board = board;
         _foresight = foresight ?? Foresight;

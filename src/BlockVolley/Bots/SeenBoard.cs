@@ -4,10 +4,10 @@ using BlockVolley.Looks;
 using BlockVolley.Presentation;
 using BlockVolley.Tables;
 
-namespace BlockVolley.Playtest;
+namespace BlockVolley.Bots;
 
 /// <summary>A block as the player sees it: where it stands, its outline, the number on it, the bomb icon.</summary>
-sealed class SeenBlock
+public sealed class SeenBlock
 {
     public Vector2 Centre;
     /// <summary>Outline in world units, counter-clockwise.</summary>
@@ -19,24 +19,24 @@ sealed class SeenBlock
     public int Column;
 }
 
-sealed class SeenPickup
+public sealed class SeenPickup
 {
     public Vector2 Centre;
     public PickupKind Kind;
 }
 
 /// <summary>What is on the screen between two volleys, read off the pools the way a player reads the board.</summary>
-sealed class Board
+public sealed class SeenBoard
 {
     public readonly List<SeenBlock> Blocks = new();
     public readonly List<SeenPickup> Pickups = new();
     public Vector2 Launch;
     public int Balls;
 
-    public static Board Read(Vector2 launch, int balls)
+    public static SeenBoard Read(Vector2 launch, int balls)
     {
         var pools = ObjectPoolerManager.Instance!;
-        var board = new Board { Launch = launch, Balls = balls };
+        var board = new SeenBoard { Launch = launch, Balls = balls };
         void Blocks(BoardKind kind)
         {
             var corner = kind.Corner;
