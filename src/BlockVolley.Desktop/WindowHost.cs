@@ -90,6 +90,7 @@ internal static class WindowHost
         var asked = options.WindowSize ?? (540, 960);
         var start = WindowFit.AtLeastMinimum(asked.width, asked.height);
         ComposeTable.SkipOnX11();
+        SoftwareRendererThreads.Cap();
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
