@@ -80,6 +80,7 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
             _judging = null;
             if (++_draw == DailySeed.MostDraws)
             {
+                Log.Write($"daily: the board of {day:yyyy-MM-dd}: no draw won by the judge; offering a campaign level instead");
                 Keep(day, DailySeed.MostDraws);
                 return Fallback(day);
             }
