@@ -25,9 +25,9 @@ for i in $(seq 0 12); do f=$((150 + i * 150)); volleys+=",$f:Space,$((f + 3)):Sp
 screens=(
   "menu|--frames 60"
   "level|--keys 30:Enter --frames 240"
-  "skins|--keys 30:Down,32:Down,34:Right,36:Enter --frames 240"
+  "skins|--keys 30:Down,32:Down,34:Down,36:Down,38:Enter --frames 240"
   # A new player's first board shows the new-pieces card: the first Space puts it away.
-  "classic|--classic --keys 100:Space,103:Space,106:Space --frames 400"
+  "classic|--classic --keys 70:Space,100:Space,103:Space --frames 400"
   "end|--keys $volleys --frames 2100"
 )
 

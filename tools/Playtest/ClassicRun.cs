@@ -112,7 +112,7 @@ static class ClassicRun
     /// up: taken when <paramref name="take"/> (the video watched to its reward and closed), else let
     /// run out, as a player who declines it.
     /// </summary>
-    static bool WaitForAim(HeadlessHost host, GameControll gc, bool take, ref bool continued)
+    internal static bool WaitForAim(HeadlessHost host, GameControll gc, bool take, ref bool continued)
     {
         var board = ObjectPoolerManager.Instance!.transform;
         for (int waited = 0; waited < 120; waited++)
