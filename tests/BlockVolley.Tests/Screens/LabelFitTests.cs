@@ -73,14 +73,6 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         return (new Vector2(left, bottom), new Vector2(left + w, bottom + h));
     }
 
-    /// <summary>
-    /// Panels new on main whose texts run into each other at some sizes, left to the engineers
-    /// laying them out (told, not yet mended): the overlap check passes over them until then.
-    /// </summary>
-    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/" };
-
-    static bool OverlapsLeftToItsOwner(Text t) => OverlapsLeftToTheirOwners.Any(PathOf(t.gameObject).StartsWith);
-
     /// <summary>The part of a drawn text that shows: inside every mask above it (a list's rows scrolled out of view show nothing).</summary>
     static (Vector2 min, Vector2 max) Shows(Text t, (Vector2 min, Vector2 max) drawn) => Shows(t, drawn.min, drawn.max);
 
@@ -137,7 +129,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                     if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
                         faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
                     // Two texts written over each other, on one panel: each may fit its box and still run into the next.
-                    if (o != t && !OverlapsLeftToItsOwner(t) && string.CompareOrdinal(PathOf(o.gameObject), PathOf(t.gameObject)) > 0
+                    if (o != t && string.CompareOrdinal(PathOf(o.gameObject), PathOf(t.gameObject)) > 0
                         && TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && Overlap(Shows(t, dmin, dmax), Shows(o, Drawn(o, os, ppu))))
                         faults.Add($"{where}: written over {PathOf(o.gameObject)} \"{o.Shown.Replace("\n", "|")}\"");
                 }
