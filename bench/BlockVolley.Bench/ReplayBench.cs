@@ -50,7 +50,8 @@ internal static class ReplayBench
     /// <summary>One play of the replay, each frame timed; with <paramref name="record"/> a recorder takes every frame.</summary>
     static (List<double> ms, long bytes) Play(Replay replay, bool record)
     {
-        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu });
+        // No day's board judged: the frames timed are the replay's, and no worker is started.
+        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu, JudgedDailyBoards = false });
         Engine.Frame(HeadlessHost.FrameTime);
         var player = ReplayPlayer.Begin(replay);
         var recorder = record ? ReplayRecorder.ForMeasuring() : null;

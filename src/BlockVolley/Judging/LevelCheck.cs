@@ -26,7 +26,12 @@ public sealed class LevelCheck : IDisposable
     /// <summary>A check that has not ended by then is given up: the level keeps the bot busy far longer than any level should.</summary>
     public const float TimeLimitSeconds = 300;
 
-    /// <summary>How a worker process is started; not set, the game's own executable with <see cref="WorkerProtocol.Option"/>.</summary>
+    /// <summary>
+    /// How a worker process is started: set by the program that can serve as one (the game's
+    /// window host, with <see cref="OwnExecutable"/>), or by a test or tool. Not set, a check
+    /// fails at once: any other program started with <see cref="WorkerProtocol.Option"/> would
+    /// not answer, or run as itself (a bench booting the game would start copies of the bench).
+    /// </summary>
     public static Func<ProcessStartInfo>? WorkerStart;
 
     readonly CustomLevel _level;
@@ -45,6 +50,9 @@ public sealed class LevelCheck : IDisposable
     public int TriesPlayed => _plan.Played;
     /// <summary>The worker processes still running for this check.</summary>
     internal IEnumerable<int> WorkerProcessIds => _workers.Select(w => w.Id);
+    /// <summary>The worker processes of every check not yet ended, in this process.</summary>
+    internal static int[] LiveWorkerIds { get { lock (Live) return Live.ToArray(); } }
+    static readonly HashSet<int> Live = new();
 
     LevelCheck(CustomLevel level) => _level = level;
 
@@ -54,7 +62,8 @@ public sealed class LevelCheck : IDisposable
         var check = new LevelCheck(level);
         try
         {
-            for (int i = 0; i < Math.Clamp(workers, 1, MaxWorkers); i++) check._workers.Add(new Worker(check, (WorkerStart ?? OwnExecutable)()));
+            var start = WorkerStart ?? throw new InvalidOperationException("this program runs no judge workers");
+            for (int i = 0; i < Math.Clamp(workers, 1, MaxWorkers); i++) check._workers.Add(new Worker(check, start()));
             Log.Write($"check: \"{level.Name}\" ({level.Fingerprint}) in {check._workers.Count} worker process{(check._workers.Count == 1 ? "" : "es")}");
             check.Dispatch();
         }
@@ -69,7 +78,7 @@ public sealed class LevelCheck : IDisposable
     /// The game's own executable: itself when it is one (a native or single-file build), else the
     /// host running it with the game's assembly, which is then the first of its arguments.
     /// </summary>
-    static ProcessStartInfo OwnExecutable()
+    public static ProcessStartInfo OwnExecutable()
     {
         string host = Environment.ProcessPath ?? throw new InvalidOperationException("the game's own executable is not known");
         var start = new ProcessStartInfo(host);
@@ -158,6 +167,7 @@ public sealed class LevelCheck : IDisposable
             start.CreateNoWindow = true;
             start.StandardInputEncoding = new UTF8Encoding(false);
             _process = Process.Start(start) ?? throw new InvalidOperationException("no worker process");
+            lock (Live) Live.Add(_process.Id);
             // Its log goes to its own standard error; read and dropped, so a full pipe never stops it.
             _process.ErrorDataReceived += (_, _) => { };
             _process.BeginErrorReadLine();
@@ -182,6 +192,7 @@ public sealed class LevelCheck : IDisposable
 
         public void Dispose()
         {
+            lock (Live) Live.Remove(_process.Id);
             try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
             catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
             _process.Dispose();
