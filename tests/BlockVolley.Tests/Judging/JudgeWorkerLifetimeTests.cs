@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using BlockVolley.Daily;
-using BlockVolley.Editing;
 using BlockVolley.Judging;
 using BlockVolley.Level;
-using BlockVolley.Tests.Smoke;
 
 namespace BlockVolley.Tests.Judging;
 
@@ -15,21 +13,7 @@ namespace BlockVolley.Tests.Judging;
 [Collection("Runtime")]
 public sealed class JudgeWorkerLifetimeTests : IDisposable
 {
-    static ProcessStartInfo Worker()
-    {
-        var start = new ProcessStartInfo("dotnet");
-        start.ArgumentList.Add(DesktopProcess.DllPath);
-        start.ArgumentList.Add(WorkerProtocol.Option);
-        return start;
-    }
-
     public void Dispose() => LevelCheck.WorkerStart = null;
-
-    static CustomLevel Rebuilt(int level)
-    {
-        var stock = LevelText.ParseBallStarting(TestGame.BuiltIn("ball_starting"), out _);
-        return LevelDraft.FromText(TestGame.BuiltIn("mapdata" + level), stock[level - 1], "LEVEL " + level, out _)!.ToLevel();
-    }
 
     /// <summary>Forty full rows of 9999s and 999 balls: the strong search's try of it plays for many seconds.</summary>
     static readonly CustomLevel Endless = new("ENDLESS", 999, Grid("1", 40) + ".\n" + Grid("9999", 40));
@@ -48,7 +32,7 @@ public sealed class JudgeWorkerLifetimeTests : IDisposable
     [Fact]
     public void A_worker_whose_game_is_gone_stops_at_once_in_the_middle_of_a_try()
     {
-        var start = Worker();
+        var start = JudgeWorkers.OfTheBuild();
         start.RedirectStandardInput = start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
@@ -77,7 +61,7 @@ public sealed class JudgeWorkerLifetimeTests : IDisposable
     public void A_program_that_runs_no_workers_gets_a_check_that_fails_at_once_and_starts_nothing()
     {
         LevelCheck.WorkerStart = null;
-        using var check = LevelCheck.Start(Rebuilt(1));
+        using var check = LevelCheck.Start(JudgeWorkers.Rebuilt(1));
         Assert.True(check.IsDone);
         Assert.Null(check.Result);
         Assert.Contains("runs no judge workers", check.Failure);
@@ -87,7 +71,7 @@ public sealed class JudgeWorkerLifetimeTests : IDisposable
     [Fact]
     public void A_new_start_gives_up_the_days_board_being_judged_and_its_workers_end()
     {
-        LevelCheck.WorkerStart = Worker;
+        LevelCheck.WorkerStart = JudgeWorkers.OfTheBuild;
         _ = new HeadlessHost(new GameOptions { Seed = 1, JudgedDailyBoards = true });
         Assert.Null(DailyBoards.Current.Request(new DateOnly(2026, 3, 22), out _));
         var workers = LevelCheck.LiveWorkerIds;
