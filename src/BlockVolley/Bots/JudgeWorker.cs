@@ -1,4 +1,5 @@
-using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
 using BlockVolley.Judging;
 
 namespace BlockVolley.Bots;
@@ -10,30 +11,31 @@ namespace BlockVolley.Bots;
 /// </summary>
 public static class JudgeWorker
 {
-    /// <summary>
-    /// Serves tries until its input ends; the exit code for the process. With
-    /// <paramref name="stopWhenInputEnds"/> (a worker process) the input is read beside the play
-    /// and its end ends the process at once: the game that asked is gone or cancelled, and a try
-    /// of a hard level would otherwise run on for minutes with no one to answer.
-    /// </summary>
-    public static int Serve(TextReader input, TextWriter output, bool stopWhenInputEnds = false)
+    /// <summary>Serves tries until its input ends, each line answered; the exit code for the process.</summary>
+    public static int Serve(TextReader input, TextWriter output)
     {
-        if (!stopWhenInputEnds)
-        {
-            string? line;
-            while ((line = input.ReadLine()) != null) Answer(line, output);
-            return 0;
-        }
-        using var lines = new BlockingCollection<string>();
-        var reader = new Thread(() =>
-        {
-            try { for (string? l; (l = input.ReadLine()) != null;) lines.Add(l); }
-            catch (IOException) { }
-            Environment.Exit(0);
-        }) { IsBackground = true, Name = "judge worker input" };
-        reader.Start();
-        foreach (var line in lines.GetConsumingEnumerable()) Answer(line, output);
+        string? line;
+        while ((line = input.ReadLine()) != null) Answer(line, output);
         return 0;
+    }
+
+    /// <summary>
+    /// A worker started by a game (<see cref="WorkerProtocol.GameVariable"/> names its process)
+    /// stops the moment that game is gone, even in the middle of a try: no one is left to answer,
+    /// and a try of a hard level would otherwise play on for minutes. A worker started by hand,
+    /// its requests piped in, has no game named and answers every line it was given.
+    /// </summary>
+    public static void StopWhenTheGameIsGone(string? processId)
+    {
+        if (!int.TryParse(processId, NumberStyles.None, CultureInfo.InvariantCulture, out int id)) return;
+        Process game;
+        try { game = Process.GetProcessById(id); }
+        catch (ArgumentException) { Environment.Exit(0); return; }
+        new Thread(() =>
+        {
+            game.WaitForExit();
+            Environment.Exit(0);
+        }) { IsBackground = true, Name = "judge worker's game" }.Start();
     }
 
     static void Answer(string line, TextWriter output)

@@ -166,6 +166,7 @@ public sealed class LevelCheck : IDisposable
             start.UseShellExecute = false;
             start.CreateNoWindow = true;
             start.StandardInputEncoding = new UTF8Encoding(false);
+            start.Environment[WorkerProtocol.GameVariable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
             _process = Process.Start(start) ?? throw new InvalidOperationException("no worker process");
             lock (Live) Live.Add(_process.Id);
             // Its log goes to its own standard error; read and dropped, so a full pipe never stops it.

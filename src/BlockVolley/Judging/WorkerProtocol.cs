@@ -16,6 +16,8 @@ namespace BlockVolley.Judging;
 public static class WorkerProtocol
 {
     public const string Option = "--judge-worker";
+    /// <summary>The environment variable a game starts its workers with: its own process id, so they stop when it is gone.</summary>
+    public const string GameVariable = "BLOCKVOLLEY_JUDGE_FOR";
     /// <summary>A level text is a few kilobytes; anything far longer is not one.</summary>
     public const int MaxLine = 256 * 1024;
 

@@ -7,7 +7,8 @@ namespace BlockVolley.Tests.Judging;
 
 /// <summary>
 /// No worker of the judge outlives what it works for: a new start gives up a day's board still
-/// being judged, a worker whose game is gone stops in the middle of its try, and a program that
+/// being judged, a worker whose game is gone stops in the middle of its try (one
+/// started by hand answers all it was given), and a program that
 /// cannot be a worker never starts itself as one.
 /// </summary>
 [Collection("Runtime")]
@@ -29,30 +30,50 @@ public sealed class JudgeWorkerLifetimeTests : IDisposable
         }
     }
 
+    /// <summary>A worker of the built game for the game <paramref name="game"/> (none: started by hand), up and answering.</summary>
+    static Process StartWorker(Process? game)
+    {
+        var start = JudgeWorkers.OfTheBuild();
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        if (game != null) start.Environment[WorkerProtocol.GameVariable] = game.Id.ToString();
+        var worker = Process.Start(start)!;
+        worker.ErrorDataReceived += (_, _) => { };
+        worker.BeginErrorReadLine();
+        worker.StandardInput.WriteLine("hello");
+        worker.StandardInput.Flush();
+        Assert.StartsWith("error ", worker.StandardOutput.ReadLine());
+        return worker;
+    }
+
     [Fact]
     public void A_worker_whose_game_is_gone_stops_at_once_in_the_middle_of_a_try()
     {
-        var start = JudgeWorkers.OfTheBuild();
-        start.RedirectStandardInput = start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var worker = Process.Start(start)!;
-        worker.ErrorDataReceived += (_, _) => { };
-        worker.BeginErrorReadLine();
+        // The game: a process of its own that this test can end as a crash or a kill would.
+        using var game = Process.Start(new ProcessStartInfo("sleep", "120") { UseShellExecute = false })!;
+        using var worker = StartWorker(game);
         try
         {
-            // Up and answering, then on the strong search's longest try of a late level.
-            worker.StandardInput.WriteLine("hello");
-            worker.StandardInput.Flush();
-            Assert.StartsWith("error ", worker.StandardOutput.ReadLine());
             worker.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Strong, 4, Endless));
             worker.StandardInput.Flush();
             Thread.Sleep(300);
-            var clock = Stopwatch.StartNew();
-            worker.StandardInput.Close();
+            game.Kill();
             Assert.True(worker.WaitForExit(TimeSpan.FromSeconds(3)), "the worker played on with no one to answer");
+        }
+        finally { if (!worker.HasExited) worker.Kill(); }
+    }
+
+    [Fact]
+    public void A_worker_started_by_hand_answers_every_try_piped_in_before_its_input_ends()
+    {
+        using var worker = StartWorker(game: null);
+        try
+        {
+            worker.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Default, 1, JudgeWorkers.Rebuilt(1)));
+            worker.StandardInput.Close();
+            Assert.StartsWith("tried default 1 ", worker.StandardOutput.ReadLine());
+            Assert.True(worker.WaitForExit(TimeSpan.FromSeconds(30)));
             Assert.Equal(0, worker.ExitCode);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3));
         }
         finally { if (!worker.HasExited) worker.Kill(); }
     }
