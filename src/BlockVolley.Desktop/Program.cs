@@ -3,11 +3,7 @@ using BlockVolley.Desktop;
 using BlockVolley.Judging;
 
 // A worker of the judge's check (the editor's, a day's board): the game's own executable, with no window.
-if (args is [WorkerProtocol.Option])
-{
-    JudgeWorker.StopWhenTheGameIsGone(Environment.GetEnvironmentVariable(WorkerProtocol.GameVariable));
-    return JudgeWorker.Serve(Console.In, Console.Out);
-}
-// Only this program answers as a worker, so only it starts its own executable as one.
-LevelCheck.WorkerStart = LevelCheck.OwnExecutable;
+if (args is [WorkerProtocol.Option]) return JudgeWorker.Serve(Console.In, Console.Out);
+// A game's worker: its input ends with the game, and the try in hand is then wanted by no one.
+if (args is [WorkerProtocol.Option, WorkerProtocol.EndsWithInput]) return JudgeWorker.Serve(Console.In, Console.Out, whenInputEnds: () => Environment.Exit(0));
 return WindowHost.Run(args);

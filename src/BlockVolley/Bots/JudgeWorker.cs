@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
+using System.Collections.Concurrent;
 using BlockVolley.Judging;
 
 namespace BlockVolley.Bots;
@@ -11,31 +10,30 @@ namespace BlockVolley.Bots;
 /// </summary>
 public static class JudgeWorker
 {
-    /// <summary>Serves tries until its input ends, each line answered; the exit code for the process.</summary>
-    public static int Serve(TextReader input, TextWriter output)
-    {
-        string? line;
-        while ((line = input.ReadLine()) != null) Answer(line, output);
-        return 0;
-    }
-
     /// <summary>
-    /// A worker started by a game (<see cref="WorkerProtocol.GameVariable"/> names its process)
-    /// stops the moment that game is gone, even in the middle of a try: no one is left to answer,
-    /// and a try of a hard level would otherwise play on for minutes. A worker started by hand,
-    /// its requests piped in, has no game named and answers every line it was given.
+    /// Serves tries until its input ends; the exit code for the process. With
+    /// <paramref name="whenInputEnds"/>, the input is read by a thread of its own, which runs it
+    /// the moment the input ends, while a try may still be playing (a game's worker exits there).
     /// </summary>
-    public static void StopWhenTheGameIsGone(string? processId)
+    public static int Serve(TextReader input, TextWriter output, Action? whenInputEnds = null)
     {
-        if (!int.TryParse(processId, NumberStyles.None, CultureInfo.InvariantCulture, out int id)) return;
-        Process game;
-        try { game = Process.GetProcessById(id); }
-        catch (ArgumentException) { Environment.Exit(0); return; }
-        new Thread(() =>
+        if (whenInputEnds == null)
         {
-            game.WaitForExit();
-            Environment.Exit(0);
-        }) { IsBackground = true, Name = "judge worker's game" }.Start();
+            string? line;
+            while ((line = input.ReadLine()) != null) Answer(line, output);
+            return 0;
+        }
+        using var lines = new BlockingCollection<string>();
+        var reader = new Thread(() =>
+        {
+            try { string? line; while ((line = input.ReadLine()) != null) lines.Add(line); }
+            catch (IOException) { }
+            whenInputEnds();
+            lines.CompleteAdding();
+        }) { IsBackground = true, Name = "judge input" };
+        reader.Start();
+        foreach (var line in lines.GetConsumingEnumerable()) Answer(line, output);
+        return 0;
     }
 
     static void Answer(string line, TextWriter output)

@@ -26,12 +26,7 @@ public sealed class LevelCheck : IDisposable
     /// <summary>A check that has not ended by then is given up: the level keeps the bot busy far longer than any level should.</summary>
     public const float TimeLimitSeconds = 300;
 
-    /// <summary>
-    /// How a worker process is started: set by the program that can serve as one (the game's
-    /// window host, with <see cref="OwnExecutable"/>), or by a test or tool. Not set, a check
-    /// fails at once: any other program started with <see cref="WorkerProtocol.Option"/> would
-    /// not answer, or run as itself (a bench booting the game would start copies of the bench).
-    /// </summary>
+    /// <summary>How a worker process is started; not set, the game's own executable with <see cref="WorkerProtocol.Option"/>.</summary>
     public static Func<ProcessStartInfo>? WorkerStart;
 
     readonly CustomLevel _level;
@@ -62,8 +57,7 @@ public sealed class LevelCheck : IDisposable
         var check = new LevelCheck(level);
         try
         {
-            var start = WorkerStart ?? throw new InvalidOperationException("this program runs no judge workers");
-            for (int i = 0; i < Math.Clamp(workers, 1, MaxWorkers); i++) check._workers.Add(new Worker(check, start()));
+            for (int i = 0; i < Math.Clamp(workers, 1, MaxWorkers); i++) check._workers.Add(new Worker(check, (WorkerStart ?? OwnExecutable)()));
             Log.Write($"check: \"{level.Name}\" ({level.Fingerprint}) in {check._workers.Count} worker process{(check._workers.Count == 1 ? "" : "es")}");
             check.Dispatch();
         }
@@ -78,7 +72,7 @@ public sealed class LevelCheck : IDisposable
     /// The game's own executable: itself when it is one (a native or single-file build), else the
     /// host running it with the game's assembly, which is then the first of its arguments.
     /// </summary>
-    public static ProcessStartInfo OwnExecutable()
+    static ProcessStartInfo OwnExecutable()
     {
         string host = Environment.ProcessPath ?? throw new InvalidOperationException("the game's own executable is not known");
         var start = new ProcessStartInfo(host);
@@ -94,7 +88,7 @@ public sealed class LevelCheck : IDisposable
         if (IsDone) return;
         while (_answers.TryDequeue(out var answer))
         {
-            if (answer.line == null) { Fail("the judge stopped before the check was done"); return; }
+            if (answer.line == null) { Fail("the judge stopped before the check was done", answer.worker.HowItEnded); return; }
             if (!WorkerProtocol.TryReadAnswer(answer.line, out var bot, out var tried, out var why)) { Fail("the judge could not play it: " + why); return; }
             answer.worker.Busy = false;
             _plan.Done(bot, tried);
@@ -125,10 +119,11 @@ public sealed class LevelCheck : IDisposable
         EndWorkers();
     }
 
-    void Fail(string why)
+    /// <summary>The check given up: <paramref name="why"/> for the screen, with <paramref name="detail"/> for the log alone.</summary>
+    void Fail(string why, string? detail = null)
     {
         Failure = why;
-        Log.Warn($"check: \"{_level.Name}\" not made: {why}");
+        Log.Warn($"check: \"{_level.Name}\" not made: {why}{(detail != null ? $" ({detail})" : "")}");
         EndWorkers();
     }
 
@@ -160,25 +155,46 @@ public sealed class LevelCheck : IDisposable
 
         public Worker(LevelCheck check, ProcessStartInfo start)
         {
+            // Its input ends when the game does, however it ends: it ends then too, mid-try.
+            start.ArgumentList.Add(WorkerProtocol.EndsWithInput);
             start.RedirectStandardInput = true;
             start.RedirectStandardOutput = true;
             start.RedirectStandardError = true;
             start.UseShellExecute = false;
             start.CreateNoWindow = true;
             start.StandardInputEncoding = new UTF8Encoding(false);
-            start.Environment[WorkerProtocol.GameVariable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
             _process = Process.Start(start) ?? throw new InvalidOperationException("no worker process");
             lock (Live) Live.Add(_process.Id);
-            // Its log goes to its own standard error; read and dropped, so a full pipe never stops it.
-            _process.ErrorDataReceived += (_, _) => { };
+            // Its standard error is read so that a full pipe never stops it; a worker writes there
+            // only as it fails, so its first line says why.
+            _process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) Interlocked.CompareExchange(ref _firstError, e.Data, null); };
             _process.BeginErrorReadLine();
             var reader = new Thread(() =>
             {
                 string? line;
-                try { do { line = _process.StandardOutput.ReadLine(); check._answers.Enqueue((this, line)); } while (line != null); }
-                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { check._answers.Enqueue((this, null)); }
+                try { do { line = _process.StandardOutput.ReadLine(); if (line == null) Ended(); check._answers.Enqueue((this, line)); } while (line != null); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { Ended(); check._answers.Enqueue((this, null)); }
             }) { IsBackground = true, Name = "check worker" };
             reader.Start();
+        }
+
+        string? _firstError;
+        volatile string? _howItEnded;
+
+        /// <summary>The worker's exit code and the first line it wrote to its standard error, once its answers have ended.</summary>
+        public string? HowItEnded => _howItEnded;
+
+        /// <summary>On the reading thread, its answers at an end: how the process ended, waited for briefly (it is going).</summary>
+        void Ended()
+        {
+            try
+            {
+                string code = _process.WaitForExit(2000) ? $"exit code {_process.ExitCode}" : "its answers ended, the process still runs";
+                // The error lines are read by another thread: give it the moment the process's end takes.
+                if (_process.HasExited) _process.WaitForExit();
+                _howItEnded = _firstError is { } first ? $"{code}: {LogValue.Shown(first)}" : code;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
         }
 
         public void Send(string line)

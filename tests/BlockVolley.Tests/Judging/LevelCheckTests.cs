@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BlockVolley.Bots;
+using BlockVolley.Editing;
 using BlockVolley.Judging;
 using BlockVolley.Level;
 
@@ -87,5 +88,59 @@ public sealed class LevelCheckTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.All(lines, l => Assert.StartsWith("error ", l));
+    }
+
+    /// <summary>Ninety-two rows of 9999s over an empty view, and every ball the stock may hold: a try of twenty volleys of 999 balls, seconds long.</summary>
+    static CustomLevel Long()
+    {
+        string Grid(string cell) => string.Join(",\n", Enumerable.Range(0, 100).Select(r => string.Join(",", Enumerable.Repeat(r < 92 ? cell : "0", 9))));
+        return new CustomLevel("LONG", LevelDraft.MaxBalls, Grid("1") + ".\n" + Grid("9999"));
+    }
+
+    [Fact]
+    public void A_games_worker_ends_the_moment_its_input_does_and_a_tools_worker_answers_first()
+    {
+        var start = LevelCheck.WorkerStart!();
+        start.ArgumentList.Add(WorkerProtocol.EndsWithInput);
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        using var worker = Process.Start(start)!;
+        worker.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Default, 1, Long()));
+        worker.StandardInput.Flush();
+        Thread.Sleep(500);
+        // The game gone: its end of the pipe closes, as the system closes it for a game killed.
+        var clock = Stopwatch.StartNew();
+        worker.StandardInput.Close();
+        Assert.True(worker.WaitForExit(10_000), "the worker plays on after its game has gone");
+        Assert.Equal(0, worker.ExitCode);
+        Assert.Equal("", worker.StandardOutput.ReadToEnd());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10));
+
+        // Without the option, as a tool pipes tries in, the try asked is answered before it ends.
+        var tool = LevelCheck.WorkerStart!();
+        tool.RedirectStandardInput = tool.RedirectStandardOutput = tool.RedirectStandardError = true;
+        using var served = Process.Start(tool)!;
+        served.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Default, 1, Hopeless));
+        served.StandardInput.Close();
+        Assert.StartsWith("tried default 1 Lost", served.StandardOutput.ReadToEnd());
+        Assert.True(served.WaitForExit(10_000));
+    }
+
+    [Fact]
+    public void A_worker_that_dies_ends_the_check_in_one_line_that_says_how()
+    {
+        BlockVolley.Platform.Log.EchoToConsole = false;
+        LevelCheck.WorkerStart = () =>
+        {
+            var start = new ProcessStartInfo("sh");
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("read line; echo 'Unhandled exception. System.OutOfMemoryException: out of memory' >&2; exit 134");
+            return start;
+        };
+        using var check = LevelCheck.Start(Hopeless, workers: 1);
+        check.Wait();
+        Assert.Null(check.Result);
+        Assert.Equal("the judge stopped before the check was done", check.Failure);
+        var line = Assert.Single(BlockVolley.Platform.Log.Lines, l => l.Contains("HOPELESS") && l.Contains("not made"));
+        Assert.Contains("exit code 134: Unhandled exception. System.OutOfMemoryException: out of memory", line);
     }
 }
