@@ -26,6 +26,8 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
     DateOnly? _judgingDay;
     int _draw;
     IDailyJudging? _judging;
+    /// <summary>The draw being judged, composed once: the menu asks every frame until the verdict.</summary>
+    DailyBoard? _drawn;
 
     /// <summary>The numbers of the day's first draw, in percent of the curve's: where the tuner leaves most generated levels.</summary>
     public const int FirstScale = 86;
@@ -54,7 +56,7 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
         }
         while (true)
         {
-            var board = Draw(day, _draw);
+            var board = _drawn is { } d && d.Day == day && d.Draw == _draw ? d : _drawn = Draw(day, _draw);
             _judging ??= judge.Judge(board.LevelText, board.Stock);
             if (!_judging.Done)
             {
@@ -78,6 +80,7 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
             _judging = null;
             if (++_draw == DailySeed.MostDraws)
             {
+                Log.Write($"daily: the board of {day:yyyy-MM-dd}: no draw won by the judge; offering a campaign level instead");
                 Keep(day, DailySeed.MostDraws);
                 return Fallback(day);
             }
