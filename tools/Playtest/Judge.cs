@@ -4,42 +4,60 @@ using BlockVolley.Platform;
 
 namespace BlockVolley.Playtest;
 
-/// <summary>Which bots a judgement runs: the tuner asks for one at a time while it searches.</summary>
-enum JudgeMode { Both, Default, Strong }
+/// <summary>
+/// What a judgement plays: the tuner's keep check (its own seeds, default bot and strong search),
+/// one of the two alone, the whole verdict with the held-out sets, or the tests' sample check
+/// (the keep rule on the first held-out set alone).
+/// </summary>
+enum JudgeMode { Both, Default, Strong, Full, Sample }
 
 /// <summary>
 /// The bot as judge: plays each level with the default bot (up to three tries, to its first
-/// win) and with the strong search (up to <see cref="StrongTries"/>, to its first three stars),
-/// and writes the table. The game runs on statics, so levels are judged side by side in
+/// win) and the strong search (up to <see cref="StrongTries"/>, to its first three stars) on the
+/// tuner's seeds, then the default bot and an unsteady one on held-out seed sets the tuner never
+/// sees, and writes the table. The game runs on statics, so levels are judged side by side in
 /// separate worker processes, never in threads.
 /// </summary>
 static class Judge
 {
     public const int DefaultTries = 3;
     public const int StrongTries = 4;
-    public const int Seed = 11;
+    /// <summary>Tries of each held-out set: the first three decide whether the level is kept, all of them give its win rate.</summary>
+    public const int HeldTriesPerSet = 10;
+    /// <summary>How far off its aim the unsteady bot's hand may be, in degrees: a new player's.</summary>
+    public const float UnsteadyHand = 4f;
     /// <summary>The judged table, next to the levels (the game embeds only its .txt assets).</summary>
     public const string TablePath = "src/BlockVolley/Assets/judged.tsv";
 
     const string Usage = """
     usage: Playtest judge [--from N] [--to M] [--jobs J] [--out FILE] [--assets DIR] [--sample]
+                          [--held-out S,S,S | --held-out random] [--continue]
 
-    Plays every level with the default bot and the strong search and writes the table (default:
+    Plays every level with the default bot and the strong search on the tuner's seeds, and with the
+    default bot and an unsteady one on held-out seed sets, and writes the table (default:
     src/BlockVolley/Assets/judged.tsv, where judging some levels updates their rows; "-" for
-    standard output). --jobs runs that many worker
-    processes side by side (at most 6; default 1). --assets judges the levels of a folder instead
-    of the built-in ones. --sample judges only the ten levels the tests judge.
-    Exits with 1 when a level is not kept.
+    standard output). --jobs runs that many worker processes side by side (at most 6; default 1).
+    --assets judges the levels of a folder instead of the built-in ones. --sample judges only the
+    levels the tests judge. --held-out plays other held-out sets (their first seeds, or fresh ones
+    drawn at random; the table says which); --continue takes the continue offer once a try instead
+    of declining it. Prints the per-range table and the curve's checks. Exits with 1 when a level
+    is not kept.
     """;
 
-    /// <summary>The ten levels the test suite judges: spread over the curve, breathers and showpieces among them.</summary>
-    public static readonly int[] Sample = { 3, 17, 40, 41, 99, 150, 233, 321, 407, 500 };
+    /// <summary>
+    /// The levels the test suite judges: two hand-made and the first generated one, where they
+    /// meet, then the hardest of the generated ones by the curve's rule: the tenth of a run in
+    /// every hundred, and two showpieces.
+    /// </summary>
+    public static readonly int[] Sample = { 17, 40, 41, 90, 190, 250, 290, 390, 490, 500 };
 
     public static int Run(string[] args)
     {
         int from = 1, to = int.MaxValue, jobs = 1;
         string? outPath = null, assets = null;
         bool sample = false;
+        var heldOut = SeedSet.HeldOut;
+        var onLoss = ContinueChoice.Decline;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -52,6 +70,8 @@ static class Judge
                 case "--out": outPath = Next(); break;
                 case "--assets": assets = Next(); break;
                 case "--sample": sample = true; break;
+                case "--held-out": heldOut = SeedSet.Parse(Next()); break;
+                case "--continue": onLoss = ContinueChoice.Take; break;
                 default: Console.Error.WriteLine(Usage); return 2;
             }
         }
@@ -61,22 +81,26 @@ static class Judge
         var levels = (sample ? Sample.Where(l => l <= count) : Enumerable.Range(from, Math.Max(0, Math.Min(to, count) - from + 1))).ToList();
         var clock = Stopwatch.StartNew();
         var rows = new List<Judgement>();
+        Console.Error.WriteLine($"judging {levels.Count} levels; held-out sets {string.Join(", ", heldOut)}{(onLoss == ContinueChoice.Take ? "; the continue taken" : "")}");
         void Done(Judgement j)
         {
             rows.Add(j);
-            Console.Error.WriteLine($"{j.Level,4}  {(j.Kept ? "kept" : "NOT KEPT"),-8}  balls {j.Balls,3}  default {(j.Won ? $"won on try {j.Tries}" : "lost"),-14} {j.Turns,3} volleys  {j.Stars}★  strong {j.StrongStars}★  {j.Log}");
+            Console.Error.WriteLine($"{j.Level,4}  {(j.Kept ? "kept" : "NOT KEPT"),-8}  balls {j.Balls,3}  tune {(j.Won ? $"won on try {j.Tries}" : "lost"),-14} {j.Turns,3} volleys  {j.Stars}★  strong {j.StrongStars}★  " +
+                $"held-out {string.Join(",", j.HeldTries)} wins {j.Held.WinsText} unsteady {j.Unsteady.WinsText}");
         }
 
+        var settings = new WorkerSettings(assets, heldOut, onLoss);
         if (jobs == 1)
-            foreach (int level in levels) Done(Level(level, source, JudgeMode.Both));
+            foreach (int level in levels) Done(Level(level, settings.Source(), JudgeMode.Full, heldOut, onLoss));
         else
         {
-            using var pool = new WorkerPool(jobs, assets);
-            pool.Run(levels.Select(l => new WorkerPool.Request(l, null, null, JudgeMode.Both)), (_, j) => Done(j));
+            using var pool = new WorkerPool(jobs, settings);
+            pool.Run(levels.Select(l => new WorkerPool.Request(l, null, null, JudgeMode.Full)), (_, j) => Done(j));
         }
 
         // Nothing of the run itself (time, workers) goes in: the same levels and game give the same table.
-        string table = Judgement.Table(rows, $"written by `dotnet run -c Release --project tools/Playtest -- judge`, {rows.Count} levels.");
+        string How(int n) => $"written by `dotnet run -c Release --project tools/Playtest -- judge`{(onLoss == ContinueChoice.Take ? " --continue" : "")}, {n} levels.";
+        string table = Judgement.Table(rows, How(rows.Count), heldOut);
         if (outPath == "-") Console.Write(table);
         else
         {
@@ -86,26 +110,17 @@ static class Judge
             {
                 var judged = rows.Select(r => r.Level).ToHashSet();
                 var merged = Judgement.ReadTable(File.ReadAllText(outPath)).Where(r => !judged.Contains(r.Level)).Concat(rows).ToList();
-                table = Judgement.Table(merged, $"written by `dotnet run -c Release --project tools/Playtest -- judge`, {merged.Count} levels.");
+                table = Judgement.Table(merged, How(merged.Count), heldOut);
             }
             File.WriteAllText(outPath, table);
         }
-        Summary(rows, clock.Elapsed, jobs, Console.Error);
+        JudgeReport.Summary(rows, heldOut.Length, Console.Error);
+        if (rows.Count == count) JudgeReport.CurveChecks(rows, Console.Error);
+        Console.Error.WriteLine($"wall time {clock.Elapsed.TotalMinutes:0.0} min with {jobs} worker process{(jobs == 1 ? "" : "es")}");
         return rows.All(r => r.Kept) ? 0 : 1;
     }
 
     static string DefaultTablePath() => LevelGen.Repository.Root() is string root ? Path.Combine(root, TablePath) : "judged.tsv";
-
-    public static void Summary(IReadOnlyCollection<Judgement> rows, TimeSpan wall, int jobs, TextWriter output)
-    {
-        if (rows.Count == 0) return;
-        int n = rows.Count;
-        string Share(int stars) => $"{100.0 * rows.Count(r => r.Won && r.Stars == stars) / n:0}%";
-        output.WriteLine($"{n} levels: {rows.Count(r => r.Won && r.Tries <= DefaultTries)} won by the default bot within {DefaultTries} tries " +
-            $"({rows.Count(r => r.Tries == 1)} on the first), {rows.Count(r => r.StrongStars == 3)} with three stars for the strong search; " +
-            $"default stars 1/2/3: {Share(1)} / {Share(2)} / {Share(3)}; {rows.Count(r => !r.Kept)} not kept");
-        output.WriteLine($"wall time {wall.TotalMinutes:0.0} min with {jobs} worker process{(jobs == 1 ? "" : "es")}");
-    }
 
     public static int CountLevels(LevelSource source)
     {
@@ -116,40 +131,46 @@ static class Judge
         return count;
     }
 
+    /// <summary>Plays <paramref name="tries"/> tries of a seed set from try <paramref name="first"/>, every one of them (not only to a win).</summary>
+    public static List<Outcome> Tries(int level, LevelSource source, SeedSet set, int tries, Aimer aimer, ContinueChoice onLoss = ContinueChoice.Decline, int first = 1) =>
+        Enumerable.Range(first, tries).Select(k => Bot.Play(level, set.SeedOf(k), aimer, source, onLoss) with { Attempt = k }).ToList();
+
     /// <summary>Judges one level in this process.</summary>
-    public static Judgement Level(int level, LevelSource source, JudgeMode mode)
+    public static Judgement Level(int level, LevelSource source, JudgeMode mode, IReadOnlyList<SeedSet>? heldOut = null, ContinueChoice onLoss = ContinueChoice.Decline)
     {
-        var log = new List<string>();
-        var strongLog = new List<string>();
+        var logs = new List<string>();
         var j = new Judgement { Level = level };
+        var sets = heldOut ?? SeedSet.HeldOut;
         if (mode != JudgeMode.Strong)
         {
-            Outcome? win = null, last = null;
-            for (int attempt = 1; attempt <= DefaultTries && win == null; attempt++)
-            {
-                var o = Bot.Play(level, Seed + attempt * 7919, Aimer.Default, source) with { Attempt = attempt };
-                log.Add($"{"WLSX"[(int)o.End]}{o.Turns}");
-                last = o;
-                if (o.End == End.Won) win = o;
-            }
-            var shown = win ?? last!.Value;
+            var seeds = mode == JudgeMode.Sample ? sets[0] : SeedSet.Tune;
+            var played = new List<Outcome>();
+            for (int attempt = 1; attempt <= DefaultTries && !played.Any(o => o.End == End.Won); attempt++)
+                played.Add(Bot.Play(level, seeds.SeedOf(attempt), Aimer.Default, source, onLoss) with { Attempt = attempt });
+            logs.Add(string.Join(" ", played.Select(o => o.Mark(false))));
+            var shown = played[^1];
             j = j with
             {
-                Won = win != null, Tries = win?.Attempt ?? 0, Turns = shown.Turns, Stars = win != null ? shown.Stars : 0,
-                Largest = shown.Largest, Score = shown.Score, MaxScore = shown.MaxScore,
+                Won = shown.End == End.Won, Tries = shown.End == End.Won ? shown.Attempt : 0, Turns = shown.Turns,
+                Stars = shown.End == End.Won ? shown.Stars : 0, Largest = shown.Largest, Score = shown.Score, MaxScore = shown.MaxScore,
             };
         }
+        else logs.Add("");
         if (mode != JudgeMode.Default)
         {
+            // The whole verdict takes the strong search's stars on held-out seeds too; the tuner's check, on its own.
+            var strongSeeds = mode is JudgeMode.Full or JudgeMode.Sample ? sets[0].Strong : SeedSet.TuneStrong;
             Outcome? best = null;
+            var strongLog = new List<string>();
             for (int attempt = 1; attempt <= StrongTries; attempt++)
             {
-                var o = Bot.Play(level, Seed + 1000 + attempt * 7919, StrongPlanner.Aimer, source) with { Attempt = attempt };
+                var o = Bot.Play(level, strongSeeds.SeedOf(attempt), StrongPlanner.Aimer, source, onLoss) with { Attempt = attempt };
                 int stars = o.End == End.Won ? o.Stars : 0;
-                strongLog.Add($"{"WLSX"[(int)o.End]}{o.Turns}{(o.End == End.Won ? $"*{stars}" : "")}");
+                strongLog.Add(o.Mark(true));
                 if (best == null || stars > (best.Value.End == End.Won ? best.Value.Stars : 0)) best = o;
                 if (stars == 3) break;
             }
+            logs.Add(string.Join(" ", strongLog));
             var b = best!.Value;
             bool three = b.End == End.Won && b.Stars == 3;
             j = j with
@@ -158,7 +179,26 @@ static class Judge
                 StrongLargest = b.Largest, StrongScore = b.Score, MaxScore = j.MaxScore == 0 ? b.MaxScore : j.MaxScore,
             };
         }
-        return j with { Balls = StartingBalls(level, source), Log = string.Join(" ", log) + "|" + string.Join(" ", strongLog) };
+        if (mode == JudgeMode.Full)
+        {
+            var held = Tally.None;
+            var unsteady = Tally.None;
+            var firstWins = new List<int>();
+            var unsteadyLog = new List<string>();
+            foreach (var set in sets)
+            {
+                var tries = Tries(level, source, set, HeldTriesPerSet, Aimer.Default, onLoss);
+                firstWins.Add(tries.Take(DefaultTries).Where(o => o.End == End.Won).Select(o => o.Attempt).FirstOrDefault());
+                held = held.Plus(Tally.Of(tries));
+                logs.Add(string.Join(" ", tries.Select(o => o.Mark(true))));
+                var shaky = Tries(level, source, set, HeldTriesPerSet, Aimer.Unsteady(UnsteadyHand), onLoss);
+                unsteady = unsteady.Plus(Tally.Of(shaky));
+                unsteadyLog.AddRange(shaky.Select(o => o.Mark(false)));
+            }
+            logs.Add(string.Join(" ", unsteadyLog));
+            j = j with { HeldTries = firstWins.ToArray(), Held = held, Unsteady = unsteady };
+        }
+        return j with { Balls = StartingBalls(level, source), Log = string.Join("|", logs) };
     }
 
     static int StartingBalls(int level, LevelSource source)
