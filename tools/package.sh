@@ -1,29 +1,47 @@
 #!/usr/bin/env bash
-# Builds the player packages: a self-contained, single-file, ReadyToRun build of the desktop game
-# for each platform, with the platform's native Raylib library from the Raylib-cs package, a short
-# how-to-start text, and (on Linux) a desktop entry and the icon, each packed into dist/.
+# Builds the player packages into dist/:
+#   linux-x64   a native build (NativeAOT: one program, no runtime to carry) with the Raylib
+#               library, a desktop entry, the icon and a how-to-start text, as a .tar.gz
+#   deb         the same native build as a Debian package (tools/package-deb.sh): the
+#               `blockvolley` command, the desktop entry, the icon in the usual sizes, AppStream
+#               metadata and a manual page
+#   win-x64     a self-contained, ReadyToRun folder of the program and its runtime, as a .zip
+#               (the folder starts under Wine, so it can be tried here; one file would not)
+#   osx-arm64   a self-contained, single-file, ReadyToRun build, as a .tar.gz
 #
-#   tools/package.sh                  all three: linux-x64, win-x64, osx-arm64
+#   tools/package.sh                  all four
 #   tools/package.sh linux-x64 ...    only these
-#   DIST=out tools/package.sh         write the archives into out/ instead of dist/
+#   DIST=out tools/package.sh         write them into out/ instead of dist/
 #
-# Needs the .NET SDK and, on Linux, a display for drawing the icon (xvfb-run is used when there
-# is none), tar, gzip and zip. Cross-platform ReadyToRun needs only NuGet packages: the target's
-# runtime and apphost packs and the build machine's crossgen2 pack, all restored on first use.
+# Needs the .NET SDK; for the native build clang, lld and zlib's headers (Debian: clang lld
+# zlib1g-dev) and strip (binutils); for the icon a display (xvfb-run is used when there is none);
+# tar, gzip, zip, and for the .deb dpkg-deb. The other platforms need nothing but NuGet
+# packages (their runtime and apphost packs, and crossgen2 for this machine).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
 
-rids=("$@")
-((${#rids[@]})) || rids=(linux-x64 win-x64 osx-arm64)
-for rid in "${rids[@]}"; do
-  case $rid in linux-x64 | win-x64 | osx-arm64) ;; *) echo "package.sh: no package for \"$rid\" (linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;; esac
+targets=("$@")
+((${#targets[@]})) || targets=(linux-x64 deb win-x64 osx-arm64)
+rids=()
+deb=0
+for t in "${targets[@]}"; do
+  case $t in
+    linux-x64 | win-x64 | osx-arm64) [[ " ${rids[*]} " == *" $t "* ]] || rids+=("$t") ;;
+    deb) deb=1; [[ " ${rids[*]} " == *" linux-x64 "* ]] || rids=(linux-x64 "${rids[@]}") ;;
+    *) echo "package.sh: no package for \"$t\" (linux-x64, deb, win-x64, osx-arm64)" >&2; exit 2 ;;
+  esac
 done
 tools=(dotnet tar gzip od)
 [[ " ${rids[*]} " == *" win-x64 "* ]] && tools+=(zip)
+[[ " ${rids[*]} " == *" linux-x64 "* ]] && tools+=(clang ld.lld strip)
+((deb)) && tools+=(dpkg-deb)
 for tool in "${tools[@]}"; do
   command -v "$tool" >/dev/null || { echo "package.sh: needs $tool" >&2; exit 2; }
 done
+if [[ " ${rids[*]} " == *" linux-x64 "* && ! -f /usr/include/zlib.h ]]; then
+  echo "package.sh: the native build needs zlib's headers (Debian: zlib1g-dev)" >&2; exit 2
+fi
 
 project=src/BlockVolley.Desktop/BlockVolley.Desktop.csproj
 version=$(dotnet msbuild "$project" -nologo -getProperty:Version)
@@ -39,16 +57,31 @@ say() { printf '==== %s\n' "$*"; }
 say "icon (BlockVolley $version)"
 dotnet build "$project" -c Release -nologo -v q >/dev/null
 host_dll=src/BlockVolley.Desktop/bin/Release/net10.0/BlockVolley.Desktop.dll
-draw_icon() {
-  if [[ $(uname -s) == Linux && -z ${DISPLAY:-} ]]; then
-    command -v xvfb-run >/dev/null || { echo "package.sh: drawing the icon needs a display or xvfb-run" >&2; exit 2; }
-    xvfb-run -a -s "-screen 0 640x480x24" dotnet "$host_dll" --write-icon "$1" >/dev/null
-  else
-    dotnet "$host_dll" --write-icon "$1" >/dev/null
-  fi
+draw_icons() { # the PNG sizes a Linux desktop looks for, and the Windows icon file
+  local s
+  # A busy virtual display turns a connection away now and then: each drawing is tried three times.
+  draw() {
+    local try
+    for try in 1 2 3; do
+      dotnet "$host_dll" --write-icon "$@" >/dev/null 2>"$work/icon.log" && return 0
+      sleep 0.5
+    done
+    cat "$work/icon.log" >&2
+    return 1
+  }
+  draw "$work/blockvolley.ico" || return 1
+  for s in 16 24 32 48 64 128 256 512; do
+    draw "$work/icons/${s}x${s}/apps/blockvolley.png" --icon-size "$s" || return 1
+  done
 }
-draw_icon "$work/blockvolley.png"
-draw_icon "$work/blockvolley.ico"
+if [[ $(uname -s) == Linux && -z ${DISPLAY:-} ]]; then
+  command -v xvfb-run >/dev/null || { echo "package.sh: drawing the icon needs a display or xvfb-run" >&2; exit 2; }
+  xvfb-run -a -s "-screen 0 640x480x24" bash -c "$(declare -f draw_icons); host_dll='$host_dll' work='$work' draw_icons" \
+    || { echo "package.sh: drawing the icon failed" >&2; exit 1; }
+else
+  draw_icons || { echo "package.sh: drawing the icon failed" >&2; exit 1; }
+fi
+cp "$work/icons/256x256/apps/blockvolley.png" "$work/blockvolley.png"
 
 # ---- checks that a binary is built for the platform it is packed for ----
 bytes() { od -An -tx1 -v -j "$2" -N "$3" "$1" | tr -d ' \n'; }
@@ -74,7 +107,7 @@ how_to_start() { # rid
 BlockVolley $version for Linux (x86-64)
 
 Start it:   ./BlockVolley
-            (nothing else to install: the game carries its own .NET runtime)
+            (nothing else to install: it is one native program beside the Raylib library)
 
 Add it to your applications menu:   ./install-desktop-entry.sh
             (puts blockvolley.desktop and the icon into ~/.local/share)
@@ -88,8 +121,8 @@ EOF
 BlockVolley $version for Windows (64-bit)
 
 Start it:   double-click BlockVolley.exe
-            (nothing else to install: the game carries its own .NET runtime; keep raylib.dll
-            beside it)
+            (nothing else to install: the game carries its own .NET runtime in this folder;
+            keep the folder together)
 
 Windows may warn that the program is from an unknown publisher: choose "More info", then
 "Run anyway". Progress and the log are kept in %LOCALAPPDATA%\\BlockVolley; F12 saves
@@ -112,22 +145,6 @@ EOF
   esac
 }
 
-desktop_entry() {
-  cat <<EOF
-[Desktop Entry]
-Type=Application
-Version=1.0
-Name=BlockVolley
-GenericName=Block breaking game
-Comment=Aim, fire a volley of balls and break the numbered blocks before they reach the bottom
-Exec=BlockVolley
-Icon=blockvolley
-Terminal=false
-Categories=Game;ArcadeGame;
-StartupWMClass=BlockVolley
-EOF
-}
-
 install_script() {
   cat <<'EOF'
 #!/bin/sh
@@ -148,30 +165,39 @@ for rid in "${rids[@]}"; do
   name=blockvolley-$version-$rid
   out=$work/publish-$rid
   stage=$work/$name
-  say "$name"
-  dotnet publish "$project" -c Release -r "$rid" -p:PublishProfile=Player -nologo -v q \
+  case $rid in
+    linux-x64) profile=Native exe=BlockVolley native=libraylib.so ;;
+    win-x64) profile=Folder exe=BlockVolley.exe native=raylib.dll ;;
+    osx-arm64) profile=Player exe=BlockVolley native=libraylib.dylib ;;
+  esac
+  say "$name ($profile)"
+  dotnet publish "$project" -c Release -r "$rid" -p:PublishProfile=$profile -nologo -v q \
     -p:ApplicationIcon="$work/blockvolley.ico" -o "$out" >/dev/null
 
-  mkdir -p "$stage"
-  case $rid in
-    linux-x64) exe=BlockVolley; native=libraylib.so ;;
-    win-x64) exe=BlockVolley.exe; native=raylib.dll ;;
-    osx-arm64) exe=BlockVolley; native=libraylib.dylib ;;
-  esac
   src_exe=$out/BlockVolley.Desktop${exe#BlockVolley}
   [[ -f $src_exe ]] || { echo "package.sh: publish left no $src_exe" >&2; exit 1; }
   [[ -f $out/$native ]] || { echo "package.sh: publish left no $native for $rid" >&2; exit 1; }
-  # A single-file build finds its bundle inside itself, so the file can take the game's name.
-  cp "$src_exe" "$stage/$exe"
-  cp "$out/$native" "$stage/$native"
+  if [[ $rid == win-x64 ]]; then
+    # The folder is the program: its runtime and assemblies stay beside it. The launcher finds
+    # BlockVolley.Desktop.dll by the name built into it, so the launcher can take the game's name.
+    cp -r "$out" "$stage"
+    mv "$stage/BlockVolley.Desktop.exe" "$stage/$exe"
+  else
+    # A native or single-file build is whole in itself, so the file can take the game's name.
+    mkdir -p "$stage"
+    cp "$src_exe" "$stage/$exe"
+    cp "$out/$native" "$stage/$native"
+    extra=
+    for f in "$out"/*; do
+      [[ $f == "$src_exe" || $f == "$out/$native" ]] || extra+=" ${f##*/}"
+    done
+    [[ -z $extra ]] || { echo "package.sh: publish for $rid left files the package does not carry: $extra" >&2; exit 1; }
+  fi
+  # Raylib's library comes with its symbols; players need none of them.
+  [[ $rid == linux-x64 ]] && strip --strip-unneeded "$stage/$native"
   chmod 755 "$stage/$exe"
   check_binary "$stage/$exe" "$rid"
   check_binary "$stage/$native" "$rid"
-  extra=
-  for f in "$out"/*; do
-    [[ $f == "$src_exe" || $f == "$out/$native" ]] || extra+=" ${f##*/}"
-  done
-  [[ -z $extra ]] || { echo "package.sh: publish for $rid left files the package does not carry: $extra" >&2; exit 1; }
 
   if [[ $rid == win-x64 ]]; then
     how_to_start "$rid" | sed 's/$/\r/' > "$stage/README.txt"
@@ -179,7 +205,7 @@ for rid in "${rids[@]}"; do
     how_to_start "$rid" > "$stage/README.txt"
   fi
   if [[ $rid == linux-x64 ]]; then
-    desktop_entry > "$stage/blockvolley.desktop"
+    cp tools/packaging/blockvolley.desktop "$stage/blockvolley.desktop"
     cp "$work/blockvolley.png" "$stage/blockvolley.png"
     install_script > "$stage/install-desktop-entry.sh"
     chmod 755 "$stage/install-desktop-entry.sh"
@@ -194,5 +220,10 @@ for rid in "${rids[@]}"; do
     tar -C "$work" -czf "$archive" "$name"
   fi
   mb() { echo $(( ($(wc -c < "$1") + 524288) / 1048576 )); }
-  printf '%s  %s MB (the program itself %s MB)\n' "${archive#"$root"/}" "$(mb "$archive")" "$(mb "$stage/$exe")"
+  printf '%s  %s MB (unpacked %s MB)\n' "${archive#"$root"/}" "$(mb "$archive")" "$(( ($(du -sk "$stage" | cut -f1) + 512) / 1024 ))"
 done
+
+if ((deb)); then
+  say "blockvolley_${version}_amd64.deb"
+  tools/package-deb.sh "$version" "$work/blockvolley-$version-linux-x64" "$work/icons" "$dist"
+fi

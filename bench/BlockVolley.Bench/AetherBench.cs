@@ -18,7 +18,7 @@ internal static class AetherBench
         .Select(i => new Block(i.transform.position, i.GetComponent<PolygonCollider2D>()?.points))
         .ToArray();
 
-    public static FrameStats Run(int balls, int warmup, int samples, Block[] board)
+    public static (FrameStats stats, int samples) Run(int balls, double warmSeconds, int minSamples, Block[] board)
     {
         var world = new World(AVector2.Zero);
         var rng = new Random(1);
@@ -51,17 +51,18 @@ internal static class AetherBench
             double a = (15 + 150 * rng.NextDouble()) * Math.PI / 180;
             b.LinearVelocity = new AVector2((float)Math.Cos(a) * 16, (float)Math.Sin(a) * 16);
         }
-        for (int i = 0; i < warmup; i++) world.Step(1f / 60f);
-        var times = new List<double>(samples);
+        var times = new List<double>();
         var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < samples; i++)
+        long bytes = 0;
+        int n = Sampling.Run(record =>
         {
+            if (record && times.Count == 0 && bytes == 0) bytes = -GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             world.Step(1f / 60f);
             sw.Stop();
-            times.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        return FrameStats.Of(times, GC.GetAllocatedBytesForCurrentThread() - before, samples);
+            if (record) times.Add(sw.Elapsed.TotalMilliseconds);
+        }, warmSeconds, minSamples);
+        bytes += GC.GetAllocatedBytesForCurrentThread();
+        return (FrameStats.Of(times, bytes, n), n);
     }
 }

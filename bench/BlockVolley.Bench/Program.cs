@@ -1,26 +1,26 @@
 using System.Globalization;
 using BlockVolley.Bench;
 
-// Whole-frame costs of the game against a general engine stepping the same scene, the draw cost in
-// the real window and the time to the first frame; the last line sums them up for scripts.
+// Whole-frame costs of the game against a general engine stepping the same scene, the whole frame
+// in the real window, and the Linux package as players get it (size, time to the first frame,
+// memory over a minute of play, idle cost); the last line sums them up for scripts. A row whose
+// scene did not stay intact fails the run (exit code 1).
 // Usage: dotnet run -c Release --project bench/BlockVolley.Bench [-- options]
 //   (no option)          every part; the window parts need a display (xvfb-run -a without one)
 //   --headless           only the headless frame against the peer
-//   --draw               only the real window's draw cost
-//   --start              only process start to first frame (publishes the player build once per change)
-//   --frames N           samples per row (600; a tenth at 10,000 balls)
-//   --start-exe PATH     time this program instead of the player build and the build beside the bench
+//   --draw               only the whole frame in the real window
+//   --package            only the Linux package (builds it once per change of the code)
+//   --check              only the editor's check of levels 100, 300 and 500 rebuilt in the editor
+//   --start-exe PATH     time this program's start instead of the package's and the plain build's
 //   --screenshots DIR    keep the last frame of each draw row as DIR/draw-N.png
 //   --skin ID            draw in this ball skin (repeat it to draw in each, e.g. --skin white --skin nova)
 //   --balls N,N,...      the draw rows' ball counts (0,1000,10000; a few balls show the look up close)
 //   --alloc              which types a game frame allocates
-int samples = 600;
 string? startExe = null, screenshots = null;
 var skins = new List<string>();
 int[] drawBalls = { 0, 1000, 10000 };
 for (int i = 0; i < args.Length - 1; i++)
 {
-    if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) samples = Math.Max(30, n);
     if (args[i] == "--start-exe") startExe = args[i + 1];
     if (args[i] == "--screenshots") screenshots = args[i + 1];
     if (args[i] == "--skin") skins.Add(args[i + 1]);
@@ -35,33 +35,38 @@ if (args.Contains("--alloc"))
 {
     // Diagnostic: which types the game frame allocates, sampled.
     using var tracer = new AllocationTracer();
-    GameFrameBench.Run(1000, warmup: 120, samples: 1200, on => tracer.Recording = on);
+    GameFrameBench.Run(1000, Sampling.FirstWarmSeconds, 1200, on => tracer.Recording = on);
     foreach (var (type, ticks) in tracer.Ticks.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"{ticks,6}  {type}");
     return 0;
 }
 
-bool only = args.Contains("--headless") || args.Contains("--draw") || args.Contains("--start");
+bool only = args.Contains("--headless") || args.Contains("--draw") || args.Contains("--package") || args.Contains("--start") || args.Contains("--check");
 bool display = DrawBench.DisplayAvailable;
+bool intact = true;
 var summary = new List<(string key, double? value)>();
 string F(double? v) => v is { } x && double.IsFinite(x) ? x.ToString(x >= 100 ? "F0" : x >= 10 ? "F1" : "F3", CultureInfo.InvariantCulture) : "n/a";
+Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load {Load()}");
 
 if (!only || args.Contains("--headless"))
 {
     var board = AetherBench.BoardOf(GameFrameBench.Prepare(0).Blocks);
-    // Both sides warm before the first row: a cold JIT would charge the first row for compiling.
-    GameFrameBench.Run(100, warmup: 60, samples: 240);
-    AetherBench.Run(100, warmup: 60, samples: 240, board);
-
-    Console.WriteLine("frame cost over a full board of blocks that never break, one run; both sides get the same warm-up and samples");
-    Console.WriteLine($"{"balls",7} | {"warm+n",8} | {"frame median",12} {"p99",8} {"B/frame",8} | {"physics",8} | {"Aether step",11} {"p99",9} {"B/step",8} | {"Aether/frame",12} {"Aether/physics",14}");
+    Console.WriteLine($"frame cost over a board of {GameFrameBench.BlocksOnBoard} blocks in bands with gaps, blocks never breaking, one run;");
+    Console.WriteLine($"each side warmed {Sampling.FirstWarmSeconds:F0} s before its first row and {Sampling.WarmSeconds} s before the others, then sampled at least {Sampling.SampleSeconds:F0} s");
+    Console.WriteLine($"{"balls",7} | {"n",5} {"frame median",12} {"p99",8} {"B/frame",8} | {"physics",8} {"contacts",8} {"told",8} | {"n",5} {"Aether step",11} {"p99",9} {"B/step",8} | {"Aether/frame",12} {"Aether/physics",14}");
+    var frames = new Dictionary<int, double>();
+    bool first = true;
     foreach (int balls in new[] { 100, 1000, 10000 })
     {
-        int n = balls >= 10000 ? Math.Max(30, samples / 10) : samples;
-        int warmup = balls >= 10000 ? 30 : 120;
-        var (game, physics, _) = GameFrameBench.Run(balls, warmup, n);
-        var aether = AetherBench.Run(balls, warmup, n, board);
+        double warm = first ? Sampling.FirstWarmSeconds : Sampling.WarmSeconds;
+        first = false;
+        int minSamples = balls >= 10000 ? 60 : 300;
+        var row = GameFrameBench.Run(balls, warm, minSamples);
+        var (game, physics, n) = (row.Frame, row.Physics, row.Samples);
+        intact &= row.Intact;
+        var (aether, an) = AetherBench.Run(balls, warm, minSamples, board);
         double vsFrame = aether.MedianMs / game.MedianMs, vsPhysics = aether.MedianMs / physics.MedianMs;
-        Console.WriteLine($"{balls,7} | {warmup,3}+{n,-4} | {game.MedianMs,10:F3}ms {game.P99Ms,6:F3}ms {game.BytesPerFrame,8:F0} | {physics.MedianMs,6:F3}ms | {aether.MedianMs,9:F3}ms {aether.P99Ms,7:F3}ms {aether.BytesPerFrame,8:F0} | {vsFrame,11:F1}x {vsPhysics,13:F1}x");
+        Console.WriteLine($"{balls,7} | {n,5} {game.MedianMs,10:F3}ms {game.P99Ms,6:F3}ms {game.BytesPerFrame,8:F0} | {physics.MedianMs,6:F3}ms {row.ContactsPerFrame,8:F0} {row.Notify.MedianMs,6:F3}ms | {an,5} {aether.MedianMs,9:F3}ms {aether.P99Ms,7:F3}ms {aether.BytesPerFrame,8:F0} | {vsFrame,11:F1}x {vsPhysics,13:F1}x");
+        frames[balls] = game.MedianMs;
         if (balls >= 1000)
         {
             summary.Add(($"frame{balls}", game.MedianMs));
@@ -69,37 +74,70 @@ if (!only || args.Contains("--headless"))
             summary.Add(($"ratio{balls}", vsFrame));
         }
     }
+    double growth = frames[10000] / frames[1000];
+    Console.WriteLine($"10,000 balls cost {growth:F1} times 1000 (the target is at most 10)");
+    summary.Add(("growth", growth));
     Console.WriteLine();
 }
 
 if (!only || args.Contains("--draw"))
 {
-    var draw = display ? DrawBench.Run(drawBalls, samples, screenshots, skins) : null;
-    if (draw == null) Console.WriteLine("draw cost: no display (run under xvfb-run -a)");
+    var (draw, drawIntact) = display ? DrawBench.Run(drawBalls, screenshots, skins) : (null, true);
+    intact &= drawIntact;
+    if (draw == null) Console.WriteLine("frame in the window: no display (run under xvfb-run -a)");
     foreach (int balls in new[] { 0, 1000, 10000 }) summary.Add(($"draw{balls}", draw?.GetValueOrDefault(balls, double.NaN)));
     Console.WriteLine();
 }
 
-if (!only || args.Contains("--start"))
+if (!only || args.Contains("--package") || args.Contains("--start"))
 {
-    // The player's wait (the program as packaged, ReadyToRun) and, beside it, the plain build's,
-    // which JIT-compiles what it runs first; --start-exe times one program of the caller's instead.
-    double? Time(string? program, string what)
+    double? Start(string? program, string what)
     {
-        double? s = display && program != null ? StartBench.Run(program, runs: 5) : null;
-        Console.WriteLine(s is { } v ? $"process start to first frame, {what}: {v:F3} s (median of 5 starts)" : $"start-up, {what}: no display or no frame (run under xvfb-run -a)");
+        double? s = display && program != null ? StartBench.Run(program, runs: 7) : null;
+        Console.WriteLine(s is { } v ? $"process start to first frame, {what}: {v:F3} s (median of 7 starts)" : $"start-up, {what}: no display or no program (run under xvfb-run -a)");
         return s * 1000;
     }
-    if (startExe != null) summary.Add(("start", Time(startExe, startExe)));
+    if (startExe != null) summary.Add(("start", Start(startExe, startExe)));
     else
     {
-        summary.Add(("start", Time(display ? PlayerBuild.Ensure() : null, "player build (self-contained, ReadyToRun)")));
-        summary.Add(("startBuilt", Time(StartBench.DefaultProgram, "built program (JIT)")));
+        var package = display ? PackageBuild.Ensure() : null;
+        if (package != null) Console.WriteLine($"the Linux package: {package.PackedMegabytes:F1} MB packed ({Path.GetFileName(package.Archive)})");
+        summary.Add(("size", package?.PackedMegabytes));
+        summary.Add(("start", Start(package?.Program, "the Linux package (native)")));
+        var play = package != null ? PlayBench.MinuteOfPlay(package.Program) : null;
+        Console.WriteLine(play is { } r
+            ? $"a minute of play, the Linux package: peak resident memory {r.megabytes:F0} MB; slowest frame after the first {r.slowestMs:F1} ms (frame {r.slowestFrame})"
+            : "a minute of play: no package or no display");
+        summary.Add(("rss", play?.megabytes));
+        summary.Add(("hitch", play?.slowestMs));
+        double? idle = package != null ? PlayBench.IdlePercent(package.Program) : null;
+        Console.WriteLine(idle is { } i ? $"the menu at rest, the Linux package: {i:F1} % of a core (over 5 s)" : "idle: no package or no display");
+        summary.Add(("idle", idle));
+        summary.Add(("startBuilt", Start(StartBench.DefaultProgram, "the plain build (JIT)")));
     }
     Console.WriteLine();
 }
 
-// Scripts read this line: times in ms, ratios the peer's step over ours.
-string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "draw0", "draw1000", "draw10000", "start", "startBuilt" };
+if (!only || args.Contains("--check"))
+{
+    // The workers are the program a player has: the Linux package when it can be made, else the plain build.
+    string program = (display ? PackageBuild.Ensure()?.Program : null) ?? StartBench.DefaultProgram;
+    Console.WriteLine($"the editor's check of rebuilt levels: {BlockVolley.Judging.LevelCheck.DefaultWorkers} worker processes of {program}; medians of 3 checks, and the same tries in turn in this process (one run)");
+    Console.WriteLine($"{"level",6} | {"check",8} | {"tries",5} | {"in turn",8}");
+    foreach (var (level, (check, inTurn, tries)) in CheckBench.Run(program))
+    {
+        Console.WriteLine($"{level,6} | {check,7:F2}s | {tries,5} | {inTurn,7:F2}s");
+        summary.Add(($"check{level}", check * 1000));
+    }
+    Console.WriteLine();
+}
+
+Console.WriteLine($"machine afterwards: load {Load()}");
+// Scripts read this line: times in ms, ratios the peer's step over ours, size and rss in MB, idle in % of a core.
+string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "hitch", "idle", "startBuilt", "check100", "check300", "check500" };
 Console.WriteLine("summary: " + string.Join(" ", summary.OrderBy(p => Array.IndexOf(order, p.key)).Select(p => $"{p.key}={F(p.value)}")));
-return 0;
+if (!intact) Console.Error.WriteLine("a row's scene did not stay intact (see above): its figures time another scene");
+return intact ? 0 : 1;
+
+// The machine's load averages (1, 5, 15 minutes), as the system counts them.
+static string Load() => File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";

@@ -1,6 +1,6 @@
 using BlockVolley.Desktop.Drawing;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
-using BlockVolley.Scenes;
 using Raylib_cs;
 
 namespace BlockVolley.Desktop;
@@ -15,7 +15,7 @@ internal static unsafe class AppIcon
     const int WindowSize = 128;
     /// <summary>The sizes Windows asks an icon file for, from list views to the taskbar.</summary>
     static readonly int[] IcoSizes = { 16, 24, 32, 48, 64, 256 };
-    const int PngSize = 256;
+    public const int PngSize = 256;
 
     public static void SetOnWindow()
     {
@@ -34,15 +34,15 @@ internal static unsafe class AppIcon
         }
     }
 
-    /// <summary>Writes the icon as a 256-pixel PNG or a multi-size ICO; 0 on success, 1 (said in the log) on failure.</summary>
-    public static int Write(string path)
+    /// <summary>Writes the icon as a PNG of this size or a multi-size ICO; 0 on success, 1 (said in the log) on failure.</summary>
+    public static int Write(string path, int pngSize = PngSize)
     {
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)) File.WriteAllBytes(path, Ico(IcoSizes.Select(PngBytes).ToList()));
-            else File.WriteAllBytes(path, PngBytes(PngSize));
+            else File.WriteAllBytes(path, PngBytes(pngSize));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

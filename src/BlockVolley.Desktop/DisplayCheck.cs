@@ -15,7 +15,7 @@ namespace BlockVolley.Desktop;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>The exit code of a start-up that found no display or no OpenGL (3 is a crash's).</summary>
+    /// <summary>The exit code of a start-up that cannot open its window: no window library, no display or no OpenGL (3 is a crash's).</summary>
     public const int ExitCode = 4;
 
     const int ConnectRetries = 2, ConnectRetryMs = 150;
@@ -43,7 +43,10 @@ internal static unsafe class DisplayCheck
         }
         if (dpy == IntPtr.Zero)
             return $"no display: cannot open the X display \"{display}\" (is its X server running, and may this user connect to it?)";
-        x.CloseDisplay(dpy);
+        // Kept open until the window is: the window library's own connection, made right after
+        // this one closed, was turned away a third of the time when nothing ran in between (the
+        // icon's drawing, in packaging and its smoke test).
+        _probe = (x, dpy);
         return GlProblem();
     }
 
@@ -74,7 +77,14 @@ internal static unsafe class DisplayCheck
     }
 
     /// <summary>The window is open: later library errors are the library's to report, not fatal.</summary>
-    public static void WindowOpened() => _opening = false;
+    public static void WindowOpened()
+    {
+        _opening = false;
+        if (_probe is var (x, dpy) && dpy != IntPtr.Zero) x.CloseDisplay(dpy);
+        _probe = null;
+    }
+
+    static (Xlib x, IntPtr display)? _probe;
 
     static bool _opening;
 
@@ -84,13 +94,22 @@ internal static unsafe class DisplayCheck
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnTraceLog(int level, sbyte* text, sbyte* args)
     {
-        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        string message;
+        try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
+        // Nothing may escape into the library; a message that cannot even be read (no memory left) is dropped.
+        catch (Exception) { return; }
         if (_opening && Fatal(message) is { } line)
         {
-            Console.Error.WriteLine("BlockVolley: " + line);
+            TryPrint("BlockVolley: " + line + StartupMemory.LimitNote());
             Environment.Exit(ExitCode);
         }
-        Console.Error.WriteLine($"{((TraceLogLevel)level).ToString().ToUpperInvariant()}: {message}");
+        TryPrint($"{((TraceLogLevel)level).ToString().ToUpperInvariant()}: {message}");
+    }
+
+    static void TryPrint(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception) { }
     }
 
     /// <summary>"GLFW: Error: 65542 Description: GLX: GLX extension not found" and its kin, as the line to print.</summary>

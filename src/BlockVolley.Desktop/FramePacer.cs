@@ -5,53 +5,51 @@ using Raylib_cs;
 namespace BlockVolley.Desktop;
 
 /// <summary>
-/// How the window keeps time with the display. Where every click is heard as it comes
-/// (<see cref="ClickHook"/>), by vertical sync: a frame waits in the buffer swap and is shown
-/// whole, in step with the display, without tearing. Without the hook the input has to be read
-/// while a frame waits, so the host waits itself (<see cref="FrameWait"/>). And where vertical
-/// sync does not hold frames back (a virtual display, a driver that ignores it, a hidden window),
-/// a frame that comes back well inside the display's refresh is held back by that same wait, so
-/// the loop never runs flat out.
+/// Keeps the window at 60 frames a second (<see cref="FrameSchedule"/>). Where every click is
+/// heard as it comes (<see cref="ClickHook"/>) vertical sync is asked for as well, so a frame
+/// waits in the buffer swap and is shown whole, in step with the display, without tearing; the
+/// schedule then finds it on time and waits for nothing. Without the hook the input has to be
+/// read while a frame waits, so the host waits itself (<see cref="PumpingWait"/>), as it does
+/// wherever vertical sync does not hold frames back (a virtual display, a driver that ignores
+/// it, a minimised window).
 /// </summary>
 internal sealed class FramePacer
 {
-    readonly FrameWait _wait = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    /// <summary>A frame shown sooner than this after the one before was not held by vertical sync.</summary>
-    readonly double _shortestHeld;
-    double _lastShown = double.NegativeInfinity;
-    int _unheldInARow;
+    readonly FrameSchedule _schedule = new();
     bool _toldUnheld;
+    double _lastFrame = double.NaN;
 
     public bool VerticalSync { get; }
 
     public FramePacer(bool verticalSync)
     {
+        _schedule.Begin(0);
         VerticalSync = verticalSync;
         if (!verticalSync) return;
         Raylib.SetWindowState(ConfigFlags.VSyncHint);
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        _shortestHeld = 0.5 / (hz is > 0 and <= 1000 ? hz : 60);
         Log.Write($"frames: vertical sync ({(hz > 0 ? $"{hz} Hz display" : "display rate unknown")})");
     }
 
-    /// <summary>Call once the frame is shown; returns when the next one is due.</summary>
-    public void AfterFrame(InputPump pump, InputQueue queue, ViewRect view)
+    /// <summary>The time from the last frame's start to this one's, for the game's clock (a period for the first).</summary>
+    public float SecondsSinceLastFrame()
     {
-        if (VerticalSync)
+        double now = _clock.Elapsed.TotalSeconds;
+        double since = double.IsNaN(_lastFrame) ? FrameSchedule.Period : now - _lastFrame;
+        _lastFrame = now;
+        return (float)since;
+    }
+
+    /// <summary>Call once the frame is shown; returns when the next one is due.</summary>
+    public void AfterFrame(InputPump pump, InputQueue queue, ViewRect view, bool hidden)
+    {
+        double start = _schedule.NextStart(_clock.Elapsed.TotalSeconds);
+        if (VerticalSync && !hidden && _schedule.HeldInARow == 30 && !_toldUnheld)
         {
-            double now = _clock.Elapsed.TotalSeconds;
-            bool held = now - _lastShown >= _shortestHeld;
-            _lastShown = now;
-            _unheldInARow = held ? 0 : _unheldInARow + 1;
-            if (held) return;
-            if (_unheldInARow == 30 && !_toldUnheld)
-            {
-                _toldUnheld = true;
-                Log.Write("frames: vertical sync does not hold frames here; the game keeps 60 a second itself");
-            }
+            _toldUnheld = true;
+            Log.Write("frames: vertical sync does not hold frames here; the game keeps 60 a second itself");
         }
-        _wait.Wait(pump, queue, view);
-        if (VerticalSync) _lastShown = _clock.Elapsed.TotalSeconds;
+        PumpingWait.Until(_clock, start, pump, queue, view, hidden);
     }
 }

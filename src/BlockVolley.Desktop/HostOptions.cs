@@ -16,8 +16,16 @@ internal sealed record HostOptions
     public bool Version { get; init; }
     /// <summary>Draw the game's icon into this PNG or ICO file and quit (packaging uses it).</summary>
     public string? WriteIconPath { get; init; }
+    /// <summary>The PNG icon's width and height in pixels (the Linux packages carry the usual sizes).</summary>
+    public int IconSize { get; init; } = AppIcon.PngSize;
     /// <summary>Developers: fail inside this frame, to see the crash report and message.</summary>
     public int? CrashAtFrame { get; init; }
+    /// <summary>Developers: each frame's cost into this file when the game ends.</summary>
+    public string? FrameLogPath { get; init; }
+    /// <summary>Developers: draw every frame whole instead of only what changed, to compare the two.</summary>
+    public bool FullRedraw { get; init; }
+    /// <summary>Developers: keys tapped at given frames (--keys 30:Enter,200:Space).</summary>
+    public KeyScript? Keys { get; init; }
     /// <summary>Developers: open on a classic game instead of the first screen.</summary>
     public bool Classic { get; init; }
 
@@ -49,9 +57,13 @@ internal sealed record HostOptions
           --window WxH         start with a window of W x H pixels instead of the last one kept
           --version            print the version and quit
           --write-icon FILE    draw the game's icon into FILE (.png, or .ico for Windows) and quit
+          --icon-size N        the PNG icon's size in pixels, 16 to 1024 (default 256)
           --crash-at-frame N   developers: fail in frame N, to see the crash report and message
           --classic            developers: open on the classic game (the one in progress, else a new
                                one); with --seed and --frames a new game repeats exactly
+          --frame-log FILE     developers: write what each frame cost (ms) into FILE at the end
+          --full-redraw        developers: draw every frame whole, not only what changed
+          --keys SCRIPT        developers: tap keys at frames, e.g. 30:Enter,200:Space,201:Space
           --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
           --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
           --ad-length S        seconds a video plays before its reward is earned
@@ -127,6 +139,31 @@ internal sealed record HostOptions
                         if (string.IsNullOrWhiteSpace(v) || !(v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || v.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)))
                         { error = $"--write-icon writes a .png or .ico file, got {Quote(v)}"; return null; }
                         o = o with { WriteIconPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--icon-size":
+                    {
+                        var v = Value();
+                        if (PositiveCount(v) is not { } n || n < 16 || n > 1024) { error = $"--icon-size needs a size from 16 to 1024 pixels, got {Quote(v)}"; return null; }
+                        o = o with { IconSize = n };
+                        break;
+                    }
+                case "--frame-log":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--frame-log needs a file name"; return null; }
+                        o = o with { FrameLogPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--full-redraw":
+                    o = o with { FullRedraw = true };
+                    break;
+                case "--keys":
+                    {
+                        var v = Value();
+                        if (v == null) { error = "--keys needs a script, e.g. 30:Enter,200:Space"; return null; }
+                        if (KeyScript.Parse(v, out var why) is not { } script) { error = $"--keys: {why}"; return null; }
+                        o = o with { Keys = script };
                         break;
                     }
                 case "--crash-at-frame":

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlockVolley.Options;
 using BlockVolley.Platform;
 using Raylib_cs;
 
@@ -6,22 +7,13 @@ namespace BlockVolley.Desktop;
 
 /// <summary>
 /// Feeds the window's mouse (buttons and wheel), keys, focus and gamepads into the game's input
-/// queue. The mouse is the finger: positions are pixels of the game view, origin at its top left.
+/// queue, the keys and pad buttons through the player's bindings (<see cref="InputBinder"/>). The
+/// mouse is the finger: positions are pixels of the game view, origin at its top left.
 /// Pads are looked for every frame, so one plugged in mid-game works at once. The window's close
 /// button quits the game as the menu's Quit does.
 /// </summary>
 internal sealed class InputPump
 {
-    static readonly (KeyboardKey raylib, Key game)[] Keys =
-    {
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
-        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
-    };
-
     static readonly (GamepadButton raylib, PadButton game)[] PadButtons =
     {
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
@@ -44,17 +36,27 @@ internal sealed class InputPump
     readonly bool[] _padPresent = new bool[PadSlots];
     readonly Vector2[] _stick = new Vector2[PadSlots];
 
-    bool _fullScreenKey, _screenshotKey, _hooked;
+    bool _hooked;
+    InputBinder? _binder;
 
-    /// <summary>F11 was pressed since the last ask: the host's full-screen switch.</summary>
-    public bool TakeFullScreenKey() { bool k = _fullScreenKey; _fullScreenKey = false; return k; }
-    /// <summary>F12 was pressed since the last ask: the host's screenshot.</summary>
-    public bool TakeScreenshotKey() { bool k = _screenshotKey; _screenshotKey = false; return k; }
+    /// <summary>The full-screen key (F11 unless rebound) was pressed since the last ask.</summary>
+    public bool TakeFullScreenKey() => _binder?.TakeHostAction(GameAction.FullScreen) == true;
+    /// <summary>The screenshot key (F12 unless rebound) was pressed since the last ask.</summary>
+    public bool TakeScreenshotKey() => _binder?.TakeHostAction(GameAction.Screenshot) == true;
+
+    /// <summary>A key of a developer's script (<see cref="KeyScript"/>), through the player's bindings as a real key goes.</summary>
+    public void ScriptKey(InputQueue input, int code, bool down)
+    {
+        _binder ??= new InputBinder(input);
+        if (down) _binder.KeyDown(code);
+        else _binder.KeyUp(code);
+    }
 
     /// <summary>What changed since Raylib's last read of the input; call once after every read.</summary>
     public void Pump(InputQueue input, ViewRect view)
     {
         if (!_hooked) { _hooked = true; ClickHook.Install(); }
+        _binder ??= new InputBinder(input);
         var p = Raylib.GetMousePosition() - new Vector2(view.X, view.Y);
         if (_last != p)
         {
@@ -73,9 +75,9 @@ internal sealed class InputPump
             input.FocusChanged(focused);
         }
 
-        PumpKeys(input);
+        PumpKeys(_binder);
 
-        PumpGamepads(input);
+        PumpGamepads(_binder);
 
         // Raylib's close flag lasts only until its next read of the input, and the host reads it
         // many times a frame while it waits; taken here, after every read, a close is never lost.
@@ -121,34 +123,24 @@ internal sealed class InputPump
     /// before this read (a quick tap); the state alone would show nothing. A key is let go once
     /// it no longer reads down.
     /// </summary>
-    void PumpKeys(InputQueue input)
+    void PumpKeys(InputBinder binder)
     {
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var raylibKey = (KeyboardKey)k;
-            if (raylibKey == KeyboardKey.F11) _fullScreenKey = true;
-            if (raylibKey == KeyboardKey.F12) _screenshotKey = true;
-            if (GameKey(raylibKey) is not { } key || !_keysDown.Add(raylibKey)) continue;
-            input.KeyDown(key);
+            if (!_keysDown.Add(raylibKey)) continue;
+            binder.KeyDown(k);
         }
         _keysUp.Clear();
         foreach (var raylibKey in _keysDown) if (!Raylib.IsKeyDown(raylibKey)) _keysUp.Add(raylibKey);
         foreach (var raylibKey in _keysUp)
         {
             _keysDown.Remove(raylibKey);
-            var key = GameKey(raylibKey)!.Value;
-            // Enter and the keypad's Enter are one key to the game: it goes up when both are up.
-            if (!_keysDown.Any(other => GameKey(other) == key)) input.KeyUp(key);
+            binder.KeyUp((int)raylibKey);
         }
     }
 
-    static Key? GameKey(KeyboardKey raylibKey)
-    {
-        foreach (var (rk, gk) in Keys) if (rk == raylibKey) return gk;
-        return null;
-    }
-
-    void PumpGamepads(InputQueue input)
+    void PumpGamepads(InputBinder input)
     {
         for (int slot = 0; slot < PadSlots; slot++)
         {

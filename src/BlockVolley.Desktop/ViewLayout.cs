@@ -31,14 +31,17 @@ internal static class ViewLayout
     {
         // Unknown monitor (some headless setups report 0): a phone-like default.
         if (monitorWidth <= 0 || monitorHeight <= 0) return (540, 960);
-        int h = (int)(monitorHeight * 0.9);
+        var (maxW, maxH) = FitBox(monitorWidth, monitorHeight);
+        int h = maxH;
         int w = (int)Math.Round(h * (double)AspectW / AspectH);
-        int maxW = (int)(monitorWidth * 0.9);
         if (w > maxW)
         {
             w = maxW;
             h = (int)Math.Round(w * (double)AspectH / AspectW);
         }
-        return (Math.Max(90, w), Math.Max(160, h));
+        return WindowFit.AtLeastMinimum(w, h);
     }
+
+    /// <summary>The most of a monitor the game's window takes of itself: room is left for the title bar and a panel.</summary>
+    public static (int width, int height) FitBox(int monitorWidth, int monitorHeight) => ((int)(monitorWidth * 0.9), (int)(monitorHeight * 0.9));
 }

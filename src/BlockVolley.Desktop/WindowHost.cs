@@ -23,6 +23,20 @@ internal static class WindowHost
 
     public static int Run(string[] args)
     {
+        // The console readies itself at its first write, and that takes memory: under a tight
+        // limit, a start-up failure's one line could not be written by then.
+        Console.Error.Flush();
+        try { return Start(args); }
+        catch (OutOfMemoryException)
+        {
+            // A frame's own errors are caught in the loop (a crash report); this is the start, or the way out.
+            Console.Error.WriteLine("BlockVolley: " + StartupMemory.Line());
+            return DisplayCheck.ExitCode;
+        }
+    }
+
+    static int Start(string[] args)
+    {
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -41,14 +55,15 @@ internal static class WindowHost
             return 0;
         }
 
-        // The window library crashes rather than fail when it has no display or no OpenGL.
-        if (DisplayCheck.Problem() is { } problem)
+        // The window library crashes rather than fail when it is missing or damaged, and when it
+        // has no display or no OpenGL.
+        if ((WindowLibrary.Problem() ?? DisplayCheck.Problem()) is { } problem)
         {
             Console.Error.WriteLine($"BlockVolley: {problem}");
             return DisplayCheck.ExitCode;
         }
 
-        string dataDirectory = options.DataDirectory ?? Preferences.DefaultDataDirectory();
+        string dataDirectory = options.DataDirectory ?? DataFolderPath.Default();
         // The game's boot builds its scenes, pools and sounds and needs no window: it runs while
         // the window and its OpenGL context open, which take about as long.
         var boot = options.WriteIconPath != null ? Task.CompletedTask : Task.Run(() => GameApp.Boot(new GameOptions
@@ -68,7 +83,9 @@ internal static class WindowHost
         // Vertical sync is chosen once the input is heard (FramePacer).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow
             | (options.WriteIconPath != null ? ConfigFlags.HiddenWindow : 0));
-        var start = options.WindowSize ?? (540, 960);
+        var asked = options.WindowSize ?? (540, 960);
+        var start = WindowFit.AtLeastMinimum(asked.width, asked.height);
+        ComposeTable.SkipOnX11();
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
@@ -80,12 +97,13 @@ internal static class WindowHost
         }
         if (options.WriteIconPath is { } iconPath)
         {
-            int written = AppIcon.Write(iconPath);
+            int written = AppIcon.Write(iconPath, options.IconSize);
             Raylib.CloseWindow();
             return written;
         }
         // Esc belongs to the game; the host decides when it quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         // The last run's window, or one fitted to the monitor; a size given on the command line stays.
         var placement = options.WindowSize == null ? WindowPlacement.Restore(dataDirectory) : null;
         if (placement?.Resized == true) AwaitWindowSize();
@@ -109,9 +127,13 @@ internal static class WindowHost
             audio = RaylibAudio.TryOpen();
             AudioSource.Output = audio;
             Application.Opener = ExternalOpener.Open;
+            Clipboard.Reader = Raylib.GetClipboardText_;
+            Clipboard.Writer = Raylib.SetClipboardText;
             // Said only now: the log is the boot's to open.
             placement?.ReportProblems();
-            return Loop(options, drawer, overlay, dataDirectory, placement);
+            if (start != asked)
+                Log.Warn($"--window {asked.width}x{asked.height} is smaller than the game's smallest window; opening it {start.width} x {start.height}");
+            return Loop(options, drawer, overlay, dataDirectory, placement, audio);
         }
         finally
         {
@@ -127,17 +149,27 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement)
+    static int Loop(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement, RaylibAudio? audio)
     {
         var input = new InputPump();
-        (int, int, bool)? seenRequest = null;
-        int frame = 0;
-        var view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.Pump(Engine.Input, view);
+        input.Pump(Engine.Input, ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         // The first pump put the click hook in; with it no click is lost while a frame waits in the swap.
         var pacer = new FramePacer(verticalSync: options.Frames == null && ClickHook.Installed);
+        using var presenter = new FramePresenter(drawer, options.FullRedraw);
+        var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
+        try { return Frames(options, drawer, overlay, dataDirectory, placement, audio, input, pacer, presenter, frameLog); }
+        finally { frameLog?.Write(); }
+    }
+
+    static int Frames(HostOptions options, FrameDrawer drawer, HostOverlay overlay, string dataDirectory, WindowPlacement? placement,
+        RaylibAudio? audio, InputPump input, FramePacer pacer, FramePresenter presenter, FrameLog? frameLog)
+    {
+        (int, int, bool)? seenRequest = null;
+        int frame = 0;
+        ViewRect view;
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested && !_stopSignalled)
         {
+            frameLog?.Start();
             if (input.TakeFullScreenKey()) ToggleFullScreen();
             bool screenshotKey = input.TakeScreenshotKey();
             if (Screen.RequestedResolution is { } req && req != seenRequest)
@@ -151,23 +183,32 @@ internal static class WindowHost
             placement?.Track();
 
             view = ViewLayout.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool drawing = false;
+            // Nobody sees a minimised or hidden window: the game goes on, the drawing does not.
+            bool hidden = options.Frames == null && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+            bool drawing = false, last = false;
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
                 if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
-                float dt = options.Frames != null ? FixedStep : FramePacing.Snap(Raylib.GetFrameTime());
+                options.Keys?.Feed(frame + 1, input, Engine.Input);
+                float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
                 frame++;
+                last = options.Frames is { } n && frame >= n;
+                audio?.Update();
 
-                drawer.Prepare(view);
-                Raylib.BeginDrawing();
-                drawing = true;
-                drawer.Draw();
+                if (!hidden)
+                {
+                    drawer.Prepare(view);
+                    // Set first: an error inside Begin may leave the screen's drawing open.
+                    drawing = true;
+                    drawing = presenter.Begin(mustShow: last || screenshotKey || overlay.Showing);
+                }
             }
             catch (Exception e)
             {
+                presenter.Abort();
                 if (drawing)
                 {
                     Raylib.EndScissorMode();
@@ -176,14 +217,18 @@ internal static class WindowHost
                 }
                 return ShowCrash(e, options, overlay, frame);
             }
-            // Taken before the notice is drawn, so the notice is not in the picture.
-            if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
-            overlay.DrawNotice(view);
-            bool last = options.Frames is { } n && frame >= n;
             int result = 0;
-            if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
-            Raylib.EndDrawing();
+            if (drawing)
+            {
+                // Taken before the notice is drawn, so the notice is not in the picture.
+                if (screenshotKey) overlay.Notice(SaveScreenshotInDataFolder(dataDirectory, view));
+                overlay.DrawNotice(view);
+                if (last && options.ScreenshotPath is { } path) result = SaveScreenshot(path);
+                Raylib.EndDrawing();
+            }
+            else Raylib.PollInputEvents();
             input.Pump(Engine.Input, view);
+            frameLog?.Done();
             if (frame == 1) LogFirstFrame();
 
             if (last) return result;
@@ -192,7 +237,7 @@ internal static class WindowHost
             // Esc is the game's: in play it pauses, on a panel it goes back, on the menu it asks
             // whether to quit. Only an Esc that nothing in the game wanted ends the app here.
             if (Engine.Input.EscapeLeftUnhandled) break;
-            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view);
+            if (options.Frames == null) pacer.AfterFrame(input, Engine.Input, view, hidden);
         }
         return 0;
     }
@@ -215,7 +260,7 @@ internal static class WindowHost
                 overlay.DrawCrash(outcome);
                 if (left == 0 && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 Raylib.EndDrawing();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) break;
+                if (CloseKeyTapped()) break;
             }
         }
         catch (Exception e)
@@ -224,6 +269,18 @@ internal static class WindowHost
             Log.Error($"crash screen failed: {e.Message}");
         }
         return CrashedExitCode;
+    }
+
+    /// <summary>
+    /// Esc or Enter since the last frame, from the window library's queue of presses: a tap let go
+    /// before the frame read the keys leaves nothing in their state, but it is in the queue.
+    /// </summary>
+    static bool CloseKeyTapped()
+    {
+        bool tapped = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((KeyboardKey)k is KeyboardKey.Escape or KeyboardKey.Enter or KeyboardKey.KpEnter) tapped = true;
+        return tapped;
     }
 
     /// <summary>How long a player waited for the board: the start-up bench reads this line.</summary>

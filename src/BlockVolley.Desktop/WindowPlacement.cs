@@ -33,8 +33,12 @@ internal sealed class WindowPlacement
         var placement = new WindowPlacement(dataDirectory);
         if (WindowState.Load(dataDirectory, placement._problems.Add) is { } state)
         {
-            if (OnAMonitor(state))
+            if (WindowFit.MonitorOf(state, Monitors()) is { } monitor)
             {
+                var kept = state;
+                state = WindowFit.OnMonitor(kept, monitor);
+                if (state != kept)
+                    placement._problems.Add($"{WindowState.FileName}: a {kept.Width} x {kept.Height} window at {kept.X}, {kept.Y} does not fit on the {monitor.Width} x {monitor.Height} screen; opening it {state.Width} x {state.Height} at {state.X}, {state.Y}");
                 placement.Resized = state.Width != Raylib.GetScreenWidth() || state.Height != Raylib.GetScreenHeight();
                 Raylib.SetWindowSize(state.Width, state.Height);
                 Raylib.SetWindowPosition(state.X, state.Y);
@@ -74,16 +78,14 @@ internal sealed class WindowPlacement
         if (state.Problem() == null) state.Save(_dataDirectory);
     }
 
-    /// <summary>Whether a good part of the window's title bar lies on one of today's monitors.</summary>
-    static bool OnAMonitor(WindowState s)
+    static List<MonitorRect> Monitors()
     {
+        var monitors = new List<MonitorRect>();
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             Vector2 origin = Raylib.GetMonitorPosition(m);
-            float left = Math.Max(s.X, origin.X), right = Math.Min(s.X + s.Width, origin.X + Raylib.GetMonitorWidth(m));
-            bool top = s.Y >= origin.Y - 8 && s.Y < origin.Y + Raylib.GetMonitorHeight(m) - 40;
-            if (right - left >= Math.Min(100, s.Width) && top) return true;
+            monitors.Add(new MonitorRect((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
-        return false;
+        return monitors;
     }
 }

@@ -14,6 +14,14 @@ public sealed record GameOptions
     public bool Classic { get; init; }
     /// <summary>The scene the start-up scene opens; not set, the menu, as a player sees it (a headless game starts in play).</summary>
     public int? FirstScene { get; init; }
+    /// <summary>Whether a piece's first appearance shows its card; not set, in the window yes, headless (the bot, the tests) no.</summary>
+    public bool? NewPieceCards { get; init; }
+    /// <summary>
+    /// Whether the day's board is drawn by the generator and judged by the game's own bot (in
+    /// worker processes); not set, in the window yes, headless no: the bot and the tests are given
+    /// a campaign level, or boards of their own.
+    /// </summary>
+    public bool? JudgedDailyBoards { get; init; }
 }
 
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
@@ -34,14 +42,19 @@ public static class GameApp
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;
         Ads.AdSettings.Current = ads.With(options.AdSettings, "command line");
-        if (options.DataDirectory is { } settings) Screens.StorePage.Load(settings);
+        if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
+        MyLevels.LevelFolder.Use(options.DataDirectory);
+        Editing.DraftStore.Use(options.DataDirectory);
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
-        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Scenes.SceneCatalog.Play : Scenes.SceneCatalog.Menu);
+        Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
+        Screens.NewPieces.ControlNewPieces.shown = options.NewPieceCards ?? true;
+        Daily.DailyBoards.Current = options.JudgedDailyBoards ?? true ? new Daily.GeneratedBoards(new Daily.JudgedByTheBot()) : new Daily.CampaignPick();
         beforeFirstScene?.Invoke();
+        Options.PlayerOptions.Load();
         if (options.Classic) Classic.ClassicGame.Request();
         GameRandom.SetSeed(options.Seed);
-        Scenes.SceneCatalog.RegisterAll();
-        SceneLoader.LoadFirstScene(Scenes.SceneCatalog.Startup);
+        Scenes.SceneBuilders.RegisterAll();
+        SceneLoader.LoadFirstScene(Tables.SceneCatalog.Startup);
     }
 
     public static void Frame(float realDelta) => Engine.Frame(realDelta);

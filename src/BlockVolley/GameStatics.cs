@@ -12,16 +12,29 @@ public static class GameStatics
         Shooting.BallControll.ResetStatics();
         Presentation.ObjectPoolerManager.ResetStatics();
         Presentation.ControlSound.ResetStatics();
-        Presentation.ProgressNotice.ResetStatics();
-        Screens.SettingPause.ResetStatics();
-        Screens.CheckGameEndFail.ResetStatics();
-        Screens.ControlEndgame.ResetStatics();
+        Presentation.MusicPlayer.ResetStatics();
+        Screens.Notice.ProgressNotice.ResetStatics();
+        Screens.AchievementNotice.AchievementNotice.ResetStatics();
+        Screens.Pause.SettingPause.ResetStatics();
+        Screens.BottomLine.CheckGameEndFail.ResetStatics();
+        Screens.Endgame.ControlEndgame.ResetStatics();
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
-        Classic.ClassicGame.ResetStatics();
+        Level.RowSource.ResetStatics();
         Economy.SkinShop.ResetStatics();
-        Screens.SelectLevel.ResetStatics();
-        Screens.StorePage.ResetStatics();
+        Screens.Levels.SelectLevel.ResetStatics();
+        Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
+        Options.PlayerOptions.ResetStatics();
+        Tables.Palette.ResetStatics();
+        Statistics.PlayerStats.ResetStatics();
+        Daily.DailyRecord.ResetStatics();
+        Daily.DailyBoards.ResetStatics();
+        Achievements.AchievementBook.ResetStatics();
+        Screens.NewPieces.ControlNewPieces.ResetStatics();
+        Editing.EditorSession.ResetStatics();
+        Editing.DraftStore.ResetStatics();
+        MyLevels.LevelFolder.ResetStatics();
+        Screens.Menu.MenuReturn.ResetStatics();
     }
 }

@@ -15,14 +15,18 @@ public sealed class HeadlessHost
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Boots the game as the window host does, from the built-in levels.</summary>
+    /// <summary>The keyboard and the pads, as the window host feeds them: through the player's bindings.</summary>
+    public Options.InputBinder Devices { get; } = new(Engine.Input);
+
     public HeadlessHost(GameOptions? options = null, bool echoLog = false)
     {
         Log.EchoToConsole = echoLog;
         GameApp.Boot(Headless(options ?? new GameOptions { Seed = 1 }));
     }
 
-    /// <summary>Options without a first scene start a headless game in play.</summary>
-    static GameOptions Headless(GameOptions options) => options with { FirstScene = options.FirstScene ?? Scenes.SceneCatalog.Play };
+    /// <summary>Options without a first scene start a headless game in play, and without a word on the new pieces' cards, with none: a bot's shot is not for a card.</summary>
+    static GameOptions Headless(GameOptions options) =>
+        options with { FirstScene = options.FirstScene ?? Tables.SceneCatalog.Play, NewPieceCards = options.NewPieceCards ?? false, JudgedDailyBoards = options.JudgedDailyBoards ?? false };
 
     HeadlessHost() { }
 
@@ -30,9 +34,9 @@ public sealed class HeadlessHost
     /// Boots as the window host does, after <paramref name="beforeFirstScene"/> has laid out
     /// statics, assets or stored keys. Tests, tools and benchmarks are mostly about play, so a
     /// headless boot goes straight into the play scene, past the menu a player sees first, unless
-    /// the options name the first scene (<see cref="Scenes.SceneCatalog.Menu"/>: where a player starts).
+    /// the options name the first scene (<see cref="Tables.SceneCatalog.Menu"/>: where a player starts).
     /// </summary>
-    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Scenes.SceneCatalog.Play) =>
+    public static HeadlessHost Boot(Action? beforeFirstScene = null, int seed = 1, bool echoLog = false, int firstScene = Tables.SceneCatalog.Play) =>
         Boot(new GameOptions { Seed = seed, FirstScene = firstScene }, beforeFirstScene, echoLog);
 
     /// <summary>As above, with the window host's options: a data folder makes the store read and write its file there.</summary>
@@ -91,10 +95,14 @@ public sealed class HeadlessHost
         Frame();
     }
 
-    public void Key(Key key) { Engine.Input.KeyDown(key); Frame(); Engine.Input.KeyUp(key); Frame(); }
+    /// <summary>The keyboard key the screens know by this name pressed and let go, a frame each.</summary>
+    public void Key(Key key) => KeyCode(Options.InputBinder.CodeOf(key));
+
+    /// <summary>A keyboard key (<see cref="KeyCodes"/>) pressed and let go, a frame each.</summary>
+    public void KeyCode(int code) { Devices.KeyDown(code); Frame(); Devices.KeyUp(code); Frame(); }
 
     /// <summary>A pad button pressed and let go, a frame each.</summary>
-    public void Pad(PadButton button, int slot = 0) { Engine.Input.PadDown(slot, button); Frame(); Engine.Input.PadUp(slot, button); Frame(); }
+    public void Pad(PadButton button, int slot = 0) { Devices.PadDown(slot, button); Frame(); Devices.PadUp(slot, button); Frame(); }
 
     /// <summary>The mouse wheel over a canvas point: positive notches roll up.</summary>
     public void Wheel(Vector2 canvasPoint, float notches) { Engine.Input.PointerScroll(Canvas.CanvasToScreen(canvasPoint), notches); Frame(); }

@@ -35,32 +35,40 @@ internal static class TestGame
 
     public const string EmptyRow = "0 0 0 0 0 0 0 0 0";
 
+    /// <summary>A built-in text asset as the game embeds it ("mapdata100", "ball_starting").</summary>
+    public static string BuiltIn(string name)
+    {
+        using var stream = typeof(TextAssets).Assembly.GetManifestResourceStream(name) ?? throw new ArgumentException($"no built-in text \"{name}\"");
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     /// <summary>A pointer straight above a fresh level's launch point.</summary>
     public static readonly Vector2 StraightUp = new(0, 2);
 
     /// <summary>
     /// Boots with the given level texts (mapdata1, mapdata2, ...) and ball stocks, then runs until
     /// the level is laid out. The rewarded video is a hand-driven one with nothing loaded (see
-    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in.
+    /// <see cref="Video"/>), unless <paramref name="standIn"/> asks for the desktop's stand-in. A
+    /// new piece shows no card, as in any headless game, unless <paramref name="newPieceCards"/> asks.
     /// </summary>
     public static HeadlessHost Start(string[] levels, int[] balls, Action? before = null, int seed = 1, bool standIn = false,
-        int firstScene = BlockVolley.Scenes.SceneCatalog.Play)
+        int firstScene = BlockVolley.Tables.SceneCatalog.Play, bool newPieceCards = false)
     {
-        var host = HeadlessHost.Boot(() =>
+        var host = HeadlessHost.Boot(new GameOptions { Seed = seed, FirstScene = firstScene, NewPieceCards = newPieceCards }, () =>
         {
             if (!standIn) RewardBasedVideoAd.Instance.Use(new ScriptedVideo());
             TextAssets.Isolate();
             for (int i = 0; i < levels.Length; i++) TextAssets.Override("mapdata" + (i + 1), levels[i]);
             TextAssets.Override("ball_starting", string.Join("\n", balls));
             before?.Invoke();
-        }, seed, firstScene: firstScene);
+        });
         host.Frames(3);
         return host;
     }
 
     /// <summary>Boots into the menu, as a player does, on the given level texts (each with 10 balls).</summary>
     public static HeadlessHost StartMenu(string[] levels, Action? before = null) =>
-        Start(levels, levels.Select(_ => 10).ToArray(), before, firstScene: BlockVolley.Scenes.SceneCatalog.Menu);
+        Start(levels, levels.Select(_ => 10).ToArray(), before, firstScene: BlockVolley.Tables.SceneCatalog.Menu);
 
     /// <summary>A button by its object's name under a root (a panel, a card).</summary>
     public static BlockVolley.Platform.UI.Button ButtonIn(GameObject root, string name) =>

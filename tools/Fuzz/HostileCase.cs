@@ -8,14 +8,21 @@ namespace BlockVolley.Fuzz;
 /// One hostile start of the game: level texts, a "ball_starting" text and a preferences file, as
 /// a damaged disk, a hand edit or a careless level author could leave them, and the aims of the
 /// volleys to play. Printed whole when a case fails, so it can be replayed. A classic case starts
-/// the classic game on a file holding a classic save instead of a level's.
+/// the classic game on a file holding a classic save instead of a level's; a case of the player's
+/// own levels fills the levels folder, plays the first level there that plays, and pastes a text
+/// into the editor; a daily case starts a day's board (the first level text) on a file holding a
+/// daily save, record and counters.
 /// </summary>
-public sealed record HostileCase(string[] Levels, string BallStarting, byte[] PrefsFile, Aim[] Aims, bool Classic = false)
+public sealed record HostileCase(string[] Levels, string BallStarting, byte[] PrefsFile, Aim[] Aims, bool Classic = false,
+    OwnFile[]? Own = null, string? Paste = null, DailyStart? Daily = null)
 {
     public override string ToString()
     {
         var sb = new StringBuilder();
         if (Classic) sb.Append("classic game\n");
+        if (Daily != null) sb.Append($"daily board of {Daily.Day}, {(Daily.Scored ? "scored" : "practice")}, the clock on {Daily.Clock}\n");
+        foreach (var f in Own ?? Array.Empty<OwnFile>()) sb.Append($"levels/{Quote(f.Name)}: {Quote(Encoding.UTF8.GetString(f.Content))}\n");
+        if (Paste != null) sb.Append($"pasted: {Quote(Paste)}\n");
         for (int i = 0; i < Levels.Length; i++) sb.Append($"mapdata{i + 1}: {Quote(Levels[i])}\n");
         sb.Append($"ball_starting: {Quote(BallStarting)}\n");
         sb.Append($"preferences.json: {Quote(Encoding.UTF8.GetString(PrefsFile))}\n");
@@ -26,13 +33,16 @@ public sealed record HostileCase(string[] Levels, string BallStarting, byte[] Pr
     static string Quote(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\n").Replace("\r", "\\r") + "\"";
 }
 
+/// <summary>A file of the levels folder, as a player, a download or a damaged disk left it.</summary>
+public sealed record OwnFile(string Name, byte[] Content);
+
 /// <summary>A point on the play area the player presses, drags to and releases at: the volley flies towards it.</summary>
 public sealed record Aim(float X, float Y);
 
 /// <summary>The generators of hostile cases: mostly plausible, with every kind of damage mixed in.</summary>
 public static class HostileGen
 {
-    static Gen<T> Pick<T>(params (int weight, Gen<T> gen)[] choices) => Gen.Frequency(choices);
+    internal static Gen<T> Pick<T>(params (int weight, Gen<T> gen)[] choices) => Gen.Frequency(choices);
 
     static readonly Gen<int> Kind = Pick(
         (40, Gen.Constant(0)),
@@ -47,7 +57,7 @@ public static class HostileGen
         (2, Gen.Elements(int.MaxValue, 1_500_000_000, int.MinValue, -1_000_000)));
 
     /// <summary>A board section pair, well formed or damaged the ways a text can be.</summary>
-    static Gen<(string kinds, string values)> Sections(int maxRows) =>
+    internal static Gen<(string kinds, string values)> Sections(int maxRows) =>
         from rows in Gen.Choose(0, maxRows)
         from cells in Gen.Zip(Kind, Value).ArrayOf(rows * 9)
         from damage in Gen.Choose(0, 99)
@@ -94,15 +104,15 @@ public static class HostileGen
             _ => string.Join("\n", stocks),
         };
 
-    static string Json(string s) => System.Text.Json.JsonSerializer.Serialize(s);
+    internal static string Json(string s) => System.Text.Json.JsonSerializer.Serialize(s);
 
-    static readonly Gen<string> IntValue = Pick(
+    internal static readonly Gen<string> IntValue = Pick(
         (60, Gen.Choose(0, 5).Select(v => $"{{\"int\": {v}}}")),
         (10, Gen.Elements(int.MaxValue, int.MinValue, -1, 41, 1000, 100_000).Select(v => $"{{\"int\": {v}}}")),
         (8, Gen.Elements("{\"int\": \"3\"}", "{\"int\": 2.5}", "{\"int\": 1e20}", "{\"int\": null}", "{\"float\": 1}", "{\"text\": \"1\"}",
             "{\"bool\": true}", "7", "{}", "{\"int\": 1, \"text\": \"a\"}", "[1]", "null")));
 
-    static readonly Gen<string> FloatValue = Pick(
+    internal static readonly Gen<string> FloatValue = Pick(
         (50, Gen.Elements("-5.445", "0", "1.5", "-3.2", "4.6").Select(v => $"{{\"float\": {v}}}")),
         (20, Gen.Elements("\"NaN\"", "\"Infinity\"", "\"-Infinity\"", "1e39", "-5.4", "99", "-1e30", "4.7").Select(v => $"{{\"float\": {v}}}")),
         (10, Gen.Elements("{\"int\": 0}", "{\"float\": \"left\"}", "{\"text\": \"-5.445\"}", "{\"float\": null}")));
@@ -134,7 +144,7 @@ public static class HostileGen
         from shape in Gen.Choose(0, 99)
         select File(new[] { ("b", b), ("j", j), ("e", e), ("o", o), ("d", d), ("f", f), ("m", m), ("n", n), ("h", h), ("i", i), ("txtCoin", coins) }, present, shape);
 
-    static byte[] File((string key, string value)[] entries, int present, int shape)
+    internal static byte[] File((string key, string value)[] entries, int present, int shape)
     {
         // Most files hold a whole saved game; some lack a few keys.
         if (shape >= 30) present = (1 << entries.Length) - 1;

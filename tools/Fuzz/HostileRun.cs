@@ -1,8 +1,11 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Editing;
 using BlockVolley.Level;
+using BlockVolley.MyLevels;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 using UI = BlockVolley.Platform.UI;
 
 namespace BlockVolley.Fuzz;
@@ -16,7 +19,10 @@ namespace BlockVolley.Fuzz;
 /// within <see cref="TurnBound"/> of game time (balls still out at <see cref="RecallAfter"/> are
 /// called home with the recall button, as a player would) and the board is ready again within
 /// <see cref="ReadyBound"/> (a level's end answered with no continue and Replay); at every ready board the saved board equals the board shown; and a
-/// restore of that save shows the same board.
+/// restore of that save shows the same board. A case of the player's own levels also holds the
+/// levels folder to its word (every file listed, each a level that plays or a reason), plays
+/// the first level there that plays (its saved game under its own keys, damaged as the file's),
+/// and pastes its text into the editor, which holds the level pasted or what it held before.
 /// </summary>
 public static class HostileRun
 {
@@ -35,7 +41,10 @@ public static class HostileRun
     {
         Directory.CreateDirectory(dataDir);
         foreach (var f in Directory.GetFiles(dataDir)) File.Delete(f);
+        string folder = Path.Combine(dataDir, LevelFolder.FolderName);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         File.WriteAllBytes(Path.Combine(dataDir, Preferences.FileName), c.PrefsFile);
+        if (c.Own != null && OwnLevels(c, dataDir) is { } listing) return listing;
 
         var host = Boot(c, dataDir);
         var gc = GameControll.instane;
@@ -76,22 +85,113 @@ public static class HostileRun
         var restored = Shown(0);
         if (!restored.SequenceEqual(before))
             return Failed($"the restored board differs: before {string.Join(" ", before)}; after {string.Join(" ", restored)}");
+        if (c.Paste != null && Pasted(host, c.Paste) is { } paste) return Failed(paste);
         return ComponentFailure();
     }
 
+    /// <summary>
+    /// Writes the case's level files, checks what the folder makes of them, and moves the saved
+    /// game of the file the game will play under that level's own keys.
+    /// </summary>
+    static string? OwnLevels(HostileCase c, string dataDir)
+    {
+        string folder = Path.Combine(dataDir, LevelFolder.FolderName);
+        Directory.CreateDirectory(folder);
+        foreach (var f in c.Own!)
+            if (LevelFile.PlainFileName(f.Name)) File.WriteAllBytes(Path.Combine(folder, f.Name), f.Content);
+        LevelFolder.Use(dataDir);
+        var listed = LevelFolder.List(out _);
+        int files = Directory.GetFiles(folder, "*" + LevelFolder.Extension).Count(p => LevelFolder.IsLevelFileName(Path.GetFileName(p)));
+        if (listed.Count != files) return $"{files} level files, {listed.Count} listed";
+        foreach (var l in listed)
+        {
+            if ((l.File == null) == (l.Problem == null)) return $"{l.FileName}: a level and a problem, or neither";
+            if (l.File != null && Holds(l.File.Level) is { } bad) return $"{l.FileName}: {bad}";
+        }
+        if (FirstPlayable() is not { } level) return null;
+        var keys = OwnLevelKeys.Game(level);
+        string prefs = System.Text.Encoding.UTF8.GetString(c.PrefsFile);
+        foreach (var (campaign, own) in new[] { ("j", keys.playing), ("d", keys.scorePlaying), ("f", keys.totalBallPlaying), ("m", keys.posXFirstBall),
+                     ("n", keys.posYFirstBall), ("h", keys.key), ("i", keys.value) })
+            prefs = prefs.Replace($"\"{campaign}\":", $"\"{own}\":");
+        File.WriteAllText(Path.Combine(dataDir, Preferences.FileName), prefs);
+        return null;
+    }
+
+    static CustomLevel? FirstPlayable() => LevelFolder.List(out _).FirstOrDefault(l => l.File != null)?.File!.Level.ToLevel();
+
+    /// <summary>What a level the editor holds must be: rows of known pieces, numbers and stock in range, a clean name.</summary>
+    static string? Holds(LevelDraft d)
+    {
+        if (d.Rows < 1 || d.Rows > LevelDraft.MaxRows) return $"{d.Rows} rows";
+        if (d.Balls < LevelDraft.MinBalls || d.Balls > LevelDraft.MaxBalls) return $"stock {d.Balls}";
+        if (d.Name != LevelDraft.CleanName(d.Name)) return $"name \"{d.Name}\"";
+        for (int r = 0; r < d.Rows; r++)
+            for (int col = 0; col < LevelDraft.Columns; col++)
+            {
+                int kind = d.Kind(r, col), value = d.Value(r, col);
+                if (!BoardKinds.IsKnown(kind)) return $"kind {kind}";
+                if (BoardKinds.IsBlock(kind) ? value < LevelDraft.MinNumber || value > LevelDraft.MaxNumber : value != 0) return $"kind {kind} numbered {value}";
+            }
+        return null;
+    }
+
+    /// <summary>The text pasted into the editor through its Paste button: the level it holds, or nothing changed and a line saying why.</summary>
+    static string? Pasted(HeadlessHost host, string text)
+    {
+        SceneLoader.LoadScene(SceneCatalog.Menu);
+        if (!host.RunUntil(() => Engine.Find("Canvas")?.FindChild("PanelEditor") != null && GameControll.instane == null, 5)) return "no menu after play";
+        var editor = Engine.Find("Canvas")!.FindChild("PanelEditor")!;
+        editor.SetActive(true);
+        host.RunFor(0.5f);
+        var before = EditorSession.Editor.Draft.Copy();
+        Clipboard.SetText(text);
+        host.Press(ButtonIn(editor, "Paste")!);
+        var now = EditorSession.Editor.Draft;
+        var expected = LevelCode.Read(text, out _) ?? LevelFile.Read(text, LevelDraft.NewName, out _)?.Level;
+        if (expected != null && !expected.SameAs(now)) return "the editor holds another level than the one pasted";
+        if (expected == null && !before.SameAs(now)) return "a paste that is no level changed the level";
+        if (expected != null && LevelCode.Read(LevelCode.Write(now), out _)?.SameAs(now) != true) return "the pasted level's code does not read back";
+        return Holds(now);
+    }
+
     /// <summary>How far the game has come: the level played, or the classic game's turn.</summary>
-    static int Progress() => GameControll.instane!.rowSource is Classic.ClassicRows classic ? classic.turn : GameControll.levelPlaying;
+    static int Progress() => GameControll.instane!.rowSource switch
+    {
+        Classic.ClassicRows classic => classic.turn,
+        Daily.DailyRows daily => daily.Day.DayNumber,
+        _ => GameControll.levelPlaying,
+    };
 
     static HeadlessHost Boot(HostileCase c, string dataDir)
     {
         var host = HeadlessHost.Boot(new GameOptions { DataDirectory = dataDir, Seed = 1, Classic = c.Classic }, () =>
         {
+            if (c.Own != null && FirstPlayable() is { } own) OwnLevelPlay.Play(own);
             TextAssets.Isolate();
             for (int i = 0; i < c.Levels.Length; i++) TextAssets.Override(LevelCatalog.TextName(i + 1), c.Levels[i]);
             TextAssets.Override("ball_starting", c.BallStarting);
+            if (c.Daily is { } daily) StartDaily(daily, c.Levels[0]);
         });
         host.Frames(3);
         return host;
+    }
+
+    /// <summary>The day's board is the case's level, on the case's clock, scored or practice as the case asks.</summary>
+    static void StartDaily(DailyStart start, string level)
+    {
+        var day = DateOnly.ParseExact(start.Day, "yyyy-MM-dd");
+        var clock = DateOnly.ParseExact(start.Clock, "yyyy-MM-dd").ToDateTime(new TimeOnly(12, 0));
+        PlayerClock.Use(() => clock);
+        var board = new Daily.DailyBoard(day, level, 3, 0);
+        Daily.DailyBoards.Current = new OneBoard(board);
+        Daily.DailyAttempt.SettleUnfinished();
+        Daily.DailyGame.Request(board, start.Scored);
+    }
+
+    sealed class OneBoard(Daily.DailyBoard board) : Daily.IDailyBoards
+    {
+        public Daily.DailyBoard? Request(DateOnly day, out float progress) { progress = 1; return board with { Day = day }; }
     }
 
     static bool Ready()
@@ -152,14 +252,15 @@ public static class HostileRun
         {
             if (classic.turn < 1) return $"classic turn {classic.turn}";
         }
-        else if (LevelCatalog.Count > 0 && !LevelCatalog.Exists(GameControll.levelPlaying))
+        else if (gc.rowSource.Numbered && LevelCatalog.Count > 0 && !LevelCatalog.Exists(GameControll.levelPlaying))
             return $"playing level {GameControll.levelPlaying}, which does not exist";
         if (!StoredCounter.Balls.Contains(GameControll.totalBall)) return $"ball stock {GameControll.totalBall}";
         if (!StoredCounter.Score.Contains(gc.score)) return $"score {gc.score}";
         var p = gc.posBallFirst;
-        if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Scenes.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
+        if (!float.IsFinite(p.X) || MathF.Abs(p.X) > SavedGame.LaunchHalfWidth || MathF.Abs(p.Y - Tables.BoardGeometry.LaunchLineY) > SavedGame.LaunchLineTolerance)
             return $"launch point {p}";
-        if (!StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
+        // Another game leaves the campaign's keys as it found them; the campaign mends its own.
+        if (gc.rowSource.Numbered && !StoredCounter.Unlock.Contains(Preferences.GetInt(DataString.levelUnlock))) return $"stored unlock {Preferences.GetInt(DataString.levelUnlock)}";
         return null;
     }
 
@@ -187,7 +288,7 @@ public static class HostileRun
         {
             int code = kinds[k];
             shown.Remove(k, out var objects);
-            var pool = BoardKinds.PoolFor(code);
+            var pool = ObjectPoolerManager.Instance!.PoolFor(code);
             if (pool == null)
             {
                 if (objects != null) return $"cell {k} of kind {code} shows {objects.Count} objects";
@@ -218,7 +319,7 @@ public static class HostileRun
         var seen = new HashSet<ObjectPooler>();
         for (int code = -1; code <= 25; code++)
         {
-            if (BoardKinds.PoolFor(code) is not { } pool || !seen.Add(pool)) continue;
+            if (ObjectPoolerManager.Instance!.PoolFor(code) is not { } pool || !seen.Add(pool)) continue;
             foreach (var o in pool.PooledObjects)
             {
                 if (!o.activeInHierarchy) continue;

@@ -8,7 +8,10 @@ using Microsoft.FSharp.Core;
 // The long run of the hostile-input property: N cases over W worker processes (the game's
 // statics are per process, so cases in one process run one after another).
 //   dotnet run -c Release --project tools/Fuzz -- --cases 1000000 --workers 6 [--seed 1] [--game classic]
-// (--game classic: hostile classic saves, started on the classic game)
+// (--game classic: hostile classic saves, started on the classic game; --game mine: hostile files
+// in the levels folder, the first that plays played, and hostile texts pasted into the editor;
+// --game daily: hostile daily saves, records, counters and achievement marks, started on a day's
+// board with the clock set anywhere)
 // A worker (--worker I) runs its share under FsCheck and prints "cases C failures F"; the first
 // failing case is written to fuzz-failure-SEED.json, which --replay FILE plays again with its log.
 if (args.Length == 2 && args[0] == "--replay")
@@ -54,7 +57,7 @@ static int RunWorker(int cases, ulong seed, int worker, string game)
 {
     var dir = Path.Combine(HostileRun.ScratchRoot, $"blockvolley-fuzz-{Environment.ProcessId}-{worker}");
     int ran = 0;
-    var property = Prop.ForAll(game == "classic" ? HostileGen.ClassicArbitrary : HostileGen.Arbitrary, c =>
+    var property = Prop.ForAll(game switch { "classic" => HostileGen.ClassicArbitrary, "mine" => HostileLevels.Arbitrary, "daily" => HostileDaily.Arbitrary, _ => HostileGen.Arbitrary }, c =>
     {
         ran++;
         if (HostileRun.Run(c, dir) is not { } failure) return;
@@ -85,7 +88,7 @@ sealed record Args(int Cases, int Workers, ulong Seed, int? Worker, string Game 
                 "--workers" => o with { Workers = int.Parse(a[i + 1], CultureInfo.InvariantCulture) },
                 "--seed" => o with { Seed = ulong.Parse(a[i + 1], CultureInfo.InvariantCulture) },
                 "--worker" => o with { Worker = int.Parse(a[i + 1], CultureInfo.InvariantCulture) },
-                "--game" when a[i + 1] is "levels" or "classic" => o with { Game = a[i + 1] },
+                "--game" when a[i + 1] is "levels" or "classic" or "mine" or "daily" => o with { Game = a[i + 1] },
                 _ => throw new ArgumentException($"unknown option {a[i]}"),
             };
         return o;

@@ -1,5 +1,6 @@
-using BlockVolley.Board;
+using BlockVolley.Generator;
 using BlockVolley.LevelTool;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelGen;
 
@@ -30,7 +31,7 @@ public sealed class Campaign
 
     /// <summary>Each generated level's own check, as "level: problem" lines.</summary>
     public List<string> LevelProblems() =>
-        Plan.Where(e => !e.HandMade).SelectMany(e => LevelCheck.Problems(Levels[e.Level], Curve.For(e.Level, e.Scale)).Select(p => $"level {e.Level}: {p}")).ToList();
+        Plan.Where(e => !e.HandMade).SelectMany(e => BoardCheck.Problems(Levels[e.Level], Curve.For(e.Level, e.Scale)).Select(p => $"level {e.Level}: {p}")).ToList();
 
     /// <summary>Pairs of levels nearer than the variety rule allows, where the later one is generated.</summary>
     public List<(int Earlier, int Later, double Distance)> ClosePairs()
@@ -66,8 +67,8 @@ public sealed class Campaign
             int pieces = generated.Sum(l => Levels[l].Count(k => k == kind.Code));
             output.WriteLine($"  {kind.Name,-22} {levels,4} levels, {pieces,5} pieces");
         }
-        int fullRows = generated.Sum(l => LevelCheck.FullRows(Levels[l]));
-        output.WriteLine($"rows of nine blocks: {fullRows} in {generated.Count(l => LevelCheck.FullRows(Levels[l]) > 0)} levels");
+        int fullRows = generated.Sum(l => BoardCheck.FullRows(Levels[l]));
+        output.WriteLine($"rows of nine blocks: {fullRows} in {generated.Count(l => BoardCheck.FullRows(Levels[l]) > 0)} levels");
         foreach (var range in generated.GroupBy(l => (l - 1) / 100))
         {
             var rows = range.Select(l => Levels[l].Rows).OrderBy(r => r).ToList();

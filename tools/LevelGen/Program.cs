@@ -1,3 +1,4 @@
+using BlockVolley.Generator;
 using BlockVolley.LevelGen;
 using BlockVolley.LevelTool;
 
@@ -103,7 +104,7 @@ int FreshPlan()
     var handMade = Enumerable.Range(1, Curve.FirstGenerated - 1)
         .Select(l => (Level: l, Grid: LevelGrid.FromText(File.ReadAllText(Path.Combine(assets!, $"mapdata{l}.txt")))))
         .Where(x => x.Grid != null).ToDictionary(x => x.Level, x => x.Grid!);
-    var candidates = LevelMaker.Candidates(handMade, Curve.FirstGenerated, Curve.LastLevel, 1, _ => 100);
+    var candidates = LevelMaker.Candidates(handMade, Curve.FirstGenerated, Curve.LastLevel, 1, Plan.SeedFor, _ => 100);
     var entries = new List<PlanEntry>();
     for (int level = 1; level <= Curve.LastLevel; level++)
     {
@@ -130,7 +131,7 @@ int Show(int level)
     Console.WriteLine($"seed {entry.Seed}, numbers at {entry.Scale}%: {string.Join(", then ", drawing.Bands.Select(b => b.Motif))}; " +
         $"difficulty {knobs.Difficulty:0.00}{(knobs.Breather ? ", breather" : "")}{(knobs.Showpiece ? ", showpiece" : "")}");
     BoardPrinter.Print(file, entry.Balls, Console.Out);
-    foreach (var p in LevelCheck.Problems(grid, knobs)) Console.Error.WriteLine("check: " + p);
+    foreach (var p in BoardCheck.Problems(grid, knobs)) Console.Error.WriteLine("check: " + p);
     foreach (var d in diagnostics.Items) Console.Error.WriteLine((d.IsError ? "error: " : "warning: ") + d.Message);
     return diagnostics.Errors > 0 ? 1 : 0;
 }

@@ -1,4 +1,4 @@
-using BlockVolley.Board;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelTool;
 

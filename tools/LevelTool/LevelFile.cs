@@ -1,5 +1,5 @@
-using BlockVolley.Board;
 using BlockVolley.Level;
+using BlockVolley.Tables;
 
 namespace BlockVolley.LevelTool;
 
@@ -9,7 +9,7 @@ namespace BlockVolley.LevelTool;
 /// </summary>
 public sealed class LevelFile
 {
-    public const int Columns = 9;
+    public const int Columns = BoardGeometry.Columns;
 
     public int Number { get; }
     public string FileName { get; }

@@ -1,5 +1,5 @@
-using BlockVolley.Board;
 using BlockVolley.LevelTool;
+using BlockVolley.Tables;
 
 const string Usage = """
 usage: LevelTool validate [--assets DIR]

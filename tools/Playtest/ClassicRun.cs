@@ -1,6 +1,8 @@
 using BlockVolley.Classic;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Bots;
+using BlockVolley.Judging;
 
 namespace BlockVolley.Playtest;
 
@@ -88,7 +90,7 @@ static class ClassicRun
         Game Result(End end) => new(seed, end, classic.turn, GameControll.totalBall, continued);
         while (true)
         {
-            if (!Bot.WaitForAim(host, gc, takeContinue ? ContinueChoice.Take : ContinueChoice.Decline, ref continued)) return Result(End.Stuck);
+            if (!BotPlay.WaitForAim(host, gc, takeContinue ? ContinueChoice.Take : ContinueChoice.Decline, ref continued)) return Result(End.Stuck);
             if (gc.panelEndgame.activeSelf) return Result(End.Over);
             if (classic.turn >= cap)
             {
@@ -96,7 +98,7 @@ static class ClassicRun
                 return Result(End.Cap);
             }
             if (Verbose && classic.turn % 25 == 0) Console.WriteLine($"    seed {seed}: turn {classic.turn}, {GameControll.totalBall} balls");
-            var plan = Planner.Choose(Board.Read(gc.posBallFirst, GameControll.totalBall), rng, Planner.DefaultHand);
+            var plan = Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng, Planner.DefaultHand);
             host.ShootAt(plan.Pointer);
             if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 240)) return Result(End.Stuck);
         }

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BlockVolley.Bots;
+using BlockVolley.Generator;
+using BlockVolley.Judging;
 using BlockVolley.LevelGen;
 
 namespace BlockVolley.Playtest;

@@ -1,3 +1,5 @@
+using BlockVolley.Judging;
+using BlockVolley.Generator;
 using BlockVolley.LevelGen;
 
 namespace BlockVolley.Playtest;
@@ -25,7 +27,7 @@ static class JudgeReport
         if (rows.Count == 0) return;
         var held = rows.Where(r => r.Held.Played > 0).ToList();
         output.WriteLine($"{rows.Count} levels: {rows.Count(r => r.KeptOnTune)} kept on the tuner's seeds, {rows.Count(r => r.Kept)} kept on every one of {sets} held-out sets as well; " +
-            $"{rows.Count(r => r.SetsFailed >= 1)} not won within {Judge.DefaultTries} tries on a held-out set, {rows.Count(r => r.SetsFailed >= 2)} on two or more");
+            $"{rows.Count(r => r.SetsFailed >= 1)} not won within {JudgeTable.DefaultTries} tries on a held-out set, {rows.Count(r => r.SetsFailed >= 2)} on two or more");
         for (int s = 0; s < sets; s++)
         {
             int si = s;
@@ -35,7 +37,7 @@ static class JudgeReport
         if (held.Count == 0) return;
         var all = held.Aggregate(Tally.None, (t, r) => t.Plus(r.Held));
         var shaky = held.Aggregate(Tally.None, (t, r) => t.Plus(r.Unsteady));
-        output.WriteLine($"per-try win rate on the held-out seeds: default bot {100 * all.Rate:0.0}%, hand {Judge.UnsteadyHand}° off {100 * shaky.Rate:0.0}%; tuner's seeds, first try: {100.0 * rows.Count(r => r.Tries == 1) / rows.Count:0}%");
+        output.WriteLine($"per-try win rate on the held-out seeds: default bot {100 * all.Rate:0.0}%, hand {JudgeTable.UnsteadyHand}° off {100 * shaky.Rate:0.0}%; tuner's seeds, first try: {100.0 * rows.Count(r => r.Tries == 1) / rows.Count:0}%");
         output.WriteLine();
         output.WriteLine("levels      win%  unsteady%  min win%  volleys  stars 1/2/3 (held-out wins)  balls");
         foreach (var range in Ranges(held, 50))

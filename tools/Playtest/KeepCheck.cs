@@ -1,3 +1,4 @@
+using BlockVolley.Judging;
 namespace BlockVolley.Playtest;
 
 /// <summary>
@@ -17,8 +18,8 @@ static class KeepCheck
 
     public static Result Run(WorkerPool.WorkerProcess worker, int level, int balls, string textFile)
     {
-        var j = worker.Ask(new WorkerPool.Request(level, balls, textFile, JudgeMode.Default));
-        if (!j.Won || j.Tries > Judge.DefaultTries) return new Result(j, 0);
+        var j = worker.Ask(new WorkerPool.Request(level, balls, textFile, JudgeRun.Default));
+        if (!j.Won || j.Tries > JudgeTable.DefaultTries) return new Result(j, 0);
         // One try at a time, stopping once the answer is known either way.
         var strong = Tally.None;
         while (strong.Played < StrongTries && strong.Stars[2] < StrongThrees && strong.Played - strong.Stars[2] <= StrongTries - StrongThrees)

@@ -1,3 +1,4 @@
+using BlockVolley.Judging;
 using System.Globalization;
 
 namespace BlockVolley.Playtest;

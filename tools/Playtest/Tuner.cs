@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using BlockVolley.Bots;
+using BlockVolley.Generator;
+using BlockVolley.Judging;
 using BlockVolley.LevelGen;
 
 namespace BlockVolley.Playtest;
@@ -74,7 +77,7 @@ static class Tuner
         // first passing draw of each level in it. Tuning a few levels: against every other level as it stands.
         var before = campaign.Levels.Where(p => p.Key < from).ToDictionary(p => p.Key, p => p.Value);
         var candidates = only == null
-            ? LevelMaker.Candidates(before, from, to, draws, _ => 100)
+            ? LevelMaker.Candidates(before, from, to, draws, Plan.SeedFor, _ => 100)
             : only.Where(l => l >= from && l <= to).ToDictionary(l => l, l => LevelMaker.Passing(Curve.For(l), d => Plan.SeedFor(l, d),
                 campaign.Levels.Where(p => p.Key != l).ToDictionary(p => p.Key, p => new Variety.Shape(p.Value))).Take(draws).ToList());
         var temp = Directory.CreateTempSubdirectory("blockvolley-tune-");
@@ -144,7 +147,7 @@ static class Tuner
                 if (rates.TryGetValue(scale, out var known)) return known;
                 var file = Text(scale);
                 var steady = worker.Rate(level, stock, file, RateTries, Planner.DefaultHand);
-                var shaky = worker.Rate(level, stock, file, RateTries, Judge.UnsteadyHand);
+                var shaky = worker.Rate(level, stock, file, RateTries, JudgeTable.UnsteadyHand);
                 return rates[scale] = steady.Plus(shaky);
             }
 

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using BlockVolley.Bots;
+using BlockVolley.Judging;
 
 namespace BlockVolley.Playtest;
 
@@ -42,14 +44,14 @@ static class Worker
                     case "held-out" when f.Length == 2: heldOut = SeedSet.Parse(f[1]); output.WriteLine("ok"); break;
                     case "continue" when f.Length == 2: onLoss = f[1] == "take" ? ContinueChoice.Take : ContinueChoice.Decline; output.WriteLine("ok"); break;
                     case "judge" when f.Length == 5:
-                        output.WriteLine(Judge.Level(I(1), For(I(1)), Enum.Parse<JudgeMode>(f[4], ignoreCase: true), heldOut, onLoss).ToRow());
+                        output.WriteLine(JudgeTable.Level(I(1), For(I(1)), Enum.Parse<JudgeRun>(f[4], ignoreCase: true), heldOut, onLoss).ToRow());
                         break;
                     case "strong" when f.Length == 6:
-                        output.WriteLine(TallyLine.Write(Tally.Of(Judge.Tries(I(1), For(I(1)), SeedSet.TuneStrong, I(5), StrongPlanner.Aimer, onLoss, first: I(4)))));
+                        output.WriteLine(TallyLine.Write(Tally.Of(JudgeTable.Tries(I(1), For(I(1)), SeedSet.TuneStrong, I(5), StrongPlanner.Aimer, onLoss, first: I(4)))));
                         break;
                     case "rate" when f.Length == 6:
                         var aimer = Aimer.Unsteady(float.Parse(f[5], CultureInfo.InvariantCulture));
-                        output.WriteLine(TallyLine.Write(Tally.Of(Judge.Tries(I(1), For(I(1)), SeedSet.Tune, I(4), aimer, onLoss))));
+                        output.WriteLine(TallyLine.Write(Tally.Of(JudgeTable.Tries(I(1), For(I(1)), SeedSet.Tune, I(4), aimer, onLoss))));
                         break;
                     default: output.WriteLine("error: unknown request \"" + line + "\""); break;
                 }
@@ -87,7 +89,7 @@ sealed class WorkerPool : IDisposable
 {
     public const int MaxWorkers = 6;
 
-    public sealed record Request(int Level, int? Balls, string? TextFile, JudgeMode Mode)
+    public sealed record Request(int Level, int? Balls, string? TextFile, JudgeRun Mode)
     {
         public string Line => $"judge {Level} {Stock(Balls)} {TextFile ?? "-"} {Mode.ToString().ToLowerInvariant()}";
     }

@@ -16,6 +16,7 @@ internal sealed class CanvasPass
     readonly TextPainter _text;
     readonly StackShader _stack;
     readonly List<Graphic> _ui = new();
+    readonly TextFit _fit = new();
     TexturedQuad[] _quads = new TexturedQuad[64];
     ViewRect _view;
 
@@ -37,10 +38,14 @@ internal sealed class CanvasPass
             _quads[i] = default;
             if (_ui[i] is Image img && PlaceImage(img, ref _quads[i])) stats.Add(_quads[i]);
         }
+        _fit.Layout(_ui, view.Height / Canvas.ReferenceResolution.Y);
     }
 
-    /// <summary>Draws the gathered graphics, inside the view's scissor, which is left as it was found.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws the gathered graphics, inside the view's scissor (cut down to <paramref name="limit"/>
+    /// when only part of the frame is drawn), which is left as it was found.
+    /// </summary>
+    public void Draw(PixelRect limit)
     {
         var v = _view;
         var scissor = (v.X, v.Y, v.Width, v.Height);
@@ -54,17 +59,59 @@ internal sealed class CanvasPass
             if (clip != scissor)
             {
                 Raylib.EndScissorMode();
-                Raylib.BeginScissorMode(clip.x, clip.y, clip.w, clip.h);
+                var cut = PixelRect.Of(clip.x, clip.y, clip.w, clip.h).Intersect(limit);
+                Raylib.BeginScissorMode(cut.X0, cut.Y0, cut.Width, cut.Height);
                 scissor = clip;
             }
             switch (g)
             {
                 case Image when _quads[i].Copies > 0: _stack.Emit(_quads[i]); break;
                 case Image img: _stack.Plain(); DrawPlainImage(img); break;
-                case Text txt: _stack.Plain(); DrawText(txt); break;
+                case Text txt: _stack.Plain(); DrawText(txt, _fit.Scales[i]); break;
             }
         }
         _stack.Plain();
+    }
+
+    /// <summary>What each gathered graphic draws, in drawing order, and where (see <see cref="DrawRecords"/>).</summary>
+    public void Describe(DrawRecords records)
+    {
+        for (int i = 0; i < _ui.Count; i++)
+        {
+            var g = _ui[i];
+            var clip = ClipOf(g);
+            if (clip.w <= 0 || clip.h <= 0) continue;
+            var clipRect = PixelRect.Of(clip.x, clip.y, clip.w, clip.h);
+            var sig = new Signature();
+            sig.Add(clip.x); sig.Add(clip.y); sig.Add(clip.w); sig.Add(clip.h);
+            PixelRect bounds;
+            switch (g)
+            {
+                case Image when _quads[i].Copies > 0:
+                    QuadHash.Add(ref sig, _quads[i]);
+                    bounds = PixelRect.OfQuad(_quads[i]);
+                    break;
+                case Image img:
+                    if (!PlainImageBox(img, out var rect, out var origin, out var rotation, out var tint)) continue;
+                    sig.Add(2); sig.Add(rect.X); sig.Add(rect.Y); sig.Add(rect.Width); sig.Add(rect.Height);
+                    sig.Add(origin.X); sig.Add(origin.Y); sig.Add(rotation); sig.Add(tint.R | (tint.G << 8) | (tint.B << 16) | (tint.A << 24));
+                    bounds = PixelRect.OfBox(new Vector2(rect.X, rect.Y), rect.Width, rect.Height, origin, rotation);
+                    break;
+                case Text txt:
+                    int fontScale = _fit.Scales[i];
+                    if (!TextBlock(txt, fontScale, out float left, out float right, out float middle)) continue;
+                    var c = txt.DrawColor;
+                    string shown = txt.Shown;
+                    sig.Add(3); sig.Add(shown.GetHashCode()); sig.Add(shown.Length); sig.Add(fontScale);
+                    sig.Add(left); sig.Add(right); sig.Add(middle); sig.Add((int)txt.alignment);
+                    sig.Add(c.r); sig.Add(c.g); sig.Add(c.b); sig.Add(c.a); sig.Add(txt.outline ? 1 : 0);
+                    bounds = _text.BlockBounds(shown, fontScale, left, right, middle);
+                    break;
+                default:
+                    continue;
+            }
+            records.Add(sig.Value, bounds.Intersect(clipRect));
+        }
     }
 
     /// <summary>An image with a sprite as a textured quad; Copies stays 0 when it is not drawn from a texture.</summary>
@@ -112,36 +159,53 @@ internal sealed class CanvasPass
     /// <summary>An image without a sprite: a plain rectangle of its colour.</summary>
     void DrawPlainImage(Image img)
     {
-        if (img.sprite != null) return; // a sprite image that shows nothing
+        if (PlainImageBox(img, out var rect, out var origin, out var rotation, out var tint)) Raylib.DrawRectanglePro(rect, origin, rotation, tint);
+    }
+
+    /// <summary>Where and how a plain image is drawn, as DrawRectanglePro takes it; false when it shows nothing.</summary>
+    bool PlainImageBox(Image img, out Rectangle rect, out Vector2 origin, out float rotation, out Color tint)
+    {
+        rect = default; origin = default; rotation = 0; tint = default;
+        if (img.sprite != null) return false; // a sprite image that shows nothing
         var color = img.DrawColor;
-        if (!(color.a > 0) || img.rectTransform is not { } rt) return;
-        if (img.fillMethod != FillMethod.None && !(img.fillAmount > 0)) return;
-        var tint = Colors.Premultiplied(color);
-        if (tint.A == 0) return;
-        var (p, size, rotation, scale) = Place(rt);
+        if (!(color.a > 0) || img.rectTransform is not { } rt) return false;
+        if (img.fillMethod != FillMethod.None && !(img.fillAmount > 0)) return false;
+        tint = Colors.Premultiplied(color);
+        if (tint.A == 0) return false;
+        var (p, size, turn, scale) = Place(rt);
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
-        if (!(w > 0.05f && h > 0.05f)) return;
+        if (!(w > 0.05f && h > 0.05f)) return false;
         var pivot = new Vector2(rt.pivot.X, 1f - rt.pivot.Y);
-        var origin = pivot * new Vector2(w, h);
+        origin = pivot * new Vector2(w, h);
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal: w *= img.fillAmount; break;
             case FillMethod.Vertical: origin.Y -= h * (1 - img.fillAmount); h *= img.fillAmount; break;
         }
-        Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, w, h), origin, -rotation, tint);
+        rect = new Rectangle(p.X, p.Y, w, h);
+        rotation = -turn;
+        return true;
     }
 
-    void DrawText(Text txt)
+    /// <summary>A label at the scale the layout gave it (<see cref="TextFit"/>).</summary>
+    void DrawText(Text txt, int fontScale)
     {
+        if (TextBlock(txt, fontScale, out float left, out float right, out float middle))
+            _text.DrawBlock(txt.Shown, fontScale, left, right, middle, txt.alignment, txt.DrawColor, txt.outline);
+    }
+
+    /// <summary>Where a label is drawn at this scale, as DrawBlock takes it; false when it shows nothing.</summary>
+    bool TextBlock(Text txt, int fontScale, out float left, out float right, out float middle)
+    {
+        left = right = middle = 0;
         var color = txt.DrawColor;
-        if (string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return;
+        if (fontScale == 0 || string.IsNullOrEmpty(txt.text) || !(color.a > 0) || txt.rectTransform is not { } rt) return false;
         var (p, size, _, scale) = Place(rt);
-        float k = _view.Height / Canvas.ReferenceResolution.Y;
-        int fontScale = TextPainter.ScaleFor(txt.fontSize * Math.Abs(scale.Y) * k);
-        if (fontScale == 0) return;
         float w = size.X * Math.Abs(scale.X), h = size.Y * Math.Abs(scale.Y);
-        float left = p.X - rt.pivot.X * w;
+        left = p.X - rt.pivot.X * w;
+        right = left + w;
         float top = p.Y - (1f - rt.pivot.Y) * h;
-        _text.DrawBlock(txt.text, fontScale, left, left + w, top + h / 2, txt.alignment, color, txt.outline);
+        middle = top + h / 2;
+        return true;
     }
 }

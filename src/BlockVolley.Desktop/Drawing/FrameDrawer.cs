@@ -15,7 +15,9 @@ namespace BlockVolley.Desktop.Drawing;
 ///     and the canvases (<see cref="CanvasPass"/>);
 ///  2. makes the textures of sprites seen for the first time, and gathers again with them;
 ///  3. keeps the background layer in a texture of the view while it does not change
-///     (<see cref="BackgroundCache"/>, <see cref="ScenerySignature"/>).
+///     (<see cref="BackgroundCache"/>, <see cref="ScenerySignature"/>);
+///  4. writes down what each draw will be and where (<see cref="Records"/>), so the host can
+///     draw only the part of the frame that changed (<see cref="FrameCache"/>).
 /// </summary>
 internal sealed class FrameDrawer : IDisposable
 {
@@ -30,6 +32,7 @@ internal sealed class FrameDrawer : IDisposable
     readonly BackgroundCache _scenery = new();
     readonly WorldList _world = new();
     readonly RasterHandoff _handoff = new();
+    readonly DrawRecords _records = new();
     readonly WorldPainter _painter;
     readonly CanvasPass _canvas;
     readonly Action _drawScenery;
@@ -49,6 +52,9 @@ internal sealed class FrameDrawer : IDisposable
 
     /// <summary>What the last prepared frame will draw: quads issued, quads folded into identical ones, and pixels covered (overdraw is this over the view's area).</summary>
     public DrawStats Stats { get; private set; }
+
+    /// <summary>What the last prepared frame will draw, in order, and where.</summary>
+    public DrawRecords Records => _records;
 
     public void Load()
     {
@@ -79,9 +85,34 @@ internal sealed class FrameDrawer : IDisposable
             _sprites.MakePending();
             Gather();
         }
-        _sceneryCached = _hasCamera && _scenery.Prepare(view, ScenerySignature.Of(_world, BackgroundLayer, _view, _backdrop), _drawScenery);
+        ulong scenery = _hasCamera ? ScenerySignature.Of(_world, BackgroundLayer, _view, _backdrop) : 0;
+        _sceneryCached = _hasCamera && _scenery.Prepare(view, scenery, _drawScenery);
         _world.CountQuads(view, _sceneryCached ? BackgroundLayer : -1, ref _stats);
         Stats = _stats;
+        Describe(view, scenery);
+    }
+
+    /// <summary>The records of what <see cref="Draw"/> will draw, in its order.</summary>
+    void Describe(ViewRect view, ulong scenery)
+    {
+        _records.Clear();
+        // The bars, the backdrop and the cached background: over everything.
+        var sig = new Signature();
+        sig.Add(view.X); sig.Add(view.Y); sig.Add(view.Width); sig.Add(view.Height); sig.Add(_view.PixelsPerUnit);
+        sig.Add(_backdrop.R | (_backdrop.G << 8) | (_backdrop.B << 16)); sig.Add(_sceneryCached ? 1 : 0); sig.Add((long)scenery);
+        _records.Add(sig.Value, PixelRect.Everywhere);
+        var inView = PixelRect.Of(view.X, view.Y, view.Width, view.Height);
+        for (int s = 0; s < _world.Count; s++)
+        {
+            if (_sceneryCached && _world.Layer(s) == BackgroundLayer) continue;
+            ref var e = ref _world[s];
+            if (e.Quad >= 0 && e.Folded) continue;
+            var entry = new Signature();
+            ScenerySignature.AddEntry(ref entry, _world, s, _view);
+            var bounds = e.Quad >= 0 ? PixelRect.OfQuad(_world.QuadOf(e)) : _painter.Bounds(e.Renderer, _view);
+            _records.Add(entry.Value, bounds.Intersect(inView));
+        }
+        _canvas.Describe(_records);
     }
 
     void Gather()
@@ -92,15 +123,20 @@ internal sealed class FrameDrawer : IDisposable
         _canvas.Gather(_view.View, ref _stats);
     }
 
-    public void Draw()
+    /// <summary>The prepared frame, whole, or only its pixels within <paramref name="limit"/> (the rest is left as it was).</summary>
+    public void Draw(PixelRect limit)
     {
         var v = _view.View;
         _handoff.Begin();
+        bool part = limit != PixelRect.Everywhere;
+        if (part) Raylib.BeginScissorMode(limit.X0, limit.Y0, limit.Width, limit.Height);
         Raylib.ClearBackground(Bars);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (_sceneryCached) _scenery.Draw(v);
         else Raylib.DrawRectangle(v.X, v.Y, v.Width, v.Height, _backdrop);
-        Raylib.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
+        if (part) Raylib.EndScissorMode();
+        var cut = PixelRect.Of(v.X, v.Y, v.Width, v.Height).Intersect(limit);
+        Raylib.BeginScissorMode(cut.X0, cut.Y0, cut.Width, cut.Height);
         for (int s = 0; s < _world.Count; s++)
         {
             if (_sceneryCached && _world.Layer(s) == BackgroundLayer) continue;
@@ -108,7 +144,7 @@ internal sealed class FrameDrawer : IDisposable
             DrawEntry(e);
             if (e.Quad >= 0 && !e.Folded) _handoff.Issued(1);
         }
-        _canvas.Draw();
+        _canvas.Draw(limit);
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
     }

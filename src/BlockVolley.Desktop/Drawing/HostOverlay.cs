@@ -1,5 +1,6 @@
 using BlockVolley.Platform.Rendering;
-using BlockVolley.Scenes;
+using BlockVolley.Platform.UI;
+using BlockVolley.Tables;
 using Raylib_cs;
 
 namespace BlockVolley.Desktop.Drawing;
@@ -12,13 +13,18 @@ namespace BlockVolley.Desktop.Drawing;
 internal sealed class HostOverlay : IDisposable
 {
     const double NoticeSeconds = 2.5, NoticeFade = 0.4;
-    static readonly Rgba Ink = Palette.Text, Dim = Palette.TextDim, Headline = Palette.Gold;
+    /// <summary>The notice's first line and the rest, in canvas units.</summary>
+    const float NoticeTitle = 48, NoticeLine = 30;
+    static readonly Rgba Ink = Palette.Text, Dim = Palette.TextDim;
 
     readonly TextPainter _text = new();
     string? _notice;
     double _noticeUntil;
 
     public void Load() => _text.Load();
+
+    /// <summary>A notice is on screen (it fades, so every frame shows).</summary>
+    public bool Showing => _notice != null;
 
     public void Notice(string text)
     {
@@ -36,7 +42,9 @@ internal sealed class HostOverlay : IDisposable
 
         var lines = _notice.Split('\n');
         float maxWidth = view.Width * 0.84f;
-        var scales = lines.Select((l, i) => FitScale(l, maxWidth, i == 0 ? 2 : 1)).ToArray();
+        // Sized as the game's labels are: canvas units over the view, in the player's type size.
+        float ppu = view.Height / Canvas.ReferenceResolution.Y;
+        var scales = lines.Select((l, i) => FitScale(l, maxWidth, Math.Max(1, TextFit.Nominal((i == 0 ? NoticeTitle : NoticeLine) * TypeScale.Factor * ppu)))).ToArray();
         if (scales.Any(sc => sc == 0)) return;
         float textWidth = lines.Select((l, i) => _text.MeasureWidth(l, scales[i])).Max();
         float textHeight = scales.Sum(TextPainter.LineAdvance) - TextPainter.LineGap * scales[^1];
@@ -57,47 +65,14 @@ internal sealed class HostOverlay : IDisposable
         Raylib.EndBlendMode();
     }
 
-    /// <summary>The whole window: what happened, whether progress is safe, and where the report is.</summary>
-    public void DrawCrash(BlockVolley.CrashOutcome outcome)
+    /// <summary>The whole window: what happened, whether progress is safe, and where the report is (<see cref="CrashLayout"/>).</summary>
+    public void DrawCrash(BlockVolley.Platform.CrashOutcome outcome)
     {
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        float width = sw * 0.86f;
-        var lines = new List<(string text, Rgba colour, int maxScale)>
-        {
-            ("Something went wrong", Headline, 4),
-            ("", Ink, 1),
-            ("BlockVolley ran into an error", Ink, 2),
-            ("and had to stop.", Ink, 2),
-            ("", Ink, 1),
-            (outcome.ProgressSaved ? "Your progress is saved." : "Your progress could not be saved.", outcome.ProgressSaved ? Ink : Palette.Danger, 2),
-            ("", Ink, 1),
-        };
-        if (outcome.ReportPath is { } report)
-        {
-            lines.Add(("A report was written to", Dim, 2));
-            foreach (var piece in Wrap(report, width, 2)) lines.Add((piece, Dim, 2));
-        }
-        else lines.Add(("No report could be written; see the console.", Dim, 2));
-        lines.Add(("", Ink, 1));
-        lines.Add(("Press Esc or Enter to close.", Ink, 2));
-
-        var scales = lines.Select(l => l.text.Length == 0 ? l.maxScale : FitScale(l.text, width, l.maxScale)).ToArray();
-        float total = 0;
-        for (int i = 0; i < lines.Count; i++) total += TextPainter.LineAdvance(Math.Max(1, scales[i]));
-        float y = Math.Max(8, (sh - total) / 2);
-
+        var lines = CrashLayout.Lay(outcome, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), TypeScale.Factor);
         Raylib.ClearBackground(Colors.Opaque(Palette.Backdrop));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < lines.Count; i++)
-        {
-            int scale = Math.Max(1, scales[i]);
-            if (lines[i].text.Length > 0 && scales[i] > 0)
-            {
-                float w = _text.MeasureWidth(lines[i].text, scale);
-                _text.DrawLine(lines[i].text, (sw - w) / 2, y, scale, Colors.Premultiplied(lines[i].colour), null);
-            }
-            y += TextPainter.LineAdvance(scale);
-        }
+        foreach (var line in lines)
+            if (line.Text.Length > 0) _text.DrawLine(line.Text, line.X, line.Y, line.Scale, Colors.Premultiplied(line.Colour), null);
         Raylib.EndBlendMode();
     }
 
@@ -107,23 +82,6 @@ internal sealed class HostOverlay : IDisposable
         for (int s = max; s >= 1; s--)
             if (_text.MeasureWidth(line, s) <= width) return s;
         return 0;
-    }
-
-    /// <summary>A path broken at its separators (or anywhere, if a piece is too long) into lines that fit.</summary>
-    IEnumerable<string> Wrap(string text, float width, int scale)
-    {
-        int start = 0;
-        while (start < text.Length)
-        {
-            int end = text.Length;
-            while (end > start + 1 && _text.MeasureWidth(text.AsSpan(start, end - start), scale) > width)
-            {
-                int cut = text.LastIndexOfAny(['/', '\\'], end - 2, end - start - 1);
-                end = cut > start ? cut + 1 : end - 1;
-            }
-            yield return text[start..end];
-            start = end;
-        }
     }
 
     public void Dispose() => _text.Unload();

@@ -10,7 +10,7 @@ namespace BlockVolley.Desktop.Drawing;
 /// A sprite rasterised once: a texture holding the sprite's box plus a transparent border, and
 /// the part of it that can colour a pixel (<see cref="Visible"/>).
 /// </summary>
-internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidth, int ContentHeight, int Pad, TexelBounds Visible)
+internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidth, int ContentHeight, int Pad, TexelBounds Visible, int Revision = 0)
 {
     public int Width => Texture.Width;
     public int Height => Texture.Height;
@@ -36,6 +36,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Samples per texel side for small sprites; see <see cref="SupersampleFor"/>.</summary>
     const int Supersample = 4;
     const int MaxScratchSide = 2048;
+    /// <summary>
+    /// Cells are packed into scratch targets up to this side (a bigger cell gets one of its own):
+    /// a target and its read-back are held at once, and at 2048 square they were 32 MB of the
+    /// game's peak memory for a moment, for no fewer passes worth the name.
+    /// </summary>
+    const int PackedScratchSide = 1024;
     /// <summary>Transparent texels round the box, so the filtered edge of a shape that fills the box stays soft.</summary>
     const int Pad = 2;
     /// <summary>Resolution steps per octave: a texture is at most 2^(1/4) = 1.19 times the size it is drawn at.</summary>
@@ -44,6 +50,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public const int NativeLevel = int.MaxValue;
     /// <summary>Past this many textures a game is probably making new sprites every frame instead of reusing them.</summary>
     const int ManyTextures = 4096;
+    /// <summary>A scratch this big is filtered on several cores: starting them costs less than the work.</summary>
+    const int ParallelPixels = 1 << 20;
 
     readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
     readonly List<(Sprite sprite, int level)> _pending = new();
@@ -71,7 +79,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
     public SpriteTexture Get(Sprite sprite, int level)
     {
-        if (_cache.TryGetValue((sprite, level), out var t)) return t;
+        if (_cache.TryGetValue((sprite, level), out var t))
+        {
+            if (t.Revision == sprite.Revision) return t;
+            // Redrawn (another palette): made again with the frame's new ones, the old picture meanwhile.
+            if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
+            return t;
+        }
         // Not made yet: queued for MakePending, and a texture-less stand-in of the right size meanwhile.
         if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
         var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
@@ -91,7 +105,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>
     /// Makes every queued texture: all their shapes drawn into shared scratch targets (one per
-    /// 2048-square of them), read back once, and box-filtered down on the CPU. One pass and one
+    /// 1024-square of them), read back once, and box-filtered down on the CPU. One pass and one
     /// read-back for a frame's worth of new sprites, rather than three GPU passes and a mipmap
     /// chain for each. Call outside BeginDrawing.
     /// </summary>
@@ -141,8 +155,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         for (; next < queue.Count; next++)
         {
             var cell = queue[next];
-            if (x + cell.Width > MaxScratchSide) { x = 0; y += shelf; shelf = 0; }
-            if (y + cell.Height > MaxScratchSide && cells.Count > 0) break;
+            if (x + cell.Width > PackedScratchSide && x > 0) { x = 0; y += shelf; shelf = 0; }
+            if (y + cell.Height > PackedScratchSide && cells.Count > 0) break;
             cells.Add(cell with { X = x, Y = y });
             x += cell.Width;
             width = Math.Max(width, x);
@@ -169,11 +183,20 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadRenderTexture(scratch);
         try
         {
-            // On this thread: a frame's batch is a few megapixels at most, and the first parallel
-            // loop of a run costs more than that in starting its workers (in the first frame).
-            var source = (byte*)drawn.Data;
+            // A big batch (the first frame's) is filtered on several cores; the upload stays on this thread, with the GL context.
+            var source = (IntPtr)drawn.Data;
             int stride = drawn.Width * 4;
-            foreach (var cell in cells) _cache[(cell.Sprite, cell.Level)] = Upload(Downsample(source, stride, height, cell), cell);
+var texels = new byte[cells.Count][];
+            if (width * height >= ParallelPixels)
+                Parallel.For(0, cells.Count, i => texels[i] = Downsample((byte*)source, stride, height, cells[i]));
+            else
+                for (int i = 0; i < cells.Count; i++) texels[i] = Downsample((byte*)source, stride, height, cells[i]);
+            for (int i = 0; i < cells.Count; i++)
+            {
+                var cell = cells[i];
+                if (_cache.TryGetValue((cell.Sprite, cell.Level), out var old)) Forget(old.Texture);
+                _cache[(cell.Sprite, cell.Level)] = Upload(texels[i], cell);
+            }
         }
         finally { Raylib.UnloadImage(drawn); }
         if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
@@ -224,7 +247,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures.Add(texture);
-        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad, TexelBounds.Coloured(texels, tw, th));
+        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad, TexelBounds.Coloured(texels, tw, th), c.Sprite.Revision);
+    }
+
+    /// <summary>A texture replaced by a redrawn sprite's new one.</summary>
+    void Forget(Texture2D texture)
+    {
+        if (texture.Id == 0) return;
+        Raylib.UnloadTexture(texture);
+        _textures.Remove(texture);
     }
 
     public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);

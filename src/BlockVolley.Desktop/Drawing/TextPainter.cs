@@ -13,9 +13,9 @@ namespace BlockVolley.Desktop.Drawing;
 internal sealed unsafe class TextPainter
 {
     /// <summary>Glyph height of the built-in font at scale 1, in pixels.</summary>
-    public const int BaseSize = 10;
+    public const int BaseSize = PixelFont.BaseSize;
     /// <summary>Extra gap between lines, in font pixels.</summary>
-    public const int LineGap = 2;
+    public const int LineGap = PixelFont.LineGap;
     /// <summary>Outline behind world and UI text; dark navy rather than black so it sits on the palette.</summary>
     static readonly Rgba OutlineColor = new(0.03f, 0.03f, 0.09f, 0.9f);
 
@@ -23,6 +23,7 @@ internal sealed unsafe class TextPainter
     Texture2D _texture;
     byte[] _utf8 = new byte[256];
     bool _loaded;
+    static bool _widthsChecked;
 
     /// <summary>
     /// Takes the built-in font with a premultiplied copy of its glyph sheet: the original stores
@@ -40,6 +41,24 @@ internal sealed unsafe class TextPainter
         font.Texture = _texture;
         _font = font;
         _loaded = true;
+        CheckWidths();
+    }
+
+    /// <summary>Labels are laid out by <see cref="PixelFont"/>'s widths: a window library whose font differs is said, once.</summary>
+    void CheckWidths()
+    {
+        // The host's painters share the one font.
+        if (_widthsChecked) return;
+        _widthsChecked = true;
+        var widths = PixelFont.Widths;
+        int differ = 0;
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            int code = _font.Glyphs[i].Value - PixelFont.FirstCode;
+            if ((uint)code < (uint)widths.Length && (int)_font.Recs[i].Width != widths[code]) differ++;
+        }
+        if (differ > 0 || _font.BaseSize != BaseSize)
+            BlockVolley.Platform.Log.Warn($"text: the window library's font differs from the one labels are laid out for ({differ} glyph widths, base size {_font.BaseSize}); some may not fit their boxes");
     }
 
     /// <summary>Frees the copied glyph sheet; the glyph tables stay Raylib's.</summary>
@@ -51,27 +70,14 @@ internal sealed unsafe class TextPainter
     }
 
     /// <summary>The whole-number scale whose glyph height is closest to <paramref name="pixelHeight"/>; 0 when too small to read.</summary>
-    public static int ScaleFor(float pixelHeight)
-    {
-        if (!(pixelHeight >= BaseSize * 0.25f)) return 0;
-        return Math.Max(1, (int)MathF.Round(pixelHeight / BaseSize));
-    }
+    public static int ScaleFor(float pixelHeight) => TextFit.Nominal(pixelHeight);
 
     public static int LineAdvance(int scale) => (BaseSize + LineGap) * scale;
 
-    public static int LineCount(string text)
-    {
-        int n = 1;
-        foreach (char c in text) if (c == '\n') n++;
-        return n;
-    }
+    public static int LineCount(string text) => PixelFont.LineCount(text);
 
-    public float MeasureWidth(ReadOnlySpan<char> line, int scale)
-    {
-        if (!_loaded || line.IsEmpty) return 0;
-        fixed (byte* p = Encode(line))
-            return Raylib.MeasureTextEx(_font, (sbyte*)p, BaseSize * scale, scale).X;
-    }
+    /// <summary>By the font's known widths, the same ones the labels' layout is worked out by.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> line, int scale) => PixelFont.LineWidth(line) * scale;
 
     /// <summary>Draws one line with its top-left corner at a whole pixel; the outline is four dark copies behind it.</summary>
     public void DrawLine(ReadOnlySpan<char> line, float x, float y, int scale, Color color, Color? outline)
@@ -84,7 +90,7 @@ internal sealed unsafe class TextPainter
             float size = BaseSize * scale;
             if (outline is { } dark)
             {
-                float o = Math.Max(1, scale / 2);
+                float o = PixelFont.OutlineWidth(scale);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(-o, 0), size, scale, dark);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(o, 0), size, scale, dark);
                 Raylib.DrawTextEx(_font, s, pos + new Vector2(0, -o), size, scale, dark);
@@ -121,6 +127,20 @@ internal sealed unsafe class TextPainter
             rest = rest[(nl + 1)..];
             y += advance;
         }
+    }
+
+    /// <summary>
+    /// Every pixel <see cref="DrawBlock"/> may colour for these values, whatever the alignment:
+    /// the widest line's width to either side of the box, the block's height, and the outline.
+    /// </summary>
+    public PixelRect BlockBounds(string text, int scale, float left, float right, float middleY)
+    {
+        float widest = 0;
+        foreach (var line in text.AsSpan().EnumerateLines()) widest = Math.Max(widest, MeasureWidth(line, scale));
+        float blockHeight = LineCount(text) * LineAdvance(scale);
+        float margin = Math.Max(1, scale / 2) + 2;
+        return new PixelRect((int)MathF.Floor(Math.Min(left, right) - widest - margin), (int)MathF.Floor(middleY - blockHeight / 2 - margin),
+            (int)MathF.Ceiling(Math.Max(left, right) + widest + margin), (int)MathF.Ceiling(middleY + blockHeight / 2 + margin));
     }
 
     byte[] Encode(ReadOnlySpan<char> line)

@@ -30,14 +30,49 @@ internal sealed class WorldPainter
         }
     }
 
+    /// <summary>Every window pixel <see cref="Draw"/> may colour for this renderer.</summary>
+    public PixelRect Bounds(Renderer r, in WorldView view)
+    {
+        switch (r)
+        {
+            case WorldText wt:
+                {
+                    if (string.IsNullOrEmpty(wt.text)) return PixelRect.Empty;
+                    var (scale, p) = TextAt(wt, view);
+                    if (scale == 0) return PixelRect.Empty;
+                    return _text.BlockBounds(wt.text, scale, p.X, p.X, p.Y);
+                }
+            case LineRenderer lr:
+                {
+                    var a = view.ToWindow(lr.positions[0]);
+                    var b = view.ToWindow(lr.positions[1]);
+                    float reach = DotWidth(lr, view) * 2 + 2;
+                    return new PixelRect((int)MathF.Floor(Math.Min(a.X, b.X) - reach), (int)MathF.Floor(Math.Min(a.Y, b.Y) - reach),
+                        (int)MathF.Ceiling(Math.Max(a.X, b.X) + reach), (int)MathF.Ceiling(Math.Max(a.Y, b.Y) + reach));
+                }
+            default:
+                return PixelRect.Everywhere;
+        }
+    }
+
     void DrawWorldText(WorldText wt, in WorldView view)
     {
         if (string.IsNullOrEmpty(wt.text) || !(wt.color.a > 0)) return;
-        var t = wt.transform;
-        int scale = TextPainter.ScaleFor(wt.size * Math.Abs(t.lossyScale.Y) * view.PixelsPerUnit);
+        var (scale, at) = TextAt(wt, view);
         if (scale == 0) return;
-        var p = view.ToWindow(t.position);
-        _text.DrawBlock(wt.text, scale, p.X, p.X, p.Y, TextAlign.Center, wt.color, wt.outline);
+        _text.DrawBlock(wt.text, scale, at.X, at.X, at.Y, TextAlign.Center, wt.color, wt.outline);
+    }
+
+    /// <summary>
+    /// The whole scale a world text is drawn at and the window point its line cells are centred on:
+    /// placed by its ink inside its area when it has one, else centred on its object, as it always was.
+    /// </summary>
+    static (int scale, Vector2 at) TextAt(WorldText wt, in WorldView view)
+    {
+        var (scale, centre) = WorldTextLayout.Place(wt, view.PixelsPerUnit);
+        var p = view.ToWindow(centre);
+        if (wt.area != null) p.Y += WorldTextLayout.CellBelowInk(scale);
+        return (scale, p);
     }
 
     static float DotWidth(LineRenderer lr, in WorldView view) => Math.Max(1f, lr.width * view.PixelsPerUnit);

@@ -1,6 +1,7 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -30,7 +31,7 @@ public abstract class EndOfTurnPickup : Component
     {
         if (!active) return;
         var kinds = GameControll.keysDim;
-        if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+        if (stt >= 0 && stt < kinds.Count) kinds[stt] = BoardKinds.Empty;
         _events.Unsubscribe();
         gameObject.SetActive(false);
     }

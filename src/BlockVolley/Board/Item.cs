@@ -4,6 +4,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -13,9 +14,6 @@ namespace BlockVolley.Board;
 /// </summary>
 public sealed class Item : Component
 {
-    /// <summary>Height of a column blast's centre: the middle of the nine rows.</summary>
-    public const float ColumnBlastY = 0.59f;
-
     public int value;
     public Sprite? blue, green, lightYellow, purple, red, yellow, orange, pink;
     public int stt;
@@ -42,6 +40,8 @@ public sealed class Item : Component
         ShowValue();
     }
 
+    bool IsBomb => horizontal || vertical || cross || square;
+
     public void SetColor()
     {
         colorValue = value % 8;
@@ -67,12 +67,13 @@ public sealed class Item : Component
         ControlSound.instance?.PlaySoundTouchItem();
         if (value <= 0)
         {
-            if (inRecord) kinds[stt] = 0;
+            if (inRecord) kinds[stt] = BoardKinds.Empty;
             var sound = ControlSound.instance;
             if (horizontal) { sound?.PlaySoundBoom(); HorizontalBom(); }
             if (vertical) { sound?.PlaySoundBoom(); VerticalBom(); }
             if (cross) { sound?.PlaySoundBoom(); HorizontalBom(); VerticalBom(); }
             if (square) { sound?.PlaySoundBoom(); SquareBom(); }
+            GameControll.instane?.tally.Broken(IsBomb);
             GameControll.instane?.CalculateScore();
             SpawnShards();
             gameObject.SetActive(false);
@@ -89,7 +90,8 @@ public sealed class Item : Component
         if (cross) { HorizontalBom(); VerticalBom(); }
         if (square) SquareBom();
         var kinds = GameControll.keysDim;
-        if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+        if (stt >= 0 && stt < kinds.Count) kinds[stt] = BoardKinds.Empty;
+        GameControll.instane?.tally.Broken(IsBomb);
         GameControll.instane?.CalculateScore();
         SpawnShards();
         gameObject.SetActive(false);
@@ -107,7 +109,7 @@ public sealed class Item : Component
         SpawnAt(ObjectPoolerManager.Instance!.effectBoomHorizontalPooler, new(0, transform.position.Y));
 
     public void VerticalBom() =>
-        SpawnAt(ObjectPoolerManager.Instance!.effectBoomVerticalPooler, new(transform.position.X, ColumnBlastY));
+        SpawnAt(ObjectPoolerManager.Instance!.effectBoomVerticalPooler, new(transform.position.X, BoardGeometry.MiddleY));
 
     public void SquareBom() => Spawn(ObjectPoolerManager.Instance!.effectBoomSquarePooler);
 
@@ -135,16 +137,22 @@ public sealed class Item : Component
         if (fx.GetComponent<EffectTouch>() is { } touch) last = (touch, touch.Showing, at);
     }
 
+    /// <summary>What the weakening power-up takes off every block.</summary>
+    public const int Weakening = 5;
+
+    /// <summary>A number after the weakening power-up: five less, never below 1.</summary>
+    public static int Weakened(int number) => number > Weakening ? number - Weakening : 1;
+
     /// <summary>
     /// Weakened by the power-up: 5 points off, never below 1. The board record follows, so a level
     /// saved afterwards comes back weakened: the coins were paid.
     /// </summary>
     public void bombItem()
     {
-        value = value >= 6 ? value - 5 : 1;
+        value = Weakened(value);
         var kinds = GameControll.keysDim;
         var values = GameControll.valuesDim;
-        if (stt >= 0 && stt < kinds.Count && kinds[stt] == 2) kinds[stt] = 1;
+        if (stt >= 0 && stt < kinds.Count && kinds[stt] == BoardKinds.DoubledSquare) kinds[stt] = BoardKinds.Square;
         if (stt >= 0 && stt < values.Count) values[stt] = value;
         if (none) SetColor();
         SpawnShards();
@@ -167,9 +175,9 @@ public sealed class Item : Component
         if (!isActiveAndEnabled) return;
         switch (other.gameObject.layer)
         {
-            case GameLayers.Blast: Bom(); break;
-            case GameLayers.Removal: gameObject.SetActive(false); break;
-            case GameLayers.Beam: TakeDamage(); break;
+            case PhysicsLayers.Blast: Bom(); break;
+            case PhysicsLayers.Removal: gameObject.SetActive(false); break;
+            case PhysicsLayers.Beam: TakeDamage(); break;
         }
     }
 }

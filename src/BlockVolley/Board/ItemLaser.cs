@@ -1,7 +1,7 @@
-using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -9,8 +9,6 @@ namespace BlockVolley.Board;
 public sealed class ItemLaser : EndOfTurnPickup
 {
     public const string FireState = "lazerCross";
-    /// <summary>Height of a vertical beam's centre: the middle of the nine rows.</summary>
-    public const float VerticalBeamY = 0.59f;
 
     public Animator anim = null!;
     public bool horizontal;
@@ -20,7 +18,7 @@ public sealed class ItemLaser : EndOfTurnPickup
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == GameLayers.Ball)
+        if (layer == PhysicsLayers.Ball)
         {
             active = true;
             ControlSound.instance?.PlaySoundLazer();
@@ -29,7 +27,7 @@ public sealed class ItemLaser : EndOfTurnPickup
             if (vertical) VerticalBeam();
             if (cross) { HorizontalBeam(); VerticalBeam(); }
         }
-        else if (layer == GameLayers.Removal) gameObject.SetActive(false);
+        else if (layer == PhysicsLayers.Removal) gameObject.SetActive(false);
     }
 
     void HorizontalBeam()
@@ -42,7 +40,7 @@ public sealed class ItemLaser : EndOfTurnPickup
     void VerticalBeam()
     {
         var fx = ObjectPoolerManager.Instance!.effectLazerVerticalPooler.GetPooledObject();
-        fx.transform.position = new(transform.position.X, VerticalBeamY);
+        fx.transform.position = new(transform.position.X, BoardGeometry.MiddleY);
         fx.SetActive(true);
     }
 }

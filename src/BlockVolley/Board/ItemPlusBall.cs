@@ -3,6 +3,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Presentation;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -17,10 +18,10 @@ public sealed class ItemPlusBall : Component
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == GameLayers.Ball && !active)
+        if (layer == PhysicsLayers.Ball && !active)
         {
             var kinds = GameControll.keysDim;
-            if (stt >= 0 && stt < kinds.Count) kinds[stt] = 0;
+            if (stt >= 0 && stt < kinds.Count) kinds[stt] = BoardKinds.Empty;
             int before = GameControll.totalBall;
             GameControll.totalBall = StoredCounter.Balls.Add(before, 1);
             BallControll.ballEndShow += GameControll.totalBall - before;
@@ -31,6 +32,6 @@ public sealed class ItemPlusBall : Component
             ControlSound.instance?.PlaySoundPlusBall();
             gameObject.SetActive(false);
         }
-        else if (layer == GameLayers.Removal) gameObject.SetActive(false);
+        else if (layer == PhysicsLayers.Removal) gameObject.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using BlockVolley.Platform.Physics;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Board;
 
@@ -11,7 +12,7 @@ public sealed class ItemXoay : EndOfTurnPickup
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == GameLayers.Removal) gameObject.SetActive(false);
-        if (layer == GameLayers.Ball) active = true;
+        if (layer == PhysicsLayers.Removal) gameObject.SetActive(false);
+        if (layer == PhysicsLayers.Ball) active = true;
     }
 }

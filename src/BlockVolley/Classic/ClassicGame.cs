@@ -1,3 +1,5 @@
+using BlockVolley.Level;
+
 namespace BlockVolley.Classic;
 
 /// <summary>
@@ -7,17 +9,5 @@ namespace BlockVolley.Classic;
 /// </summary>
 public static class ClassicGame
 {
-    public static bool requested;
-
-    public static void Request() => requested = true;
-
-    /// <summary>Whether a classic game was asked for; the request is used up.</summary>
-    public static bool TakeRequest()
-    {
-        bool was = requested;
-        requested = false;
-        return was;
-    }
-
-    internal static void ResetStatics() => requested = false;
+    public static void Request() => RowSource.Request(() => new ClassicRows());
 }

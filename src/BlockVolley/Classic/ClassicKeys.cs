@@ -24,5 +24,5 @@ public static class ClassicKeys
     public const string newBest = "classicNewBest";
     public const string best = "classicBest";
 
-    public static readonly SaveKeys Game = new(totalBall, score, posX, posY, key, value, playing, hasAddBalls);
+    public static readonly SavedGame.Keys Game = new(totalBall, score, posX, posY, key, value, playing, hasAddBalls);
 }

@@ -1,7 +1,8 @@
 using BlockVolley.Economy;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Classic;
 
@@ -32,11 +33,11 @@ public sealed class ClassicRows : RowSource
     /// <summary>This game has beaten the best score kept when it started.</summary>
     public bool newBest;
 
-    readonly int[] _kinds = new int[RowGenerator.Columns];
-    readonly int[] _values = new int[RowGenerator.Columns];
+    readonly int[] _kinds = new int[BoardGeometry.Columns];
+    readonly int[] _values = new int[BoardGeometry.Columns];
 
     public override bool Endless => true;
-    public override SaveKeys Keys => ClassicKeys.Game;
+    public override SavedGame.Keys Keys => ClassicKeys.Game;
     public override string Stage => "CLASSIC";
     public override string SaveName => ClassicSave.Context;
     public override string InsteadOfResume => "starting a new game";
@@ -47,6 +48,7 @@ public sealed class ClassicRows : RowSource
         turn = 1;
         rowsMade = 0;
         newBest = false;
+        Statistics.PlayerStats.Add(Statistics.Stat.ClassicGames, 1);
         Log.Write($"classic: new game, seed {seed}");
         return StartingStock;
     }
@@ -70,7 +72,7 @@ public sealed class ClassicRows : RowSource
     /// </summary>
     public override void BoardRead(GameControll gc)
     {
-        int cells = Math.Max(GameControll.GridCells, (gc.keys.Count + RowGenerator.Columns - 1) / RowGenerator.Columns * RowGenerator.Columns);
+        int cells = Math.Max(GameControll.GridCells, (gc.keys.Count + BoardGeometry.Columns - 1) / BoardGeometry.Columns * BoardGeometry.Columns);
         while (gc.keys.Count < cells) gc.keys.Add(0);
         while (gc.values.Count < cells) gc.values.Add(0);
     }
@@ -106,7 +108,7 @@ public sealed class ClassicRows : RowSource
     {
         var keys = gc.keys;
         for (int k = Math.Max(0, gc.loaded); k < keys.Count; k++)
-            if (Board.BoardKinds.IsBlock(keys[k])) return true;
+            if (Tables.BoardKinds.IsBlock(keys[k])) return true;
         return false;
     }
 
@@ -114,7 +116,7 @@ public sealed class ClassicRows : RowSource
     {
         rowsMade = Math.Min(rowsMade + 1, ClassicSave.MostTurns);
         RowGenerator.Row(seed, rowsMade, _kinds, _values);
-        for (int c = 0; c < RowGenerator.Columns; c++)
+        for (int c = 0; c < BoardGeometry.Columns; c++)
         {
             gc.keys.Add(_kinds[c]);
             gc.values.Add(_values[c]);

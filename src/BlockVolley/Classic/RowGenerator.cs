@@ -1,4 +1,5 @@
-using BlockVolley.Board;
+using BlockVolley.Platform;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Classic;
 
@@ -20,7 +21,6 @@ namespace BlockVolley.Classic;
 /// </summary>
 public static class RowGenerator
 {
-    public const int Columns = 9;
     public const int MinBlocks = 1;
     public const int MostBlocks = 6;
     public const int RowsPerExtraBlock = 12;
@@ -34,11 +34,10 @@ public static class RowGenerator
     public const int FirstSpinnerRow = 12;
     public const float SpinnerChance = 0.05f;
 
-    const int ExtraBall = 21;
-    const int Spinner = 24;
-    static readonly int[] Lasers = { 18, 19, 20 };
-    static readonly int[] Triangles = { 3, 4, 5, 6 };
-    static readonly int[] Bombs = { 7, 8, 9, 10 };
+    const int Columns = BoardGeometry.Columns;
+    static readonly int[] Lasers = { BoardKinds.RowLaser, BoardKinds.ColumnLaser, BoardKinds.CrossLaser };
+    static readonly int[] Triangles = { BoardKinds.TriangleBottomLeft, BoardKinds.TriangleBottomRight, BoardKinds.TriangleTopRight, BoardKinds.TriangleTopLeft };
+    static readonly int[] Bombs = { BoardKinds.RowBomb, BoardKinds.ColumnBomb, BoardKinds.CrossBomb, BoardKinds.AreaBomb };
 
     /// <summary>The most blocks row n may hold.</summary>
     public static int MaxBlocks(int n) => Math.Min(MostBlocks, 3 + Math.Max(0, n - 1) / RowsPerExtraBlock);
@@ -48,13 +47,14 @@ public static class RowGenerator
 
     /// <summary>
     /// Writes row n in cell order (column 0, the rightmost, first) into the two spans of
-    /// <see cref="Columns"/> entries: kind codes and value entries, as a level text would give them.
+    /// <see cref="BoardGeometry.Columns"/> entries: kind codes and value entries, as a level text would give them.
     /// </summary>
     public static void Row(int seed, int n, Span<int> kinds, Span<int> values)
     {
         if (kinds.Length < Columns || values.Length < Columns) throw new ArgumentException("a row has nine cells");
         n = Math.Max(1, n);
-        var rng = new SplitMix((ulong)(uint)seed << 32 | (uint)n);
+        // A generator of the row's own, so a row depends on nothing but its seed and number.
+        var rng = new SplitMix64((ulong)(uint)seed << 32 | (uint)n);
         Span<int> order = stackalloc int[Columns];
         for (int i = 0; i < Columns; i++) { order[i] = i; kinds[i] = BoardKinds.Empty; values[i] = 0; }
         for (int i = Columns - 1; i > 0; i--)
@@ -71,35 +71,15 @@ public static class RowGenerator
             kinds[c] = BlockKind(n, ref rng);
             values[c] = n;
         }
-        kinds[order[next++]] = ExtraBall;
+        kinds[order[next++]] = BoardKinds.ExtraBall;
         if (n >= FirstLaserRow && rng.Chance(LaserChance)) kinds[order[next++]] = Lasers[rng.Below(Lasers.Length)];
-        if (n >= FirstSpinnerRow && rng.Chance(SpinnerChance)) kinds[order[next++]] = Spinner;
+        if (n >= FirstSpinnerRow && rng.Chance(SpinnerChance)) kinds[order[next++]] = BoardKinds.Spinner;
     }
 
-    static int BlockKind(int n, ref SplitMix rng)
+    static int BlockKind(int n, ref SplitMix64 rng)
     {
         if (n >= FirstBombRow && rng.Chance(BombChance)) return Bombs[rng.Below(Bombs.Length)];
         if (rng.Chance(TriangleChance)) return Triangles[rng.Below(Triangles.Length)];
         return rng.Chance(DoubledChance(n)) ? BoardKinds.DoubledSquare : BoardKinds.Square;
-    }
-
-    /// <summary>A small generator of its own, so a row depends on nothing but its seed and number.</summary>
-    struct SplitMix
-    {
-        ulong _state;
-
-        public SplitMix(ulong seed) { _state = seed; }
-
-        ulong Next()
-        {
-            ulong z = _state += 0x9E3779B97F4A7C15UL;
-            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-            return z ^ (z >> 31);
-        }
-
-        public int Below(int n) => n <= 1 ? 0 : (int)(Next() % (ulong)n);
-
-        public bool Chance(float p) => p > 0 && (Next() >> 40) / (float)(1UL << 24) < p;
     }
 }

@@ -1,4 +1,5 @@
 using BlockVolley.Platform;
+using BlockVolley.Statistics;
 
 namespace BlockVolley.Economy;
 
@@ -39,14 +40,18 @@ public static class CoinBalance
         int balance = Read();
         if (price < 0 || balance - price < 0) return false;
         Preferences.SetInt(Key, balance - price);
+        PlayerStats.Add(Stat.CoinsSpent, price);
         return true;
     }
 
     /// <summary>Adds coins, up to <see cref="Max"/>; returns the new balance.</summary>
     public static int Earn(int amount)
     {
-        int balance = (int)Math.Clamp((long)Read() + Math.Max(0, amount), 0, Max);
+        int before = Read();
+        int balance = (int)Math.Clamp((long)before + Math.Max(0, amount), 0, Max);
         Preferences.SetInt(Key, balance);
+        // What reached the balance: coins past the top of the purse were never had.
+        PlayerStats.Add(Stat.CoinsEarned, balance - before);
         return balance;
     }
 }

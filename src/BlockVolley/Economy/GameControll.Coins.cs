@@ -3,7 +3,8 @@ using BlockVolley.Economy;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -13,19 +14,27 @@ public partial class GameControll
     public const int AddBallsPrice = 50;
     public const int AddBallsCount = 100;
     public const int BombLastLinePrice = 100;
-    public const int BombWeakening = 5;
+    public const int BombWeakening = Board.Item.Weakening;
     public const int VideoCoins = 50;
 
-    /// <summary>The block containers the weakening power-up goes through, in this order.</summary>
-    public static readonly string[] BlockContainers =
-        { "squarePooler", "triangleBottomLeftPooler", "triagleBottomRightPooler", "triagleTopLeftPooler", "triagleTopRightPooler" };
+    /// <summary>
+    /// The block containers the weakening power-up goes through, in the pool table's order: the
+    /// pools of the plain blocks, squares and triangles (a bomb is not weakened).
+    /// </summary>
+    public static IEnumerable<string> BlockContainers() =>
+        from row in ObjectPoolerManager.Instance!.table
+        where row.Kinds.Any(k => BoardKinds.Of(k) is { IsBlock: true, IsBomb: false })
+        select row.ObjectName;
 
     RewardBasedVideoAd? _coinVideo;
+    /// <summary>The two power-ups' prices, which say so when a purchase is refused.</summary>
+    internal PriceTag? addBallsPrice, bombLastLinePrice;
+    GameObject?[]? _blockContainers;
 
     /// <summary>100 extra balls until the next advance of the board.</summary>
     public void addBalls()
     {
-        if (!CoinBalance.TrySpend(AddBallsPrice)) { RefuseForCoins(); return; }
+        if (!CoinBalance.TrySpend(AddBallsPrice)) { RefuseForCoins(addBallsPrice); return; }
         ControlSound.instance?.PlaySoundPlusBall();
         ShowCoins(CoinBalance.Read(), count: true);
         Preferences.SetInt(rowSource.Keys.hasAddBalls, 1);
@@ -39,26 +48,47 @@ public partial class GameControll
     /// <summary>Every block on the board loses 5 from its number, never going below 1.</summary>
     public void bombLastLine()
     {
-        if (!CoinBalance.TrySpend(BombLastLinePrice)) { RefuseForCoins(); return; }
+        // Shown unavailable then (its button is off): a board of ones would cost 100 coins for nothing.
+        if (!WeakeningWouldChange()) { ControlSound.instance?.PlaySoundButton(); return; }
+        if (!CoinBalance.TrySpend(BombLastLinePrice)) { RefuseForCoins(bombLastLinePrice); return; }
         ControlSound.instance?.PlaySoundPlusBall();
         ShowCoins(CoinBalance.Read(), count: true);
-        foreach (var name in BlockContainers)
+        foreach (var container in BlockContainerObjects())
         {
-            var container = Engine.Find(name);
             if (container == null) continue;
             var blocks = container.Children;
             for (int i = 0; i < blocks.Count; i++)
                 if (blocks[i].activeSelf && blocks[i].GetComponent<Board.Item>() is { } block) block.bombItem();
         }
-        // Between volleys nothing else saves before the player may leave, and the coins are
-        // already spent. In a volley or an advance the next save takes the weakened board.
+        // The coins are spent now, so the board they bought is saved now: between volleys whole;
+        // in a volley or an advance into the save of the turn, which a kill would bring back.
         if (endTurn) SaveGame();
+        else WeakenSavedBoard();
     }
 
-    /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>
-    void RefuseForCoins()
+    /// <summary>Whether a block on the board has more than 1 to lose: without one the weakening would change nothing.</summary>
+    public bool WeakeningWouldChange()
     {
-        CoinRefusal.Refuse();
+        foreach (var container in BlockContainerObjects())
+        {
+            if (container == null) continue;
+            var blocks = container.Children;
+            for (int i = 0; i < blocks.Count; i++)
+                if (blocks[i].activeSelf && blocks[i].GetComponent<Board.Item>() is { value: > 1 }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The containers of <see cref="BlockContainers"/>, found once: the power-up's availability is asked every frame.</summary>
+    GameObject?[] BlockContainerObjects() => _blockContainers ??= BlockContainers().Select(Engine.Find).ToArray();
+
+    /// <summary>The kinds the weakening reaches: the plain blocks of <see cref="BlockContainers"/>.</summary>
+    static bool Weakens(int code) => BoardKinds.Of(code) is { IsBlock: true, IsBomb: false };
+
+    /// <summary>Nothing is spent or applied; a board already cleared is still recorded as cleared.</summary>
+    void RefuseForCoins(PriceTag? price)
+    {
+        CoinRefusal.Refuse(price);
         if (!IsLevelCleared()) return;
         RecordClearedLevel();
         ControlEndgame.SetEndGame();

@@ -1,5 +1,5 @@
 using BlockVolley.Platform;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Economy;
 
@@ -32,7 +32,7 @@ public static class SkinShop
             var skin = id.Length == 0 ? BallSkins.Free : BallSkins.Find(id);
             if (skin == null || !(skin == BallSkins.Free || OwnedIds(owned).Contains(skin.Id)))
             {
-                Log.Warn($"ball skins: the chosen skin \"{id}\" is {(skin == null ? "unknown" : "not owned")}; using {BallSkins.Free.Id}");
+                Log.Warn($"ball skins: the chosen skin \"{LogValue.Shown(id)}\" is {(skin == null ? "unknown" : "not owned")}; using {BallSkins.Free.Id}");
                 skin = BallSkins.Free;
                 Preferences.SetString(ChosenKey, skin.Id);
                 id = Preferences.GetString(ChosenKey);

@@ -2,14 +2,15 @@ using System.Numerics;
 using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
 /// <summary>Level texts into the board record, and the board record onto the grid.</summary>
 public partial class GameControll
 {
-    public const int GridColumns = 9;
-    public const int GridRows = 9;
+    public const int GridColumns = BoardGeometry.Columns;
+    public const int GridRows = BoardGeometry.Rows;
     public const int GridCells = GridColumns * GridRows;
     public const int TopRowFirstCell = GridCells - GridColumns;
 
@@ -25,7 +26,12 @@ public partial class GameControll
     {
         // The level chosen has already been checked to lay out (LevelCatalog.Playable); reaching
         // the empty branches means no level lays out at all.
-        var text = TextAssets.Load(LevelCatalog.TextName(levelPlaying));
+        ReadLevelText(TextAssets.Load(LevelCatalog.TextName(levelPlaying)));
+    }
+
+    /// <summary>A level text into the board record; a text without its value section leaves the board unlaid for good.</summary>
+    public void ReadLevelText(string? text)
+    {
         var parts = text?.Split(LevelText.SectionSeparator);
         levelLaidOut = parts is { Length: >= 2 };
         valueData = levelLaidOut ? parts! : new[] { "", "" };
@@ -43,7 +49,7 @@ public partial class GameControll
     void LineUpLists()
     {
         if (keys.Count == values.Count) return;
-        Log.Warn($"level {levelPlaying}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
+        Log.Warn($"{rowSource.Title}: {keys.Count} kind entries but {values.Count} value entries; block cells with no value are left empty");
         if (values.Count > keys.Count) { values.RemoveRange(keys.Count, values.Count - keys.Count); return; }
         for (int k = values.Count; k < keys.Count; k++)
         {
@@ -55,7 +61,7 @@ public partial class GameControll
     public void LoadDataMapPlaying()
     {
         levelLaidOut = true;
-        valueData = new[] { Preferences.GetString(rowSource.Keys.key), Preferences.GetString(rowSource.Keys.value) };
+        valueData = SavedGame.Sections(rowSource.Keys);
         GetDataKeys();
         GetDataValues();
     }
@@ -65,7 +71,7 @@ public partial class GameControll
         keys.Clear();
         keysDim.Clear();
         totalBricks = LevelText.ParseSectionInto(valueData[0], keys, out int bad);
-        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
+        if (bad > 0) Log.Warn($"{rowSource.Title}: {bad} kind entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         keysDim = keys;
     }
 
@@ -74,7 +80,7 @@ public partial class GameControll
         values.Clear();
         valuesDim.Clear();
         LevelText.ParseSectionInto(valueData.Length > 1 ? valueData[1] : "", values, out int bad);
-        if (bad > 0) Log.Warn($"level {levelPlaying}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
+        if (bad > 0) Log.Warn($"{rowSource.Title}: {bad} value entr{(bad == 1 ? "y is" : "ies are")} not a number and were skipped");
         valuesDim = values;
     }
 
@@ -102,7 +108,7 @@ public partial class GameControll
     internal bool PlaceCell(int k, Vector2 position)
     {
         int code = keys[k];
-        var pool = BoardKinds.PoolFor(code);
+        var pool = ObjectPoolerManager.Instance!.PoolFor(code);
         if (pool == null) return true;
         bool isBlock = BoardKinds.IsBlock(code);
         if (isBlock && k >= values.Count) return false;
@@ -114,8 +120,14 @@ public partial class GameControll
             block.value = BoardKinds.Number(code, values[k]);
             block.stt = k;
         }
-        else BoardKinds.SetPickupCell(obj, k);
+        else SetPickupCell(obj, k);
         obj.SetActive(true);
         return true;
+    }
+
+    static void SetPickupCell(GameObject pickup, int cell)
+    {
+        if (pickup.GetComponent<ItemPlusBall>() is { } plus) plus.stt = cell;
+        else if (pickup.GetComponent<EndOfTurnPickup>() is { } laserOrSpinner) laserOrSpinner.stt = cell;
     }
 }

@@ -15,21 +15,26 @@ public partial class GameControll
         SetStar();
     }
 
-    public void CalculateMaxScore()
+    public void CalculateMaxScore() => maxScore = rowSource.MaxScore(totalBricks);
+
+    /// <summary>The maximum score of a numbered level: set by hand for the first five, after that by its pieces.</summary>
+    public static int MaxScoreOf(int level, int pieces) => level switch
     {
-        maxScore = 0;
-        switch (levelPlaying)
-        {
-            case 1: maxScore = 30; return;
-            case 2: maxScore = 60; return;
-            case 3: maxScore = 270; return;
-            case 4: maxScore = 550; return;
-            case 5: maxScore = 780; return;
-        }
-        if (levelPlaying <= 0) return;
-        float x = totalBricks * 0.5f + 2f;
+        1 => 30,
+        2 => 60,
+        3 => 270,
+        4 => 550,
+        5 => 780,
+        <= 0 => 0,
+        _ => MaxScoreFor(pieces),
+    };
+
+    /// <summary>The score that lights the third star on a board record of that many non-zero entries.</summary>
+    public static int MaxScoreFor(int pieces)
+    {
+        float x = pieces * 0.5f + 2f;
         int k = (int)MathF.Ceiling(x);
-        maxScore = 5 * k * (k + 1);
+        return 5 * k * (k + 1);
     }
 
     public void SetStar()

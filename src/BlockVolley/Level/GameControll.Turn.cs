@@ -1,6 +1,6 @@
 using System.Collections;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
 using BlockVolley.Shooting;
 
 namespace BlockVolley.Level;
@@ -12,6 +12,10 @@ public partial class GameControll
     public const float AdvanceSpeed = 3f;
     public const float LiftPause = 0.5f;
     public const float LiftSpeed = 4.5f;
+    /// <summary>Rows the board goes back up after a continue.</summary>
+    public const int LiftRows = 3;
+    /// <summary>1 once the player has pressed the rate offer's Rate: the offer is not shown again.</summary>
+    public const string RatedKey = "isRate";
     public const float SpeedUpDelay = 5f;
 
     IEnumerator EndTurnWait()
@@ -27,7 +31,7 @@ public partial class GameControll
         RecordClearedLevel();
         ControlEndgame.win = true;
         panelEndgame.SetActive(true);
-        if (levelPlaying % 10 == 0 && Preferences.GetInt(ControlRategame.RatedKey) == 0) PanelRate.SetActive(true);
+        if (rowSource.Numbered && levelPlaying % 10 == 0 && Preferences.GetInt(RatedKey) == 0) PanelRate.SetActive(true);
     }
 
     IEnumerator AdvanceRows()
@@ -82,7 +86,7 @@ public partial class GameControll
     /// <summary>Lifts the board three rows after a continue has been granted.</summary>
     public IEnumerator ObjectMoveUp()
     {
-        var target = ObjectPooling.position + 3 * vectorUnit;
+        var target = ObjectPooling.position + LiftRows * vectorUnit;
         // No shot while the board rises: its turn end would stop the lift between rows.
         bool couldAim = endTurn;
         endTurn = false;
@@ -94,7 +98,7 @@ public partial class GameControll
             {
                 endTurn = couldAim;
                 reachedBottom = false;
-                slMoveNext -= 3;
+                slMoveNext -= LiftRows;
                 dangreous.Parent?.SetActive(true);
                 Preferences.SetInt(rowSource.Keys.playing, 1);
                 SaveGame();

@@ -1,12 +1,14 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Pause;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -103,14 +105,16 @@ public partial class GameControll : Component
     bool levelLaidOut = true;
     /// <summary>A block is at the bottom line: the level is over unless a continue lifts the board.</summary>
     public bool reachedBottom;
+    /// <summary>The volley's counts for the statistics, kept with the game's next save (see <see cref="Statistics.VolleyTally"/>).</summary>
+    public readonly Statistics.VolleyTally tally = new();
     /// <summary>Where the rows come from: the level texts, or the classic game's generator.</summary>
     public RowSource rowSource = RowSource.Levels;
 
     /// <summary>Start position of a fresh level's launch point, on the launch line.</summary>
-    public static readonly Vector2 LaunchStart = new(0f, BallControll.LaunchLineY);
+    public static readonly Vector2 LaunchStart = new(0f, BoardGeometry.LaunchLineY);
 
     /// <summary>Layer mask of the block layer (1024), used by the level-cleared box cast.</summary>
-    public const int BlockMask = 1 << GameLayers.Block;
+    public const int BlockMask = 1 << PhysicsLayers.Block;
 
     // ---- creation step ----
     protected internal override void Awake()
@@ -119,6 +123,8 @@ public partial class GameControll : Component
         if (instane == null || instane.gameObject.isDestroyed) instane = this;
         if (SettingPause.sound) ControlSound.instance?.OnSound();
         else ControlSound.instance?.OffSound();
+        // The campaign's first keys are the campaign's to write: another game leaves them be.
+        if (RowSource.OtherGameAsked) return;
         if (!Preferences.HasKey(DataString.levelUnlock)) Preferences.SetInt(DataString.levelUnlock, 1);
         else if (!Preferences.TryGetInt(DataString.levelUnlock, out int b) || !StoredCounter.Unlock.Contains(b))
             Preferences.SetInt(DataString.levelUnlock, LevelCatalog.Unlocked()); // logged by the read; every later read is in range
@@ -140,9 +146,9 @@ public partial class GameControll : Component
 
         bool resumed;
         int saved = Preferences.GetInt(DataString.playing);
-        if (Classic.ClassicGame.TakeRequest())
+        if (RowSource.TakeRequest() is { } asked)
         {
-            rowSource = new Classic.ClassicRows();
+            rowSource = asked;
             resumed = Preferences.GetInt(rowSource.Keys.playing) != 0 && LoadGame();
             if (!resumed) FreshLayout();
         }
@@ -167,6 +173,26 @@ public partial class GameControll : Component
             Preferences.SetInt(rowSource.Keys.hasAddBalls, 0);
             addBallsBtn.interactable = true;
         }
+    }
+
+    /// <summary>
+    /// The level the first activation above will play, worked out without playing it: the level
+    /// last played or chosen in this run, else the saved game, else the highest unlocked level.
+    /// </summary>
+    public static int LevelToPlay()
+    {
+        if (levelPlaying != 0) return LevelCatalog.Instead(levelPlaying);
+        if (Preferences.GetInt(DataString.playing) != 0 && SavedGame.ResumableLevel() is { } saved) return saved;
+        return LevelCatalog.Instead(LevelCatalog.Unlocked());
+    }
+
+    // ---- frame step ----
+    /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim.</summary>
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        RoutePauseRequests(input);
+        AimByKeys(input);
     }
 
     /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>
@@ -215,7 +241,7 @@ public partial class GameControll : Component
 
     void CommonTail(string logLine)
     {
-        if (levelPlaying == 1 && !rowSource.Endless) tutorial.SetActive(true);
+        if (levelPlaying == 1 && rowSource.Numbered) tutorial.SetActive(true);
         endTurn = true;
         Preferences.SetInt(rowSource.Keys.playing, 1);
         SaveGame();
@@ -235,7 +261,7 @@ public partial class GameControll : Component
         groupBallComeBack.SetActive(false);
         groupShootBall.SetActive(true);
 
-        if (levelPlaying != 0 || rowSource.Endless) FreshLayout();
+        if (levelPlaying != 0 || !rowSource.Numbered) FreshLayout();
         else if (Preferences.GetInt(DataString.playing) == 0 || !LoadGame()) { levelPlaying = LevelCatalog.Unlocked(); FreshLayout(); }
 
         CommonTail("-------------StartPlay--------hasAddBalls--------------------");
@@ -292,12 +318,11 @@ public partial class GameControll : Component
         return hits.Length > 0;
     }
 
-    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
+    /// <summary>The game is cleared: the volley's counts are kept, and its row source records it (a level unlocks the next one) and voids the saved game.</summary>
     public static void RecordClearedLevel()
     {
-        if (levelPlaying >= LevelCatalog.Unlocked())
-            Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(levelPlaying, 1));
-        Preferences.SetInt(DataString.playing, 0);
+        instane?.tally.Commit();
+        (instane?.rowSource ?? RowSource.Levels).RecordCleared();
     }
 
     /// <summary>A level whose last block broke just before the app closed still counts as cleared.</summary>

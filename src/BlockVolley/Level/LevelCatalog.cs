@@ -40,22 +40,29 @@ public static class LevelCatalog
     /// </summary>
     public static int Playable(int level)
     {
-        if (LaysOut(level)) return level;
-        int last = Count;
+        int chosen = Instead(level, out bool none);
+        if (chosen == level && !none) return level;
         string why = Exists(level)
             ? $"\"{TextName(level)}\" has no value section (no \".\"), so it cannot be laid out"
             : $"no level text \"{TextName(level)}\"";
-        int top = Math.Min(Unlocked(), last);
-        int chosen = 0;
-        for (int l = top; l >= 1 && chosen == 0; l--) if (l != level && LaysOut(l)) chosen = l;
-        for (int l = top + 1; l <= last && chosen == 0; l++) if (l != level && LaysOut(l)) chosen = l;
-        if (chosen == 0)
-        {
-            Log.Error($"level {level}: {why}; no level can be laid out, so the board stays empty and nothing counts as cleared");
-            return Exists(level) || last == 0 ? level : Math.Max(1, top);
-        }
-        Log.Warn($"level {level}: {why}; playing level {chosen} instead");
+        if (none) Log.Error($"level {level}: {why}; no level can be laid out, so the board stays empty and nothing counts as cleared");
+        else Log.Warn($"level {level}: {why}; playing level {chosen} instead");
         return chosen;
+    }
+
+    /// <summary>What <see cref="Playable"/> plays, told without a word: for a screen that says it beforehand.</summary>
+    public static int Instead(int level) => Instead(level, out _);
+
+    static int Instead(int level, out bool none)
+    {
+        none = false;
+        if (LaysOut(level)) return level;
+        int last = Count;
+        int top = Math.Min(Unlocked(), last);
+        for (int l = top; l >= 1; l--) if (l != level && LaysOut(l)) return l;
+        for (int l = top + 1; l <= last; l++) if (l != level && LaysOut(l)) return l;
+        none = true;
+        return Exists(level) || last == 0 ? level : Math.Max(1, top);
     }
 
     public static int StartingBalls(int level)

@@ -1,5 +1,5 @@
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
 
 namespace BlockVolley.Level;
 
@@ -7,13 +7,14 @@ namespace BlockVolley.Level;
 public sealed class LevelRows : RowSource
 {
     public override bool Endless => false;
-    public override SaveKeys Keys => SaveKeys.Levels;
+    public override bool Numbered => true;
+    public override string? StarsKey => GameControll.levelPlaying.ToString();
+    public override string EndStage => "Stage - " + GameControll.levelPlaying;
+    public override string Title => "level " + GameControll.levelPlaying;
+    public override SavedGame.Keys Keys => SavedGame.Keys.Levels;
     public override string Stage => "stage:" + GameControll.levelPlaying;
     public override string SaveName => "saved game";
     public override string InsteadOfResume => "laying out the highest unlocked level afresh";
-
-    /// <summary>1 when the level in progress has had its one continue, so a resume does not offer another.</summary>
-    public const string ContinuedKey = "levelContinued";
 
     public override int BeginFresh()
     {
@@ -23,19 +24,22 @@ public sealed class LevelRows : RowSource
 
     public override void FreshRows(GameControll gc) => gc.LoadDataMap();
 
-    public override void Save(GameControll gc)
+    /// <summary>Unlocks the next level when this one was the highest, and voids the saved game.</summary>
+    public override void RecordCleared()
     {
-        Preferences.SetInt(DataString.levelPlaying, GameControll.levelPlaying);
-        Preferences.SetInt(DataString.maxScorePlaying, gc.maxScore);
-        Preferences.SetInt(DataString.levelSave, GameControll.levelPlaying);
-        Preferences.SetInt(ContinuedKey, CheckGameEndFail.checkWatchedVideos ? 1 : 0);
+        if (GameControll.levelPlaying >= LevelCatalog.Unlocked())
+            Preferences.SetInt(DataString.levelUnlock, StoredCounter.Unlock.Add(GameControll.levelPlaying, 1));
+        Preferences.SetInt(DataString.playing, 0);
     }
+
+    public override void Save(GameControll gc) =>
+        SavedGame.WriteLevel(GameControll.levelPlaying, gc.maxScore, CheckGameEndFail.checkWatchedVideos);
 
     public override SavedGame? ReadSave(out string whyNot) => SavedGame.Read(out whyNot);
 
     public override void Restore(GameControll gc, SavedGame save)
     {
         GameControll.levelPlaying = save.Level;
-        CheckGameEndFail.checkWatchedVideos = Preferences.GetInt(ContinuedKey) == 1;
+        CheckGameEndFail.checkWatchedVideos = SavedGame.LevelContinued();
     }
 }

@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Text;
 
 namespace BlockVolley.Level;
 
 /// <summary>
-/// The tolerant readers of the level texts. A level text is two sections split at ".": kinds,
-/// then values; entries split at ",", written top row first, so the last entry is cell 0.
+/// The level texts' format, read and written here alone. A level text is two sections split at
+/// ".": kinds, then values; entries split at ",", written top row first, so the last entry is
+/// cell 0. The readers are tolerant (a piece that is not a number is dropped); the writer draws
+/// the board as its picture, a board row a line.
 /// </summary>
 public static class LevelText
 {
@@ -56,5 +59,38 @@ public static class LevelText
             result.Add(v);
         }
         return result;
+    }
+
+    /// <summary>
+    /// The level text of a board of <paramref name="rows"/> rows of nine, given as its picture
+    /// (row 0 the top row, column 0 the left one): kinds, ".", values, each a board row a line,
+    /// entries right-aligned in columns wide enough for the largest number.
+    /// </summary>
+    public static string Write(int rows, Func<int, int, int> kind, Func<int, int, int> value)
+    {
+        int width = 2;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < Columns; c++)
+                width = Math.Max(width, value(r, c).ToString(CultureInfo.InvariantCulture).Length);
+        var text = new StringBuilder();
+        WriteSection(text, rows, kind, 2, SectionSeparator);
+        WriteSection(text, rows, value, width, '\n');
+        return text.ToString();
+    }
+
+    const int Columns = Tables.BoardGeometry.Columns;
+
+    static void WriteSection(StringBuilder text, int rows, Func<int, int, int> entry, int width, char end)
+    {
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < Columns; c++)
+            {
+                text.Append(entry(r, c).ToString(CultureInfo.InvariantCulture).PadLeft(width));
+                if (c < Columns - 1) text.Append(EntrySeparator);
+            }
+            text.Append(r < rows - 1 ? ",\n" : end);
+            if (r == rows - 1 && end != '\n') text.Append('\n');
+        }
     }
 }

@@ -10,11 +10,51 @@ public abstract class RowSource
 {
     public static readonly RowSource Levels = new LevelRows();
 
+    /// <summary>Another game asked for at the next start of the play scene (the classic game's door); used up when taken.</summary>
+    static Func<RowSource>? _requested;
+
+    public static void Request(Func<RowSource> source) => _requested = source;
+
+    /// <summary>Another game than the campaign's levels is asked for and not yet taken.</summary>
+    public static bool OtherGameAsked => _requested != null;
+
+    /// <summary>The game asked for, made now, or null for the levels; the request is used up.</summary>
+    public static RowSource? TakeRequest()
+    {
+        var asked = _requested?.Invoke();
+        _requested = null;
+        return asked;
+    }
+
+    internal static void ResetStatics() => _requested = null;
+
     /// <summary>True when rows never run out: nothing is ever cleared, and a restart is a new game.</summary>
     public abstract bool Endless { get; }
 
+    /// <summary>
+    /// The campaign's numbered levels: unlocked one after another, each with a next one, the
+    /// tutorial on the first, the rate offer after every tenth, and a saved game Play resumes.
+    /// No other game touches their keys.
+    /// </summary>
+    public virtual bool Numbered => false;
+
+    /// <summary>Where the game's best stars are kept; null keeps none (the classic game, a level tried out in the editor, the daily, which keeps its own record).</summary>
+    public virtual string? StarsKey => null;
+
+    /// <summary>What the end screen calls the game under its badge.</summary>
+    public virtual string EndStage => Stage;
+
+    /// <summary>What the log calls the game ("level 12").</summary>
+    public virtual string Title => Stage;
+
+    /// <summary>The score that lights the third star, for a board record of that many non-zero entries.</summary>
+    public virtual int MaxScore(int pieces) => GameControll.MaxScoreOf(GameControll.levelPlaying, pieces);
+
+    /// <summary>A cleared game is recorded: its saved game is void, and a game of its own keeps its result.</summary>
+    public virtual void RecordCleared() => Platform.Preferences.SetInt(Keys.playing, 0);
+
     /// <summary>The stored keys of the game in progress.</summary>
-    public abstract SaveKeys Keys { get; }
+    public abstract SavedGame.Keys Keys { get; }
 
     /// <summary>The top bar's stage label.</summary>
     public abstract string Stage { get; }
@@ -39,6 +79,9 @@ public abstract class RowSource
 
     /// <summary>The board has stepped down a row and any row due has been placed, before the save.</summary>
     public virtual void Advanced(GameControll gc) { }
+
+    /// <summary>The game is over, lost, as the end screen opens on it.</summary>
+    public virtual void Lost(GameControll gc) { }
 
     /// <summary>The source's own part of the saved game (the board, stock and launch point are the controller's).</summary>
     public abstract void Save(GameControll gc);

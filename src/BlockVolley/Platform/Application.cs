@@ -9,17 +9,23 @@ public static class Application
     /// <summary>Longest address passed on; anything longer is not a store page.</summary>
     public const int LongestAddress = 2048;
 
-    /// <summary>The host's way to open a checked web address; false when it could not.</summary>
-    public static Func<string, bool>? Opener;
+    /// <summary>
+    /// The host's way to open a checked web address: false when it could not start; when it
+    /// started but then could not open the page (no browser), it calls the second argument, from
+    /// any thread, with the reason.
+    /// </summary>
+    public static Func<string, Action<string>, bool>? Opener;
 
     /// <summary>Ends the app: the quit steps of what is running, then the store is written.</summary>
     public static void Quit() => Engine.Quit();
 
     /// <summary>
     /// Opens a web page in the player's browser. Only a plain http or https address goes out, as
-    /// one argument to the host's opener; anything else is refused with a log line.
+    /// one argument to the host's opener; anything else is refused with a log line. False when it
+    /// could not be opened now; <paramref name="failedLater"/> runs on the main loop when the
+    /// opener started but could not open it after all.
     /// </summary>
-    public static bool OpenURL(string url)
+    public static bool OpenURL(string url, Action? failedLater = null)
     {
         if (WebAddress(url) is not { } address)
         {
@@ -31,7 +37,11 @@ public static class Application
             Log.Write($"open address (no browser here): {address}");
             return true;
         }
-        return Opener(address);
+        return Opener(address, why => MainLoop.Post(() =>
+        {
+            Log.Warn($"could not open {address}: {why}");
+            failedLater?.Invoke();
+        }));
     }
 
     /// <summary>The address written out again, when it is a whole http or https address with a host; else null.</summary>

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace BlockVolley.Platform;
 
 /// <summary>
@@ -29,7 +27,6 @@ public static class Engine
     static readonly List<Component?> _update = new();
     static readonly List<Component?> _fixedUpdate = new();
     static readonly List<Component> _startQueue = new();
-    static readonly Dictionary<Type, (bool update, bool fixedUpdate)> _overrides = new();
     static int _buildDepth;
     static readonly List<GameObject> _builtObjects = new();
     static int _holesUpdate, _holesFixed;
@@ -200,9 +197,9 @@ public static class Engine
         if (shouldLive)
         {
             c.isActiveAndEnabled = true;
-            var (upd, fix) = OverridesOf(c.GetType());
-            if (upd) { c.UpdateSlot = _update.Count; _update.Add(c); }
-            if (fix) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
+            var hooks = ComponentHooks.Of(c.GetType());
+            if ((hooks & Hook.Update) != 0) { c.UpdateSlot = _update.Count; _update.Add(c); }
+            if ((hooks & Hook.FixedUpdate) != 0) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
             if (c is ILiveHook hook) hook.OnLive(true);
             Safe(c, static x => x.OnEnable());
             if (!c.Started && c.isActiveAndEnabled) _startQueue.Add(c);
@@ -234,19 +231,6 @@ public static class Engine
             list[w] = c; setSlot(c, w); w++;
         }
         list.RemoveRange(w, list.Count - w);
-    }
-
-    static (bool, bool) OverridesOf(Type t)
-    {
-        if (_overrides.TryGetValue(t, out var v)) return v;
-        static bool Declared(Type t, string name)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            return m != null && m.DeclaringType != typeof(Component);
-        }
-        v = (Declared(t, nameof(Component.Update)), Declared(t, nameof(Component.FixedUpdate)));
-        _overrides[t] = v;
-        return v;
     }
 
     // ---------- finding and removing ----------

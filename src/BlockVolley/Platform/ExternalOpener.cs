@@ -24,14 +24,27 @@ public static class ExternalOpener
     public static OSPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 
-    /// <summary>Starts the opener for an address already checked by <see cref="Application.OpenURL"/>.</summary>
-    public static bool Open(string address)
+    /// <summary>
+    /// Starts the opener for an address already checked by <see cref="Application.OpenURL"/>. The
+    /// opener hands the address on and ends; one that ends with an error (no browser set up) is
+    /// told to <paramref name="failedLater"/>, from the thread that saw it end.
+    /// </summary>
+    public static bool Open(string address, Action<string> failedLater)
     {
         var psi = StartInfoFor(address, CurrentPlatform);
         try
         {
-            using var process = Process.Start(psi);
+            var process = Process.Start(psi);
             Log.Write($"opened in the browser: {address}");
+            // The Windows shell may hand the address to a program already running: nothing to wait for.
+            if (process == null) return true;
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                int code = process.ExitCode;
+                process.Dispose();
+                if (code != 0) failedLater($"{psi.FileName} ended with code {code}");
+            };
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)

@@ -5,11 +5,12 @@ namespace BlockVolley.Platform;
 /// <summary>
 /// What stands at a path, links followed. .NET reports a pipe or a device as an ordinary file;
 /// opening a pipe for reading blocks until a writer comes, and a device can be endless, so the
-/// store asks the system itself before it reads.
+/// store asks the system itself before it reads. A link that leads nowhere, or round in a loop,
+/// is that, not a file: .NET's own view sees the link itself.
 /// </summary>
 internal static class FileKind
 {
-    public enum Kind { Absent, Regular, Directory, Pipe, Device, Socket, Other }
+    public enum Kind { Absent, Regular, Directory, Pipe, Device, Socket, Other, DanglingLink, LinkLoop }
 
     const int S_IFMT = 0xF000, S_IFIFO = 0x1000, S_IFCHR = 0x2000, S_IFDIR = 0x4000, S_IFBLK = 0x6000, S_IFREG = 0x8000, S_IFSOCK = 0xC000;
 
@@ -30,8 +31,24 @@ internal static class FileKind
                 };
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (BrokenLink(path) is { } broken) return broken;
         if (Directory.Exists(path)) return Kind.Directory;
         return File.Exists(path) ? Kind.Regular : Kind.Absent;
+    }
+
+    /// <summary>A link that cannot be followed to anything: to nothing, or round a loop; null for anything else.</summary>
+    static Kind? BrokenLink(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return null;
+            var final = info.ResolveLinkTarget(returnFinalTarget: true);
+            return final != null && (File.Exists(final.FullName) || Directory.Exists(final.FullName)) ? null : Kind.DanglingLink;
+        }
+        // Too many levels of links: the system gives up on a loop.
+        catch (IOException) { return Kind.LinkLoop; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     public static string Describe(Kind k) => k switch
@@ -40,6 +57,8 @@ internal static class FileKind
         Kind.Pipe => "a pipe",
         Kind.Device => "a device",
         Kind.Socket => "a socket",
+        Kind.DanglingLink => "a link to nothing",
+        Kind.LinkLoop => "a loop of links",
         _ => "not a regular file",
     };
 

@@ -14,6 +14,8 @@ public sealed class GameObject
     public GameObject? Parent { get; private set; }
     readonly List<GameObject> _children = new();
     readonly List<Component> _components = new();
+    /// <summary>The components that hear of contacts, in their order: the physics tells only these.</summary>
+    internal Component[] ContactListeners = [];
     bool _activeSelf = true;
     internal bool Persistent;
     internal int SceneGeneration;
@@ -38,6 +40,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
+        if ((ComponentHooks.Of(component.GetType()) & Hook.Contacts) != 0) ContactListeners = [.. ContactListeners, component];
         Engine.ComponentAdded(component);
         return component;
     }

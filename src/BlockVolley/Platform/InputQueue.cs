@@ -2,10 +2,13 @@ using System.Numerics;
 
 namespace BlockVolley.Platform;
 
-public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown }
+/// <summary>A keyboard key pressed, by code (<see cref="KeyCodes"/>), and whether Ctrl and Shift were held as it went down.</summary>
+public readonly record struct CodePress(int Code, bool Ctrl, bool Shift);
+
+public enum Key { None, Left, Right, Up, Down, Space, Enter, Escape, F11, P, M, PageUp, PageDown, Home, End }
 
 /// <summary>Gamepad buttons by place, named as on the common layout: A is the lower face button, B the right one.</summary>
-public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight }
+public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger }
 
 /// <summary>
 /// Input a host feeds in before each frame: pointer, keys and gamepads. Pointer positions are
@@ -19,13 +22,22 @@ public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPa
 ///
 /// Whoever uses a key press marks it handled (<see cref="MarkHandled(Key)"/>): the panel on top
 /// reads keys first, then the screen under it, and only a press nobody used reaches the host.
+///
+/// Actions (numbered by the game: aim, fire, pause...) are what the host made of the keys and
+/// buttons the player bound to them, so nothing past the host knows which key that was. An action
+/// pressed together with a key or a pad button (Space as fire and as the key that presses buttons)
+/// is used up with it: marking either handled marks both. Typed keys and buttons are the raw
+/// presses a screen asks for when it waits for "any key" (choosing a new binding).
+///
+/// Every keyboard key also comes in by its code (<see cref="KeyCodes"/>), held and pressed,
+/// for a screen that reads the whole keyboard (the level editor's letters, digits and Ctrl).
 /// </summary>
 public sealed class InputQueue
 {
     /// <summary>Pad slots a host may report; Raylib has four.</summary>
     public const int PadSlots = 8;
-    /// <summary>Stick travel ignored round the centre, where worn sticks rest and drift.</summary>
-    public const float StickDeadZone = 0.2f;
+    /// <summary>Actions a game may number, 0 to 31.</summary>
+    public const int ActionSlots = 32;
 
     const int KeyboardSource = 1;
     static int PadSource(int slot) => 2 << slot;
@@ -37,8 +49,9 @@ public sealed class InputQueue
         (PadButton.A, Key.Enter),
     };
 
-    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus }
-    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null, float Amount = 0);
+    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped, CodeDown, CodeUp }
+    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null, float Amount = 0,
+        int Action = 0, bool WithButton = false);
 
     readonly List<Event> _events = new();
     /// <summary>Per key, a bit for each source that holds it.</summary>
@@ -52,6 +65,16 @@ public sealed class InputQueue
     int _padPressedThisFrame, _padReleasedThisFrame;
     readonly Vector2[] _sticks = new Vector2[PadSlots];
     readonly string?[] _padNames = new string?[PadSlots];
+
+    /// <summary>Per action, a bit for each source that holds it; then this frame's presses and what each came with.</summary>
+    readonly int[] _actionHeld = new int[ActionSlots];
+    uint _actionPressed, _actionReleased, _actionHandled;
+    readonly Key[] _actionWithKey = new Key[ActionSlots];
+    readonly int[] _actionWithButton = new int[ActionSlots];
+    readonly List<int> _typedKeys = new();
+    readonly HashSet<int> _codesHeld = new();
+    readonly List<CodePress> _codesPressed = new();
+    readonly List<PadButton> _typedButtons = new();
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -77,6 +100,26 @@ public sealed class InputQueue
     public void FocusChanged(bool focused) => _events.Add(new Event(Kind.Focus, default, Key.None, Slot: focused ? 1 : 0));
     public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, key));
     public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, key));
+
+    /// <summary>A keyboard key bound to an action went down or up; <paramref name="with"/> is the key that one press also made, if any.</summary>
+    public void KeyAction(int action, bool down, Key with = Key.None)
+    {
+        if ((uint)action < ActionSlots) _events.Add(new Event(down ? Kind.ActionDown : Kind.ActionUp, default, with, Action: action));
+    }
+
+    /// <summary>A pad button bound to an action went down or up; the button is the press it came with.</summary>
+    public void PadAction(int slot, int action, bool down, PadButton with)
+    {
+        if ((uint)action < ActionSlots && (uint)slot < PadSlots)
+            _events.Add(new Event(down ? Kind.ActionDown : Kind.ActionUp, default, Key.None, slot, with, Action: action, WithButton: true));
+    }
+
+    /// <summary>A key pressed while a screen waits for any key, by its code (<see cref="KeyCodes"/>).</summary>
+    public void KeyTyped(int code) => _events.Add(new Event(Kind.KeyTyped, default, Key.None, Action: code));
+    /// <summary>A keyboard key by its code (<see cref="KeyCodes"/>) went down or up; a host sends every key this way too.</summary>
+    public void KeyCode(int code, bool down) => _events.Add(new Event(down ? Kind.CodeDown : Kind.CodeUp, default, Key.None, Action: code));
+    /// <summary>A pad button pressed while a screen waits for any button.</summary>
+    public void PadTyped(int slot, PadButton button) => Add(Kind.PadTyped, slot, button);
 
     public void PadConnected(int slot, string name) => Add(Kind.PadConnected, slot, name: name);
     public void PadRemoved(int slot) => Add(Kind.PadRemoved, slot);
@@ -123,22 +166,56 @@ public sealed class InputQueue
     public bool WasPressed(PadButton button) => (_padPressedThisFrame & (1 << (int)button)) != 0;
     public bool WasReleased(PadButton button) => (_padReleasedThisFrame & (1 << (int)button)) != 0;
 
-    /// <summary>
-    /// The left stick pushed furthest among the pads, with the dead zone taken out: zero inside it,
-    /// then rising from zero to full at the rim, so small pushes give fine control.
-    /// </summary>
+    /// <summary>The left stick pushed furthest among the pads, as the host gave it (its dead zone already taken out).</summary>
     public Vector2 Stick
     {
         get
         {
             var best = Vector2.Zero;
             foreach (var s in _sticks) if (s.LengthSquared() > best.LengthSquared()) best = s;
-            float length = best.Length();
-            if (!(length > StickDeadZone)) return Vector2.Zero;
-            float scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-            return best / length * scaled;
+            return best;
         }
     }
+
+    public bool IsActionHeld(int action) => (uint)action < ActionSlots && _actionHeld[action] != 0;
+    public bool WasActionPressed(int action) => (uint)action < ActionSlots && (_actionPressed & (1u << action)) != 0;
+    public bool WasActionReleased(int action) => (uint)action < ActionSlots && (_actionReleased & (1u << action)) != 0;
+
+    /// <summary>Pressed this frame, and neither it nor the key or button it came with used yet.</summary>
+    public bool WasActionPressedUnhandled(int action)
+    {
+        if (!WasActionPressed(action) || (_actionHandled & (1u << action)) != 0) return false;
+        if (_actionWithKey[action] is var key and not Key.None && _handled.Contains(key)) return false;
+        return (_padHandled & _actionWithButton[action]) == 0;
+    }
+
+    /// <summary>Whether this frame's press of the action came from a pad (else from the keyboard).</summary>
+    public bool ActionPressedOnPad(int action) => (uint)action < ActionSlots && _actionWithButton[action] != 0;
+
+    /// <summary>This frame's press of the action is used, and so is the key or button it came with.</summary>
+    public void MarkActionHandled(int action)
+    {
+        if ((uint)action >= ActionSlots) return;
+        _actionHandled |= 1u << action;
+        if (_actionWithKey[action] != Key.None) _handled.Add(_actionWithKey[action]);
+        _padHandled |= _actionWithButton[action];
+    }
+
+    /// <summary>Keys pressed this frame while a screen waited for any key, by code, in order.</summary>
+    public IReadOnlyList<int> TypedKeys => _typedKeys;
+    /// <summary>
+    /// Keyboard keys pressed this frame, by code, in order, each with the Ctrl and Shift held as
+    /// it went down: a quick Ctrl+S can be let go within the frame it was pressed in.
+    /// </summary>
+    public IReadOnlyList<CodePress> CodesPressed => _codesPressed;
+    /// <summary>Whether a keyboard key is down, by code.</summary>
+    public bool IsCodeHeld(int code) => _codesHeld.Contains(code);
+    /// <summary>Either Ctrl key is down (Cmd is not asked about: the game's shortcuts say Ctrl).</summary>
+    public bool CtrlHeld => IsCodeHeld(KeyCodes.LeftCtrl) || IsCodeHeld(KeyCodes.RightCtrl);
+    public bool ShiftHeld => IsCodeHeld(KeyCodes.LeftShift) || IsCodeHeld(KeyCodes.RightShift);
+
+    /// <summary>Pad buttons pressed this frame while a screen waited for any button, in order.</summary>
+    public IReadOnlyList<PadButton> TypedButtons => _typedButtons;
 
     internal void Dispatch()
     {
@@ -186,6 +263,24 @@ public sealed class InputQueue
                 case Kind.PadUp:
                     PadLetGo(e.Slot, e.Button);
                     break;
+                case Kind.ActionDown:
+                    ActionHold(e, true);
+                    break;
+                case Kind.ActionUp:
+                    ActionHold(e, false);
+                    break;
+                case Kind.KeyTyped:
+                    _typedKeys.Add(e.Action);
+                    break;
+                case Kind.PadTyped:
+                    _typedButtons.Add(e.Button);
+                    break;
+                case Kind.CodeDown:
+                    if (_codesHeld.Add(e.Action)) _codesPressed.Add(new CodePress(e.Action, CtrlHeld, ShiftHeld));
+                    break;
+                case Kind.CodeUp:
+                    _codesHeld.Remove(e.Action);
+                    break;
                 case Kind.PadStick:
                     _padNames[e.Slot] ??= "gamepad";
                     var p = e.Position;
@@ -231,10 +326,34 @@ public sealed class InputQueue
         if (NavigationKey(button) is { } key) LetGo(key, PadSource(slot));
     }
 
+    void ActionHold(in Event e, bool down)
+    {
+        int source = e.WithButton ? PadSource(e.Slot) : KeyboardSource;
+        ref int sources = ref _actionHeld[e.Action];
+        uint bit = 1u << e.Action;
+        if (down)
+        {
+            if ((sources & source) != 0) return;
+            if (sources == 0)
+            {
+                _actionPressed |= bit;
+                _actionWithKey[e.Action] = e.Key;
+                _actionWithButton[e.Action] = e.WithButton ? 1 << (int)e.Button : 0;
+            }
+            sources |= source;
+            return;
+        }
+        if ((sources & source) == 0) return;
+        sources &= ~source;
+        if (sources == 0) _actionReleased |= bit;
+    }
+
     void RemovePad(int slot)
     {
         if (_padNames[slot] is not { } name) return;
         foreach (PadButton b in Enum.GetValues<PadButton>()) PadLetGo(slot, b);
+        for (int a = 0; a < ActionSlots; a++)
+            if ((_actionHeld[a] & PadSource(slot)) != 0 && (_actionHeld[a] &= ~PadSource(slot)) == 0) _actionReleased |= 1u << a;
         _sticks[slot] = Vector2.Zero;
         _padNames[slot] = null;
         GamepadRemovedThisFrame = true;
@@ -254,6 +373,12 @@ public sealed class InputQueue
         _releasedThisFrame.Clear();
         _handled.Clear();
         _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;
+        _actionPressed = _actionReleased = _actionHandled = 0;
+        Array.Clear(_actionWithKey);
+        Array.Clear(_actionWithButton);
+        _typedKeys.Clear();
+        _typedButtons.Clear();
+        _codesPressed.Clear();
         GamepadRemovedThisFrame = false;
         FocusLostThisFrame = false;
     }
@@ -262,6 +387,10 @@ public sealed class InputQueue
     {
         _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
         Array.Clear(_padHeld); Array.Clear(_sticks); Array.Clear(_padNames);
+        Array.Clear(_actionHeld); Array.Clear(_actionWithKey); Array.Clear(_actionWithButton);
+        _actionPressed = _actionReleased = _actionHandled = 0;
+        _typedKeys.Clear(); _typedButtons.Clear();
+        _codesHeld.Clear(); _codesPressed.Clear();
         _padPressedThisFrame = _padReleasedThisFrame = _padHandled = 0;
         GamepadRemovedThisFrame = false;
         FocusLostThisFrame = false;

@@ -4,7 +4,8 @@ namespace BlockVolley.Platform;
 
 /// <summary>
 /// The diagnostic log: every line goes to standard error, to the log file in the data folder once
-/// one is set, and to an in-memory list that tests read.
+/// one is set, and to an in-memory list that tests read. A line is one line: its control, format
+/// and separator characters are written as '?' (<see cref="LogValue"/>).
 ///
 /// Nothing grows without bound: opening the file moves the earlier runs' logs along
 /// (blockvolley.log → blockvolley.1.log → … → blockvolley.4.log, the oldest dropped), one run's
@@ -34,6 +35,8 @@ public static class Log
 
     public static void Write(string line)
     {
+        // One call, one line: nothing in it may start another, or hide or turn round what it says.
+        line = LogValue.Clean(line);
         if (_lines.Count >= MaxLinesInMemory) _lines.RemoveRange(0, MaxLinesInMemory / 2);
         _lines.Add(line);
         if (EchoToConsole) Console.Error.WriteLine(line);

@@ -16,7 +16,10 @@ public sealed class PointerButton
 
     bool _wasDown;
 
-    /// <param name="inside">The pointer is over the game's view; a press beside it (on the bars) is not the game's.</param>
+    /// <summary>
+    /// One frame of the mouse button as the window read it; <paramref name="inside"/>: the pointer
+    /// is over the game's view, and a press beside it (on the bars) is not the game's.
+    /// </summary>
     public void Update(InputQueue input, Vector2 at, bool pressed, bool released, bool down, bool inside)
     {
         if (pressed && Held)

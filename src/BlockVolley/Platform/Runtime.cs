@@ -21,6 +21,13 @@ public static class Runtime
         MainLoop.Reset();
         Ads.RewardBasedVideoAd.Reset();
         Audio.AudioSource.Output = null;
+        Audio.AudioMix.Reset();
+        Audio.MixHeadroom.Reset();
+        Audio.MusicStream.Current = null;
+        MotionPreference.Reset();
+        UI.TypeScale.Reset();
         Application.Reset();
+        PlayerClock.Reset();
+        Clipboard.Reset();
     }
 }

@@ -37,7 +37,8 @@ public static class SettingsFile
             long length = new FileInfo(path).Length;
             if (length > MaxBytes)
             {
-                warn($"{fileName}: not read, it is {length / 1024} KB and a settings file is at most {MaxBytes / 1024} KB; {instead}");
+                // Rounded up: a byte past the limit is past it, not "64 KB" of "at most 64 KB".
+                warn($"{fileName}: not read, it is {(length + 1023) / 1024} KB and a settings file is at most {MaxBytes / 1024} KB; {instead}");
                 return null;
             }
             using var doc = JsonDocument.Parse(File.ReadAllText(path), Lenient);

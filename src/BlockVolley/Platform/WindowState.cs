@@ -17,8 +17,6 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
     /// <summary>How far off the desktop's origin a window may be kept (several monitors).</summary>
     public const int MaxOffset = 65536;
 
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>What is wrong with these values, or null when a window could have them.</summary>
     public string? Problem()
     {
@@ -56,7 +54,7 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this, WindowStateJson.Default.WindowState));
             File.Move(tmp, path, overwrite: true);
             return true;
         }

@@ -56,7 +56,8 @@ public sealed class CoinCounter : Component
         _shown = k >= 1 ? _target : (int)MathF.Round(_from + (_target - _from) * eased);
         if (swell != null)
         {
-            float s = 1 + Swell * MathF.Sin(MathF.PI * k);
+            // Reduced motion: the balance counts without swelling.
+            float s = MotionPreference.Reduced ? 1 : 1 + Swell * MathF.Sin(MathF.PI * k);
             swell.localScale = new Vector2(s, s);
         }
         if (k >= 1) _counting = false;

@@ -51,7 +51,8 @@ public sealed class EffectStar : Component
     {
         while (!end2)
         {
-            iconRect.transform.Rotate(-10f);
+            // Reduced motion: the star rises and comes back, unspun.
+            if (!MotionPreference.Reduced) iconRect.transform.Rotate(-10f);
             // Each test is on the point moved to: the rectangle's read-back carries float error.
             if (!end1)
             {

@@ -8,7 +8,8 @@ namespace BlockVolley.Presentation;
 /// The flash on a hit block: holds briefly, then grows and fades out, and retires itself. It steps
 /// itself each frame rather than through a routine: thousands flash at once and none may allocate.
 /// Two flashes switched on in one frame in one place are alike for their whole life, so one can
-/// stand for the other (<see cref="TakeCopy"/>) and be drawn as both.
+/// stand for the other (<see cref="TakeCopy"/>) and be drawn as both. Without flashes it starts
+/// soft rather than full white; with reduced motion it fades where it is, without growing.
 /// </summary>
 public sealed class EffectTouch : Component
 {
@@ -45,9 +46,9 @@ public sealed class EffectTouch : Component
         Showing++;
         _shownInFrame = GameTime.frameCount;
         spriteRenderer.copies = 1;
-        spriteRenderer.color = new Rgba(1, 1, 1, 1);
+        colora = MotionPreference.Flash(1);
+        spriteRenderer.color = new Rgba(1, 1, 1, colora);
         transform.localScale = Vector2.One;
-        colora = 1;
         scale = 1;
         _fading = false;
         _fadeFrom = GameTime.FrameTimePrecise + HoldTime;
@@ -60,14 +61,14 @@ public sealed class EffectTouch : Component
             if (GameTime.FrameTimePrecise < _fadeFrom - 1e-9) return;
             _fading = true;
             _t = 0;
-            colora = 0.9f;
+            colora = MotionPreference.Flash(0.9f);
         }
         if (_t >= timeDuration) { gameObject.SetActive(false); return; }
         // Paused: each step eases from where it is, so a step without time would still move it.
         if (GameTime.deltaTime <= 0f) return;
         _t += GameTime.deltaTime;
         float f = Math.Clamp(_t / timeDuration, 0f, 1f);
-        scale += (GrowTo - scale) * f;
+        if (!MotionPreference.Reduced) scale += (GrowTo - scale) * f;
         colora += (0f - colora) * f;
         spriteRenderer.color = new Rgba(1, 1, 1, colora);
         transform.localScale = new Vector2(scale, scale);

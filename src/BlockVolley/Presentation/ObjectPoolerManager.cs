@@ -4,7 +4,8 @@ using BlockVolley.Platform.Physics;
 namespace BlockVolley.Presentation;
 
 /// <summary>
-/// The 28 named pools of the play screen, built once and kept for the whole run. Its object is
+/// The 28 named pools of the play screen, made from the scene's <see cref="table"/> once and kept
+/// for the whole run, each in the field the game's components read it by. Its object is
 /// the board container "ObjectPooling": every pooled block, pickup, ball and effect sits under it.
 /// A scene that goes takes its board with it: everything out is put away and the container goes
 /// back to the origin. A later play scene's own manager gives way to the kept one, which takes
@@ -43,45 +44,15 @@ public sealed class ObjectPoolerManager : Component
     public ObjectPooler effectTouchTgtlPlooer = null!;
     public ObjectPooler effectTouchTgtrPooler = null!;
 
-    /// <summary>The template of each pool, by pool field name; set by the scene.</summary>
-    public readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    /// <summary>The pools to make, in the order they are made: one row each, set by the scene.</summary>
+    public IReadOnlyList<PoolRow> table = Array.Empty<PoolRow>();
     /// <summary>The bounce material of the scene's balls; set by the scene.</summary>
     public PhysicsMaterial? ballMaterial;
-    /// <summary>The ceiling of each pool that has one (<see cref="ObjectPooler.Ceiling"/>), by pool field name; set by the scene.</summary>
-    public readonly Dictionary<string, int> ceilings = new(StringComparer.Ordinal);
 
-    /// <summary>Pool field name and pool object name, in the order the pools are made.</summary>
-    public static readonly (string field, string objectName)[] CreationOrder =
-    {
-        ("effectTouchTgtrPooler", "effectTouchTgtrPooler"),
-        ("effectTouchTgtlPlooer", "effectTouchTgtlPlooer"),
-        ("effectTouchTgbrPooler", "effectTouchTgbtPooler"),
-        ("effectTouchTgblPlooer", "effectTouchTgblPlooer"),
-        ("effectTouchSquarePooler", "effectTouchSquarePooler"),
-        ("effectStartPooler", "effectStartPooler"),
-        ("effectPlusBallPooler", "effectPlusBallPooler"),
-        ("brokenPooler", "brokenPooler"),
-        ("effectLazerVerticalPooler", "effectLazerVerticalPooler"),
-        ("effectLazerHorizontalPooler", "effectLazerHorizontalPooler"),
-        ("effectBoomSquarePooler", "effectBoomSquarePooler"),
-        ("effectBoomVerticalPooler", "effectBoomVerticalPooler"),
-        ("effectBoomHorizontalPooler", "effectBoomHorizontalPooler"),
-        ("xoayPooler", "xoayPooler"),
-        ("plusBallPooler", "plusBallPooler"),
-        ("laserCrossPooler", "laserCrossPooler"),
-        ("laserVerticalPooler", "laserVerticalPooler"),
-        ("laserHorizontalPooler", "laserHorizontalPooler"),
-        ("squarePooler", "squarePooler"),
-        ("ballPooler", "ballPooler"),
-        ("triangleBottomLeftPooler", "triangleBottomLeftPooler"),
-        ("triagleBottomRightPooler", "triagleBottomRightPooler"),
-        ("triagleTopLeftPooler", "triagleTopLeftPooler"),
-        ("triagleTopRightPooler", "triagleTopRightPooler"),
-        ("squareHorizontalBomPooler", "squareHorizontalBomPooler"),
-        ("squareVerticalBomPooler", "squareVerticalBomPooler"),
-        ("squareCrossBomPooler", "squareCrossBomPooler"),
-        ("squareSquareBomPooler", "squareSquareBomPooler"),
-    };
+    /// <summary>The pools in the order of <see cref="table"/>.</summary>
+    readonly List<ObjectPooler> _pools = new();
+    /// <summary>The pool of each board kind code, from the rows' kinds.</summary>
+    ObjectPooler?[] _byKind = Array.Empty<ObjectPooler?>();
 
     protected internal override void Awake()
     {
@@ -94,18 +65,31 @@ public sealed class ObjectPoolerManager : Component
         }
         Engine.DontDestroyOnLoad(gameObject);
         SceneLoader.sceneUnloading.Add(PutAway);
-        foreach (var (field, objectName) in CreationOrder)
+        int codes = 0;
+        foreach (var row in table) foreach (int code in row.Kinds) codes = Math.Max(codes, code + 1);
+        _byKind = new ObjectPooler?[codes];
+        foreach (var row in table)
         {
-            if (GetPool(field) != null) continue;
-            var poolObject = new GameObject(objectName);
-            var pool = poolObject.AddComponent<ObjectPooler>();
-            SetPool(field, pool);
-            pool.PooledObject = templates.GetValueOrDefault(field);
-            pool.Ceiling = ceilings.GetValueOrDefault(field);
-            poolObject.SetParent(gameObject, keepWorld: true);
-            pool.Initialize();
+            var pool = row.Field?.Invoke(this) ?? Make(row);
+            _pools.Add(pool);
+            foreach (int code in row.Kinds) _byKind[code] = pool;
         }
     }
+
+    ObjectPooler Make(PoolRow row)
+    {
+        var poolObject = new GameObject(row.ObjectName);
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        if (row.Field != null) row.Field(this) = pool;
+        pool.PooledObject = row.Template;
+        pool.Ceiling = row.Ceiling;
+        poolObject.SetParent(gameObject, keepWorld: true);
+        pool.Initialize();
+        return pool;
+    }
+
+    /// <summary>The pool that places a board kind's piece; null for an empty cell or a code no pool places.</summary>
+    public ObjectPooler? PoolFor(int code) => (uint)code < (uint)_byKind.Length ? _byKind[code] : null;
 
     void PutAway()
     {
@@ -120,11 +104,10 @@ public sealed class ObjectPoolerManager : Component
     /// </summary>
     void TakeOver(ObjectPoolerManager newer)
     {
-        foreach (var (field, template) in newer.templates)
-        {
-            templates[field] = template;
-            if (GetPool(field) is { } pool) pool.PooledObject = template;
-        }
+        // The same table, row for row: each pool copies the newer scene's template of it.
+        for (int i = 0; i < newer.table.Count && i < _pools.Count; i++)
+            _pools[i].PooledObject = newer.table[i].Template;
+        table = newer.table;
         var old = ballMaterial;
         ballMaterial = newer.ballMaterial;
         if (old == null || ballMaterial == null || old == ballMaterial) return;
@@ -145,15 +128,8 @@ public sealed class ObjectPoolerManager : Component
             child.GetComponent<ObjectPooler>()?.DisableAllObject();
     }
 
-    public IEnumerable<ObjectPooler> AllPools()
-    {
-        foreach (var (field, _) in CreationOrder) yield return GetPool(field)!;
-    }
-
-    public ObjectPooler? GetPool(string field) =>
-        (ObjectPooler?)typeof(ObjectPoolerManager).GetField(field)!.GetValue(this);
-
-    void SetPool(string field, ObjectPooler pool) => typeof(ObjectPoolerManager).GetField(field)!.SetValue(this, pool);
+    /// <summary>Every pool, in the order they were made.</summary>
+    public IReadOnlyList<ObjectPooler> AllPools() => _pools;
 
     protected internal override void OnDestroy()
     {

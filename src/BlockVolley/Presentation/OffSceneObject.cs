@@ -1,7 +1,7 @@
 using System.Collections;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Pause;
 
 namespace BlockVolley.Presentation;
 

@@ -38,6 +38,17 @@ public static class SoundSynth
 
     public static Dictionary<string, AudioClip> MakeAll() => Names.ToDictionary(n => n, Make, StringComparer.Ordinal);
 
+    /// <summary>
+    /// Semitones above the hit cue of each step a volley's hits climb through: a major pentatonic,
+    /// so any two ticks that overlap still sound well together, and capped below the octave, where
+    /// a tick would begin to whistle.
+    /// </summary>
+    public static readonly int[] HitSteps = [0, 2, 4, 7, 9];
+
+    /// <summary>The hit cue at a step of <see cref="HitSteps"/>; step 0 is the cue "touchItem" itself.</summary>
+    public static AudioClip HitStep(int step) =>
+        step == 0 ? TouchItem() : TouchItem(Math.Pow(2, HitSteps[Math.Clamp(step, 0, HitSteps.Length - 1)] / 12.0), "touchItem" + step);
+
     // Notes (Hz).
     const double C4 = 261.63, Eb4 = 311.13, G4 = 392.00, C5 = 523.25, E5 = 659.26, G5 = 783.99,
         B5 = 987.77, C6 = 1046.50, E6 = 1318.51, G6 = 1567.98, A6 = 1760.00;
@@ -55,11 +66,11 @@ public static class SoundSynth
     }
 
     // Played for every block a ball hits, so it stays short, round and quieter than the rest.
-    static AudioClip TouchItem()
+    static AudioClip TouchItem(double pitch = 1, string name = "touchItem")
     {
         var b = Buffer(0.07);
-        Fm(b, 0, 0.07, 1250, 2, 0.9, 1.0, 0.012);
-        return Finish("touchItem", b, 0.35f);
+        Fm(b, 0, 0.07, 1250 * pitch, 2, 0.9, 1.0, 0.012);
+        return Finish(name, b, 0.35f);
     }
 
     static AudioClip EndGameFail()

@@ -1,34 +1,41 @@
 using System.Numerics;
 using BlockVolley.Board;
+using BlockVolley.Economy;
 using BlockVolley.Level;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
-using static BlockVolley.Scenes.SceneKit;
-using static BlockVolley.Scenes.UiKit;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Continue;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.NewPieces;
+using BlockVolley.Screens.Notice;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Play;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Tables;
+using static BlockVolley.Screens.SceneKit;
+using static BlockVolley.Screens.UiKit;
 
 namespace BlockVolley.Scenes;
 
 /// <summary>
-/// Build index 1: the play scene. The world holds the field, its walls, floor and zones, the board
-/// container with the pools, the aim preview and the launch-point pictures; the canvas holds the
-/// top bar (stage, coins, score bar and stars), the play area, the aim slider and the recall button.
+/// Build index 1: the play scene. The world holds the field, its walls and floor, the board
+/// container with the pools (<see cref="PoolTable"/>), the aim preview, the launch-point pictures
+/// and the bottom line's zones; the canvas holds the play screen's bars (<see cref="PlayPanel"/>)
+/// and, over them, the end screen, the continue offer, the pause panel and the rate offer.
 /// </summary>
 public static class PlayScene
 {
-    const float BarTop = 364;     // canvas units of the top bar
-    const float SideMargin = 40;
-    const float PauseSide = 96;
-    const float SliderWidth = 1080 - 2 * (CoinControls.PowerUpInset + CoinControls.PowerUpSide / 2) - 40;
-
     public static void Build()
     {
-        Layers.ApplyCollisionMatrix();
+        PhysicsLayers.ApplyCollisionMatrix();
         SoundPlayer.Build();
-        NoticeOverlay.Build();
+        NoticePanel.Build();
+        Screens.AchievementNotice.AchievementNoticePanel.Build();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = BoardGeometry.CameraHalfHeight;
@@ -44,8 +51,7 @@ public static class PlayScene
         var poolsObject = new GameObject("ObjectPooling");
         var pools = poolsObject.AddComponent<ObjectPoolerManager>();
         pools.ballMaterial = material;
-        foreach (var (field, template) in PoolTemplates.All(material)) pools.templates[field] = template;
-        foreach (var field in PoolTemplates.FlashPools) pools.ceilings[field] = PoolTemplates.FlashCeiling;
+        pools.table = PoolTable.Rows(material);
 
         var gcObject = new GameObject("GameControll");
         gcObject.transform.position = BoardGeometry.BoardCentre;
@@ -55,21 +61,21 @@ public static class PlayScene
         gc.Yspace = BoardGeometry.Yspace;
         gc.Xstart = BoardGeometry.Xstart;
         gc.Ystart = BoardGeometry.Ystart;
-        gc.layerWall = Layers.Mask(Layers.AimStop, Layers.Bottom);
+        gc.layerWall = PhysicsLayers.Mask(PhysicsLayers.AimStop, PhysicsLayers.Bottom);
         gc.boxCheckAll = Box(gcObject, BoardGeometry.BoardCheckSize, trigger: true);
         gc.boxCheckAll.enabled = false; // only its size is used
 
+        new GameObject("PlayClock").AddComponent<Statistics.PlayClock>();
         BuildAimPreview(gc);
         BuildLaunchPictures(gc);
         BuildWorldHints(gc);
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
-        BuildPlayArea(canvasObject, gc);
-        BuildTopBar(canvasObject, gc);
-        BuildBottomBar(canvasObject, gc);
+        // The card of a new piece over the board, under the bars: their controls stay in reach.
+        PlayPanel.Build(canvasObject, gc, canvas => NewPiecesPanel.Build(canvas, gc));
         BuildPanels(canvasObject, gc);
-        BuildZones(gc);
+        BottomLineZones.Build(gc);
     }
 
     static void BuildField()
@@ -84,7 +90,7 @@ public static class PlayScene
         // Column lanes rather than cells: rows step down a little less than their pitch, so a
         // drawn cell grid would show the board drifting off it.
         var lanes = new GameObject("Lanes");
-        for (int c = 0; c < 9; c++)
+        for (int c = 0; c < BoardGeometry.Columns; c++)
         {
             var lane = Child(lanes, "lane", new Vector2(BoardGeometry.Xstart - c * BoardGeometry.Pitch, bottom + height / 2));
             lane.transform.localScale = new Vector2(1, height);
@@ -112,10 +118,10 @@ public static class PlayScene
 
     static void Wall(string name, Vector2 at, Vector2 size, bool vertical)
     {
-        var o = new GameObject(name) { layer = Layers.Walls };
+        var o = new GameObject(name) { layer = PhysicsLayers.Walls };
         o.transform.position = at;
         Box(o, size);
-        Box(Child(o, "aimShape", layer: Layers.AimStop), size, trigger: true);
+        Box(Child(o, "aimShape", layer: PhysicsLayers.AimStop), size, trigger: true);
         // The visible strip sits on the inner face; the collider's bulk is off screen.
         var look = Child(o, "look");
         float inner = vertical ? (at.X < 0 ? size.X / 2 : -size.X / 2) : -size.Y / 2;
@@ -130,37 +136,9 @@ public static class PlayScene
 
     static void BuildFloor()
     {
-        var floor = new GameObject("Bottom") { layer = Layers.Bottom, tag = Shooting.BallControll.BottomTag };
+        var floor = new GameObject("Bottom") { layer = PhysicsLayers.Bottom, tag = Shooting.BallControll.BottomTag };
         floor.transform.position = new Vector2(0, BoardGeometry.FloorTopY - 0.5f);
         Box(floor, new Vector2(BoardGeometry.BoardWidth + 2, 1));
-    }
-
-    static void BuildZones(GameControll gc)
-    {
-        float width = BoardGeometry.BoardWidth - 0.1f;
-
-        var warning = new GameObject("DangerZone") { layer = Layers.Warning };
-        warning.transform.position = new Vector2(0, BoardGeometry.WarningY);
-        Box(warning, new Vector2(width, 0.2f), trigger: true);
-        var showAnim = Child(warning, "dangreous", new Vector2(0, -1.3f));
-        showAnim.transform.localScale = new Vector2(BoardGeometry.BoardWidth, 1.2f);
-        Sprite(showAnim, Art.DangerStrip, "Default", 1);
-        Animate(showAnim, "pulse", Animations.Pulse());
-        showAnim.SetActive(false);
-        warning.AddComponent<Dangreous>().showAnim = showAnim;
-        gc.dangreous = showAnim;
-
-        var line = new GameObject("BottomLine") { layer = Layers.BottomLine };
-        line.transform.position = new Vector2(0, BoardGeometry.BottomLineY);
-        Box(line, new Vector2(width, 0.4f), trigger: true);
-        var fail = line.AddComponent<CheckGameEndFail>();
-        fail.dangreous = showAnim;
-        fail.panelEndgame = gc.panelEndgame;
-        fail.panelContinue = gc.panelContinue;
-
-        var removal = new GameObject("RemovalZone") { layer = Layers.Removal };
-        removal.transform.position = new Vector2(0, BoardGeometry.RemovalY);
-        Box(removal, new Vector2(width, 0.4f), trigger: true);
     }
 
     static void BuildAimPreview(GameControll gc)
@@ -182,7 +160,7 @@ public static class PlayScene
         gc.lineRenderer2 = Segment("AimBounce", Palette.Aim.WithAlpha(0.55f), Palette.Aim.WithAlpha(0.05f));
 
         var ghost = new GameObject("BallDim");
-        Dress(Sprite(ghost, BallSkins.Free.Still, "Balls", 0, Rgba.White.WithAlpha(0.55f)));
+        Dress(Sprite(ghost, BallSkins.Free.Still(), "Balls", 0, Rgba.White.WithAlpha(0.55f)));
         ghost.SetActive(false);
         gc.ballDim = ghost;
     }
@@ -191,19 +169,19 @@ public static class PlayScene
     {
         WorldText Count(GameObject ball)
         {
-            var label = Label(Child(ball, "count", new Vector2(0.62f, 0.02f)), "x1", 0.42f, "Balls", 5);
+            var label = Label(Child(ball, "count", new Vector2(0.26f, 0.02f)), "x1", 0.42f, "Balls", 5);
             label.color = Palette.Text;
             label.gameObject.AddComponent<SideLabel>();
             return label;
         }
         var start = new GameObject("BallImageStart");
         start.transform.position = GameControll.LaunchStart;
-        Dress(Sprite(start, BallSkins.Free.Still, "Balls", 1));
+        Dress(Sprite(start, BallSkins.Free.Still(), "Balls", 1));
         gc.ballImageStart = start;
         gc.txtSllBallStart = Count(start);
 
         var end = new GameObject("BallImageEnd");
-        Dress(Sprite(end, BallSkins.Free.Still, "Balls", 1));
+        Dress(Sprite(end, BallSkins.Free.Still(), "Balls", 1));
         gc.ballImageEnd = end;
         gc.txtSllBallEnd = Count(end);
         end.SetActive(false);
@@ -231,102 +209,6 @@ public static class PlayScene
         Label(Child(tutorial, "line2", new Vector2(0, -0.75f)), "RELEASE TO FIRE", 0.42f, "Front", 5).color = Palette.TextDim;
         tutorial.SetActive(false);
         gc.tutorial = tutorial;
-    }
-
-    static void BuildPlayArea(GameObject canvas, GameControll gc)
-    {
-        // The whole screen behind the controls: an aim dragged over the bars is still an aim.
-        var area = Stretched(canvas, "PlayArea");
-        Image(area, null, Rgba.Clear, raycast: true);
-        var pointer = area.gameObject.AddComponent<PointerArea>();
-        pointer.onPointerDown.Add(gc.PointerDown);
-        pointer.onDrag.Add(gc.PointerDrag);
-        pointer.onPointerUp.Add(gc.PointerUp);
-        pointer.onPointerExit.Add(gc.PointerExit);
-    }
-
-    static void BuildTopBar(GameObject canvas, GameControll gc)
-    {
-        var bar = Stretched(canvas, "TopBar", 0, 1920 - BarTop, 0, 0);
-        Image(bar, Art.Rounded(Palette.Bar, 0.02f));
-        var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 6), new Vector2(0.5f, 0.5f));
-        Image(edge, null, Palette.BarEdge);
-
-        IconButton(bar.gameObject, "Pause", new Vector2(0, 1), new Vector2(SideMargin + PauseSide / 2, -70), PauseSide, Palette.Quiet, Art.PauseIcon,
-            () => gc.PauseRequested(PauseReason.PauseButton));
-        gc.txtStage = Label(At(bar.gameObject, "Stage", new Vector2(0, 1), new Vector2(SideMargin + PauseSide + 24, -70), new Vector2(360, 70), new Vector2(0, 0.5f)),
-            "stage:1", 50, Palette.Text, TextAlign.Left);
-
-        var coinIcon = At(bar.gameObject, "CoinIcon", new Vector2(1, 1), new Vector2(-SideMargin - 230, -70), new Vector2(64, 64));
-        Image(coinIcon, Art.Coin);
-        gc.txtCoin = Label(At(bar.gameObject, "Coins", new Vector2(1, 1), new Vector2(-SideMargin, -70), new Vector2(200, 70), new Vector2(1, 0.5f)),
-            "200", 50, Palette.Gold, TextAlign.Right);
-        var counter = gc.txtCoin.gameObject.AddComponent<CoinCounter>();
-        counter.text = gc.txtCoin;
-        counter.swell = coinIcon.transform;
-        CoinControls.BuildVideoButton(bar.gameObject, gc, SideMargin);
-
-        const float barWidth = 760;
-        var track = At(bar.gameObject, "ScoreTrack", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(barWidth, 64));
-        Image(track, Art.BarTrack);
-        var fill = Stretched(track.gameObject, "ScoreFill", 0, 0, 0, 0);
-        var fillImage = Image(fill, Art.BarFill);
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 0;
-        gc.imgRunStar = fillImage;
-        gc.txtScore = Label(At(bar.gameObject, "Score", new Vector2(0.5f, 0), new Vector2(0, 205), new Vector2(500, 80)), "0", 64, Palette.Text);
-
-        EffectStar Star(string name, float atFill)
-        {
-            var rect = At(track.gameObject, name, new Vector2(atFill, 0.5f), Vector2.Zero, new Vector2(96, 96));
-            var star = rect.gameObject.AddComponent<EffectStar>();
-            star.iconRect = rect;
-            star.img = Image(rect, Art.Star(false));
-            star.starOn = Art.Star(true);
-            star.starOff = Art.Star(false);
-            return star;
-        }
-        gc.effectStar1 = Star("Star1", GameControll.FirstStarFill + 0.02f);
-        gc.effectStar2 = Star("Star2", 0.7f);
-        gc.effectStar3 = Star("Star3", 0.98f);
-        ClassicBar.Build(bar.gameObject, track.gameObject, gc.txtScore.gameObject);
-    }
-
-    static void BuildBottomBar(GameObject canvas, GameControll gc)
-    {
-        float top = CanvasY(BoardGeometry.LaunchLineY - 0.25f);
-        var bar = Stretched(canvas, "BottomBar", 0, 0, 0, 1920 - top);
-        Image(bar, Art.Rounded(Palette.Bar, 0.02f));
-        var edge = At(bar.gameObject, "Edge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 6));
-        Image(edge, null, Palette.BarEdge);
-
-        var shoot = Stretched(bar.gameObject, "GroupShootBall");
-        gc.groupShootBall = shoot.gameObject;
-        // Between the two power-ups at the ends of the bar.
-        var sliderRect = At(shoot.gameObject, "AimSlider", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(SliderWidth, 120));
-        Image(At(sliderRect.gameObject, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SliderWidth - 80, 22)), Art.Pill(Palette.BarEdge));
-        Image(sliderRect, null, Rgba.Clear, raycast: true);
-        var handle = At(sliderRect.gameObject, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110));
-        Image(handle, Art.SliderHandle);
-        var slider = sliderRect.gameObject.AddComponent<Slider>();
-        slider.handleRect = handle;
-        slider.handleInset = 45;
-        slider.SetValueWithoutNotify(0.5f);
-        slider.onPointerDown.Add(gc.OnPointerDown);
-        slider.onValueChanged.Add(_ => gc.ShootBallBySlider());
-        slider.onPointerUp.Add(gc.OnPointerUp);
-        gc.slider = slider;
-        Label(At(shoot.gameObject, "SliderHint", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(SliderWidth, 40)),
-            "SLIDE TO AIM  -  RELEASE TO FIRE", 26, Palette.TextDim);
-
-        var comeBack = Stretched(bar.gameObject, "GroupBallComeBack");
-        gc.groupBallComeBack = comeBack.gameObject;
-        var recall = At(comeBack.gameObject, "Recall", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(150, 150));
-        Button(recall, Art.RecallIcon, gc.ButtonBallComeBack);
-        Label(At(comeBack.gameObject, "RecallHint", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(600, 40)), "CALL BALLS HOME", 26, Palette.TextDim);
-        comeBack.gameObject.SetActive(false);
-
-        CoinControls.BuildPowerUps(bar.gameObject, gc, gc.txtCoin.GetComponent<CoinCounter>()!);
     }
 
     /// <summary>The panels in drawing order: what may open over another comes after it.</summary>

@@ -1,4 +1,7 @@
 using BlockVolley.Platform;
+using BlockVolley.Screens.Notice;
+using BlockVolley.Screens.Video;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Scenes;
 
@@ -11,8 +14,9 @@ public static class StartupScene
     public static void Build()
     {
         SoundPlayer.Build();
-        AdBreakScreen.Build();
-        NoticeOverlay.Build();
+        VideoBreakPanel.Build();
+        NoticePanel.Build();
+        Screens.AchievementNotice.AchievementNoticePanel.Build();
         SceneLoader.LoadScene(next);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Shooting;
 
@@ -14,7 +15,6 @@ namespace BlockVolley.Shooting;
 public sealed class BallControll : Component
 {
     public const string BottomTag = "bottom";
-    public const float LaunchLineY = -5.445f;
     public const float RollSpeed = 20f;
     public const int NudgePeriod = 5;
 
@@ -78,7 +78,7 @@ public sealed class BallControll : Component
             ballEndShow++;
             var gc = GameControll.instane!;
             gc.SetTextBall();
-            posEnd = new Vector2(transform.position.X, LaunchLineY);
+            posEnd = new Vector2(transform.position.X, BoardGeometry.LaunchLineY);
             gc.SetPosBallFirst(posEnd);
             _counted = true;
             EndOfTurnTest();
@@ -194,7 +194,7 @@ public sealed class BallControll : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != GameLayers.Spinner || end) return;
+        if (other.gameObject.layer != PhysicsLayers.Spinner || end) return;
         int r = GameRandom.Range(0, 5);
         float x = r <= 2 ? GameRandom.Range(-35f, -25f) : GameRandom.Range(25f, 35f);
         float y = GameRandom.Range(25f, 35f);

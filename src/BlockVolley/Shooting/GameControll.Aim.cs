@@ -1,7 +1,10 @@
 using System.Numerics;
+using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
+using BlockVolley.Platform.UI;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Level;
 
@@ -11,7 +14,7 @@ public partial class GameControll
     public const float AimFloor = -4.8f;
     public const float PreviewLength = 50f;
     /// <summary>The aim-stop layer only (0x10000).</summary>
-    public const int PreviewMask = 1 << GameLayers.AimStop;
+    public const int PreviewMask = 1 << PhysicsLayers.AimStop;
     public const float TouchBounceLength = 2f;
     public const float SliderBounceLength = 1f;
     /// <summary>Slider travel per second while Left or Right is held.</summary>
@@ -171,18 +174,17 @@ public partial class GameControll
     }
 
     /// <summary>
-    /// Keys and gamepad on the desktop: Left and Right (or the d-pad, or the left stick) move the
-    /// slider; Space or Enter (or A) brings up the slider aim and, with an aim up, fires it; Down
-    /// (or B) calls the balls home, as the button under the volley does. Esc, Start, a pad pulled
-    /// out and a lost focus ask for a pause.
+    /// Keys and gamepad on the desktop, as the player bound them (by default: Left and Right, or
+    /// the d-pad, or the left stick, move the slider; Space or Enter, or A, brings up the slider
+    /// aim and, with an aim up, fires it; Down, or B, calls the balls home, as the button under the
+    /// volley does). The pause action, a pad pulled out and a lost focus ask for a pause (<see cref="Update"/>
+    /// routes them first).
     /// </summary>
-    protected internal override void Update()
+    void AimByKeys(InputQueue input)
     {
-        var input = Engine.Input;
-        RoutePauseRequests(input);
-        // Nothing aims while a panel is up or game time stands still (a video break, a pause).
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || GameTime.timeScale == 0) return;
-        float keys = (Pushed(input, Key.Right) ? 1 : 0) - (Pushed(input, Key.Left) ? 1 : 0);
+        // Nothing aims while a panel or a note is up or game time stands still (a video break, a pause).
+        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || Popup.Top != null || GameTime.timeScale == 0) return;
+        float keys = (Pushed(input, GameAction.AimRight) ? 1 : 0) - (Pushed(input, GameAction.AimLeft) ? 1 : 0);
         // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
         float stick = input.Stick.X * MathF.Abs(input.Stick.X);
         float push = Math.Clamp(keys + stick, -1f, 1f);
@@ -191,17 +193,19 @@ public partial class GameControll
             if (!shootBySlider) OnPointerDown();
             slider.value = slider.value + push * KeyboardAimSpeed * Math.Max(GameTime.unscaledDeltaTime, 1f / 240f);
         }
-        if (input.WasPressedUnhandled(Key.Space) || input.WasPressedUnhandled(Key.Enter))
+        if (input.WasPressedUnhandled(GameAction.Fire))
         {
             // A first press only shows the aim: a stray press must not cost a turn.
             if (shootBySlider) OnPointerUp();
             else if (endTurn && !down) OnPointerDown();
         }
-        // Down, toward the floor the balls come home to: without it a keyboard could not recall them.
-        if ((input.WasPressedUnhandled(PadButton.B) || input.WasPressedUnhandled(Key.Down)) && groupBallComeBack.activeSelf) ButtonBallComeBack();
+        // By default Down, toward the floor the balls come home to: without it a keyboard could not recall them.
+        if (input.WasPressedUnhandled(GameAction.Recall) && groupBallComeBack.activeSelf) ButtonBallComeBack();
     }
 
     // A tap let go before the frame that reads it still counts for that frame: it brings up the
-    // aim and nudges it a little, a fine step, where holding the key turns it on.
-    static bool Pushed(InputQueue input, Key key) => input.IsHeld(key) || input.WasPressed(key);
+    // aim and nudges it a little, a fine step, where holding the key turns it on. A press that
+    // something else used this frame (closing a note) does not also aim; held on, it does.
+    static bool Pushed(InputQueue input, GameAction action) =>
+        input.WasPressedUnhandled(action) || (input.IsHeld(action) && !input.WasPressed(action));
 }

@@ -35,6 +35,8 @@ public partial class GameControll
         BallControll.ballEndShow = 0;
         BallControll.launchPointFixed = false;
         shotBall = true;
+        tally.Begin();
+        ControlSound.instance?.NewVolley();
         StartRoutine(ShootBall());
     }
 
@@ -51,6 +53,7 @@ public partial class GameControll
                     BallControll.direction = direction;
                     ball.SetActive(true);
                     ballShooted++;
+                    tally.BallFired();
                     previousTime = GameTime.time;
                 }
                 if (ballShooted == totalBallNow)

@@ -2,6 +2,7 @@ using BlockVolley.Ads;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
 using BlockVolley.Platform.UI;
+using BlockVolley.Screens.Video;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Ads;
@@ -18,7 +19,7 @@ public class LocalRewardedVideoTests
         StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1, () => AdSettings.Current = settings, standIn: true);
 
     static LocalRewardedVideo StandIn => (LocalRewardedVideo)RewardBasedVideoAd.Instance.Service!;
-    static VideoBreak Break => Engine.Find("AdBreakCanvas")!.GetComponent<VideoBreak>()!;
+    static VideoBreak Break => Engine.Find("VideoBreakCanvas")!.GetComponent<VideoBreak>()!;
     static Button CloseButton => Break.screen.FindChild("Close")!.GetComponent<Button>()!;
 
     [Fact]

@@ -3,7 +3,7 @@ using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Board;
@@ -93,19 +93,25 @@ public class BlockTests
     }
 
     [Theory]
-    [InlineData(3, "effectTouchTgblPlooer")]
-    [InlineData(4, "effectTouchTgbrPooler")]
-    [InlineData(5, "effectTouchTgtrPooler")]
-    [InlineData(6, "effectTouchTgtlPlooer")]
-    [InlineData(9, "effectTouchSquarePooler")]
+    [InlineData(3, nameof(ObjectPoolerManager.effectTouchTgblPlooer))]
+    [InlineData(4, nameof(ObjectPoolerManager.effectTouchTgbrPooler))]
+    [InlineData(5, nameof(ObjectPoolerManager.effectTouchTgtrPooler))]
+    [InlineData(6, nameof(ObjectPoolerManager.effectTouchTgtlPlooer))]
+    [InlineData(9, nameof(ObjectPoolerManager.effectTouchSquarePooler))]
     public void A_hit_shows_the_flash_of_the_blocks_own_shape_only(int kind, string flashPool)
     {
         StartOne(LevelText(EmptyRow, $"0 0 0 0 {kind}:5 0 0 0 0"), 1);
         BlockAt(4).TakeDamage();
-        var flashes = new[] { Pools.effectTouchSquarePooler, Pools.effectTouchTgblPlooer, Pools.effectTouchTgbrPooler,
-            Pools.effectTouchTgtlPlooer, Pools.effectTouchTgtrPooler };
-        var expected = (ObjectPooler)typeof(ObjectPoolerManager).GetField(flashPool)!.GetValue(Pools)!;
-        Assert.All(flashes, p => Assert.Equal(p == expected ? 1 : 0, Live(p)));
+        var flashes = new Dictionary<string, ObjectPooler>
+        {
+            [nameof(ObjectPoolerManager.effectTouchSquarePooler)] = Pools.effectTouchSquarePooler,
+            [nameof(ObjectPoolerManager.effectTouchTgblPlooer)] = Pools.effectTouchTgblPlooer,
+            [nameof(ObjectPoolerManager.effectTouchTgbrPooler)] = Pools.effectTouchTgbrPooler,
+            [nameof(ObjectPoolerManager.effectTouchTgtlPlooer)] = Pools.effectTouchTgtlPlooer,
+            [nameof(ObjectPoolerManager.effectTouchTgtrPooler)] = Pools.effectTouchTgtrPooler,
+        };
+        var expected = flashes[flashPool];
+        Assert.All(flashes.Values, p => Assert.Equal(p == expected ? 1 : 0, Live(p)));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Board;
@@ -22,7 +22,7 @@ public class BombTests
         Assert.Single(Pools.effectBoomHorizontalPooler.PooledObjects, o => o.activeSelf);
         Assert.Single(Pools.effectBoomVerticalPooler.PooledObjects, o => o.activeSelf);
         Assert.Equal(new Vector2(0, bomb.transform.position.Y), Pools.effectBoomHorizontalPooler.PooledObjects.Single(o => o.activeSelf).transform.position);
-        Assert.Equal(new Vector2(bomb.transform.position.X, Item.ColumnBlastY), Pools.effectBoomVerticalPooler.PooledObjects.Single(o => o.activeSelf).transform.position);
+        Assert.Equal(new Vector2(bomb.transform.position.X, BoardGeometry.MiddleY), Pools.effectBoomVerticalPooler.PooledObjects.Single(o => o.activeSelf).transform.position);
         host.Frames(2);
         // Row 2 and column 4 are gone; the block off both lines stays.
         Assert.Equal(new[] { 4 * 9 + 6 }, LiveBlocks().Select(b => b.stt).ToArray());

@@ -74,6 +74,50 @@ public class CoinTests
     }
 
     [Fact]
+    public void The_weakening_is_shown_unavailable_and_spends_nothing_while_no_block_has_more_than_1_to_lose()
+    {
+        // Ones in view, a 9 in the row still to come above them.
+        var rows = new[] { "0 0 0 0 1:9 0 0 0 0" }.Concat(Enumerable.Repeat(EmptyRow, 6)).Concat(new[] { "1:1 0 0 0 1:1 0 0 0 3:1", EmptyRow, EmptyRow }).ToArray();
+        var host = StartOne(LevelText(rows), 1);
+        host.Frame();
+        var weaken = Control("BombLastLine");
+        Assert.False(weaken.interactable);
+        host.Press(weaken);
+        Gc.bombLastLine(); // reached some other way, it still spends nothing
+        Assert.Equal(200, Balance);
+        Assert.All(LiveBlocks(), b => Assert.Equal(1, b.value));
+
+        // A shot at the side wall: the ones stay, the board advances and the 9 comes into view.
+        host.ShootAt(new Vector2(-4.5f, -4.6f));
+        Assert.True(host.RunUntil(() => Gc.endTurn, 30));
+        host.Frame();
+        Assert.True(weaken.interactable);
+        host.Press(weaken);
+        Assert.Equal(100, Balance);
+        Assert.Contains(LiveBlocks(), b => b.value == 4);
+    }
+
+    [Fact]
+    public void A_purchase_refused_for_coins_says_so_in_words_by_its_red_price_for_a_moment()
+    {
+        var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:30 0 0 0 0"), 1, () => Preferences.SetInt("txtCoin", 30));
+        var price = Gc.addBallsPrice!;
+        host.Frame();
+        Assert.False(price.refusal!.gameObject.activeSelf);
+        Assert.Equal(price.tooDear, price.label.color);
+
+        host.Press(Gc.addBallsBtn);
+        host.Frame();
+        Assert.True(price.refusal.isActiveAndEnabled);
+        Assert.Equal(BlockVolley.Economy.PriceTag.RefusalWords, price.refusal.text);
+        Assert.False(Gc.bombLastLinePrice!.refusal!.gameObject.activeSelf);
+        Assert.Equal(30, Balance);
+
+        host.RunFor(BlockVolley.Economy.PriceTag.RefusalShown + 0.1f);
+        Assert.False(price.refusal.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Two_coin_videos_in_one_scene_earn_100_and_the_label_counts_up_to_it()
     {
         var host = StartOne(LevelText(EmptyRow, "0 0 0 0 1:5 0 0 0 0"), 1);

@@ -1,10 +1,10 @@
 using BlockVolley.Economy;
-using BlockVolley.Level;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Skins;
+using BlockVolley.Tables;
 using BlockVolley.Tests.Platform;
 using static BlockVolley.Tests.TestGame;
 
@@ -100,23 +100,23 @@ public sealed class SkinShopTests : IDisposable
         host = _data.Boot(new[] { Level }, new[] { 30 });
         var nova = BallSkins.Find("nova")!;
         Assert.Same(nova, SkinShop.Chosen);
-        Assert.Same(nova.Still, Gc.ballImageStart.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite);
+        Assert.Same(nova.Still(), Gc.ballImageStart.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite);
 
         host.PointerDownWorld(Gc.posBallFirst + new System.Numerics.Vector2(3, 4));
         Assert.True(Gc.ballDim.activeSelf);
-        Assert.Same(nova.Still, Gc.ballDim.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite);
+        Assert.Same(nova.Still(), Gc.ballDim.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite);
         host.PointerUpWorld(Gc.posBallFirst + new System.Numerics.Vector2(3, 4));
         // One picture for every ball, the trail in its one texture: as many as fly, never more.
         int seen = 0;
         while (Gc.shotBall || LiveBalls() > 0)
         {
             var flying = Pools.ballPooler.PooledObjects.Where(o => o.activeInHierarchy).ToList();
-            Assert.All(flying, o => Assert.Same(nova.Moving, o.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite));
+            Assert.All(flying, o => Assert.Same(nova.Moving(), o.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite));
             seen = Math.Max(seen, flying.Count);
             host.Frame();
         }
         Assert.True(seen > 10, $"at most {seen} balls were seen in flight");
-        Assert.Same(nova.Still, Gc.ballImageEnd.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite);
+        Assert.Same(nova.Still(), Gc.ballImageEnd.GetComponent<BlockVolley.Platform.Rendering.SpriteRenderer>()!.sprite);
     }
 
     [Theory]

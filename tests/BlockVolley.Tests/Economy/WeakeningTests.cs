@@ -37,21 +37,38 @@ public class WeakeningTests
     }
 
     [Fact]
-    public void A_weakening_bought_between_volleys_is_saved_at_once_and_one_bought_in_a_volley_waits_for_its_advance()
+    public void A_weakening_bought_between_volleys_is_saved_at_once()
     {
         var host = StartOne(Board, 1);
         host.Press(Engine.Find("BombLastLine")!.GetComponent<BlockVolley.Platform.UI.Button>()!);
         // Paid for: a quit before the next volley must not bring the old numbers back.
         Assert.Equal("0,0,0,0,0,0,0,0,0,7,0,1,0,1,0,1,0,3,0,0,0,9,0,0,0,0,0", Preferences.GetString("i"));
+    }
 
-        // In a volley the save stays the one before it, as for any hit of the volley.
+    [Fact]
+    public void A_weakening_bought_in_a_volley_and_then_a_kill_brings_back_the_turns_board_weakened_and_the_coins_spent()
+    {
+        using var data = new BlockVolley.Tests.Platform.DataFolder();
+        // A row not yet in view (above the ninth) is not on the board, and must not be weakened.
+        var rows = new[] { "1:20 0 0 0 0 0 0 0 0" }.Concat(Enumerable.Repeat(EmptyRow, 8))
+            .Concat(new[] { "1:12 0 0 0 0 0 0 0 2:4", EmptyRow }).ToArray();
+        var host = data.Boot(new[] { LevelText(rows) }, new[] { 3 });
+        Assert.Equal(200, Preferences.GetInt("txtCoin", 200));
+
+        // Straight up into the 12: it takes hits, and the save is the one the turn began with.
         host.ShootAt(new Vector2(-4, 0.5f));
-        host.RunFor(0.2f);
+        host.RunFor(0.3f);
         Assert.False(Gc.endTurn);
-        string before = Preferences.GetString("i");
-        Preferences.SetInt("txtCoin", 100);
         host.Press(Engine.Find("BombLastLine")!.GetComponent<BlockVolley.Platform.UI.Button>()!);
-        Assert.Equal(0, Preferences.GetInt("txtCoin"));
-        Assert.Equal(before, Preferences.GetString("i"));
+        host.Frame();
+
+        // Killed: nothing more is written, no quit step runs.
+        Runtime.Reset();
+        data.Boot(new[] { LevelText(rows) }, new[] { 3 });
+        Assert.Equal(100, Preferences.GetInt("txtCoin"));
+        // The turn's board, weakened: 12 to 7, the doubled 4 (shown 8) to a plain 3; the 20 still to come untouched.
+        Assert.Equal(new Dictionary<int, int> { [17] = 7, [9] = 3 }, Shown());
+        Assert.Equal(BlockVolley.Tables.BoardKinds.Square, GameControll.keysDim[9]);
+        Assert.Equal(20, GameControll.valuesDim[98]);
     }
 }

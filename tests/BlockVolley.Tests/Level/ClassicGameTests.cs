@@ -2,7 +2,10 @@ using System.Numerics;
 using BlockVolley.Classic;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Play;
 using BlockVolley.Tests.Platform;
 using static BlockVolley.Tests.Level.ClassicPlay;
 using static BlockVolley.Tests.TestGame;
@@ -25,7 +28,7 @@ public sealed class ClassicGameTests : IDisposable
     }
 
     /// <summary>The grid row a block stands on, as a player sees it (rows step a hair less than their pitch).</summary>
-    static int GridRow(BlockVolley.Board.Item b) => (int)MathF.Round((b.transform.position.Y - BlockVolley.Scenes.BoardGeometry.Ystart) / BlockVolley.Scenes.BoardGeometry.Pitch);
+    static int GridRow(BlockVolley.Board.Item b) => (int)MathF.Round((b.transform.position.Y - BlockVolley.Tables.BoardGeometry.Ystart) / BlockVolley.Tables.BoardGeometry.Pitch);
 
     /// <summary>The kinds of one grid row as the board record holds them (cell order).</summary>
     static int[] RecordRow(int firstCell) => GameControll.keysDim.Skip(firstCell).Take(9).ToArray();

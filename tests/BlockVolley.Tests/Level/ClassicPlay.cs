@@ -13,7 +13,7 @@ namespace BlockVolley.Tests.Level;
 internal static class ClassicPlay
 {
     /// <summary>The keys of the saved level, which a classic game must never write.</summary>
-    public static readonly string[] LevelSaveKeys = { "e", "d", "f", "g", "h", "i", "j", "m", "n", "o", "hasAddBalls", LevelRows.ContinuedKey };
+    public static readonly string[] LevelSaveKeys = { "e", "d", "f", "g", "h", "i", "j", "m", "n", "o", "hasAddBalls", SavedGame.ContinuedKey };
 
     public static readonly string[] ClassicSaveKeys =
     {

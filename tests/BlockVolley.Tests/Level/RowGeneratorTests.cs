@@ -1,5 +1,5 @@
-using BlockVolley.Board;
 using BlockVolley.Classic;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Tests.Level;
 

@@ -81,7 +81,7 @@ public class ScoreTests
         BlockAt(5).TakeDamage();
         Assert.Equal((10, 1), (Gc.score, Gc.star));
         Assert.Equal(new[] { true, false, false }, StarsOn());
-        Assert.Equal(GameControll.FirstStarFill, Gc.setFillAmountOneStar);
+        Assert.Equal(0.05f, Gc.setFillAmountOneStar); // the score bar's start once the first star is lit
 
         // Another aim: the next block is worth 10 again.
         Gc.PointerExit();
@@ -104,7 +104,7 @@ public class ScoreTests
         float ratio = 20f / 30f;
         Assert.Equal(ratio, Gc.ratioScore);
         float gap = ratio - Gc.imgRunStar.fillAmount;
-        Assert.InRange(gap, 0.5f, ratio - GameControll.FirstStarFill); // set to the first star's share, then one step
+        Assert.InRange(gap, 0.5f, ratio - 0.05f); // set to the first star's share (0.05), then one step
         for (int i = 0; i < 5; i++)
         {
             host.Frame();

@@ -1,3 +1,5 @@
+using BlockVolley.Bots;
+using BlockVolley.Judging;
 using BlockVolley.Playtest;
 
 namespace BlockVolley.Tests.Levels;
@@ -21,12 +23,13 @@ public class BotTests
         "1:900 1:900 1:900 1:900 1:900 1:900 1:900 1:900 1:900",
         TestGame.EmptyRow);
 
-    static LevelSource OneLevel(string text, int balls) => LevelSource.BuiltIn.With(1, text, balls);
+    static Outcome Play(ContinueChoice onLoss = ContinueChoice.Decline) =>
+        BotPlay.Play(Judge.Numbered(1, LevelSource.BuiltIn.With(1, Hopeless, 1).Apply), 11, Aimer.Default, onLoss);
 
     [Fact]
     public void A_declined_continue_records_the_loss_in_the_volley_that_lost()
     {
-        var o = Bot.Play(1, 11, source: OneLevel(Hopeless, 1));
+        var o = Play();
 
         Assert.Equal(End.Lost, o.End);
         Assert.Equal(2, o.Turns);
@@ -36,7 +39,7 @@ public class BotTests
     [Fact]
     public void A_taken_continue_plays_on_with_the_board_pushed_back_once()
     {
-        var o = Bot.Play(1, 11, source: OneLevel(Hopeless, 1), onLoss: ContinueChoice.Take);
+        var o = Play(ContinueChoice.Take);
 
         Assert.Equal(End.Lost, o.End);
         Assert.True(o.Continued);

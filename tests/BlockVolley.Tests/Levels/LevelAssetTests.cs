@@ -1,6 +1,6 @@
-using BlockVolley.Board;
 using BlockVolley.Level;
 using BlockVolley.Platform;
+using BlockVolley.Tables;
 
 namespace BlockVolley.Tests.Levels;
 

@@ -1,3 +1,4 @@
+using BlockVolley.Generator;
 using BlockVolley.Level;
 using BlockVolley.LevelGen;
 using BlockVolley.Platform;

@@ -1,5 +1,6 @@
-using BlockVolley.Board;
+using BlockVolley.Generator;
 using BlockVolley.LevelGen;
+using BlockVolley.Tables;
 using BlockVolley.Platform;
 
 namespace BlockVolley.Tests.Levels;
@@ -61,7 +62,7 @@ public class VarietyTests
         var knobs = Curve.For(203) with { Mix = Curve.For(203).Mix with { Featured = new[] { BoardKinds.Spinner } } };
         var rows = Enumerable.Repeat(Empty, knobs.Rows).ToArray();
         rows[0] = "1:5 1:5 1:5 1:5 1:5 1:5 1:5 1:5 1:5";
-        var problems = LevelCheck.Problems(Grid(rows), knobs);
+        var problems = BoardCheck.Problems(Grid(rows), knobs);
 
         Assert.Contains(problems, p => p.Contains("blocks, fewer than"));
         Assert.Contains(problems, p => p.Contains("the lower half of the view holds 0 pieces"));
@@ -79,7 +80,7 @@ public class VarietyTests
         var again = LevelMaker.Make(knobs, 77)!;
         var apart = LevelMaker.Make(knobs, 77, earlier)!;
 
-        Assert.Empty(LevelCheck.Problems(first.Grid, knobs));
+        Assert.Empty(BoardCheck.Problems(first.Grid, knobs));
         Assert.Equal(first.Text, again.Text);
         Assert.NotEqual(first.Draw, apart.Draw);
         Assert.True(Variety.Distance(new Variety.Shape(apart.Grid), earlier[1]) >= Variety.MinDistance);
@@ -96,6 +97,6 @@ public class VarietyTests
         Assert.Empty(campaign.KindGaps());
         var generated = campaign.Plan.Where(e => !e.HandMade).Select(e => campaign.Levels[e.Level]).ToList();
         // Walls of nine are rare: a showpiece may keep one.
-        Assert.True(generated.Count(g => LevelCheck.FullRows(g) > 0) <= generated.Count / 50 + 1);
+        Assert.True(generated.Count(g => BoardCheck.FullRows(g) > 0) <= generated.Count / 50 + 1);
     }
 }

@@ -3,7 +3,7 @@ using BlockVolley.Platform;
 
 namespace BlockVolley.Tests.Platform;
 
-/// <summary>Gamepads in the input queue: the d-pad and A as keys, keys held by two sources, a pad pulled out, the stick's dead zone.</summary>
+/// <summary>Gamepads in the input queue: the d-pad and A as keys, keys held by two sources, a pad pulled out, actions.</summary>
 [Collection("Runtime")]
 public class InputQueueTests
 {
@@ -91,22 +91,6 @@ public class InputQueueTests
         Frame();
         Assert.False(_q.GamepadRemovedThisFrame);
         Assert.False(_q.WasReleased(Key.Left));
-    }
-
-    [Theory]
-    [InlineData(0.15f, 0f, 0f, 0f)]
-    [InlineData(0.1f, -0.1f, 0f, 0f)]
-    [InlineData(1f, 0f, 1f, 0f)]
-    [InlineData(0.6f, 0f, 0.5f, 0f)]
-    [InlineData(0f, -1f, 0f, -1f)]
-    [InlineData(3f, 0f, 1f, 0f)]
-    [InlineData(float.NaN, 0f, 0f, 0f)]
-    public void The_stick_ignores_its_dead_zone_and_rises_to_full_at_the_rim(float x, float y, float ex, float ey)
-    {
-        _q.PadStick(0, new Vector2(x, y));
-        Frame();
-        Assert.Equal(ex, _q.Stick.X, 3);
-        Assert.Equal(ey, _q.Stick.Y, 3);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class OpenerTests
     {
         GameStatics.ResetAll();
         var opened = new List<string>();
-        Application.Opener = a => { opened.Add(a); return true; };
+        Application.Opener = (a, _) => { opened.Add(a); return true; };
         bool result = Application.OpenURL(given);
         Assert.Equal(passed != null, result);
         Assert.Equal(passed == null ? Array.Empty<string>() : new[] { passed }, opened);

@@ -141,9 +141,9 @@ public sealed class PreferencesDurabilityTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", null);
-            string platform = Preferences.DefaultDataDirectory();
+            string platform = DataFolderPath.Default();
             Environment.SetEnvironmentVariable("BLOCKVOLLEY_DATA_DIR", value);
-            string chosen = Preferences.DefaultDataDirectory();
+            string chosen = DataFolderPath.Default();
             Assert.Equal(relative == null ? platform : Path.Combine(Environment.CurrentDirectory, relative), chosen);
             Assert.True(Path.IsPathFullyQualified(chosen), chosen);
         }
@@ -173,11 +173,21 @@ public sealed class PreferencesDurabilityTests : IDisposable
     [Theory]
     [InlineData("a file")]
     [InlineData("a device")]
+    [InlineData("a link to nothing")]
+    [InlineData("a loop of links")]
     public void A_data_folder_that_is_not_a_folder_is_said_plainly_and_left_alone(string what)
     {
         string folder = Path.Combine(_dir, "data");
-        if (what == "a file") File.WriteAllText(folder, "notes");
-        else File.CreateSymbolicLink(folder, "/dev/null");
+        switch (what)
+        {
+            case "a file": File.WriteAllText(folder, "notes"); break;
+            case "a device": File.CreateSymbolicLink(folder, "/dev/null"); break;
+            case "a link to nothing": File.CreateSymbolicLink(folder, Path.Combine(_dir, "gone")); break;
+            default:
+                File.CreateSymbolicLink(folder, Path.Combine(_dir, "other"));
+                File.CreateSymbolicLink(Path.Combine(_dir, "other"), folder);
+                break;
+        }
 
         Preferences.Open(folder);
         Preferences.SetInt("coins", 5);
@@ -187,6 +197,7 @@ public sealed class PreferencesDurabilityTests : IDisposable
         Assert.StartsWith($"error: preferences: the data folder {folder} is {what}, not a folder", line);
         Assert.Equal($"the data folder is {what}, not a folder", Preferences.NotKeptReason);
         if (what == "a file") Assert.Equal("notes", File.ReadAllText(folder));
+        if (what == "a link to nothing") Assert.False(Directory.Exists(Path.Combine(_dir, "gone")));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Presentation;
+using BlockVolley.Screens.Notice;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Platform;

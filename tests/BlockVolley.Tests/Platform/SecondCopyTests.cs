@@ -1,6 +1,6 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Presentation;
+using BlockVolley.Screens.Notice;
 
 namespace BlockVolley.Tests.Platform;
 
@@ -56,5 +56,43 @@ public sealed class SecondCopyTests : IDisposable
         Preferences.SetInt("b", 5);
         after.Frames(1);
         Assert.Contains("\"int\": 5", File.ReadAllText(_data.PrefsPath));
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_while_the_game_runs_is_made_again_at_the_next_write_and_held_again()
+    {
+        var host = _data.WithKeys(("b", "{\"int\": 4}")).BootBuiltIn();
+        Directory.Delete(_data.Dir, recursive: true);
+
+        Preferences.SetInt("b", 6);
+        host.Frame();
+
+        Assert.Contains("\"int\": 6", File.ReadAllText(_data.PrefsPath));
+        Assert.Throws<IOException>(HoldLikeAFirstCopy);
+        Assert.Null(Preferences.NotKeptReason);
+        Assert.Single(host.LogLines, l => l.StartsWith("warning: preferences: ", StringComparison.Ordinal) && l.Contains("was deleted while the game ran"));
+    }
+
+    [Fact]
+    public void A_copy_that_took_the_folder_after_it_was_deleted_is_never_written_over()
+    {
+        var host = _data.WithKeys(("b", "{\"int\": 4}")).BootBuiltIn();
+        Directory.Delete(_data.Dir, recursive: true);
+
+        // Another copy starts now, makes the folder afresh, takes it and keeps its own progress there.
+        Directory.CreateDirectory(_data.Dir);
+        using var other = HoldLikeAFirstCopy();
+        string theirs = "{\n  \"ballSkinsOwned\": {\"text\": \"nova\"}\n}";
+        File.WriteAllText(_data.PrefsPath, theirs);
+
+        Preferences.SetInt("b", 6);
+        host.Frames(3);
+
+        Assert.Equal(theirs, File.ReadAllText(_data.PrefsPath));
+        Assert.Contains("another copy", Preferences.NotKeptReason);
+        Assert.True(ProgressNotice.instance!.panel.activeSelf);
+        Assert.Single(host.LogLines, l => l.StartsWith("error: preferences: ", StringComparison.Ordinal) && l.Contains("another copy of the game holds it now"));
+        host.Quit();
+        Assert.Equal(theirs, File.ReadAllText(_data.PrefsPath));
     }
 }

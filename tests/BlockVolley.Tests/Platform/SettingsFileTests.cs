@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BlockVolley.Ads;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Rate;
 
 namespace BlockVolley.Tests.Platform;
 
@@ -79,6 +79,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(AdSettings.Default, AdSettings.Current);
         Assert.Equal(StorePage.DefaultAddress, StorePage.Address);
         Assert.Null(window);
+    }
+
+    [Theory]
+    [InlineData(SettingsFile.MaxBytes, null)]
+    [InlineData(SettingsFile.MaxBytes + 1, "it is 65 KB and a settings file is at most 64 KB")]
+    [InlineData(3 * SettingsFile.MaxBytes, "it is 192 KB and a settings file is at most 64 KB")]
+    public void A_file_past_the_limit_by_a_byte_is_said_to_be_past_it(long bytes, string? said)
+    {
+        // A valid object padded with spaces to the size.
+        var text = "{ \"storePage\": \"https://example.org/\" }";
+        File.WriteAllText(Path.Combine(_data.Dir, StorePage.FileName), text + new string(' ', (int)(bytes - text.Length)));
+
+        var values = SettingsFile.Read(_data.Dir, StorePage.FileName, "instead");
+
+        if (said == null) { Assert.NotNull(values); Assert.Empty(Log.Lines); }
+        else Assert.Contains(said, Assert.Single(Log.Lines));
     }
 
     static readonly string Forged = "x\nerror: crash: forged\n" + new string('a', 5_000);

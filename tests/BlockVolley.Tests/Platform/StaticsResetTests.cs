@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 
 namespace BlockVolley.Tests.Platform;
@@ -20,14 +19,26 @@ public class StaticsResetTests
     /// </summary>
     static readonly Dictionary<string, string> Kept = new()
     {
-        ["BlockVolley.Scenes.Art._cache"] = "drawn sprites: a cache, the same in every run",
+        ["BlockVolley.Looks.Art._cache"] = "drawn sprites: a cache, the same in every run",
+        ["BlockVolley.Tables.Palette._changed"] = "the repaint of the cached sprites, kept with the cache it repaints",
+        ["BlockVolley.Platform.KeyCodes.Names"] = "a constant: the keyboard's keys and their names",
         ["BlockVolley.Presentation.SoundBank._clips"] = "synthesised clips: a cache, the same in every run",
-        ["BlockVolley.Platform.Engine._overrides"] = "which component types have an Update: a cache of the types",
+        ["BlockVolley.Presentation.SoundBank._hitSteps"] = "the hit cue's climb, synthesised: a cache, the same in every run",
+        ["BlockVolley.Platform.ComponentHooks._table"] = "which component types have an Update: a constant written at build time",
+        ["BlockVolley.Presentation.MusicPlayer._made"] = "the synthesised music loops: a cache, the same in every run",
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
-        ["BlockVolley.Platform.Preferences.JsonOptions"] = "a constant: how the store is written",
-        ["BlockVolley.Platform.WindowState.Json"] = "a constant: how the window's file is written",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
+        ["BlockVolley.Bots.Aimer.Default"] = "a constant: how the default bot aims",
+        ["BlockVolley.Bots.StrongPlanner.Aimer"] = "a constant: how the strong search aims",
+        ["BlockVolley.Bots.Planner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Planner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.Tracer.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.Foresight"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
+        ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
+        ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
     };
 
     sealed class SilentOutput : IAudioOutput
@@ -35,6 +46,13 @@ public class StaticsResetTests
         public void Play(AudioSource source) { }
         public void SetMute(AudioSource source, bool mute) { }
         public void Stop(AudioSource source) { }
+        public void VolumeChanged() { }
+    }
+
+    sealed class SilentMusic : MusicStream
+    {
+        public override void Render(Span<float> into) => into.Clear();
+        public override float Peak => 0;
     }
 
     static readonly Assembly Game = typeof(GameStatics).Assembly;
@@ -73,7 +91,9 @@ public class StaticsResetTests
     static IEnumerable<Slot> Slots()
     {
         const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition))
+        // JSON contexts are written by the compiler: what they hold is how a file is read and written.
+        foreach (var type in Game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition
+                                                        && !t.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext))))
             foreach (var field in type.GetFields(Static).Where(f => !f.IsLiteral))
                 foreach (var slot in Expand(new Slot(field, null)))
                     yield return slot;
@@ -137,6 +157,7 @@ public class StaticsResetTests
         {
             case bool b: return !b;
             case int i: return i + 1;
+            case uint u: return u + 1;
             case long l: return l + 1;
             case float x: return x + 1.5f;
             case double d: return d + 1.5;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using BlockVolley.Economy;
+using BlockVolley.Looks;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
-using BlockVolley.Scenes;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;
@@ -51,18 +52,18 @@ public class BallLookTests
         var mint = BallSkins.Find("mint")!;
         host.ShootAt(Gc.posBallFirst + new Vector2(0.5f, 3f));
         host.Frames(10);
-        Assert.All(Flying(), o => Assert.Same(sky.Moving, o.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.All(Flying(), o => Assert.Same(sky.Moving(), o.GetComponent<SpriteRenderer>()!.sprite));
 
         Preferences.SetString(SkinShop.OwnedKey, "sky,mint");
         Preferences.SetString(SkinShop.ChosenKey, "mint");
         Assert.True(RunTurn(host));
         host.RunFor(1.5f);
         host.PointerDownWorld(Gc.posBallFirst + new Vector2(0.5f, 3f));
-        Assert.Same(mint.Still, Gc.ballImageStart.GetComponent<SpriteRenderer>()!.sprite);
-        Assert.Same(mint.Still, Gc.ballDim.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(mint.Still(), Gc.ballImageStart.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(mint.Still(), Gc.ballDim.GetComponent<SpriteRenderer>()!.sprite);
         host.PointerUpWorld(Gc.posBallFirst + new Vector2(0.5f, 3f));
         host.Frames(10);
         Assert.NotEmpty(Flying());
-        Assert.All(Flying(), o => Assert.Same(mint.Moving, o.GetComponent<SpriteRenderer>()!.sprite));
+        Assert.All(Flying(), o => Assert.Same(mint.Moving(), o.GetComponent<SpriteRenderer>()!.sprite));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Pause;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;
@@ -114,12 +114,12 @@ public class EffectTests
     }
 
     [Theory]
-    [InlineData("brokenPooler", 1f)]
-    [InlineData("effectStartPooler", 2f)]
+    [InlineData(nameof(ObjectPoolerManager.brokenPooler), 1f)]
+    [InlineData(nameof(ObjectPoolerManager.effectStartPooler), 2f)]
     public void Break_and_level_start_effects_retire_after_their_time_counted_from_the_latest_switch_on(string pool, float seconds)
     {
         var host = StartOne(LevelText(EmptyRow), 1);
-        var p = (ObjectPooler)typeof(ObjectPoolerManager).GetField(pool)!.GetValue(Pools)!;
+        var p = pool == nameof(ObjectPoolerManager.brokenPooler) ? Pools.brokenPooler : Pools.effectStartPooler;
         foreach (var busy in p.PooledObjects) busy.SetActive(false);
         var o = SwitchOn(p);
         host.Frames(FramesFor(seconds) - 1);

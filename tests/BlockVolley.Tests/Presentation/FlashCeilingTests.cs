@@ -15,9 +15,10 @@ public class FlashCeilingTests
     public void The_scene_gives_every_hit_flash_pool_the_ceiling_and_no_other_pool_one()
     {
         StartOne(LevelText(EmptyRow), 1);
-        var flashPools = PoolTemplates.FlashPools.Select(f => Pools.GetPool(f)).ToHashSet();
+        var flashPools = new[] { Pools.effectTouchSquarePooler, Pools.effectTouchTgblPlooer, Pools.effectTouchTgbrPooler,
+            Pools.effectTouchTgtlPlooer, Pools.effectTouchTgtrPooler }.ToHashSet();
         Assert.Equal(5, flashPools.Count);
-        Assert.All(Pools.AllPools(), p => Assert.Equal(flashPools.Contains(p) ? PoolTemplates.FlashCeiling : 0, p.Ceiling));
+        Assert.All(Pools.AllPools(), p => Assert.Equal(flashPools.Contains(p) ? PoolTable.FlashCeiling : 0, p.Ceiling));
     }
 
     [Fact]

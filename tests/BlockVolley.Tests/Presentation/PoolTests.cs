@@ -1,4 +1,5 @@
 using BlockVolley.Presentation;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;
@@ -32,6 +33,18 @@ public class PoolTests
     }
 
     [Fact]
+    public void The_pool_table_places_every_board_kind_from_one_pool_and_fills_each_pool_field_with_its_own_pool()
+    {
+        StartOne(LevelText(EmptyRow), 1);
+        Assert.Equal(BoardKinds.All.Select(k => k.Code).Order(), Pools.table.SelectMany(r => r.Kinds).Order());
+        var filled = Pools.table.Where(r => r.Field != null).Select(r => r.Field!(Pools)).ToList();
+        Assert.Equal(28, filled.Distinct().Count());
+        Assert.All(filled, p => Assert.Contains(p, Pools.AllPools()));
+        Assert.All(BoardKinds.All, k => Assert.NotNull(Pools.PoolFor(k.Code)));
+        Assert.Null(Pools.PoolFor(BoardKinds.Empty));
+    }
+
+    [Fact]
     public void A_pool_grows_by_exactly_one_when_all_are_busy_and_reuses_the_earliest_free()
     {
         StartOne(LevelText(EmptyRow), 1);
@@ -60,7 +73,7 @@ public class PoolTests
         Assert.All(Pools.AllPools(), p => Assert.All(p.PooledObjects, o => Assert.False(o.activeSelf)));
 
         var manager = Pools;
-        BlockVolley.Platform.SceneLoader.LoadScene(Scenes.SceneCatalog.Play);
+        BlockVolley.Platform.SceneLoader.LoadScene(Tables.SceneCatalog.Play);
         host.Frames(3);
         Assert.Same(manager, ObjectPoolerManager.Instance);
         Assert.Single(BlockVolley.Platform.Engine.AllObjects, o => o.name == "ObjectPooling" && !o.isDestroyed);

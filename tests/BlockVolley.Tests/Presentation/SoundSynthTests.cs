@@ -1,3 +1,4 @@
+using BlockVolley.Platform.Audio;
 using BlockVolley.Presentation;
 
 namespace BlockVolley.Tests.Presentation;
@@ -24,9 +25,13 @@ public class SoundSynthTests
     public void Cue_is_a_short_clean_clip_that_leaves_headroom(string name, double minSeconds, double maxSeconds)
     {
         var clip = SoundSynth.Make(name);
-        var s = clip.Samples;
-
         Assert.Equal(name, clip.Name);
+        Cue_is_a_short_clean_clip_that_leaves_headroom_for(clip, minSeconds, maxSeconds);
+    }
+
+    static void Cue_is_a_short_clean_clip_that_leaves_headroom_for(AudioClip clip, double minSeconds, double maxSeconds)
+    {
+        var s = clip.Samples;
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
         Assert.All(s, x => Assert.True(float.IsFinite(x)));
@@ -55,6 +60,52 @@ public class SoundSynthTests
             double similarity = spectra[a].Zip(spectra[b], (x, y) => x * y).Sum();
             Assert.True(lengthsDiffer || similarity < 0.9, $"{a} and {b} are alike: same length, spectral similarity {similarity:0.000}");
         }
+    }
+
+    /// <summary>
+    /// How alike two cues' spectra may be for the ear to keep them apart in a busy mix, where a
+    /// tick and a zap overlap and their lengths no longer tell them apart: well under the 0.9 at
+    /// which two cues of one length sound the same.
+    /// </summary>
+    const double Alike = 0.75;
+
+    [Fact]
+    public void The_hit_cue_climbs_in_pitch_step_by_step_below_the_octave_and_every_step_stays_unlike_the_blast_and_the_laser()
+    {
+        var steps = Enumerable.Range(0, SoundSynth.HitSteps.Length).Select(SoundSynth.HitStep).ToList();
+        Assert.True(steps.Count >= 3, "a few steps");
+        Assert.Equal(SoundSynth.Make("touchItem").Samples, steps[0].Samples);
+        var blast = BandSpectrum(SoundSynth.Make("boom").Samples, 44100);
+        var laser = BandSpectrum(SoundSynth.Make("lazer").Samples, 44100);
+        double previous = 0, first = Pitch(steps[0]);
+        foreach (var clip in steps)
+        {
+            // Each step as clean as the cue it climbs from.
+            Cue_is_a_short_clean_clip_that_leaves_headroom_for(clip, 0.04, 0.1);
+            double pitch = Pitch(clip);
+            Assert.True(pitch > previous * 1.05, $"{clip.Name} at {pitch:0} Hz is not above the step before ({previous:0} Hz)");
+            previous = pitch;
+            var spectrum = BandSpectrum(clip.Samples, clip.SampleRate);
+            double likeBlast = spectrum.Zip(blast, (x, y) => x * y).Sum(), likeLaser = spectrum.Zip(laser, (x, y) => x * y).Sum();
+            Assert.True(likeBlast < Alike && likeLaser < Alike, $"{clip.Name}: spectral similarity {likeBlast:0.00} to the blast, {likeLaser:0.00} to the laser");
+        }
+        Assert.True(previous < 2 * first, $"the top step, {previous:0} Hz, reaches the octave over {first:0} Hz");
+    }
+
+    /// <summary>The frequency of a clip's strongest bin, from its whole length padded to a power of two.</summary>
+    static double Pitch(AudioClip clip)
+    {
+        int n = 1;
+        while (n < clip.Samples.Length) n <<= 1;
+        n <<= 2;
+        var re = new double[n];
+        var im = new double[n];
+        for (int i = 0; i < clip.Samples.Length; i++) re[i] = clip.Samples[i];
+        Fft(re, im);
+        int best = 1;
+        for (int bin = 1; bin < n / 2; bin++)
+            if (re[bin] * re[bin] + im[bin] * im[bin] > re[best] * re[best] + im[best] * im[best]) best = bin;
+        return best * clip.SampleRate / (double)n;
     }
 
     // Samples and loudness (root mean square) of each cue as first made: a cue that takes unseeded

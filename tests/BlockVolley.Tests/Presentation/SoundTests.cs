@@ -3,7 +3,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Audio;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Pause;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Presentation;
@@ -124,14 +124,14 @@ public class SoundTests
         var player = Player;
 
         SettingPause.sound = false;
-        SceneLoader.LoadScene(Scenes.SceneCatalog.Play);
+        SceneLoader.LoadScene(Tables.SceneCatalog.Play);
         host.Frames(3);
         Assert.Same(player, ControlSound.instance);
         Assert.Single(Engine.AllObjects, o => o.name == "ControlSound" && !o.isDestroyed);
         Assert.All(AllSources(), s => Assert.True(s.mute));
 
         SettingPause.sound = true;
-        SceneLoader.LoadScene(Scenes.SceneCatalog.Play);
+        SceneLoader.LoadScene(Tables.SceneCatalog.Play);
         host.Frames(3);
         Assert.All(AllSources(), s => Assert.False(s.mute));
 

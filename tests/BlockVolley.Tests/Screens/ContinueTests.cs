@@ -2,7 +2,9 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Screens;
+using BlockVolley.Screens.BottomLine;
+using BlockVolley.Screens.Continue;
+using BlockVolley.Screens.Endgame;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -48,7 +50,7 @@ public class ContinueTests
 
         Gc.StartPlay();
         Assert.False(CheckGameEndFail.checkWatchedVideos);
-        Assert.Equal(0, Preferences.GetInt(LevelRows.ContinuedKey));
+        Assert.Equal(0, Preferences.GetInt(SavedGame.ContinuedKey));
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -176,6 +176,6 @@ public class EndgameTests
         host.Frame();
         Assert.Equal(SceneCatalog.Menu, SceneLoader.ActiveSceneIndex);
         Assert.Null(GameControll.instane);
-        Assert.NotNull(Engine.Find("MenuPage"));
+        Assert.NotNull(Engine.Find("MenuPanel"));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;

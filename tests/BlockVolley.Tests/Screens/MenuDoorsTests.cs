@@ -2,8 +2,8 @@ using BlockVolley.Economy;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Skins;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -13,7 +13,7 @@ namespace BlockVolley.Tests.Screens;
 public class MenuDoorsTests
 {
     static readonly string[] Levels = { LevelText("0 0 0 0 1:3 0 0 0 0", EmptyRow) };
-    static GameObject Page => Engine.Find("MenuPage")!;
+    static GameObject Page => Engine.Find("MenuPanel")!;
 
     [Fact]
     public void The_classic_door_plays_the_classic_game_and_Play_afterwards_plays_a_level()
@@ -27,7 +27,7 @@ public class MenuDoorsTests
         Assert.Equal("CLASSIC", Gc.txtStage.text);
 
         SceneLoader.LoadScene(SceneCatalog.Menu);
-        Assert.True(host.RunUntil(() => Engine.Find("MenuPage") != null && GameControll.instane == null, 5));
+        Assert.True(host.RunUntil(() => Engine.Find("MenuPanel") != null && GameControll.instane == null, 5));
         host.RunFor(0.5f);
         host.Press(ButtonIn(Page, "ButtonPlay"));
         Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));

@@ -1,8 +1,13 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Levels;
+using BlockVolley.Screens.Load;
+using BlockVolley.Screens.Menu;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Screens.Rate;
+using BlockVolley.Screens.Settings;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -14,7 +19,7 @@ public class MenuTests
     /// <summary>n little levels of one block each.</summary>
     static string[] Levels(int n) => Enumerable.Repeat(LevelText("0 0 0 0 1:3 0 0 0 0"), n).ToArray();
 
-    static GameObject Page => Engine.Find("MenuPage")!;
+    static GameObject Page => Engine.Find("MenuPanel")!;
     static RecyclingList List => Engine.Find("PanelLevels")!.GetComponentInChildren<RecyclingList>()!;
 
     static void OpenLevels(HeadlessHost host) => host.Press(ButtonIn(Page, "ButtonLevels"));
@@ -141,8 +146,8 @@ public class MenuTests
         }
         Assert.Equal(new int?[] { 241, 240, 231, 230 }, path);
 
-        // From the first row, Up leaves the list for its back button, and the list stays put.
-        host = OpenWithKeys(3);
+        // From the first row, Up leaves the list for the buttons over it (back, and MY LEVELS), and the list stays put.
+        host = OpenWithKeys(2);
         host.RunFor(1);
         float offset = List.scrollOffset;
         host.Key(Key.Up);
@@ -209,21 +214,22 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Key(Key.Down);   // the first key shows the choice, on Play
         var path = new List<string>();
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up })
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Right, Key.Left, Key.Down, Key.Down, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Right, Key.Up, Key.Up, Key.Up, Key.Up })
         {
             host.Key(k);
             path.Add(KeyNavigation.Chosen!.gameObject.name);
         }
-        // Right from Classic is Balls beside it, not Levels above, though Levels' middle is nearer.
-        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonBall", "ButtonClassic", "ButtonSetting", "ButtonRate",
-            "ButtonOutGame", "ButtonBall", "ButtonLevels", "ButtonPlay" }, path);
+        // Right from Classic is Daily beside it, not Levels above; the doors and the icons keep to their columns.
+        Assert.Equal(new[] { "ButtonLevels", "ButtonClassic", "ButtonDaily", "ButtonClassic", "ButtonBall", "ButtonStatistics",
+            "ButtonSetting", "ButtonSetting", "ButtonStatistics", "ButtonAchievements", "ButtonRate", "ButtonOutGame",
+            "ButtonCreate", "ButtonDaily", "ButtonLevels", "ButtonPlay" }, path);
     }
 
     [Fact]
     public void A_panel_closed_with_the_keys_gives_the_choice_back_to_the_button_that_opened_it_and_opens_afresh_next_time()
     {
         var host = StartMenu(Levels(3));
-        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down }) host.Key(k);
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Left, Key.Left }) host.Key(k);
         var cog = ButtonIn(Page, "ButtonSetting");
         Assert.Same(cog, KeyNavigation.Chosen);
         host.Key(Key.Enter);
@@ -255,9 +261,14 @@ public class MenuTests
         Assert.False(question.activeSelf);
         Assert.False(Engine.QuitRequested);
 
-        // A pad's B is "back" too, and the keys start on Yes: Esc, then Enter, quits.
+        // A pad's B is "back" too, and the keys start on No: an Enter too many keeps the game.
         host.Pad(PadButton.B);
         Assert.True(question.activeSelf);
+        host.Key(Key.Enter);
+        Assert.False(question.activeSelf);
+        Assert.False(Engine.QuitRequested);
+        host.Key(Key.Escape);
+        host.Key(Key.Left);
         host.Key(Key.Enter);
         Assert.True(Engine.QuitRequested);
     }
@@ -287,7 +298,7 @@ public class MenuTests
         var host = StartMenu(Levels(3));
         host.Press(ButtonIn(Page, "ButtonRate"));
         Assert.Contains("open address (no browser here): " + StorePage.DefaultAddress, Log.Lines);
-        Assert.False(Preferences.HasKey(ControlRategame.RatedKey));
+        Assert.False(Preferences.HasKey(GameControll.RatedKey));
     }
 
     [Fact]
@@ -342,5 +353,25 @@ public class MenuTests
         GameTime.timeScale = 1;
         host.RunFor(0.7f);
         Assert.Equal(rest.X - PanelSettingMove.Distance, X(), 1);
+    }
+
+    [Fact]
+    public void The_guide_opened_from_the_settings_sheet_takes_its_place_and_gives_it_back_on_close()
+    {
+        var host = StartMenu(Levels(3));
+        host.Press(ButtonIn(Page, "ButtonSetting"));
+        host.RunFor(1);
+        var sheet = Menu.panelSetting;
+        host.Press(ButtonIn(sheet, "HowtoPlay"));
+        host.RunFor(1);
+        var guide = Engine.Find("PanelHowtoPlay")!;
+        Assert.True(guide.activeSelf);
+        Assert.False(sheet.activeSelf);
+
+        host.Key(Key.Escape);
+        host.RunFor(1);
+        Assert.False(guide.activeSelf);
+        Assert.True(sheet.activeSelf);
+        Assert.False(sheet.GetComponentInChildren<PanelSettingMove>()!.IsSliding);
     }
 }

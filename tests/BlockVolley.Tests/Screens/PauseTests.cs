@@ -2,8 +2,10 @@ using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Guide;
+using BlockVolley.Screens.Pause;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -58,8 +60,8 @@ public class PauseTests
     }
 
     [Theory]
-    [InlineData("escape", "escape key")]
-    [InlineData("start", "start button")]
+    [InlineData("escape", "pause key")]
+    [InlineData("start", "pad's pause button")]
     [InlineData("pad out", "gamepad removed")]
     [InlineData("focus lost", "focus lost")]
     [InlineData("button", "pause button")]
@@ -148,7 +150,7 @@ public class PauseTests
         host.Frame();
         host.Key(Key.Escape);
         Assert.True(Gc.panelContinue.activeSelf);
-        Assert.DoesNotContain("pause requested: escape key", Log.Lines);
+        Assert.DoesNotContain("pause requested: pause key", Log.Lines);
 
         Gc.panelContinue.SetActive(false);
         ControlEndgame.win = false;
@@ -232,6 +234,11 @@ public class PauseTests
         host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
         var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
         var cue = BlockVolley.Presentation.ControlSound.instance!.soundButton;
+        // Nine pages, each with its words, its labels and a picture of its own.
+        Assert.Equal(HowtoPlay.Pages, GuidePages.All.Length);
+        Assert.Equal(HowtoPlay.Pages, guide.pageLabels.Length);
+        var pictures = new[] { guide.tut1, guide.tut2, guide.tut3, guide.tut4, guide.tut5, guide.tut6, guide.tut7, guide.tut8, guide.tut9 };
+        Assert.Equal(HowtoPlay.Pages, pictures.Where(p => p != null).Distinct().Count());
         Assert.Equal("1/9", guide.text.text);
         Assert.False(guide.butPrevious.activeSelf);
         var seen = new List<string>();
@@ -259,6 +266,43 @@ public class PauseTests
         Assert.True(guide.butNext.activeSelf);
         guide.ButPrevious();
         Assert.Equal("1/9", guide.text.text);
+    }
+
+    [Fact]
+    public void In_the_guide_Right_and_Left_turn_the_pages()
+    {
+        var host = Ready();
+        Ask(host, "escape");
+        host.Press(ButtonIn(Gc.panelPause, "HowtoPlay"));
+        host.RunFor(0.5f);
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        var seen = new List<string>();
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Right, Key.Left })
+        {
+            host.Key(k);
+            seen.Add(guide.text.text);
+        }
+        Assert.Equal(new[] { "2/9", "3/9", "4/9", "3/9" }, seen);
+    }
+
+    [Fact]
+    public void The_guide_gives_the_power_ups_and_the_video_the_figures_the_play_screen_shows()
+    {
+        Ready();
+        var bar = Engine.Find("BottomBar")!;
+        string Shown(GameObject root, string button, string part) => root.FindChild(button)!.FindChild(part)!.GetComponent<Text>()!.text;
+        string addEffect = Shown(bar, "AddBalls", "Effect"), addPrice = Shown(bar, "AddBalls", "Amount");
+        string bombEffect = Shown(bar, "BombLastLine", "Effect"), bombPrice = Shown(bar, "BombLastLine", "Amount");
+        string reward = Shown(Engine.Find("TopBar")!, "WatchVideo", "Reward");
+
+        var guide = Pause.panelHowtoPlay.GetComponent<HowtoPlay>()!;
+        int page = Array.FindIndex(guide.titles, t => t == "POWER-UPS");
+        var labels = guide.pageLabels[page].Children.Select(l => l.GetComponent<Text>()!.text).ToArray();
+        Assert.Equal(new[] { $"{addEffect} BALLS", $"{bombEffect} EACH", addPrice, bombPrice }, labels);
+        string words = guide.captions[page].Replace('\n', ' ');
+        Assert.Contains($"{addEffect.TrimStart('+')} EXTRA BALLS", words);
+        Assert.Contains($"OR {bombEffect.TrimStart('-')} OFF EVERY", words);
+        Assert.Contains($"EARNS {reward.TrimStart('+')} COINS", words);
     }
 
     [Fact]

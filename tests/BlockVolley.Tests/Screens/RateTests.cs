@@ -1,6 +1,7 @@
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Screens;
+using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Rate;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -72,5 +73,40 @@ public class RateTests
             Assert.Equal(warned, Log.Lines.Any(l => l.StartsWith("warning: " + StorePage.FileName)));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    static bool FailureShown(GameObject on) => on.FindChild("StoreFailure")!.GetComponent<BlockVolley.Platform.UI.Text>()!.isActiveAndEnabled;
+
+    [Theory]
+    [InlineData("does not start")]
+    [InlineData("starts, then fails")]
+    public void A_rate_button_says_on_screen_when_the_store_page_could_not_be_opened(string how)
+    {
+        var host = StartMenu(new[] { OneBlock });
+        Application.Opener = how == "does not start"
+            ? (_, _) => false
+            : (_, later) =>
+            {
+                // Told from the thread that saw the opener end, as the desktop's opener does.
+                var ended = new Thread(() => later("xdg-open ended with code 3"));
+                ended.Start();
+                ended.Join();
+                return true;
+            };
+        var page = Engine.Find("MenuPanel")!;
+        host.Frame();
+        Assert.False(FailureShown(page));
+
+        host.Press(ButtonIn(page, "ButtonRate"));
+        Assert.True(host.RunUntil(() => FailureShown(page), 2), "no word on screen");
+        if (how != "does not start") Assert.Contains(Log.Lines, l => l == "warning: could not open " + StorePage.DefaultAddress + ": xdg-open ended with code 3");
+
+        host.RunFor(StoreFailure.Shown + 0.1f);
+        Assert.False(FailureShown(page));
+        // An opener that works says nothing.
+        Application.Opener = (_, _) => true;
+        host.Press(ButtonIn(page, "ButtonRate"));
+        host.RunFor(0.5f);
+        Assert.False(FailureShown(page));
     }
 }

@@ -4,7 +4,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.Physics;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Platform.UI;
-using BlockVolley.Scenes;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Screens;
@@ -30,7 +30,7 @@ public class SceneReloadTests
 
     static void PlayFromMenu(HeadlessHost host)
     {
-        host.Press(ButtonIn(Engine.Find("MenuPage")!, "ButtonPlay"));
+        host.Press(ButtonIn(Engine.Find("MenuPanel")!, "ButtonPlay"));
         Assert.True(host.RunUntil(() => GameControll.instane?.endTurn == true, 5));
         host.Frames(2);
     }
@@ -51,7 +51,7 @@ public class SceneReloadTests
         Assert.True(LiveBalls() > 0);
         host.Key(Key.Escape);
         host.Press(ButtonIn(Gc.panelPause, "Menu"));
-        host.Press(ButtonIn(Gc.panelPause.GetComponent<BlockVolley.Screens.SettingPause>()!.panelBackToMenu, "Yes"));
+        host.Press(ButtonIn(Gc.panelPause.GetComponent<BlockVolley.Screens.Pause.SettingPause>()!.panelBackToMenu, "Yes"));
         host.Frames(2);
         Assert.Equal(SceneCatalog.Menu, SceneLoader.ActiveSceneIndex);
         Assert.True(firstVisit.gameObject.isDestroyed);

@@ -1,8 +1,10 @@
+using BlockVolley.Options;
 using System.Numerics;
 using BlockVolley.Level;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Shooting;
@@ -30,7 +32,7 @@ public class AimTests
         Gc.txtSllBallStart.text = "stale";
         Gc.ballImageStart.SetActive(false);
         Gc.ballImageEnd.SetActive(true);
-        BallControll.posEnd = new Vector2(1.5f, BallControll.LaunchLineY);
+        BallControll.posEnd = new Vector2(1.5f, BoardGeometry.LaunchLineY);
         return host;
     }
 
@@ -196,9 +198,9 @@ public class AimTests
     public void The_keys_move_the_slider_aim_and_fire_it(Key turn, Key fire, int side)
     {
         var host = Ready();
-        Engine.Input.KeyDown(turn);
+        host.Devices.KeyDown(InputBinder.CodeOf(turn));
         host.RunFor(0.5f);
-        Engine.Input.KeyUp(turn);
+        host.Devices.KeyUp(InputBinder.CodeOf(turn));
         host.Frame();
         Assert.True(Gc.shootBySlider);
         Assert.True(Gc.lineRenderer1.enabled);
@@ -219,8 +221,8 @@ public class AimTests
     public void A_tap_of_an_arrow_too_quick_for_a_frame_brings_up_the_aim_and_nudges_it_once(Key key, int side)
     {
         var host = Ready();
-        Engine.Input.KeyDown(key);
-        Engine.Input.KeyUp(key);
+        host.Devices.KeyDown(InputBinder.CodeOf(key));
+        host.Devices.KeyUp(InputBinder.CodeOf(key));
         host.Frame();
         Assert.True(Gc.shootBySlider);
         Assert.True(Gc.lineRenderer1.enabled);

@@ -13,17 +13,11 @@ public class GamepadTests
     static HeadlessHost Ready(int balls = 3)
     {
         var host = StartOne(LevelText("1:500 0 0 0 0 0 0 0 0", EmptyRow), balls);
-        Engine.Input.PadConnected(0, "Test Pad");
+        host.Devices.PadConnected(0, "Test Pad");
         return host;
     }
 
-    static void Tap(HeadlessHost host, PadButton b)
-    {
-        Engine.Input.PadDown(0, b);
-        host.Frame();
-        Engine.Input.PadUp(0, b);
-        host.Frame();
-    }
+    static void Tap(HeadlessHost host, PadButton b) => host.Pad(b);
 
     static int PauseRequests(string reason) => Log.Lines.Count(l => l == "pause requested: " + reason);
 
@@ -37,8 +31,8 @@ public class GamepadTests
     {
         var host = Ready();
         var button = push > 0 ? PadButton.DPadRight : PadButton.DPadLeft;
-        if (how == "stick") Engine.Input.PadStick(0, new Vector2(push, 0.1f));
-        else Engine.Input.PadDown(0, button);
+        if (how == "stick") host.Devices.PadStick(0, new Vector2(push, 0.1f));
+        else host.Devices.PadDown(0, button);
         host.Frame();
         Assert.Equal(side != 0, Gc.shootBySlider);
 
@@ -51,8 +45,8 @@ public class GamepadTests
         Assert.True(Gc.endTurn, "aiming alone must not fire");
 
         // Let go: the aim stays where it was put.
-        if (how == "stick") Engine.Input.PadStick(0, Vector2.Zero);
-        else Engine.Input.PadUp(0, button);
+        if (how == "stick") host.Devices.PadStick(0, Vector2.Zero);
+        else host.Devices.PadUp(0, button);
         host.Frame();
         float kept = Gc.slider.value;
         host.RunFor(0.3f);
@@ -67,7 +61,7 @@ public class GamepadTests
         Assert.True(Gc.shootBySlider);
         Assert.True(Gc.endTurn);
 
-        Engine.Input.PadDown(0, PadButton.A);
+        host.Devices.PadDown(0, PadButton.A);
         host.Frame();
         Assert.False(Gc.endTurn);
         Assert.True(host.RunUntil(() => Gc.ballShooted == 3, 2));
@@ -79,7 +73,7 @@ public class GamepadTests
         Assert.True(Gc.endTurn);
         Assert.False(Gc.shootBySlider);
 
-        Engine.Input.PadUp(0, PadButton.A);
+        host.Devices.PadUp(0, PadButton.A);
         host.Frame();
         Tap(host, PadButton.A);
         Assert.True(Gc.shootBySlider);
@@ -111,20 +105,20 @@ public class GamepadTests
     public void Start_and_a_pad_pulled_out_each_ask_once_for_a_pause()
     {
         var host = Ready();
-        Engine.Input.PadDown(0, PadButton.Start);
+        host.Devices.PadDown(0, PadButton.Start);
         host.Frames(10);
-        Engine.Input.PadUp(0, PadButton.Start);
+        host.Devices.PadUp(0, PadButton.Start);
         host.Frame();
-        Assert.Equal(1, PauseRequests("start button"));
+        Assert.Equal(1, PauseRequests("pad's pause button"));
 
-        Engine.Input.PadStick(0, new Vector2(1, 0));
+        host.Devices.PadStick(0, new Vector2(1, 0));
         host.RunFor(0.2f);
-        Engine.Input.PadRemoved(0);
+        host.Devices.PadRemoved(0);
         host.Frame();
         float left = Gc.slider.value;
         host.RunFor(0.3f);
         Assert.Equal(1, PauseRequests("gamepad removed"));
         Assert.Equal(left, Gc.slider.value);
-        Assert.Equal(1, PauseRequests("start button"));
+        Assert.Equal(1, PauseRequests("pad's pause button"));
     }
 }

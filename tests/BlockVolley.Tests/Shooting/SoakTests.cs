@@ -1,8 +1,7 @@
 using System.Numerics;
 using BlockVolley.Level;
-using BlockVolley.Platform;
-using BlockVolley.Scenes;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Shooting;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BlockVolley.Platform.UI;
 using BlockVolley.Shooting;
+using BlockVolley.Tables;
 using static BlockVolley.Tests.TestGame;
 
 namespace BlockVolley.Tests.Shooting;
@@ -22,7 +23,7 @@ public class VolleyTests
         Assert.Equal(1, Gc.ballShooted);
         Assert.Equal(1, BallControll.ballEnd);
         Assert.Equal(BallControll.posEnd, Gc.posBallFirst);
-        Assert.Equal(BallControll.LaunchLineY, Gc.posBallFirst.Y);
+        Assert.Equal(BoardGeometry.LaunchLineY, Gc.posBallFirst.Y);
         Assert.Equal(0.5f, Gc.slider.value);
         Assert.True(Gc.groupShootBall.activeSelf);
         Assert.False(Gc.groupBallComeBack.activeSelf);

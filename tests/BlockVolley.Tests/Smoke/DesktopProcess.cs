@@ -66,9 +66,12 @@ internal static class DesktopProcess
     public static Running Start(params string[] args) => new(Process.Start(StartInfo(new Dictionary<string, string?>(), args))!);
 
     /// <summary>Runs it with environment variables set, or removed where the value is null.</summary>
-    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args) => RunBuild(DllPath, environment, args);
+
+    /// <summary>Runs the executable at <paramref name="dll"/> (a copy of the build a test has changed).</summary>
+    public static Result RunBuild(string dll, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var p = Process.Start(StartInfo(environment, args))!;
+        using var p = Process.Start(StartInfo(environment, args, dll))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(Patience))
@@ -81,9 +84,9 @@ internal static class DesktopProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, string[] args)
+    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, string[] args, string? build = null)
     {
-        string dll = DllPath;
+        string dll = build ?? DllPath;
         if (!File.Exists(dll)) throw new FileNotFoundException("the desktop executable is not built", dll);
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);

@@ -118,14 +118,9 @@ public sealed class DrawingTests
     /// the same picture in every placement the game uses (turned, flipped, filled, off-centre
     /// pivot), to within a level of rounding, while covering fewer pixels. Needs a display.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void A_sprite_drawn_from_its_coloured_part_looks_like_the_whole_texture()
     {
-        if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") != "1")
-        {
-            _out.WriteLine("not run: set BLOCKVOLLEY_SMOKE=1 and give it a display (xvfb-run)");
-            return;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "trim test");
@@ -178,14 +173,9 @@ public sealed class DrawingTests
     /// (1 - alpha), so the two drift apart by at most about 2.5 / alpha levels. Needs a display,
     /// like the window smoke test.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void A_quad_drawn_as_copies_looks_like_the_copies_drawn_one_by_one()
     {
-        if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") != "1")
-        {
-            _out.WriteLine("not run: set BLOCKVOLLEY_SMOKE=1 and give it a display (xvfb-run)");
-            return;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "stack test");

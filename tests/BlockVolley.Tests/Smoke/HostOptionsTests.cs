@@ -1,3 +1,5 @@
+using BlockVolley.Platform;
+
 namespace BlockVolley.Tests.Smoke;
 
 /// <summary>The desktop executable's command line: mistakes stop it before any window opens.</summary>
@@ -15,6 +17,11 @@ public sealed class HostOptionsTests
     [InlineData("--window", "--window", "540")]
     [InlineData("--window", "--window", "0x960")]
     [InlineData("--write-icon", "--write-icon", "icon.bmp")]
+    [InlineData("--icon-size", "--icon-size", "8")]
+    [InlineData("--icon-size", "--icon-size", "big")]
+    [InlineData("--keys", "--keys", "30:Jump")]
+    [InlineData("--keys", "--keys", "0:Enter")]
+    [InlineData("--frame-log", "--frame-log")]
     [InlineData("--crash-at-frame", "--crash-at-frame", "0")]
     [InlineData("--ad-fill", "--ad-fill", "1.5")]
     [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
@@ -35,7 +42,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--keys", "--frame-log", "--full-redraw", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
             Assert.Contains(option, r.StdOut);
     }
 

@@ -4,7 +4,7 @@ namespace BlockVolley.Tests.Smoke;
 
 /// <summary>
 /// Starts the real window. Needs a display, so it runs only with BLOCKVOLLEY_SMOKE=1 (CI sets it
-/// under a virtual display); otherwise each test notes why and returns.
+/// under a virtual display); otherwise each test is reported as skipped.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -22,13 +22,6 @@ public sealed class WindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    bool Enabled()
-    {
-        if (Environment.GetEnvironmentVariable("BLOCKVOLLEY_SMOKE") == "1") return true;
-        _out.WriteLine("not run: set BLOCKVOLLEY_SMOKE=1 and give it a display (xvfb-run) to start the window");
-        return false;
-    }
-
     DesktopProcess.Result Run(params string[] args)
     {
         var r = DesktopProcess.Run(args);
@@ -36,10 +29,9 @@ public sealed class WindowSmokeTests : IDisposable
         return r;
     }
 
-    [Fact]
+    [WindowFact]
     public void PlayScreenshotIsNotBlank()
     {
-        if (!Enabled()) return;
         string shot = Path.Combine(_dir, "shot.png");
 
         var r = Run("--data-dir", _dir, "--seed", "1", "--screenshot", shot, "--frames", "90");
@@ -47,6 +39,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.Contains($"screenshot saved: {shot}", r.StdErr);
         Assert.Contains($"screenshot saved: {shot}", File.ReadAllText(Path.Combine(_dir, "blockvolley.log")));
+        // The labels are laid out by the font's widths as the game knows them: the host checks them against the font it draws with.
+        Assert.DoesNotContain("font differs", r.StdErr);
         var pic = Png.Decode(File.ReadAllBytes(shot));
 
         var colours = new HashSet<int>();
@@ -70,20 +64,21 @@ public sealed class WindowSmokeTests : IDisposable
     /// Whatever the window's shape, the game view is the largest centred 9:16 area and the rest is
     /// bars of one colour; degenerate windows must still render and save.
     /// </summary>
-    [Theory]
+    [WindowTheory]
     [InlineData(600, 600)]    // wide: bars left and right
     [InlineData(270, 900)]    // tall: bars above and below
     [InlineData(541, 961)]    // odd sizes, nearly exact
-    [InlineData(1, 1)]
+    [InlineData(1, 1)]        // below the smallest window: opened at the smallest, and said
     [InlineData(3, 200)]
-    public void ViewIsLetterboxedInAnyWindow(int width, int height)
+    public void ViewIsLetterboxedInAnyWindow(int askedWidth, int askedHeight)
     {
-        if (!Enabled()) return;
-        string shot = Path.Combine(_dir, $"window-{width}x{height}.png");
+        string shot = Path.Combine(_dir, $"window-{askedWidth}x{askedHeight}.png");
 
-        var r = Run("--data-dir", _dir, "--seed", "1", "--window", $"{width}x{height}", "--screenshot", shot, "--frames", "5");
+        var r = Run("--data-dir", _dir, "--seed", "1", "--window", $"{askedWidth}x{askedHeight}", "--screenshot", shot, "--frames", "5");
 
         Assert.Equal(0, r.ExitCode);
+        var (width, height) = BlockVolley.Desktop.WindowFit.AtLeastMinimum(askedWidth, askedHeight);
+        if ((width, height) != (askedWidth, askedHeight)) Assert.Contains($"--window {askedWidth}x{askedHeight} is smaller than the game's smallest window", r.StdErr);
         var pic = Png.Decode(File.ReadAllBytes(shot));
         Assert.Equal((width, height), (pic.Width, pic.Height));
 
@@ -110,10 +105,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>A classic game drawn from its seed: the same seed draws the same frames, another seed another game.</summary>
-    [Fact]
+    [WindowFact]
     public void AClassicGameRepeatsFromItsSeed()
     {
-        if (!Enabled()) return;
         byte[] Shot(string name, int seed)
         {
             string dir = Path.Combine(_dir, name), shot = Path.Combine(_dir, name + ".png");
@@ -128,13 +122,31 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotEqual(first, Shot("c", 6));
     }
 
+    /// <summary>A kept window far larger than the screen (within the file's own limits) opens fitted to it, and is kept so.</summary>
+    [WindowFact]
+    public void AKeptWindowLargerThanTheScreenOpensFittedToIt()
+    {
+        string state = Path.Combine(_dir, BlockVolley.Platform.WindowState.FileName);
+        File.WriteAllText(state, """{ "X": 0, "Y": 0, "Width": 16384, "Height": 16384, "FullScreen": false }""");
+        string shot = Path.Combine(_dir, "fitted.png");
+
+        var r = Run("--data-dir", _dir, "--seed", "1", "--screenshot", shot, "--frames", "5");
+
+        Assert.Equal(0, r.ExitCode);
+        var pic = Png.Decode(File.ReadAllBytes(shot));
+        // The smoke run's virtual screen is 1280 x 1024.
+        Assert.True(pic.Width <= 1280 && pic.Height <= 1024, $"a {pic.Width} x {pic.Height} window on a 1280 x 1024 screen");
+        Assert.Contains("does not fit on the", r.StdErr);
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.Equal(pic.Height, kept.GetProperty("Height").GetInt32());
+    }
+
     /// <summary>The window opens where and as big as the last run left it; a file no window could come from is told and the window fits the screen.</summary>
-    [Theory]
+    [WindowTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheWindowComesBackAsItWasLeft(bool good)
     {
-        if (!Enabled()) return;
         string state = Path.Combine(_dir, BlockVolley.Platform.WindowState.FileName);
         File.WriteAllText(state, good ? """{ "X": 20, "Y": 30, "Width": 360, "Height": 640, "FullScreen": false }""" : "{ broken");
         string shot = Path.Combine(_dir, "placed.png");
@@ -159,10 +171,9 @@ public sealed class WindowSmokeTests : IDisposable
     /// The window's close button, pressed once in the middle of a game, ends the app as Quit does:
     /// the quit steps run, the game in progress is kept, and the exit code is 0.
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void OneCloseOfTheWindowEndsTheGameAndKeepsIt()
     {
-        if (!Enabled()) return;
         using var game = DesktopProcess.Start("--data-dir", _dir, "--seed", "1", "--classic");
         Assert.True(game.WaitForLine("first frame shown", DesktopProcess.Patience), game.StdErr);
         // Let it run its frames for a while: a close lost between two reads of the input shows only then.
@@ -180,10 +191,9 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>An error that escapes a frame: a report beside the log, the store on disk, a message in the window, and exit code 3.</summary>
-    [Fact]
+    [WindowFact]
     public void ACrashLeavesAReportAndAMessageInsteadOfVanishing()
     {
-        if (!Enabled()) return;
         string shot = Path.Combine(_dir, "crash.png");
 
         var r = Run("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10", "--screenshot", shot, "--frames", "20");
@@ -202,21 +212,64 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(light, 200, pic.Width * pic.Height / 10);
     }
 
-    [Fact]
-    public void TheIconIsDrawnIntoAPngWithClearCorners()
+    /// <summary>
+    /// Drawing only what changed since the last frame shows the frame drawing all of it shows,
+    /// pixel for pixel: on the menu as it comes in, on a panel over it, and in play, where the
+    /// volley moves most of the board and the hit flashes come and go.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("menu", "--frames", "150")]
+    [InlineData("level list", "--keys", "30:Down,32:Down,34:Enter", "--frames", "240")]
+    [InlineData("a volley", "--keys", "30:Enter,135:Space,150:Space,153:Space", "--frames", "260")]
+    public void DrawingOnlyWhatChangedShowsTheWholeFrame(string screen, params string[] steps)
     {
-        if (!Enabled()) return;
+        byte[] Shot(string mode, params string[] extra)
+        {
+            string shot = Path.Combine(_dir, $"{mode}.png");
+            var r = Run([.. steps, .. extra, "--data-dir", Path.Combine(_dir, mode), "--seed", "3", "--window", "450x800", "--screenshot", shot]);
+            Assert.Equal(0, r.ExitCode);
+            return File.ReadAllBytes(shot);
+        }
+
+        var partly = Shot("partly");
+        var whole = Shot("whole", "--full-redraw");
+
+        Assert.True(partly.AsSpan().SequenceEqual(whole), $"{screen}: the partly redrawn frame differs from the whole one");
+    }
+
+    /// <summary>The crash message goes at a key, however quick the tap: one let go before the frame read the keys counts too.</summary>
+    [WindowFact]
+    public void TheCrashMessageHearsAQuickTap()
+    {
+        using var game = DesktopProcess.Start("--data-dir", _dir, "--seed", "1", "--crash-at-frame", "10");
+        Assert.True(game.WaitForLine("crash report written", DesktopProcess.Patience), game.StdErr);
+        Thread.Sleep(300);
+
+        Assert.True(X11Window.Tap(game.Process.Id, "Escape"), "the game's window was not found on the display");
+        bool ended = game.Process.WaitForExit(10_000);
+        _out.WriteLine(game.StdErr);
+        Assert.True(ended, "the crash message stayed after a tap of Esc");
+        Assert.Equal(3, game.Process.ExitCode);
+    }
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(48)]
+    public void TheIconIsDrawnIntoAPngWithClearCorners(int size)
+    {
         string icon = Path.Combine(_dir, "icon.png");
 
-        var r = Run("--write-icon", icon);
+        var r = size == 0 ? Run("--write-icon", icon) : Run("--write-icon", icon, "--icon-size", $"{size}");
 
         Assert.Equal(0, r.ExitCode);
         var pic = Png.Decode(File.ReadAllBytes(icon));
-        Assert.Equal((256, 256), (pic.Width, pic.Height));
+        int expected = size == 0 ? 256 : size;
+        Assert.Equal((expected, expected), (pic.Width, pic.Height));
         Assert.Equal(0, pic.Rgba[3]);
         var colours = new HashSet<int>();
-        for (int y = 0; y < pic.Height; y += 4)
-            for (int x = 0; x < pic.Width; x += 4)
+        int stride = Math.Max(1, expected / 64);
+        for (int y = 0; y < pic.Height; y += stride)
+            for (int x = 0; x < pic.Width; x += stride)
                 colours.Add(pic.At(x, y).r << 16 | pic.At(x, y).g << 8 | pic.At(x, y).b);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the icon is (nearly) blank");
     }

@@ -5,7 +5,8 @@ namespace BlockVolley.Tests.Smoke;
 /// <summary>
 /// Does to a window what a window manager's close button does: finds the top-level window of a
 /// process on the display (by the process id the window library puts on it) and sends it the
-/// close request (WM_DELETE_WINDOW).
+/// close request (WM_DELETE_WINDOW). Also taps a key on it: a press and its release sent at once,
+/// as a quick tap arrives between two reads of the keys.
 /// </summary>
 internal static class X11Window
 {
@@ -37,6 +38,48 @@ internal static class X11Window
     [DllImport(Lib)] static extern int XFree(IntPtr data);
     [DllImport(Lib)] static extern int XSendEvent(IntPtr display, nuint window, bool propagate, nint mask, ref ClientMessageEvent e);
     [DllImport(Lib)] static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] static extern nuint XStringToKeysym(string name);
+    [DllImport(Lib)] static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
+    [DllImport(Lib, EntryPoint = "XSendEvent")] static extern int XSendKeyEvent(IntPtr display, nuint window, bool propagate, nint mask, ref KeyEvent e);
+
+    const int KeyPress = 2, KeyRelease = 3;
+    const nint KeyPressMask = 1, KeyReleaseMask = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct KeyEvent
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public IntPtr display;
+        public nuint window, root, subwindow, time;
+        public int x, y, x_root, y_root;
+        public uint state, keycode;
+        public int same_screen;
+        [MarshalAs(UnmanagedType.ByValArray, SizeConst = 12)] public long[] pad;
+    }
+
+    /// <summary>Presses and lets go of a key (an X keysym name: "Escape") on the process's window in one go; false when it has no window.</summary>
+    public static bool Tap(int pid, string key)
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("no X display to talk to");
+        try
+        {
+            if (WindowOf(display, pid) is not { } window) return false;
+            var e = new KeyEvent
+            {
+                type = KeyPress, display = display, window = window, root = XDefaultRootWindow(display),
+                keycode = XKeysymToKeycode(display, XStringToKeysym(key)), same_screen = 1, pad = new long[12],
+            };
+            XSendKeyEvent(display, window, true, KeyPressMask, ref e);
+            e.type = KeyRelease;
+            XSendKeyEvent(display, window, true, KeyReleaseMask, ref e);
+            XFlush(display);
+            return true;
+        }
+        finally { XCloseDisplay(display); }
+    }
 
     /// <summary>Sends the close request to the process's window; false when it has no window (yet).</summary>
     public static bool RequestClose(int pid)

@@ -39,11 +39,19 @@ public static class Physics2D
         StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
-    internal static void DispatchNotifications() => World.DispatchNotifications();
+    /// <summary>Stopwatch ticks spent telling contacts to the components, and the contacts told: the bench reads both.</summary>
+    internal static long NotifyTicks, Notified;
+
+    internal static void DispatchNotifications()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Notified += World.DispatchNotifications();
+        NotifyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
 
     internal static void Reset()
     {
         World = new PhysicsWorld();
-        StepTicks = 0;
+        StepTicks = NotifyTicks = Notified = 0;
     }
 }

@@ -20,10 +20,11 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Tells both sides of every contact and trigger overlap found since the last call, in the order
     /// found. An object switched off meanwhile (perhaps by an earlier notification) hears nothing;
-    /// a handler that throws is logged and the others still run.
+    /// a handler that throws is logged and the others still run. Returns how many were told.
     /// </summary>
-    public void DispatchNotifications()
+    public int DispatchNotifications()
     {
+        int told = _eventCount;
         for (int i = 0; i < _eventCount; i++)
         {
             var e = _events[i];
@@ -40,13 +41,14 @@ internal sealed partial class PhysicsWorld
         }
         Array.Clear(_events, 0, _eventCount);
         _eventCount = 0;
+        return told;
     }
 
     static void DeliverCollision(GameObject o, in Collision c)
     {
-        if (!o.activeInHierarchy) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var comps = o.ContactListeners;
+        if (comps.Length == 0 || !o.activeInHierarchy) return;
+        for (int i = 0; i < comps.Length; i++)
         {
             var comp = comps[i];
             if (!comp.isActiveAndEnabled) continue;
@@ -57,9 +59,9 @@ internal sealed partial class PhysicsWorld
 
     static void DeliverTrigger(GameObject o, Collider other)
     {
-        if (!o.activeInHierarchy) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var comps = o.ContactListeners;
+        if (comps.Length == 0 || !o.activeInHierarchy) return;
+        for (int i = 0; i < comps.Length; i++)
         {
             var comp = comps[i];
             if (!comp.isActiveAndEnabled) continue;

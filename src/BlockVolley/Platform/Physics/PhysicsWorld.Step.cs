@@ -37,13 +37,43 @@ internal sealed partial class PhysicsWorld
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
     }
 
+    /// <summary>What one ball's step works with, read once at its start.</summary>
+    struct Ball
+    {
+        public Collider Col;
+        public GameObject Owner;
+        public int Uid;
+        public Vector2 Start, WorldOffset, StartVelocity;
+        public float R, TouchR;
+        public bool Trigger, Moving, WantTriggers, CheckOverlap;
+        /// <summary>The layers its own layer meets.</summary>
+        public uint Row;
+    }
+
+    /// <summary>
+    /// One ball's step, in its stages: read where it is and what it may meet; sweep it along its
+    /// velocity (or, at rest, only push it out and note the triggers it stands in); keep the
+    /// overlaps it ends the step in; write its position and velocity back.
+    /// </summary>
     void StepBall(Rigidbody2D rb, int slot, float dt)
     {
         ref var me = ref _shapes[slot];
+        if (!ReadBall(ref me, rb, out var ball)) return;
+        var p = ball.Start;
+        var v = rb.velocity;
+        _touchedCount = 0;
+        if (ball.Moving) Sweep(ref ball, ref p, ref v, dt);
+        else Rest(ref ball, ref p, ref v);
+        KeepOverlaps(ball.Uid, p, ball.TouchR);
+        WriteBack(ref me, rb, in ball, p, v);
+    }
+
+    /// <summary>The ball's circle into its shape record, and what its step must do; false when nothing.</summary>
+    bool ReadBall(ref Shape me, Rigidbody2D rb, out Ball ball)
+    {
+        ball = default;
         var col = me.Collider!;
         var owner = me.Owner!;
-        var t = owner.transform;
-
         BallCircle(ref me, out var pos, out var worldOffset, out float r);
         var start = pos + worldOffset;
         bool trigger = col.isTrigger;
@@ -57,111 +87,145 @@ internal sealed partial class PhysicsWorld
         uint row = _matrix[layer];
         bool wantTriggers = trigger || (row & _staticTriggerLayers) != 0;
         bool checkOverlap = awake && !trigger;
-        if (!moving && !wantTriggers && !checkOverlap) return;
-        if (!float.IsFinite(start.X) || !float.IsFinite(start.Y)) return;
+        if (!moving && !wantTriggers && !checkOverlap) return false;
+        if (!float.IsFinite(start.X) || !float.IsFinite(start.Y)) return false;
 
-        float rTouch = MathF.Max(0f, r - Slop);
-        int uid = me.Uid;
-        _touchedCount = 0;
-        var p = start;
-        var startV = v;
-
-        if (moving)
+        ball = new Ball
         {
-            float remaining = dt;
-            for (int iter = 0; iter < MaxIterations && remaining > 0f; iter++)
+            Col = col, Owner = owner, Uid = me.Uid, Start = start, WorldOffset = worldOffset, StartVelocity = v,
+            R = r, TouchR = MathF.Max(0f, r - Slop), Trigger = trigger, Moving = moving, WantTriggers = wantTriggers,
+            CheckOverlap = checkOverlap, Row = row,
+        };
+        return true;
+    }
+
+    /// <summary>
+    /// Along velocity·dt: out of any solid it starts inside, then to the earliest contact, the
+    /// triggers on the way noted, a reflection, and on with the rest of the step.
+    /// </summary>
+    void Sweep(ref Ball b, ref Vector2 p, ref Vector2 v, float dt)
+    {
+        float remaining = dt;
+        bool checkOverlap = b.CheckOverlap;
+        for (int iter = 0; iter < MaxIterations && remaining > 0f; iter++)
+        {
+            var d = v * remaining;
+            var ext = new Vector2(b.R + Skin);
+            var qMin = Vector2.Min(p, p + d) - ext;
+            var qMax = Vector2.Max(p, p + d) + ext;
+            int n = _grid.Query(qMin, qMax, ref _cand);
+
+            if (checkOverlap)
             {
-                var d = v * remaining;
-                var ext = new Vector2(r + Skin);
-                var qMin = Vector2.Min(p, p + d) - ext;
-                var qMax = Vector2.Max(p, p + d) + ext;
-                int n = _grid.Query(qMin, qMax, ref _cand);
-
-                if (checkOverlap)
+                checkOverlap = false;
+                if (PushOut(n, ref p, ref v, b.R, b.Row, b.Owner, b.Col))
                 {
-                    checkOverlap = false;
-                    if (PushOut(n, ref p, ref v, r, row, owner, col))
-                    {
-                        Depenetrate(ref p, ref v, r, row, owner, col);
-                        continue;
-                    }
-                }
-
-                float graze = Graze * d.Length();
-                float bestS = 1f;
-                int hit = -1;
-                Vector2 hitN = default;
-                int trigCount = 0;
-                for (int k = 0; k < n; k++)
-                {
-                    int id = _cand[k];
-                    ref var s = ref _shapes[id];
-                    if (((row >> s.Layer) & 1u) == 0 || s.Max.X < qMin.X || s.Max.Y < qMin.Y || s.Min.X > qMax.X || s.Min.Y > qMax.Y
-                        || ReferenceEquals(s.Owner, owner))
-                        continue;
-                    if (trigger || s.Trigger)
-                    {
-                        if (trigCount == _trig.Length) Array.Resize(ref _trig, _trig.Length * 2);
-                        _trig[trigCount++] = id;
-                        continue;
-                    }
-                    bool got = s.IsCircle
-                        ? Geometry.SweepCircle(s.Center, s.Radius, p, d, r, Slop, graze, ref bestS, out var nrm)
-                        : Geometry.SweepPolygon(s.Verts, s.Norms, s.Count, p, d, r, Slop, graze, ref bestS, out nrm);
-                    if (got) { hit = id; hitN = nrm; }
-                }
-
-                var travel = d * bestS;
-                for (int k = 0; k < trigCount; k++)
-                {
-                    int id = _trig[k];
-                    if (PathTouches(ref _shapes[id], p, travel, rTouch)) Touch(uid, id, col);
-                }
-                p += travel;
-                if (hit < 0) break;
-
-                remaining -= remaining * bestS;
-                var other = _shapes[hit].Collider!;
-                EmitCollision(col, other, p - hitN * r, hitN);
-                p += hitN * Skin;
-                float vn = Vector2.Dot(v, hitN);
-                if (vn < 0f)
-                {
-                    float e = col.sharedMaterial?.bounciness ?? other.sharedMaterial?.bounciness ?? 1f;
-                    v -= (1f + e) * vn * hitN;
+                    Depenetrate(ref p, ref v, b.R, b.Row, b.Owner, b.Col);
+                    continue;
                 }
             }
-        }
-        else
-        {
-            if (checkOverlap) Depenetrate(ref p, ref v, r, row, owner, col);
-            if (wantTriggers)
-            {
-                var ext = new Vector2(r);
-                int n = _grid.Query(p - ext, p + ext, ref _cand);
-                for (int k = 0; k < n; k++)
-                {
-                    int id = _cand[k];
-                    ref var s = ref _shapes[id];
-                    if (!(trigger || s.Trigger) || ((row >> s.Layer) & 1u) == 0 || ReferenceEquals(s.Owner, owner)) continue;
-                    if (Distance(ref s, p, out _) < rTouch) Touch(uid, id, col);
-                }
-            }
-        }
 
+            int hit = FirstContact(ref b, n, p, d, qMin, qMax, out float bestS, out var hitN, out int trigCount);
+            var travel = d * bestS;
+            for (int k = 0; k < trigCount; k++)
+            {
+                int id = _trig[k];
+                if (PathTouches(ref _shapes[id], p, travel, b.TouchR)) Touch(b.Uid, id, b.Col);
+            }
+            p += travel;
+            if (hit < 0) break;
+
+            remaining -= remaining * bestS;
+            Bounce(ref b, hit, hitN, ref p, ref v);
+        }
+    }
+
+    /// <summary>
+    /// The earliest solid among the candidates that the path p + s·d meets (-1 for none, s at 1),
+    /// with the triggers among them gathered into <see cref="_trig"/>.
+    /// </summary>
+    int FirstContact(ref Ball b, int n, Vector2 p, Vector2 d, Vector2 qMin, Vector2 qMax, out float bestS, out Vector2 hitN, out int trigCount)
+    {
+        float graze = Graze * d.Length();
+        bestS = 1f;
+        hitN = default;
+        trigCount = 0;
+        int hit = -1;
+        // The ball's own values in locals: the loop runs over every candidate of every ball.
+        uint row = b.Row;
+        var owner = b.Owner;
+        bool trigger = b.Trigger;
+        float r = b.R;
+        for (int k = 0; k < n; k++)
+        {
+            int id = _cand[k];
+            ref var s = ref _shapes[id];
+            if (((row >> s.Layer) & 1u) == 0 || s.Max.X < qMin.X || s.Max.Y < qMin.Y || s.Min.X > qMax.X || s.Min.Y > qMax.Y
+                || ReferenceEquals(s.Owner, owner))
+                continue;
+            if (trigger || s.Trigger)
+            {
+                if (trigCount == _trig.Length) Array.Resize(ref _trig, _trig.Length * 2);
+                _trig[trigCount++] = id;
+                continue;
+            }
+            bool got = s.IsCircle
+                ? Geometry.SweepCircle(s.Center, s.Radius, p, d, r, Slop, graze, ref bestS, out var nrm)
+                : Geometry.SweepPolygon(s.Verts, s.Norms, s.Count, p, d, r, Slop, graze, ref bestS, out nrm);
+            if (got) { hit = id; hitN = nrm; }
+        }
+        return hit;
+    }
+
+    /// <summary>The contact is noted, the ball stands a skin off the surface and reflects with the material's bounciness.</summary>
+    void Bounce(ref Ball b, int hit, Vector2 hitN, ref Vector2 p, ref Vector2 v)
+    {
+        var other = _shapes[hit].Collider!;
+        EmitCollision(b.Col, other, p - hitN * b.R, hitN);
+        p += hitN * Skin;
+        float vn = Vector2.Dot(v, hitN);
+        if (vn < 0f)
+        {
+            float e = b.Col.sharedMaterial?.bounciness ?? other.sharedMaterial?.bounciness ?? 1f;
+            v -= (1f + e) * vn * hitN;
+        }
+    }
+
+    /// <summary>A ball that does not move: out of any solid it is inside, and the triggers it stands in.</summary>
+    void Rest(ref Ball b, ref Vector2 p, ref Vector2 v)
+    {
+        if (b.CheckOverlap) Depenetrate(ref p, ref v, b.R, b.Row, b.Owner, b.Col);
+        if (!b.WantTriggers) return;
+        var ext = new Vector2(b.R);
+        int n = _grid.Query(p - ext, p + ext, ref _cand);
+        for (int k = 0; k < n; k++)
+        {
+            int id = _cand[k];
+            ref var s = ref _shapes[id];
+            if (!(b.Trigger || s.Trigger) || ((b.Row >> s.Layer) & 1u) == 0 || ReferenceEquals(s.Owner, b.Owner)) continue;
+            if (Distance(ref s, p, out _) < b.TouchR) Touch(b.Uid, id, b.Col);
+        }
+    }
+
+    /// <summary>The shapes touched this step that the ball still overlaps where it ends: their pairs stay entered.</summary>
+    void KeepOverlaps(int uid, Vector2 p, float touchR)
+    {
         for (int k = 0; k < _touchedCount; k++)
         {
             ref var s = ref _shapes[_touched[k]];
-            if (Distance(ref s, p, out _) < rTouch) _overlapsNext.Add(PairKey(uid, s.Uid));
+            if (Distance(ref s, p, out _) < touchR) _overlapsNext.Add(PairKey(uid, s.Uid));
         }
+    }
 
-        if (p != start)
+    void WriteBack(ref Shape me, Rigidbody2D rb, in Ball b, Vector2 p, Vector2 v)
+    {
+        if (p != b.Start)
         {
             me.Center = p;
-            me.Min = p - new Vector2(r); me.Max = p + new Vector2(r);
-            t.position = p - worldOffset;
+            me.Min = p - new Vector2(b.R); me.Max = p + new Vector2(b.R);
+            b.Owner.transform.position = p - b.WorldOffset;
         }
-        if (v != startV) rb.velocity = v;   // only an awake ball's changes, so the wake in the setter changes nothing
+        if (v != b.StartVelocity) rb.velocity = v;   // only an awake ball's changes, so the wake in the setter changes nothing
     }
 
     /// <summary>One push-out pass over the candidates already found; true if the ball moved.</summary>

@@ -26,9 +26,12 @@ public sealed class Sprite
 {
     public string Name { get; }
     public Vector2 Size { get; }
-    public IReadOnlyList<ShapeOp> Ops { get; }
+    public IReadOnlyList<ShapeOp> Ops { get; private set; }
     /// <summary>The sprite's main colour, for effects that take after what they come from.</summary>
-    public Rgba Accent { get; init; } = Rgba.White;
+    public Rgba Accent { get => _accent; init => _accent = value; }
+    Rgba _accent = Rgba.White;
+    /// <summary>Counts redraws: a host holding a picture of this sprite makes it again when this moves on.</summary>
+    public int Revision { get; private set; }
     /// <summary>Texture pixels per world unit the host rasterises at; bigger sprites use fewer.</summary>
     public int PixelsPerUnit { get; init; } = 128;
     /// <summary>
@@ -42,5 +45,23 @@ public sealed class Sprite
         Name = name; Size = size; Ops = ops;
     }
 
+    /// <summary>Takes another sprite's steps and accent (the same picture in other colours); size and pivot stay.</summary>
+    public void Redraw(Sprite from)
+    {
+        if (ReferenceEquals(from, this) || (Accent == from.Accent && Ops.SequenceEqual(from.Ops, SameStep.Instance))) return;
+        Ops = from.Ops;
+        _accent = from.Accent;
+        Revision++;
+    }
+
     public override string ToString() => Name;
+
+    /// <summary>Steps compared by value, a polygon's points included.</summary>
+    sealed class SameStep : IEqualityComparer<ShapeOp>
+    {
+        public static readonly SameStep Instance = new();
+        public bool Equals(ShapeOp? a, ShapeOp? b) =>
+            a is PolygonOp pa && b is PolygonOp pb ? pa.Color == pb.Color && pa.Points.AsSpan().SequenceEqual(pb.Points) : object.Equals(a, b);
+        public int GetHashCode(ShapeOp op) => 0;
+    }
 }

@@ -9,6 +9,8 @@ namespace BlockVolley.Platform.UI;
 public sealed class Canvas : Component, ILiveHook
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+    /// <summary>The smallest game view a host shows, against the reference resolution: a quarter of it (270 × 480).</summary>
+    public const float SmallestScale = 0.25f;
     static readonly List<Canvas> _live = new();
     public int sortingOrder;
 

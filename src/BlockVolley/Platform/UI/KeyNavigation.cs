@@ -6,14 +6,19 @@ namespace BlockVolley.Platform.UI;
 /// The keys of the panel on top (the open <see cref="Popup"/> drawn last), read once a frame
 /// right after the input events, before any component's Update: the arrows (and a pad's d-pad)
 /// move the choice to the nearest button that way, Enter or Space (and A) presses the chosen button,
-/// Page Up and Page Down scroll the panel's list, and Esc (and B) presses the panel's back
-/// button. Every key it uses is marked handled, so the screen under the panel leaves it alone.
+/// Page Up and Page Down scroll the panel's list, Home and End jump to the ends of a list that
+/// runs along a path (<see cref="IKeyPath"/>), and Esc (and B) presses the panel's back button, as
+/// any press does on a note that any key closes (<see cref="Popup.anyKeyCloses"/>).
+/// Every key it uses is marked handled, so the screen under the panel leaves it alone.
 ///
 /// The choice starts on the panel's first button and shows (the button grows and wears its ring)
 /// once the keys are in use; pressing the mouse hides it again. Up and Down from a choice inside a
 /// list stay in the list while it has rows that way (scrolling to them) before they leave it; with
-/// nothing that way and a list under the choice, an arrow scrolls the list instead. A choice inside
-/// a list is kept in view: once the list stops with it outside, the nearest button in view takes it.
+/// nothing that way and a list under the choice, an arrow scrolls the list instead; Left and Right
+/// from a choice in a list that runs along a path follow the path, and stop at its ends; on a panel
+/// of pages (<see cref="Popup.turnPage"/>) they turn the pages. A choice inside a list is kept in
+/// view: once the list stops with it outside, the nearest button in view takes it. A panel that owns
+/// its keys (<see cref="Popup.ownsKeys"/>) is left to read them itself.
 /// </summary>
 public static class KeyNavigation
 {
@@ -52,10 +57,22 @@ public static class KeyNavigation
             if (top != null && _showing) Choose(StartOn(top));
         }
         if (top == null) return;
+        if (top.ownsKeys)
+        {
+            Choose(null);
+            return;
+        }
         // The chosen button went (hidden, disabled, or scrolled out of its list's view): the
         // nearest one in view takes its place.
         if (_chosen != null && (!Usable(_chosen) || ScrolledAway(_chosen)))
             Choose(Nearest(top, _lastAt, Vector2.Zero, inViewOnly: true) ?? Nearest(top, _lastAt, Vector2.Zero) ?? Default(top));
+
+        if (top.anyKeyCloses is { } closes && top.back is { } dismiss && Usable(dismiss) && closes(input))
+        {
+            UseUp(input);
+            dismiss.Click();
+            return;
+        }
 
         if (input.BackPressedUnhandled)
         {
@@ -72,7 +89,8 @@ public static class KeyNavigation
         {
             if (!input.WasPressedUnhandled(key)) continue;
             input.MarkHandled(key);
-            Move(top, way);
+            if (way.X != 0 && top.turnPage is { } turn) turn(way.X > 0 ? 1 : -1);
+            else Move(top, way);
         }
 
         if (input.WasPressedUnhandled(Key.PageUp) || input.WasPressedUnhandled(Key.PageDown))
@@ -83,12 +101,35 @@ public static class KeyNavigation
             if (ListOf(top, _chosen) is { } list) list.ScrollBy((down ? 1 : -1) * list.ViewHeight * 0.8f);
         }
 
+        if (input.WasPressedUnhandled(Key.Home) || input.WasPressedUnhandled(Key.End))
+        {
+            bool end = input.WasPressedUnhandled(Key.End);
+            input.MarkHandled(Key.Home);
+            input.MarkHandled(Key.End);
+            if (ListOf(top, _chosen)?.GetComponent<IKeyPath>() is { } path && path.Jump(end) is { } reached && Usable(reached))
+            {
+                _showing = true;
+                Choose(reached);
+            }
+        }
+
         if ((input.WasPressedUnhandled(Key.Enter) || input.WasPressedUnhandled(Key.Space)) && (_chosen ?? StartOn(top)) is { } pressed && Usable(pressed))
         {
             input.MarkHandled(Key.Enter);
             input.MarkHandled(Key.Space);
             pressed.Click();
         }
+    }
+
+    static readonly Key[] Keys = Enum.GetValues<Key>();
+    static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
+    /// <summary>Every key, pad button and action pressed this frame is used: a note any press closes took them all.</summary>
+    static void UseUp(InputQueue input)
+    {
+        foreach (var key in Keys) if (input.WasPressed(key)) input.MarkHandled(key);
+        foreach (var button in PadButtons) if (input.WasPressed(button)) input.MarkHandled(button);
+        for (int action = 0; action < InputQueue.ActionSlots; action++) if (input.WasActionPressed(action)) input.MarkActionHandled(action);
     }
 
     static void Move(Popup top, Vector2 way)
@@ -102,7 +143,12 @@ public static class KeyNavigation
         {
             var (at, half) = Box(_chosen);
             var holding = ListHolding(_chosen);
-            if (way.Y != 0 && holding != null)
+            if (way.X != 0 && holding?.GetComponent<IKeyPath>() is { } path)
+            {
+                // Along the path, or nowhere: what stands that way at a row's end is off the path.
+                if (path.Step(_chosen, way.X > 0 ? 1 : -1) is { } along && Usable(along)) Choose(along);
+            }
+            else if (way.Y != 0 && holding != null)
             {
                 // Rows further that way come before the buttons round the list (its back button
                 // above the first row): a row not yet made is scrolled to, and the next press takes it.
@@ -239,6 +285,15 @@ public static class KeyNavigation
 
     /// <summary>A panel closed: it opens afresh next time, on its first button.</summary>
     internal static void Closed(Popup panel) => _left.Remove(panel);
+
+    /// <summary>
+    /// A panel put away while another stood in its place (the sheet a page covers), back again:
+    /// the keys' choice comes back to the button that opened the other, as for a panel left open under it.
+    /// </summary>
+    public static void ComeBack(Popup panel, Button? opener)
+    {
+        if (opener != null) _left[panel] = opener;
+    }
 
     internal static void Reset()
     {

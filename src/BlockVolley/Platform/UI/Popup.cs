@@ -8,10 +8,12 @@ namespace BlockVolley.Platform.UI;
 /// hidden at once: the way out is only drawn, as a fading copy of the switched-off panel that the
 /// pointer passes through (<see cref="EventSystem.Collect"/> with closing copies). Both ways run in
 /// unscaled time, so a panel animates while the game is paused or a video break holds game time.
-/// The fade is a <see cref="CanvasGroup"/> on the panel's object, added when missing.
+/// The fade is a <see cref="CanvasGroup"/> on the panel's object, added when missing. With reduced
+/// motion (<see cref="MotionPreference"/>) the content does not grow or shrink, and the fades take longer.
 ///
 /// The open popup drawn on top is the panel on top: it takes the keys first
-/// (<see cref="KeyNavigation"/>). Esc, or a pad's B, presses its <see cref="back"/> button.
+/// (<see cref="KeyNavigation"/>). Esc, or a pad's B, presses its <see cref="back"/> button; on a
+/// note that any key closes (<see cref="anyKeyCloses"/>), so does any other press.
 /// </summary>
 public sealed class Popup : Component
 {
@@ -28,6 +30,20 @@ public sealed class Popup : Component
     public bool holdsBack = true;
     /// <summary>The button the keys start on; the first one in the panel when not set.</summary>
     public Button? firstSelected;
+    /// <summary>
+    /// The panel's own screen reads every key while it is on top (an editor moving its cursor with
+    /// the arrows, painting with Space): the keys do not move a choice between its buttons, and Esc
+    /// is the screen's to use.
+    /// </summary>
+    public bool ownsKeys;
+    /// <summary>A panel of pages (a guide): Left and Right turn them, back (−1) and on (+1), rather than move between its buttons.</summary>
+    public Action<int>? turnPage;
+    /// <summary>
+    /// A note any key closes (a first look at a new piece): given the frame's input, whether a
+    /// press in it is one for the note. If so its <see cref="back"/> button is pressed and every
+    /// press of the frame is used up, so none of them also acts on the screen under the note.
+    /// </summary>
+    public Func<InputQueue, bool>? anyKeyCloses;
 
     static readonly List<Popup> _closing = new();
     static readonly List<Popup> _open = new();
@@ -37,6 +53,10 @@ public sealed class Popup : Component
     double _changedAt;
     float _startAlpha, _startScale;
     bool _closingNow;
+
+    float FromScale => MotionPreference.Reduced ? 1f : fromScale;
+    float ShowTime => MotionPreference.Fade(showTime);
+    float HideTime => MotionPreference.Fade(hideTime);
 
     CanvasGroup Group => _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent(new CanvasGroup());
     Transform Content => content ?? transform;
@@ -52,7 +72,7 @@ public sealed class Popup : Component
         _closingNow = false;
         _open.Add(this);
         _startAlpha = fromClosing ? Group.alpha : 0f;
-        _startScale = fromClosing ? Content.localScale.X : fromScale;
+        _startScale = fromClosing ? Content.localScale.X : FromScale;
         _changedAt = GameTime.unscaledTime;
         IsOpening = true;
         Apply(0, 1f, 1f);
@@ -61,7 +81,7 @@ public sealed class Popup : Component
     protected internal override void Update()
     {
         if (!IsOpening) return;
-        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(showTime, 1e-3f));
+        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(ShowTime, 1e-3f));
         Apply(t, 1f, 1f);
         if (t >= 1) IsOpening = false;
     }
@@ -94,9 +114,9 @@ public sealed class Popup : Component
     {
         // A copy is drawn only while the panel's parent is still in view.
         if (gameObject.isDestroyed || gameObject.Parent is { activeInHierarchy: false }) return false;
-        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(hideTime, 1e-3f));
+        float t = (float)((GameTime.unscaledTime - _changedAt) / Math.Max(HideTime, 1e-3f));
         if (t >= 1) return false;
-        Apply(t, 0f, fromScale);
+        Apply(t, 0f, FromScale);
         return true;
     }
 

@@ -26,7 +26,7 @@ public sealed class RecyclingList : Component, IScrollHandler
     public Template rowTemplate = null!;
     /// <summary>Rows made beyond the view at each end, so a row is bound before it shows.</summary>
     public int marginRows = 1;
-    /// <summary>Canvas units one notch of the wheel scrolls.</summary>
+    /// <summary>Canvas units one notch of the wheel scrolls, turned slowly; a quick spin goes further a notch (<see cref="Scroll"/>).</summary>
     public float wheelStep = 150;
     /// <summary>Run for each row object as it is made, before it is first bound.</summary>
     public readonly List<Action<GameObject>> onRowMade = new();
@@ -34,6 +34,10 @@ public sealed class RecyclingList : Component, IScrollHandler
     public readonly List<Action> onRowsBuilt = new();
 
     const float GlideRate = 14f, SpringRate = 10f, Deceleration = 0.135f, RubberBand = 0.5f;
+    /// <summary>Notches closer together than this, the same way, are one spin.</summary>
+    const double SpinGap = 0.15;
+    /// <summary>How much longer each notch of a spin goes than the one before, in wheel steps; no notch goes past a view.</summary>
+    const float SpinGrowth = 0.5f;
 
     readonly List<GameObject> _rows = new();
     readonly List<int> _bound = new();
@@ -41,6 +45,9 @@ public sealed class RecyclingList : Component, IScrollHandler
     float? _glideTo;
     bool _dragging;
     float _lastY;
+    int _spin;
+    double _lastNotch = double.NegativeInfinity;
+    float _lastNotchWay;
     double _lastTime;
     long _builtInFrame = -1;
 
@@ -93,6 +100,13 @@ public sealed class RecyclingList : Component, IScrollHandler
         Layout();
         _builtInFrame = GameTime.frameCount;
         foreach (var a in onRowsBuilt.ToArray()) a();
+    }
+
+    /// <summary>Binds every row object again: what the rows show has changed (or how many there are).</summary>
+    public void Rebind()
+    {
+        for (int k = 0; k < _bound.Count; k++) _bound[k] = -1;
+        Layout();
     }
 
     /// <summary>Puts every row object where the offset wants it, binding those that now stand for another row.</summary>
@@ -180,7 +194,21 @@ public sealed class RecyclingList : Component, IScrollHandler
 
     public void PointerCancel() => _dragging = false;
 
-    public void Scroll(float notches) => ScrollBy(-notches * wheelStep);
+    /// <summary>
+    /// The wheel: a notch turned on its own scrolls a wheel step, for a fine move; each notch of a
+    /// quick spin goes a little further than the last, up to a view, so a spin crosses five
+    /// hundred levels in a couple of dozen notches rather than a hundred and fifty.
+    /// </summary>
+    public void Scroll(float notches)
+    {
+        double now = GameTime.unscaledTime;
+        float way = MathF.Sign(notches);
+        _spin = now - _lastNotch <= SpinGap && way == _lastNotchWay ? _spin + 1 : 0;
+        _lastNotch = now;
+        _lastNotchWay = way;
+        float step = Math.Min(wheelStep * (1 + SpinGrowth * _spin), Math.Max(wheelStep, ViewHeight));
+        ScrollBy(-notches * step);
+    }
 
     /// <summary>Glides by the given canvas units (positive: toward the later rows), staying within the rows.</summary>
     public void ScrollBy(float units)

@@ -1,4 +1,0 @@
-namespace BlockVolley.Board;
-
-/// <summary>Which corner of its cell a triangle block's right angle sits in.</summary>
-public enum TriangleCorner { BottomLeft, BottomRight, TopRight, TopLeft }

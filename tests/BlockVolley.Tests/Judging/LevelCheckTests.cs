@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using BlockVolley.Bots;
+using BlockVolley.Editing;
+using BlockVolley.Judging;
+using BlockVolley.Level;
+using BlockVolley.Tests.Smoke;
+
+namespace BlockVolley.Tests.Judging;
+
+/// <summary>
+/// The check: the game's own judge in worker processes of the game's own executable, the
+/// verdict on two known levels, the same verdict as the judge playing its tries in turn, and a
+/// check cancelled half way.
+/// </summary>
+[Collection("Runtime")]
+public sealed class LevelCheckTests : IDisposable
+{
+    public LevelCheckTests() => LevelCheck.WorkerStart = () =>
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.ArgumentList.Add(DesktopProcess.DllPath);
+        start.ArgumentList.Add(WorkerProtocol.Option);
+        return start;
+    };
+
+    public void Dispose() => LevelCheck.WorkerStart = null;
+
+    /// <summary>A campaign level rebuilt as a level of the player's own: its text and its stock, as the editor holds it.</summary>
+    static CustomLevel Rebuilt(int level)
+    {
+        var stock = LevelText.ParseBallStarting(TestGame.BuiltIn("ball_starting"), out _);
+        return LevelDraft.FromText(TestGame.BuiltIn("mapdata" + level), stock[level - 1], "LEVEL " + level, out _)!.ToLevel();
+    }
+
+    /// <summary>The judged table's row for a level, as the judging tool wrote it.</summary>
+    static Judgement Judged(int level) => Judgement.ReadTable(File.ReadAllText(
+        Path.Combine(BlockVolley.LevelTool.AssetFolder.RepositoryRoot()!, "src", "BlockVolley", "Assets", "judged.tsv"))).Single(j => j.Level == level);
+
+    /// <summary>Nine 9999s on the top row of the view and one ball: no bot breaks them before they reach the line.</summary>
+    static readonly CustomLevel Hopeless = new("HOPELESS", 1, string.Join(",\n", new[] { Enumerable.Repeat("1", 9) }.Concat(Enumerable.Repeat(Enumerable.Repeat("0", 9), 8)).Select(r => string.Join(",", r)))
+        + ".\n" + string.Join(",\n", new[] { Enumerable.Repeat("9999", 9) }.Concat(Enumerable.Repeat(Enumerable.Repeat("0", 9), 8)).Select(r => string.Join(",", r))));
+
+    [Fact]
+    public void A_campaign_level_rebuilt_in_the_editor_gets_the_judged_tables_verdict_and_a_hopeless_one_is_lost()
+    {
+        var level = Rebuilt(100);
+        using var check = LevelCheck.Start(level);
+        check.Wait();
+        Assert.True(check.Result != null, check.Failure);
+        var judged = Judged(100);
+        var v = check.Result!;
+        Assert.Equal(level.Fingerprint, v.Fingerprint);
+        Assert.Equal((judged.Won, judged.Tries, judged.Turns, judged.Stars, judged.StrongStars), (v.Won, v.WonOnTry, v.Volleys, v.Stars, v.StrongStars));
+        Assert.Equal(3, v.StrongStars);
+
+        using var hopeless = LevelCheck.Start(Hopeless);
+        hopeless.Wait();
+        Assert.True(hopeless.Result != null, hopeless.Failure);
+        Assert.False(hopeless.Result!.Won);
+        Assert.Equal(0, hopeless.Result.StrongStars);
+        Assert.Equal((Verdict.Lost, 1), (hopeless.Result.Thinnest, hopeless.Result.ThinnestTry));
+    }
+
+    [Fact]
+    public void Tries_side_by_side_reach_the_verdict_of_the_tries_played_in_turn()
+    {
+        var level = Rebuilt(41);
+        using var check = LevelCheck.Start(level, workers: 4);
+        check.Wait();
+        Assert.Equal(Judge.Check(level), check.Result);
+    }
+
+    [Fact]
+    public void A_check_cancelled_half_way_ends_its_workers_and_gives_no_verdict()
+    {
+        using var check = LevelCheck.Start(Rebuilt(500), workers: 2);
+        var clock = Stopwatch.StartNew();
+        while (check.TriesPlayed == 0 && clock.Elapsed < TimeSpan.FromSeconds(60)) { check.Poll(); Thread.Sleep(10); }
+        Assert.True(check.TriesPlayed > 0, "no try came back within a minute");
+        Assert.False(check.IsDone);
+        var workers = check.WorkerProcessIds.ToList();
+        check.Cancel();
+        Assert.True(check.Cancelled);
+        Assert.Null(check.Result);
+        Assert.True(check.IsDone);
+        foreach (int id in workers)
+        {
+            try { using var p = Process.GetProcessById(id); Assert.True(p.WaitForExit(5000), $"worker {id} still runs"); }
+            catch (ArgumentException) { }
+        }
+        check.Poll();
+        Assert.Null(check.Result);
+    }
+
+    [Fact]
+    public void A_worker_answers_a_line_that_is_no_try_with_an_error_and_goes_on()
+    {
+        var output = new StringWriter();
+        JudgeWorker.Serve(new StringReader("hello\ntry strong 9 3 AAAA\ntry default 1 0 AAAA\ntry default 1 5 !!!\n"), output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("error ", l));
+    }
+}
