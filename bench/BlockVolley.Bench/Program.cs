@@ -16,6 +16,8 @@ using BlockVolley.Bench;
 //   --skin ID            draw in this ball skin (repeat it to draw in each, e.g. --skin white --skin nova)
 //   --balls N,N,...      the draw rows' ball counts (0,1000,10000; a few balls show the look up close)
 //   --alloc              which types a game frame allocates
+//   --replays            only the replays: file sizes, --verify's time, and a frame with and without recording
+//   --runs N             plays of each replay each way for the last (5)
 string? startExe = null, screenshots = null;
 var skins = new List<string>();
 int[] drawBalls = { 0, 1000, 10000 };
@@ -40,7 +42,7 @@ if (args.Contains("--alloc"))
     return 0;
 }
 
-bool only = args.Contains("--headless") || args.Contains("--draw") || args.Contains("--package") || args.Contains("--start") || args.Contains("--check");
+bool only = args.Contains("--headless") || args.Contains("--draw") || args.Contains("--package") || args.Contains("--start") || args.Contains("--check") || args.Contains("--replays");
 bool display = DrawBench.DisplayAvailable;
 bool intact = true;
 var summary = new List<(string key, double? value)>();
@@ -132,9 +134,21 @@ if (!only || args.Contains("--check"))
     Console.WriteLine();
 }
 
+if (!only || args.Contains("--replays"))
+{
+    int runs = 5;
+    for (int i = 0; i < args.Length - 1; i++) if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r)) runs = Math.Max(1, r);
+    var replays = ReplayBench.Run(runs);
+    ReplayBench.Print(replays);
+    var all = replays.Last();
+    summary.Add(("replayBytesClassic100", all.Bytes));
+    summary.Add(("recordRatio", replays.Average(r => r.Recording.MedianMs / r.Plain.MedianMs)));
+    Console.WriteLine();
+}
+
 Console.WriteLine($"machine afterwards: load {Load()}");
 // Scripts read this line: times in ms, ratios the peer's step over ours, size and rss in MB, idle in % of a core.
-string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "hitch", "idle", "startBuilt", "check100", "check300", "check500" };
+string[] order = { "frame1000", "frame10000", "ratio1000", "ratio10000", "physics1000", "physics10000", "growth", "draw0", "draw1000", "draw10000", "size", "start", "rss", "hitch", "idle", "startBuilt", "check100", "check300", "check500", "replayBytesClassic100", "recordRatio" };
 Console.WriteLine("summary: " + string.Join(" ", summary.OrderBy(p => Array.IndexOf(order, p.key)).Select(p => $"{p.key}={F(p.value)}")));
 if (!intact) Console.Error.WriteLine("a row's scene did not stay intact (see above): its figures time another scene");
 return intact ? 0 : 1;

@@ -28,6 +28,10 @@ internal sealed record HostOptions
     public KeyScript? Keys { get; init; }
     /// <summary>Developers: open on a classic game instead of the first screen.</summary>
     public bool Classic { get; init; }
+    /// <summary>A replay (or a crash report carrying one, or a folder of them) to play in the window, or with <see cref="Verify"/> to check.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>With <see cref="ReplayPath"/>: play it headless as fast as the machine runs and check every turn.</summary>
+    public bool Verify { get; init; }
 
     /// <summary>Ad settings from the options below, by setting name, in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> AdSettings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
@@ -64,6 +68,12 @@ internal sealed record HostOptions
           --frame-log FILE     developers: write what each frame cost (ms) into FILE at the end
           --full-redraw        developers: draw every frame whole, not only what changed
           --keys SCRIPT        developers: tap keys at frames, e.g. 30:Enter,200:Space,201:Space
+          --replay FILE        watch a replay (a .bvr file from the data folder's replays/, or a
+                               crash report that carries one)
+          --replay FILE --verify
+                               play it without a window as fast as the machine runs, check every
+                               turn, and exit 0 when all matched, 1 at the first that did not
+                               (FILE may be a folder: every replay in it)
           --ad-fill RATE       chance from 0 to 1 that a rewarded video loads (0: every load fails)
           --ad-load-delay S    seconds a video takes to load, or "never" (no video ever loads)
           --ad-length S        seconds a video plays before its reward is earned
@@ -133,6 +143,16 @@ internal sealed record HostOptions
                 case "--classic":
                     o = o with { Classic = true };
                     break;
+                case "--replay":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--replay needs a replay file"; return null; }
+                        o = o with { ReplayPath = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--verify":
+                    o = o with { Verify = true };
+                    break;
                 case "--write-icon":
                     {
                         var v = Value();
@@ -187,6 +207,7 @@ internal sealed record HostOptions
                     return null;
             }
         }
+        if (o.Verify && o.ReplayPath == null) { error = "--verify checks a replay: give it with --replay FILE"; return null; }
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }

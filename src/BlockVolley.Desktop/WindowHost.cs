@@ -54,6 +54,10 @@ internal static class WindowHost
             Console.WriteLine($"BlockVolley {GameVersion.Full}");
             return 0;
         }
+        // Checking a replay needs no window, no display and no data folder.
+        if (options.Verify) return ReplayCommand.Verify(options.ReplayPath!);
+        var replay = options.ReplayPath is { } replayPath ? ReplayCommand.ForWatching(replayPath) : null;
+        if (options.ReplayPath != null && replay == null) return 2;
 
         // The window library crashes rather than fail when it is missing or damaged, and when it
         // has no display or no OpenGL.
@@ -133,6 +137,7 @@ internal static class WindowHost
             placement?.ReportProblems();
             if (start != asked)
                 Log.Warn($"--window {asked.width}x{asked.height} is smaller than the game's smallest window; opening it {start.width} x {start.height}");
+            if (replay != null) BlockVolley.Replays.ReplayWatch.Request(replay);
             return Loop(options, drawer, overlay, dataDirectory, placement, audio);
         }
         finally
@@ -189,7 +194,8 @@ internal static class WindowHost
             try
             {
                 Screen.SetViewSize(view.Width, view.Height);
-                if (frame + 1 == options.CrashAtFrame) throw new InvalidOperationException($"a crash in frame {frame + 1}, as --crash-at-frame asked");
+                // As input, so the crash report's replay fails in the same frame.
+                if (frame + 1 == options.CrashAtFrame) Engine.Input.DeveloperFault($"a crash in frame {frame + 1}, as --crash-at-frame asked");
 
                 options.Keys?.Feed(frame + 1, input, Engine.Input);
                 float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(pacer.SecondsSinceLastFrame());

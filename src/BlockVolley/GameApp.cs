@@ -45,6 +45,8 @@ public static class GameApp
         if (options.DataDirectory is { } settings) Screens.Rate.StorePage.Load(settings);
         MyLevels.LevelFolder.Use(options.DataDirectory);
         Editing.DraftStore.Use(options.DataDirectory);
+        Replays.ReplayShelf.Open(options.DataDirectory);
+        Replays.ReplayRecorder.Install().AttemptEnded += Replays.ReplayShelf.Keep;
         // A classic game asked for at start-up opens on the play scene, as the menu's classic button does.
         Scenes.StartupScene.next = options.FirstScene ?? (options.Classic ? Tables.SceneCatalog.Play : Tables.SceneCatalog.Menu);
         Screens.NewPieces.ControlNewPieces.shown = options.NewPieceCards ?? true;
@@ -57,7 +59,13 @@ public static class GameApp
         SceneLoader.LoadFirstScene(Tables.SceneCatalog.Startup);
     }
 
-    public static void Frame(float realDelta) => Engine.Frame(realDelta);
+    /// <summary>One frame of the game, or of the replay being watched (which keeps the player's own input apart).</summary>
+    public static void Frame(float realDelta)
+    {
+        if (Replays.ReplayWatch.Current is { } watch) watch.HostFrame(realDelta);
+        else Engine.Frame(realDelta);
+        Replays.ReplayWatch.StartRequested();
+    }
 
     /// <summary>
     /// An error escaped a frame: the report goes beside the log and the store is written with what
@@ -66,7 +74,11 @@ public static class GameApp
     public static CrashOutcome ReportCrash(Exception error)
     {
         Log.Error($"crash: {error.GetType().Name}: {error.Message}");
-        var report = CrashReport.Write(error, DateTime.Now);
+        // The replay of what was being played, or of the replay being watched (it fails the same way).
+        var replay = Replays.ReplayWatch.Current?.Replay ?? Replays.ReplayPlayer.Active?.Replay ?? Replays.ReplayRecorder.Current?.Crashed(error);
+        Replays.ReplayWatch.Current?.KeepPlayersProgress();
+        Replays.ReplayShelf.Flush();
+        var report = CrashReport.Write(error, DateTime.Now, replay != null ? Replays.ReplayFiles.ForReport(replay) : null);
         if (report != null) Log.Write($"crash report written: {report}");
         try { Preferences.FlushIfDirty(); }
         catch (Exception e) { Log.Error($"preferences: not written after the crash: {e.Message}"); }
@@ -74,5 +86,14 @@ public static class GameApp
     }
 
     /// <summary>The app is closing: quit steps run and the store is written.</summary>
-    public static void Shutdown() => Engine.Quit();
+    public static void Shutdown()
+    {
+        var watch = Replays.ReplayWatch.Current;
+        Replays.ReplayRecorder.Current?.Closing();
+        // A replay's own scene hears the quit inside its sandbox: a won board there records nothing of the player's.
+        Engine.Quit();
+        watch?.Leave(toMenu: false);
+        Preferences.FlushIfDirty();
+        Replays.ReplayShelf.Flush();
+    }
 }

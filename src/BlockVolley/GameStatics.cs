@@ -23,6 +23,7 @@ public static class GameStatics
         Level.RowSource.ResetStatics();
         Economy.SkinShop.ResetStatics();
         Screens.Levels.SelectLevel.ResetStatics();
+        Screens.Levels.LevelList.ResetStatics();
         Screens.Rate.StorePage.ResetStatics();
         Scenes.StartupScene.ResetStatics();
         Options.PlayerOptions.ResetStatics();
@@ -36,5 +37,9 @@ public static class GameStatics
         Editing.DraftStore.ResetStatics();
         MyLevels.LevelFolder.ResetStatics();
         Screens.Menu.MenuReturn.ResetStatics();
+        Replays.ReplayRecorder.ResetStatics();
+        Replays.ReplayPlayer.ResetStatics();
+        Replays.ReplayShelf.ResetStatics();
+        Replays.ReplayWatch.ResetStatics();
     }
 }

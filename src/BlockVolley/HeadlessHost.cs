@@ -47,7 +47,7 @@ public sealed class HeadlessHost
         return new HeadlessHost();
     }
 
-    public void Frame() => Engine.Frame(FrameTime);
+    public void Frame() => GameApp.Frame(FrameTime);
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 

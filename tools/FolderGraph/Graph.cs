@@ -129,7 +129,7 @@ public sealed class Graph
         "Tables" => 1,
         "Looks" => 2,
         "Level" or "Shooting" or "Board" or "Economy" or "Presentation" or "Ads" or "Classic" or "Options"
-            or "Editing" or "MyLevels" or "Judging" or "Statistics" or "Achievements" or "Daily" or "Generator" => 3,
+            or "Editing" or "MyLevels" or "Judging" or "Statistics" or "Achievements" or "Daily" or "Generator" or "Replays" => 3,
         "Screens" => 4,
         _ when folder.StartsWith("Screens/", StringComparison.Ordinal) => 4,
         "Scenes" => 5,

@@ -236,7 +236,7 @@ public static class HostileRun
     static string? Failed(string what) => ComponentFailure() ?? what;
 
     /// <summary>A component that threw: the runtime catches it and logs "... failed: " with the exception.</summary>
-    static string? ComponentFailure()
+    internal static string? ComponentFailure()
     {
         foreach (var line in Log.Lines)
             if (line.StartsWith("error: ", StringComparison.Ordinal) && line.Contains(" failed: ", StringComparison.Ordinal) && line.Contains("Exception", StringComparison.Ordinal))

@@ -11,13 +11,16 @@ using Microsoft.FSharp.Core;
 // (--game classic: hostile classic saves, started on the classic game; --game mine: hostile files
 // in the levels folder, the first that plays played, and hostile texts pasted into the editor;
 // --game daily: hostile daily saves, records, counters and achievement marks, started on a day's
-// board with the clock set anywhere)
+// board with the clock set anywhere; --game replay: hostile replay files, watched by a player
+// with a hostile progress file)
 // A worker (--worker I) runs its share under FsCheck and prints "cases C failures F"; the first
 // failing case is written to fuzz-failure-SEED.json, which --replay FILE plays again with its log.
 if (args.Length == 2 && args[0] == "--replay")
 {
-    var saved = System.Text.Json.JsonSerializer.Deserialize<HostileCase>(File.ReadAllText(args[1]))!;
-    var failure = HostileRun.Run(saved, Path.Combine(Path.GetTempPath(), $"blockvolley-fuzz-replay-{Environment.ProcessId}"));
+    string json = File.ReadAllText(args[1]), scratch = Path.Combine(Path.GetTempPath(), $"blockvolley-fuzz-replay-{Environment.ProcessId}");
+    var failure = json.Contains("\"Kind\"", StringComparison.Ordinal)
+        ? HostileReplayRun.Run(System.Text.Json.JsonSerializer.Deserialize<HostileReplayCase>(json)!, scratch)
+        : HostileRun.Run(System.Text.Json.JsonSerializer.Deserialize<HostileCase>(json)!, scratch);
     foreach (var line in BlockVolley.Platform.Log.Lines) Console.WriteLine("  log: " + line);
     Console.WriteLine(failure ?? "passed");
     return failure == null ? 0 : 1;
@@ -57,21 +60,33 @@ static int RunWorker(int cases, ulong seed, int worker, string game)
 {
     var dir = Path.Combine(HostileRun.ScratchRoot, $"blockvolley-fuzz-{Environment.ProcessId}-{worker}");
     int ran = 0;
-    var property = Prop.ForAll(game switch { "classic" => HostileGen.ClassicArbitrary, "mine" => HostileLevels.Arbitrary, "daily" => HostileDaily.Arbitrary, _ => HostileGen.Arbitrary }, c =>
+    // Kept for --replay: the first failing case as it was generated.
+    void Fail(string failure, string json)
     {
-        ran++;
-        if (HostileRun.Run(c, dir) is not { } failure) return;
-        // Kept for --replay: the first failing case as it was generated.
         var file = $"fuzz-failure-{seed}.json";
-        if (!File.Exists(file)) File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(c));
+        if (!File.Exists(file)) File.WriteAllText(file, json);
         throw new InvalidOperationException(failure);
-    });
+    }
+    var property = game == "replay"
+        ? Prop.ForAll(HostileReplayGen.Arbitrary, c =>
+        {
+            ran++;
+            // A case that never ends shows no failure: FUZZ_TRACE=FILE keeps the one running, for --replay.
+            if (Environment.GetEnvironmentVariable("FUZZ_TRACE") is { Length: > 0 } trace) File.WriteAllText(trace, System.Text.Json.JsonSerializer.Serialize(c));
+            if (HostileReplayRun.Run(c, dir) is { } failure) Fail(failure, System.Text.Json.JsonSerializer.Serialize(c));
+        })
+        : Prop.ForAll(game switch { "classic" => HostileGen.ClassicArbitrary, "mine" => HostileLevels.Arbitrary, "daily" => HostileDaily.Arbitrary, _ => HostileGen.Arbitrary }, c =>
+        {
+            ran++;
+            if (HostileRun.Run(c, dir) is { } failure) Fail(failure, System.Text.Json.JsonSerializer.Serialize(c));
+        });
     var config = Config.QuickThrowOnFailure.WithMaxTest(cases).WithQuietOnSuccess(true)
         .WithReplay(FSharpOption<Replay>.Some(new Replay(new Rnd(seed, 0x9E3779B97F4A7C15UL), FSharpOption<int>.None)));
     int failures = 0;
     try { Check.One(config, property); }
     catch (Exception e) { failures = 1; Console.WriteLine($"worker {worker}, seed {seed}: {e.Message}"); }
     finally { try { Directory.Delete(dir, recursive: true); } catch (IOException) { } }
+    if (game == "replay") Console.WriteLine("  " + string.Join(", ", HostileReplayRun.Tally.OrderByDescending(t => t.Value).Select(t => $"{t.Key} {t.Value}")));
     Console.WriteLine($"cases {ran} failures {failures}");
     return failures;
 }
@@ -88,7 +103,7 @@ sealed record Args(int Cases, int Workers, ulong Seed, int? Worker, string Game 
                 "--workers" => o with { Workers = int.Parse(a[i + 1], CultureInfo.InvariantCulture) },
                 "--seed" => o with { Seed = ulong.Parse(a[i + 1], CultureInfo.InvariantCulture) },
                 "--worker" => o with { Worker = int.Parse(a[i + 1], CultureInfo.InvariantCulture) },
-                "--game" when a[i + 1] is "levels" or "classic" or "mine" or "daily" => o with { Game = a[i + 1] },
+                "--game" when a[i + 1] is "levels" or "classic" or "mine" or "daily" or "replay" => o with { Game = a[i + 1] },
                 _ => throw new ArgumentException($"unknown option {a[i]}"),
             };
         return o;

@@ -17,7 +17,8 @@ using BlockVolley.Playtest;
 //   --continue       take the continue offer once a try (the video watched) instead of declining it
 // Subcommands: "judge" (the table of every level, see Judge), "tune" (the generated levels' stocks
 // and numbers, see Tuner), "retune" (the hand-made levels, see HandTuner), "serve" (a worker
-// process, see Worker) and "classic" (seeded classic games, see ClassicRun).
+// process, see Worker), "classic" (seeded classic games, see ClassicRun) and "replays" (the
+// bot's play at levels 1, 100 and 500 and a classic game to turn 100, as replays: see ReplayShowcase).
 //   --verbose        a line a volley: what the bot pictured against what the volley did
 //   --angles N       aims the bot weighs a volley (24)
 //   --foresight N    touches of each ball the bot pictures (2: the aim preview's line and bounce)
@@ -27,6 +28,7 @@ if (args.Length > 0 && args[0] == "judge") return JudgeTable.Run(args[1..]);
 if (args.Length > 0 && args[0] == "tune") return Tuner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "retune") return HandTuner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "serve") return Worker.Serve(Console.In, Console.Out);
+if (args.Length > 0 && args[0] == "replays") return ReplayShowcase.Run(args[1..]);
 
 int from = 1, to = int.MaxValue, tries = 3, seed = 11;
 bool all = false;

@@ -72,6 +72,13 @@ public sealed class AdsController : Component
         else Log.Write(NotReady);
     }
 
+    /// <summary>Puts back which placement asked last and whether a video is up (a replay starts where its attempt did).</summary>
+    internal void Recall(AdPlacement placement, bool videoShowing)
+    {
+        shownFor = placement;
+        showing = videoShowing;
+    }
+
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
         Log.Write("HandleRewardBasedVideoLoaded event received");
 

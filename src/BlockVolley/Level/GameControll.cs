@@ -80,6 +80,8 @@ public partial class GameControll : Component
     public Vector2 vectorUnit;
     public bool down;
     public int loaded;
+    /// <summary>Games this controller has laid out (a retry, the next level, a resume): what sits beside the board knows it is another.</summary>
+    public int layouts;
     public bool shootBySlider;
     public Vector2 posSpawnBall;
     public Transform ObjectPooling = null!;
@@ -134,6 +136,7 @@ public partial class GameControll : Component
     // ---- first-activation step ----
     protected internal override void Start()
     {
+        Replays.Attempts.Starting(Replays.AttemptStart.SceneStart);
         ListenForCoinVideos();
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
@@ -210,6 +213,7 @@ public partial class GameControll : Component
     /// </summary>
     void LayOut(Vector2 launchPoint, int levelScore, Action readBoard)
     {
+        layouts++;
         txtStage.text = rowSource.Stage;
         ShowCoins(Economy.CoinBalance.Read(), count: false);
         posBallFirst = launchPoint;
@@ -251,6 +255,7 @@ public partial class GameControll : Component
     /// <summary>Starts a level again inside the running scene (retry, next level).</summary>
     public void StartPlay()
     {
+        Replays.Attempts.Starting(Replays.AttemptStart.Restart);
         slMoveNext = 0;
         CheckGameEndFail.checkWatchedVideos = false;
         imgRunStar.fillAmount = 0;

@@ -26,6 +26,11 @@ public abstract class RowSource
         return asked;
     }
 
+    /// <summary>Whether a game is asked for (a replay starts with the request its attempt found).</summary>
+    public static bool Requested => _requested != null;
+
+    public static void CancelRequest() => _requested = null;
+
     internal static void ResetStatics() => _requested = null;
 
     /// <summary>True when rows never run out: nothing is ever cleared, and a restart is a new game.</summary>

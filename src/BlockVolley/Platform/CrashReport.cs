@@ -9,7 +9,8 @@ public sealed record CrashOutcome(string? ReportPath, bool ProgressSaved);
 /// <summary>
 /// A short report of an error that escaped a frame, written beside the log as
 /// crash-YYYY-MM-DD_HH-MM-SS.txt: the version, the system, where the game was, the error and the
-/// log's last lines. The latest few are kept.
+/// log's last lines, then whatever the game adds (the replay of the attempt in progress). The
+/// latest few are kept.
 /// </summary>
 public static class CrashReport
 {
@@ -18,7 +19,7 @@ public static class CrashReport
     const int LogTail = 40;
 
     /// <summary>Writes the report; null when the log has no folder (it runs on standard error only) or the folder cannot be written.</summary>
-    public static string? Write(Exception error, DateTime now)
+    public static string? Write(Exception error, DateTime now, string? appendix = null)
     {
         if (Log.FilePath is not { } log || Path.GetDirectoryName(log) is not { Length: > 0 } folder) return null;
         try
@@ -26,7 +27,7 @@ public static class CrashReport
             string stamp = now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, $"{FilePrefix}{stamp}.txt");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{FilePrefix}{stamp}-{n}.txt");
-            File.WriteAllText(path, Compose(error, now));
+            File.WriteAllText(path, Compose(error, now) + (appendix != null ? Environment.NewLine + appendix : ""));
             Prune(folder);
             return path;
         }

@@ -41,6 +41,9 @@ public static class Engine
     /// <summary>Everything a host feeds in before a frame: pointer events and keys.</summary>
     public static InputQueue Input { get; } = new();
 
+    /// <summary>Told of each frame's time, input events and end (a recording of play); null for none.</summary>
+    public static IFrameTap? Tap;
+
     /// <summary>Raised once by <see cref="Quit"/>; hosts end their loop when set.</summary>
     public static bool QuitRequested { get; private set; }
 
@@ -48,44 +51,76 @@ public static class Engine
 
     public static void Frame(float realDelta)
     {
+        Tap?.FrameStarting(realDelta);
         GameTime.BeginFrame(realDelta);
+        RunPhases(FramePhase.Input);
+    }
 
-        Input.Dispatch();
-        MainLoop.RunPosted();
-        UI.KeyNavigation.Run(Input);
+    /// <summary>The part of the frame running now (<see cref="FramePhase.Between"/> outside a frame).</summary>
+    public static FramePhase Phase { get; private set; } = FramePhase.Between;
 
-        while (GameTime.FixedStepDue)
-        {
-            GameTime.AdvanceFixed();
-            GameTime.InFixedStep = true;
-            try
+    /// <summary>
+    /// Runs the frame's steps from <paramref name="from"/> to its end, the clocks already begun: a
+    /// frame runs them all; a replay finishes the frame a restart came in from where it came.
+    /// </summary>
+    public static void RunPhases(FramePhase from)
+    {
+        try { Run(from); }
+        finally { Phase = FramePhase.Between; }
+    }
+
+    static void Run(FramePhase from)
+    {
+        if (Enter(FramePhase.Input, from)) Input.Dispatch(Tap);
+        if (Enter(FramePhase.Posted, from)) MainLoop.RunPosted();
+        if (Enter(FramePhase.Keys, from)) UI.KeyNavigation.Run(Input);
+
+        if (Enter(FramePhase.Fixed, from))
+            while (GameTime.FixedStepDue)
             {
-                for (int i = 0; i < _fixedUpdate.Count; i++)
+                GameTime.AdvanceFixed();
+                GameTime.InFixedStep = true;
+                try
                 {
-                    var c = _fixedUpdate[i];
-                    if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.FixedUpdate());
+                    for (int i = 0; i < _fixedUpdate.Count; i++)
+                    {
+                        var c = _fixedUpdate[i];
+                        if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.FixedUpdate());
+                    }
+                    Physics.Physics2D.Step(GameTime.fixedDeltaTime);
+                    Physics.Physics2D.DispatchNotifications();
+                    Routines.RunFixedPhase();
                 }
-                Physics.Physics2D.Step(GameTime.fixedDeltaTime);
-                Physics.Physics2D.DispatchNotifications();
-                Routines.RunFixedPhase();
+                finally { GameTime.InFixedStep = false; }
             }
-            finally { GameTime.InFixedStep = false; }
-        }
 
-        RunStarts();
+        if (Enter(FramePhase.Starts, from)) RunStarts();
 
-        for (int i = 0; i < _update.Count; i++)
+        if (Enter(FramePhase.Update, from))
+            for (int i = 0; i < _update.Count; i++)
+            {
+                var c = _update[i];
+                if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.Update());
+            }
+
+        if (Enter(FramePhase.Routines, from))
         {
-            var c = _update[i];
-            if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.Update());
+            Routines.RunFramePhase();
+            CompactLists();
         }
 
-        Routines.RunFramePhase();
-        CompactLists();
-
-        SceneLoader.ProcessPending();
+        if (Enter(FramePhase.Load, from)) SceneLoader.ProcessPending();
+        Phase = FramePhase.End;
         Preferences.FlushIfDirty();
         Input.EndFrame();
+        Tap?.FrameEnded();
+    }
+
+    static bool Enter(FramePhase phase, FramePhase from)
+    {
+        if (phase < from) return false;
+        Phase = phase;
+        return true;
     }
 
     static void RunStarts()
@@ -285,9 +320,14 @@ public static class Engine
         Routines.Clear();
         SceneGeneration = 0;
         QuitRequested = false;
+        Tap = null;
+        Phase = FramePhase.Between;
         Input.Reset();
     }
 }
+
+/// <summary>The steps of a frame, in order (the numbered list at the top of <see cref="Engine"/>).</summary>
+public enum FramePhase : byte { Input, Posted, Keys, Fixed, Starts, Update, Routines, Load, End, Between }
 
 /// <summary>Runtime components that keep registries (colliders, renderers, sources) implement this.</summary>
 internal interface ILiveHook

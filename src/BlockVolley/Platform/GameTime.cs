@@ -42,6 +42,21 @@ public static class GameTime
 
     internal static void AdvanceFixed() => _fixedTime += fixedDeltaTime;
 
+    /// <summary>Every clock and setting of game time, as it stands: a replay starts on the clocks its attempt started on.</summary>
+    public readonly record struct Clocks(double FrameTime, double FixedTime, double UnscaledTime, float FrameDelta, float UnscaledDelta,
+        float TimeScale, float FixedDeltaTime, long FrameCount);
+
+    public static Clocks Capture() =>
+        new(_frameTime, _fixedTime, _unscaledTime, _frameDelta, unscaledDeltaTime, timeScale, fixedDeltaTime, frameCount);
+
+    public static void Restore(in Clocks c)
+    {
+        _frameTime = c.FrameTime; _fixedTime = c.FixedTime; _unscaledTime = c.UnscaledTime;
+        _frameDelta = c.FrameDelta; unscaledDeltaTime = c.UnscaledDelta;
+        timeScale = c.TimeScale; fixedDeltaTime = c.FixedDeltaTime; frameCount = c.FrameCount;
+        InFixedStep = false;
+    }
+
     internal static void Reset()
     {
         _frameTime = _fixedTime = _unscaledTime = 0;

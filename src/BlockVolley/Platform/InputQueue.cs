@@ -32,7 +32,7 @@ public enum PadButton { A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPa
 /// Every keyboard key also comes in by its code (<see cref="KeyCodes"/>), held and pressed,
 /// for a screen that reads the whole keyboard (the level editor's letters, digits and Ctrl).
 /// </summary>
-public sealed class InputQueue
+public sealed partial class InputQueue
 {
     /// <summary>Pad slots a host may report; Raylib has four.</summary>
     public const int PadSlots = 8;
@@ -49,11 +49,8 @@ public sealed class InputQueue
         (PadButton.A, Key.Enter),
     };
 
-    enum Kind { Down, Move, Up, Scroll, KeyDown, KeyUp, PadConnected, PadRemoved, PadDown, PadUp, PadStick, Focus, ActionDown, ActionUp, KeyTyped, PadTyped, CodeDown, CodeUp }
-    readonly record struct Event(Kind Kind, Vector2 Position, Key Key, int Slot = 0, PadButton Button = default, string? Name = null, float Amount = 0,
-        int Action = 0, bool WithButton = false);
-
-    readonly List<Event> _events = new();
+    readonly List<InputEvent> _events = new();
+    int _dispatching = -1; // the event being dispatched now; -1 outside the dispatch
     /// <summary>Per key, a bit for each source that holds it.</summary>
     readonly Dictionary<Key, int> _held = new();
     readonly HashSet<Key> _pressedThisFrame = new();
@@ -88,51 +85,51 @@ public sealed class InputQueue
     /// <summary>Esc was pressed in the frame just run and nothing in the game used it: the host's to act on.</summary>
     public bool EscapeLeftUnhandled { get; private set; }
 
-    public void PointerDown(Vector2 screen) => _events.Add(new Event(Kind.Down, screen, Key.None));
-    public void PointerMove(Vector2 screen) => _events.Add(new Event(Kind.Move, screen, Key.None));
-    public void PointerUp(Vector2 screen) => _events.Add(new Event(Kind.Up, screen, Key.None));
+    public void PointerDown(Vector2 screen) => _events.Add(new InputEvent(InputKind.Down, screen));
+    public void PointerMove(Vector2 screen) => _events.Add(new InputEvent(InputKind.Move, screen));
+    public void PointerUp(Vector2 screen) => _events.Add(new InputEvent(InputKind.Up, screen));
     /// <summary>The mouse wheel at a pointer position: positive notches roll away from the player (up).</summary>
     public void PointerScroll(Vector2 screen, float notches)
     {
-        if (float.IsFinite(notches) && notches != 0) _events.Add(new Event(Kind.Scroll, screen, Key.None, Amount: notches));
+        if (float.IsFinite(notches) && notches != 0) _events.Add(new InputEvent(InputKind.Scroll, screen, Amount: notches));
     }
     /// <summary>The window gained or lost the keyboard focus.</summary>
-    public void FocusChanged(bool focused) => _events.Add(new Event(Kind.Focus, default, Key.None, Slot: focused ? 1 : 0));
-    public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, key));
-    public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, key));
+    public void FocusChanged(bool focused) => _events.Add(new InputEvent(InputKind.Focus, Slot: focused ? 1 : 0));
+    public void KeyDown(Key key) => _events.Add(new InputEvent(InputKind.KeyDown, Key: key));
+    public void KeyUp(Key key) => _events.Add(new InputEvent(InputKind.KeyUp, Key: key));
 
     /// <summary>A keyboard key bound to an action went down or up; <paramref name="with"/> is the key that one press also made, if any.</summary>
     public void KeyAction(int action, bool down, Key with = Key.None)
     {
-        if ((uint)action < ActionSlots) _events.Add(new Event(down ? Kind.ActionDown : Kind.ActionUp, default, with, Action: action));
+        if ((uint)action < ActionSlots) _events.Add(new InputEvent(down ? InputKind.ActionDown : InputKind.ActionUp, Key: with, Action: action));
     }
 
     /// <summary>A pad button bound to an action went down or up; the button is the press it came with.</summary>
     public void PadAction(int slot, int action, bool down, PadButton with)
     {
         if ((uint)action < ActionSlots && (uint)slot < PadSlots)
-            _events.Add(new Event(down ? Kind.ActionDown : Kind.ActionUp, default, Key.None, slot, with, Action: action, WithButton: true));
+            _events.Add(new InputEvent(down ? InputKind.ActionDown : InputKind.ActionUp, Slot: slot, Button: with, Action: action, WithButton: true));
     }
 
     /// <summary>A key pressed while a screen waits for any key, by its code (<see cref="KeyCodes"/>).</summary>
-    public void KeyTyped(int code) => _events.Add(new Event(Kind.KeyTyped, default, Key.None, Action: code));
+    public void KeyTyped(int code) => _events.Add(new InputEvent(InputKind.KeyTyped, Action: code));
     /// <summary>A keyboard key by its code (<see cref="KeyCodes"/>) went down or up; a host sends every key this way too.</summary>
-    public void KeyCode(int code, bool down) => _events.Add(new Event(down ? Kind.CodeDown : Kind.CodeUp, default, Key.None, Action: code));
+    public void KeyCode(int code, bool down) => _events.Add(new InputEvent(down ? InputKind.CodeDown : InputKind.CodeUp, Action: code));
     /// <summary>A pad button pressed while a screen waits for any button.</summary>
-    public void PadTyped(int slot, PadButton button) => Add(Kind.PadTyped, slot, button);
+    public void PadTyped(int slot, PadButton button) => Add(InputKind.PadTyped, slot, button);
 
-    public void PadConnected(int slot, string name) => Add(Kind.PadConnected, slot, name: name);
-    public void PadRemoved(int slot) => Add(Kind.PadRemoved, slot);
-    public void PadDown(int slot, PadButton button) => Add(Kind.PadDown, slot, button);
-    public void PadUp(int slot, PadButton button) => Add(Kind.PadUp, slot, button);
+    public void PadConnected(int slot, string name) => Add(InputKind.PadConnected, slot, name: name);
+    public void PadRemoved(int slot) => Add(InputKind.PadRemoved, slot);
+    public void PadDown(int slot, PadButton button) => Add(InputKind.PadDown, slot, button);
+    public void PadUp(int slot, PadButton button) => Add(InputKind.PadUp, slot, button);
     /// <summary>The left stick as the pad reads it: each axis -1..1, x to the right, y up.</summary>
-    public void PadStick(int slot, Vector2 position) => Add(Kind.PadStick, slot, position: position);
+    public void PadStick(int slot, Vector2 position) => Add(InputKind.PadStick, slot, position: position);
 
-    void Add(Kind kind, int slot, PadButton button = default, string? name = null, Vector2 position = default)
+    void Add(InputKind kind, int slot, PadButton button = default, string? name = null, Vector2 position = default)
     {
         // A slot out of range is a host bug, not the player's; dropping it keeps the bit masks sound.
         if ((uint)slot >= PadSlots) return;
-        _events.Add(new Event(kind, position, Key.None, slot, button, name));
+        _events.Add(new InputEvent(kind, position, Key.None, slot, button, name));
     }
 
     public bool IsHeld(Key key) => _held.ContainsKey(key);
@@ -217,78 +214,81 @@ public sealed class InputQueue
     /// <summary>Pad buttons pressed this frame while a screen waited for any button, in order.</summary>
     public IReadOnlyList<PadButton> TypedButtons => _typedButtons;
 
-    internal void Dispatch()
+    internal void Dispatch(IFrameTap? tap = null)
     {
         for (int i = 0; i < _events.Count; i++)
         {
+            _dispatching = i;
             var e = _events[i];
+            tap?.InputDispatched(in e); // before it acts: a recording holds the event a frame failed on
             switch (e.Kind)
             {
-                case Kind.Down:
+                case InputKind.Down:
                     PointerPosition = e.Position; PointerHeld = true;
                     UI.EventSystem.PointerDown(e.Position);
                     break;
-                case Kind.Move:
+                case InputKind.Move:
                     PointerPosition = e.Position;
                     UI.EventSystem.PointerMove(e.Position, PointerHeld);
                     break;
-                case Kind.Up:
+                case InputKind.Up:
                     PointerPosition = e.Position; PointerHeld = false;
                     UI.EventSystem.PointerUp(e.Position);
                     break;
-                case Kind.Scroll:
+                case InputKind.Scroll:
                     PointerPosition = e.Position;
                     UI.EventSystem.Scroll(e.Position, e.Amount);
                     break;
-                case Kind.Focus:
+                case InputKind.Focus:
                     if (e.Slot == 0) FocusLostThisFrame = true;
                     break;
-                case Kind.KeyDown:
+                case InputKind.KeyDown:
                     Hold(e.Key, KeyboardSource);
                     break;
-                case Kind.KeyUp:
+                case InputKind.KeyUp:
                     LetGo(e.Key, KeyboardSource);
                     break;
-                case Kind.PadConnected:
+                case InputKind.PadConnected:
                     _padNames[e.Slot] = string.IsNullOrWhiteSpace(e.Name) ? "gamepad" : e.Name.Trim();
                     Log.Write($"gamepad connected: {_padNames[e.Slot]}");
                     break;
-                case Kind.PadRemoved:
+                case InputKind.PadRemoved:
                     RemovePad(e.Slot);
                     break;
-                case Kind.PadDown:
+                case InputKind.PadDown:
                     _padNames[e.Slot] ??= "gamepad";
                     PadHold(e.Slot, e.Button);
                     break;
-                case Kind.PadUp:
+                case InputKind.PadUp:
                     PadLetGo(e.Slot, e.Button);
                     break;
-                case Kind.ActionDown:
+                case InputKind.ActionDown:
                     ActionHold(e, true);
                     break;
-                case Kind.ActionUp:
+                case InputKind.ActionUp:
                     ActionHold(e, false);
                     break;
-                case Kind.KeyTyped:
+                case InputKind.KeyTyped:
                     _typedKeys.Add(e.Action);
                     break;
-                case Kind.PadTyped:
+                case InputKind.PadTyped:
                     _typedButtons.Add(e.Button);
                     break;
-                case Kind.CodeDown:
+                case InputKind.CodeDown:
                     if (_codesHeld.Add(e.Action)) _codesPressed.Add(new CodePress(e.Action, CtrlHeld, ShiftHeld));
                     break;
-                case Kind.CodeUp:
+                case InputKind.CodeUp:
                     _codesHeld.Remove(e.Action);
                     break;
-                case Kind.PadStick:
+                case InputKind.PadStick:
                     _padNames[e.Slot] ??= "gamepad";
                     var p = e.Position;
                     _sticks[e.Slot] = float.IsFinite(p.X) && float.IsFinite(p.Y) ? Vector2.Clamp(p, -Vector2.One, Vector2.One) : Vector2.Zero;
                     break;
+                case InputKind.Fault: Fail(e.Name); break;
             }
         }
-        _events.Clear();
+        _dispatching = -1; _events.Clear();
     }
 
     void Hold(Key key, int source)
@@ -326,7 +326,7 @@ public sealed class InputQueue
         if (NavigationKey(button) is { } key) LetGo(key, PadSource(slot));
     }
 
-    void ActionHold(in Event e, bool down)
+    void ActionHold(in InputEvent e, bool down)
     {
         int source = e.WithButton ? PadSource(e.Slot) : KeyboardSource;
         ref int sources = ref _actionHeld[e.Action];
@@ -385,7 +385,7 @@ public sealed class InputQueue
 
     internal void Reset()
     {
-        _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
+        _dispatching = -1; _events.Clear(); _held.Clear(); _pressedThisFrame.Clear(); _releasedThisFrame.Clear(); _handled.Clear();
         Array.Clear(_padHeld); Array.Clear(_sticks); Array.Clear(_padNames);
         Array.Clear(_actionHeld); Array.Clear(_actionWithKey); Array.Clear(_actionWithButton);
         _actionPressed = _actionReleased = _actionHandled = 0;

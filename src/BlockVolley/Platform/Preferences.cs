@@ -157,12 +157,14 @@ public static partial class Preferences
     /// <summary>Writes the file if anything changed since the last write.</summary>
     public static void FlushIfDirty()
     {
-        if (!_dirty || _path == null || _pathBlocked) return;
+        if (!_dirty || _path == null || _pathBlocked || _sandbox != null) return;
         if (TryWrite(_path)) _dirty = false;
     }
 
     internal static void Reset()
     {
+        _sandbox = null;
+        _dirtyOutside = false;
         UseMemoryOnly();
         FailedWrites = 0;
         _writeFailing = false;

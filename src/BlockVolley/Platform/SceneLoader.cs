@@ -28,6 +28,9 @@ public static class SceneLoader
     /// </summary>
     public static readonly List<Action> sceneUnloading = new();
 
+    /// <summary>Told with the build index once the leaving scene is gone and before the new one is built.</summary>
+    public static readonly List<Action<int>> sceneBuilding = new();
+
     /// <summary>A load has been asked for and not yet made.</summary>
     public static bool LoadPending => _pending != null;
 
@@ -62,13 +65,30 @@ public static class SceneLoader
             Log.Error($"No scene with build index {buildIndex}");
             return;
         }
-        foreach (var a in sceneUnloading.ToArray()) a();
-        UI.EventSystem.Forget();
-        Engine.UnloadScene();
+        Unload();
+        foreach (var a in sceneBuilding.ToArray()) a(buildIndex);
         ActiveSceneIndex = buildIndex;
         Engine.BeginSceneBuild();
         try { build(); }
         finally { Engine.EndSceneBuild(); }
+    }
+
+    /// <summary>
+    /// Closes the scene on show and opens none: what its objects write as they go (time played,
+    /// a game kept) is written now, to wherever the store points, before the caller moves it.
+    /// </summary>
+    public static void UnloadActive()
+    {
+        if (ActiveSceneIndex < 0) return;
+        Unload();
+        ActiveSceneIndex = -1;
+    }
+
+    static void Unload()
+    {
+        foreach (var a in sceneUnloading.ToArray()) a();
+        UI.EventSystem.Forget();
+        Engine.UnloadScene();
     }
 
     internal static void ProcessPending()
@@ -91,6 +111,7 @@ public static class SceneLoader
     {
         _pending = null;
         sceneUnloading.Clear();
+        sceneBuilding.Clear();
         ActiveSceneIndex = -1;
     }
 }

@@ -28,5 +28,15 @@ public static class TextAssets
     /// <summary>Replaces an asset for this run: tests lay out small levels of their own this way.</summary>
     public static void Override(string name, string text) => _overrides[name] = text;
 
+    /// <summary>The override in place for a name, or null (a replay puts its own level text in for a while, then puts this back).</summary>
+    public static string? OverrideOf(string name) => _overrides.GetValueOrDefault(name);
+
+    /// <summary>Puts back <paramref name="text"/> as the override (null: none, the built-in text again).</summary>
+    public static void SetOverride(string name, string? text)
+    {
+        if (text == null) _overrides.Remove(name);
+        else _overrides[name] = text;
+    }
+
     internal static void Reset() { _overrides.Clear(); _isolated = false; }
 }

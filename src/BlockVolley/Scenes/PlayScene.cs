@@ -76,6 +76,7 @@ public static class PlayScene
         PlayPanel.Build(canvasObject, gc, canvas => NewPiecesPanel.Build(canvas, gc));
         BuildPanels(canvasObject, gc);
         BottomLineZones.Build(gc);
+        Screens.Watch.WatchPanel.Build();
     }
 
     static void BuildField()

@@ -20,6 +20,9 @@ public class FolderGraphTests
         [("Level", "Screens/Endgame")] = "ControlEndgame.win and SetEndGame: the controller's win path and quit step",
         [("Level", "Screens/Pause")] = "SettingPause.sound: the controller applies the sound switch when it is made",
         [("Presentation", "Screens/Pause")] = "SettingPause.sound: an effect's own sound follows the switch",
+        [("Replays", "Screens/BottomLine")] = "CheckGameEndFail.checkWatchedVideos: a replay starts with the continue its attempt had left",
+        [("Replays", "Screens/Endgame")] = "ControlEndgame.win: a replay starts with the face its attempt found, and reads how it ended",
+        [("Replays", "Screens/NewPieces")] = "ControlNewPieces.shown: a replay shows the new pieces' cards where its attempt did (each took a click)",
     };
 
     /// <summary>Folders on one floor that use each other, and what forces it.</summary>
@@ -32,6 +35,8 @@ public class FolderGraphTests
         [("Level", "Screens/Endgame")] = "ControlEndgame.win one way, GameControll.instane and levelPlaying the other",
         [("Level", "Screens/Pause")] = "SettingPause.sound one way; the other, GameControll's pause part",
         [("Presentation", "Screens/Pause")] = "SettingPause.sound one way, ControlSound.instance the other",
+        [("Level", "Replays")] = "Attempts.Starting one way (the controller says where an attempt begins); GameControll.instane, levelPlaying, totalBall and startBalls the other",
+        [("Replays", "Screens/Endgame")] = "ControlEndgame.win one way; the other, WATCH on the end screen",
     };
 
     static readonly Lazy<Graph> Game = new(() => Graph.Read(Path.Combine(BlockVolley.LevelTool.AssetFolder.RepositoryRoot()!, "src", "BlockVolley")));

@@ -29,6 +29,7 @@ public class StaticsResetTests
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
+        ["BlockVolley.Replays.ReplayShelf._writes"] = "the replay files still being written: the reset waits for them (a task of no write would never end)",
         ["BlockVolley.Bots.Aimer.Default"] = "a constant: how the default bot aims",
         ["BlockVolley.Bots.StrongPlanner.Aimer"] = "a constant: how the strong search aims",
         ["BlockVolley.Bots.Planner.Angles"] = "a knob of the bot, set by the judging tool's command line before it plays",
@@ -53,6 +54,19 @@ public class StaticsResetTests
     {
         public override void Render(Span<float> into) => into.Clear();
         public override float Peak => 0;
+    }
+
+    sealed class DeafTap : BlockVolley.Platform.IFrameTap
+    {
+        public void FrameStarting(float realDelta) { }
+        public void InputDispatched(in BlockVolley.Platform.InputEvent e) { }
+        public void FrameEnded() { }
+    }
+
+    sealed class NoControls : BlockVolley.Replays.IWatchControls
+    {
+        public void Live(BlockVolley.Replays.ReplayWatch watch, List<BlockVolley.Platform.InputEvent> events) { }
+        public void Refresh(BlockVolley.Replays.ReplayWatch watch) { }
     }
 
     static readonly Assembly Game = typeof(GameStatics).Assembly;
@@ -176,6 +190,7 @@ public class StaticsResetTests
     static object Make(Type type)
     {
         if (type == typeof(string)) return "spoilt";
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         if (typeof(TextWriter).IsAssignableFrom(type)) return new StreamWriter(Stream.Null);
         if (typeof(Delegate).IsAssignableFrom(type))
         {

@@ -93,4 +93,26 @@ public sealed class TextFitTests
         // At a third of the size everything asks for less and fits as asked.
         Assert.Equal(new[] { 1, 1, 1, 1 }, Layout(1 / 3f, title, button, twin, elsewhere));
     }
+
+    [Fact]
+    public void A_buttons_caption_keeps_its_size_while_the_button_grows_under_the_pointer_or_the_keys()
+    {
+        // 14.8 px asks scale 1; 5 % more would round to 2, a caption suddenly twice as large.
+        var panel = new GameObject("Panel", _canvas);
+        panel.AddComponent<RectTransform>().Stretch();
+        var face = new GameObject("Button", panel);
+        face.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        var button = face.AddComponent<Button>();
+        var caption = Label(face, "CHECK", 14.8f, new Vector2(300, 60));
+        Assert.Equal(new[] { 1 }, Layout(1f, caption));
+
+        button.PointerEnter();
+        for (int i = 0; i < 30; i++) Engine.Frame(1 / 60f);
+        Assert.True(button.Growth > 1.04f, "the button grows under the pointer");
+        Assert.Equal(new[] { 1 }, Layout(1f, caption));
+
+        // A panel scaled (growing in) still draws its labels at the size it is drawn at.
+        panel.transform.localScale = new Vector2(1.1f, 1.1f);
+        Assert.Equal(new[] { 2 }, Layout(1f, caption));
+    }
 }

@@ -119,6 +119,26 @@ public class NewPieceCardTests
     }
 
     [Fact]
+    public void A_retry_from_the_pause_panel_under_the_card_shows_it_again_once_the_new_board_has_started()
+    {
+        var host = Play(Squares);
+        host.Press(ButtonIn(Engine.Find("TopBar")!, "Pause"));
+        host.RunFor(0.5f);
+        host.Press(ButtonIn(Gc.panelPause, "Retry"));
+        host.RunFor(0.3f);
+        host.Press(ButtonIn(Engine.Find("PanelBackToRetry")!, "Yes"));
+        host.Frame();
+        // Another board: the card goes, unread, and waits for this board's start as for the first.
+        Assert.False(Up);
+        Assert.False(Seen("NUMBER BLOCK"));
+        host.RunFor(ControlNewPieces.Delay - 0.3f);
+        Assert.False(Up);
+        host.RunFor(0.6f);
+        Assert.True(Up);
+        Assert.Equal(["NUMBER BLOCK"], Named);
+    }
+
+    [Fact]
     public void A_volley_aimed_with_the_slider_under_the_card_puts_it_away_as_read()
     {
         var host = Play(Squares);

@@ -27,6 +27,8 @@ public sealed class HostOptionsTests
     [InlineData("--ad-load-delay", "--ad-load-delay", "soon")]
     [InlineData("--ad-length", "--ad-length")]
     [InlineData("--ad-device", "--ad-device", "SIMULATOR")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--verify", "--verify")]
     public void BadOptionsExitWithCode2AndSayWhy(string named, params string[] args)
     {
         var r = DesktopProcess.Run(args);
@@ -42,7 +44,7 @@ public sealed class HostOptionsTests
         var r = DesktopProcess.Run("--help");
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--keys", "--frame-log", "--full-redraw", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--frames", "--window", "--version", "--write-icon", "--icon-size", "--keys", "--frame-log", "--full-redraw", "--ad-fill", "--ad-load-delay", "--ad-length", "--ad-unit", "--ad-device", "--classic", "--replay", "--verify" })
             Assert.Contains(option, r.StdOut);
     }
 

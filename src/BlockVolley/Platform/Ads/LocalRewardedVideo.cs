@@ -23,7 +23,7 @@ public sealed class LocalRewardedVideo : Component, IRewardedVideoService
     public float length = 5f;
     public int seed;
 
-    enum Phase { Idle, Loading, Loaded, Showing }
+    public enum Phase : byte { Idle, Loading, Loaded, Showing }
 
     Phase _phase;
     float _loadTimer;
@@ -42,6 +42,24 @@ public sealed class LocalRewardedVideo : Component, IRewardedVideoService
     public float Elapsed { get; private set; }
     public bool RewardEarned { get; private set; }
     public float Remaining => Math.Max(0f, length - Elapsed);
+
+    /// <summary>
+    /// Decides each load's fill from the dice's outcome: a recording notes the outcome and keeps
+    /// it, a replay gives back the outcome its recording noted. Null: the dice decide.
+    /// </summary>
+    public Func<bool, bool>? decideFill;
+
+    /// <summary>Where the stand-in stands and how it is set: what a replay starts its own video from.</summary>
+    public readonly record struct State(Phase Phase, float LoadTimer, float Elapsed, bool RewardEarned,
+        float FillRate, float? LoadDelay, float Length);
+
+    public State Capture() => new(_phase, _loadTimer, Elapsed, RewardEarned, fillRate, loadDelay, length);
+
+    public void Restore(in State s)
+    {
+        _phase = s.Phase; _loadTimer = s.LoadTimer; Elapsed = s.Elapsed; RewardEarned = s.RewardEarned;
+        fillRate = s.FillRate; loadDelay = s.LoadDelay; length = s.Length;
+    }
 
     void IRewardedVideoService.Attach(IRewardedVideoEvents events) => _events = events;
 
@@ -84,7 +102,9 @@ public sealed class LocalRewardedVideo : Component, IRewardedVideoService
                 _loadTimer += dt;
                 if (_loadTimer + 1e-5f < delay) break;
                 _random ??= new Random(seed);
-                if (_random.NextDouble() < fillRate) { _phase = Phase.Loaded; _events?.Loaded(); }
+                bool filled = _random.NextDouble() < fillRate;
+                if (decideFill != null) filled = decideFill(filled);
+                if (filled) { _phase = Phase.Loaded; _events?.Loaded(); }
                 else { _phase = Phase.Idle; _events?.FailedToLoad(NoFill); }
                 break;
             case Phase.Showing:

@@ -1,5 +1,8 @@
 namespace BlockVolley.Platform.Ads;
 
+/// <summary>The notifications a rewarded video raises.</summary>
+public enum VideoNotice : byte { Loaded, FailedToLoad, Opening, Started, Rewarded, Closed, LeftApplication }
+
 /// <summary>
 /// The advertising service's rewarded-video object: one for the whole app, whichever service
 /// stands behind it. Whatever thread the service reports from, every notification is handed to
@@ -42,16 +45,77 @@ public sealed class RewardBasedVideoAd : IRewardedVideoEvents
 
     public void Show() => Service?.Show();
 
-    void IRewardedVideoEvents.Loaded() => Post(() => Raise(OnAdLoaded, EventArgs.Empty));
-    void IRewardedVideoEvents.FailedToLoad(string message) => Post(() => Raise(OnAdFailedToLoad, new AdFailedToLoadEventArgs(message)));
-    void IRewardedVideoEvents.Opening() => Post(() => Raise(OnAdOpening, EventArgs.Empty));
-    void IRewardedVideoEvents.Started() => Post(() => Raise(OnAdStarted, EventArgs.Empty));
-    void IRewardedVideoEvents.Rewarded(string type, double amount) => Post(() => Raise(OnAdRewarded, new Reward(type, amount)));
-    void IRewardedVideoEvents.Closed() => Post(() => Raise(OnAdClosed, EventArgs.Empty));
-    void IRewardedVideoEvents.LeftApplication() => Post(() => Raise(OnAdLeavingApplication, EventArgs.Empty));
+    void IRewardedVideoEvents.Loaded() => Post(new Notice(VideoNotice.Loaded));
+    void IRewardedVideoEvents.FailedToLoad(string message) => Post(new Notice(VideoNotice.FailedToLoad, message));
+    void IRewardedVideoEvents.Opening() => Post(new Notice(VideoNotice.Opening));
+    void IRewardedVideoEvents.Started() => Post(new Notice(VideoNotice.Started));
+    void IRewardedVideoEvents.Rewarded(string type, double amount) => Post(new Notice(VideoNotice.Rewarded, type, amount));
+    void IRewardedVideoEvents.Closed() => Post(new Notice(VideoNotice.Closed));
+    void IRewardedVideoEvents.LeftApplication() => Post(new Notice(VideoNotice.LeftApplication));
+
+    /// <summary>A notification reported and not yet heard: the main loop raises it at the start of the next frame.</summary>
+    /// <summary>Each one is its own: two alike are two notifications, each raised once.</summary>
+    public sealed class Notice(VideoNotice kind, string text = "", double amount = 0)
+    {
+        public VideoNotice Kind { get; } = kind;
+        /// <summary>The failure's message, or the reward's type.</summary>
+        public string Text { get; } = text;
+        public double Amount { get; } = amount;
+    }
+
+    readonly List<Notice> _pending = new();
 
     // A test or a reset may replace the object; notifications meant for the old one are dropped.
-    void Post(Action raise) => MainLoop.Post(() => { if (_instance == this) raise(); });
+    void Post(Notice n)
+    {
+        lock (_pending) _pending.Add(n);
+        MainLoop.Post(() => { if (_instance == this && Take(n)) Raise(n); });
+    }
+
+    bool Take(Notice n)
+    {
+        lock (_pending) return _pending.Remove(n);
+    }
+
+    /// <summary>
+    /// The notifications reported and not yet raised, taken out so they are not raised (a replay
+    /// puts its own in their place, and gives these back with <see cref="PostAgain"/> when it ends).
+    /// </summary>
+    public List<Notice> TakePending()
+    {
+        lock (_pending)
+        {
+            var taken = new List<Notice>(_pending);
+            _pending.Clear();
+            return taken;
+        }
+    }
+
+    /// <summary>The notifications reported and not yet raised, left where they are.</summary>
+    public List<Notice> CopyPending()
+    {
+        lock (_pending) return new List<Notice>(_pending);
+    }
+
+    /// <summary>Reports the notifications again, in order, for the start of the next frame.</summary>
+    public void PostAgain(IEnumerable<Notice> notices)
+    {
+        foreach (var n in notices) Post(n);
+    }
+
+    void Raise(Notice n)
+    {
+        switch (n.Kind)
+        {
+            case VideoNotice.Loaded: Raise(OnAdLoaded, EventArgs.Empty); break;
+            case VideoNotice.FailedToLoad: Raise(OnAdFailedToLoad, new AdFailedToLoadEventArgs(n.Text)); break;
+            case VideoNotice.Opening: Raise(OnAdOpening, EventArgs.Empty); break;
+            case VideoNotice.Started: Raise(OnAdStarted, EventArgs.Empty); break;
+            case VideoNotice.Rewarded: Raise(OnAdRewarded, new Reward(n.Text, n.Amount)); break;
+            case VideoNotice.Closed: Raise(OnAdClosed, EventArgs.Empty); break;
+            case VideoNotice.LeftApplication: Raise(OnAdLeavingApplication, EventArgs.Empty); break;
+        }
+    }
 
     void Raise<T>(EventHandler<T>? handlers, T args)
     {

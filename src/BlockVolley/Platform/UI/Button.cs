@@ -41,6 +41,17 @@ public sealed class Button : Component, IPointerHandler
     }
 
     public bool AcceptsPointer => _interactable;
+    /// <summary>How much larger than at rest the button is drawn now (under the pointer, or chosen by the keys).</summary>
+    public float Growth => _grow;
+
+    /// <summary>The growth of every button at and above <paramref name="o"/>, multiplied: what its placement's scale holds beyond the layout's.</summary>
+    public static float GrowthAbove(GameObject o)
+    {
+        float growth = 1f;
+        for (var at = o; at != null; at = at.Parent)
+            if (at.transform.localScale != Vector2.One && at.GetComponent<Button>() is { } b) growth *= b._grow;
+        return growth;
+    }
     public bool IsHovered => _hovered;
     public bool IsHeld => _held;
 

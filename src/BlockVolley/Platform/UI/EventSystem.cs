@@ -33,7 +33,7 @@ public interface IScrollHandler : IPointerHandler
 /// scroll: a button that closed its panel or opened another must not pass it to what now lies
 /// there (the board, which would fire a volley, or a level of the list).
 /// </summary>
-public static class EventSystem
+public static partial class EventSystem
 {
     /// <summary>Canvas units a press may move and still be a click rather than a drag.</summary>
     public const float DragThreshold = 28f;

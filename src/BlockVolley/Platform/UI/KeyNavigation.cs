@@ -20,7 +20,7 @@ namespace BlockVolley.Platform.UI;
 /// view: once the list stops with it outside, the nearest button in view takes it. A panel that owns
 /// its keys (<see cref="Popup.ownsKeys"/>) is left to read them itself.
 /// </summary>
-public static class KeyNavigation
+public static partial class KeyNavigation
 {
     static Popup? _panel;
     static Button? _chosen;

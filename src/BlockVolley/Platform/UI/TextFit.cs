@@ -73,12 +73,16 @@ public sealed class TextFit
 
     /// <summary>
     /// A label's pixel height as asked (in the player's type size), and its box in pixels, where
-    /// it is drawn now (a panel growing in included). The type size grows the text, not its box.
+    /// it is drawn now (a panel growing in included, a button's grow under the pointer not). The
+    /// type size grows the text, not its box.
     /// </summary>
     public static (float pixelHeight, float boxWidth, float boxHeight) Measure(Text text, float pixelsPerUnit)
     {
         var (_, size, _, scale) = text.rectTransform.Placement;
-        float sx = Math.Abs(scale.X), sy = Math.Abs(scale.Y);
+        // A button growing under the pointer is a look, not a new size: its caption keeps the
+        // scale it has at rest, rather than doubling where the rest size is just under a step.
+        float rest = Button.GrowthAbove(text.gameObject);
+        float sx = Math.Abs(scale.X) / rest, sy = Math.Abs(scale.Y) / rest;
         return (text.fontSize * TypeScale.Factor * sy * pixelsPerUnit, size.X * sx * pixelsPerUnit, size.Y * sy * pixelsPerUnit);
     }
 

@@ -53,9 +53,11 @@ public sealed class AchievementNotice : Component
 
     protected internal override void Update()
     {
-        _waiting.AddRange(AchievementBook.CheckIfChanged());
+        var earned = AchievementBook.CheckIfChanged();
+        // A replay earns nothing: what its play reaches is marked in its own store and not told.
+        if (Replays.ReplayPlayer.Active == null) _waiting.AddRange(earned);
         if (_showing != null) { Advance(); return; }
-        if (_waiting.Count == 0 || PanelInUse()) return;
+        if (_waiting.Count == 0 || HeldBack()) return;
         Show(_waiting.Count > ToldOneByOne ? new List<Achievement>(_waiting) : new List<Achievement> { _waiting[0] });
         _waiting.RemoveRange(0, _showing!.Count);
     }
@@ -66,6 +68,9 @@ public sealed class AchievementNotice : Component
     /// </summary>
     static bool PanelInUse() =>
         Popup.Top is { } top && (top.holdsBack || top.back != null) || AdsController.instance?.showing == true;
+
+    /// <summary>A panel is in use, or a replay plays: the player's own notices wait until it is left.</summary>
+    static bool HeldBack() => PanelInUse() || Replays.ReplayPlayer.Active != null;
 
     void Show(List<Achievement> told)
     {
@@ -95,7 +100,7 @@ public sealed class AchievementNotice : Component
     {
         float t = (float)(GameTime.unscaledTime - _since);
         float slide = MotionPreference.Fade(SlideTime);
-        if (PanelInUse())
+        if (HeldBack())
         {
             // Cut short before it could be read: it comes back once the panel is gone.
             if (t < slide + HoldTime / 2) _waiting.InsertRange(0, _showing!);

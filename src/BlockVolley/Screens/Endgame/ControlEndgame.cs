@@ -27,6 +27,8 @@ public sealed partial class ControlEndgame : Component
     public Text txtStage = null!;
     public GameObject butNext = null!;
     public GameObject butReplay = null!;
+    /// <summary>Watch the attempt just ended again; there when it was recorded (it had a volley), not in a replay's own end screen.</summary>
+    public GameObject? butWatch;
     public Sprite? spriteComplete;
     public Sprite? spriteFail;
     public EffectStar[] effectStar = Array.Empty<EffectStar>();
@@ -41,6 +43,7 @@ public sealed partial class ControlEndgame : Component
 
     protected internal override void OnEnable()
     {
+        butWatch?.SetActive(Replays.ReplayPlayer.Active == null && Replays.ReplayRecorder.Current?.Attempt is { Turns.Count: > 0 });
         var gc = GameControll.instane;
         if (txtReplay != null) txtReplay.text = gc?.rowSource is Daily.DailyRows ? PracticeCaption : ReplayCaption;
         if (gc?.rowSource is Classic.ClassicRows classic) { ShowClassicEnd(classic); return; }
@@ -120,6 +123,13 @@ public sealed partial class ControlEndgame : Component
         GameControll.ClearBoard();
         if (GameControll.instane?.rowSource.Numbered != false) GameControll.totalBall = LevelCatalog.StartingBalls(GameControll.levelPlaying);
         StartRoutine(CallNewLevel(0));
+    }
+
+    /// <summary>The attempt just ended, played again in the play scene (from the next frame).</summary>
+    public void ButtonWatch()
+    {
+        ControlSound.instance?.PlaySoundButton();
+        if (Replays.ReplayRecorder.Current?.LastEnded is { } attempt) Replays.ReplayWatch.Request(attempt);
     }
 
     public void ButtonNext()

@@ -56,6 +56,8 @@ public static class EndgamePanel
         control.butNext = next.gameObject;
         control.butReplay = TextButton(card, "Replay", buttons + new Vector2(90, 0), new Vector2(500, 150), Palette.Again, ControlEndgame.ReplayCaption, control.ButtonRetry).gameObject;
         control.txtReplay = control.butReplay.FindChild("Caption")!.GetComponent<Text>();
+        // Below the way on, smaller: watching the attempt again is the side road.
+        control.butWatch = TextButton(card, "Watch", new Vector2(0, -470), new Vector2(400, 96), Palette.Quiet, "WATCH", control.ButtonWatch, Art.PlayIcon, 44).gameObject;
         // Esc: back to the menu; the keys start on the way on (Next, else Replay: the first shown).
         var popup = panel.GetComponent<Popup>()!;
         popup.back = close;

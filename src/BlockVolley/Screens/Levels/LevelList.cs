@@ -17,6 +17,9 @@ public sealed class LevelList : Component, IKeyPath
 
     public int levelCount { get; private set; }
 
+    /// <summary>A level to open the list at instead of the highest unlocked (the one whose replay was just watched); used once.</summary>
+    public static int openAt;
+
     protected internal override void Awake()
     {
         levelCount = LevelCatalog.Count;
@@ -26,6 +29,8 @@ public sealed class LevelList : Component, IKeyPath
         list.onRowsBuilt.Add(MoveLevelPlaying);
     }
 
+    internal static void ResetStatics() => openAt = 0;
+
     /// <summary>
     /// Scrolls to the row of the stored highest unlocked level "b" (as the menu read it when it
     /// was made): row height × (b div 5 − 1), counted from the first row, so that row shows second
@@ -33,10 +38,11 @@ public sealed class LevelList : Component, IKeyPath
     /// </summary>
     public void MoveLevelPlaying()
     {
-        int b = SelectLevel.levelUnlock;
+        int b = openAt > 0 ? openAt : SelectLevel.levelUnlock;
+        openAt = 0;
         list.scrollOffset = list.rowHeight * (b / LevelRow.Buttons - 1);
         // Once the last level is won "b" is one past it: the keys start on the last level then.
-        if (panel != null && ButtonOf(SelectLevel.Highlighted) is { } highest) panel.firstSelected = highest.button;
+        if (panel != null && ButtonOf(b == SelectLevel.levelUnlock ? SelectLevel.Highlighted : b) is { } highest) panel.firstSelected = highest.button;
     }
 
     /// <summary>The bound button of a level (or of a button), when its row is made.</summary>

@@ -25,6 +25,7 @@ public static class LevelListPanel
     /// <summary>How far beside the end buttons the path runs down to the next row.</summary>
     const float TurnRoom = 22;
     const float LockSide = 56;
+    static readonly Vector2 WatchSize = new(124, 46);
     static readonly Rgba PathOff = Palette.BarEdge;
     static readonly Rgba PathOn = Palette.Gold.WithAlpha(0.8f);
     /// <summary>Locked levels wear this face; unlocked ones a block in their number's colour.</summary>
@@ -54,7 +55,8 @@ public static class LevelListPanel
         list.rowHeight = RowHeight;
         list.wheelStep = RowHeight * 0.6f;
         // Rows are made when the list first shows, by when the menu has its loading panel.
-        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, panelLoading()));
+        var note = BuildNote(card);
+        list.rowTemplate = new Template("LevelRow", row => BuildRow(row, panelLoading(), note));
         var levels = view.gameObject.AddComponent<LevelList>();
         levels.list = list;
 
@@ -67,7 +69,16 @@ public static class LevelListPanel
 
     static float X(int i) => (i - 2) * Pitch;
 
-    static void BuildRow(GameObject row, GameObject panelLoading)
+    /// <summary>A line under the title for a replay that cannot be played; hidden until then.</summary>
+    static WatchNote BuildNote(GameObject card)
+    {
+        var rect = At(card, "WatchNote", new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(960, 56));
+        var note = rect.gameObject.AddComponent<WatchNote>();
+        note.text = Label(rect, "", 26, Palette.Danger.Lighter(0.3f));
+        return note;
+    }
+
+    static void BuildRow(GameObject row, GameObject panelLoading, WatchNote note)
     {
         row.AddComponent<RectTransform>();
         var levelRow = row.AddComponent<LevelRow>();
@@ -83,6 +94,7 @@ public static class LevelListPanel
 
         levelRow.selectLevel = new SelectLevel[LevelRow.Buttons];
         for (int i = 0; i < LevelRow.Buttons; i++) levelRow.selectLevel[i] = BuildButton(row, i, panelLoading);
+        foreach (var s in levelRow.selectLevel) s.note = note;
     }
 
     /// <summary>
@@ -131,6 +143,13 @@ public static class LevelListPanel
         select.stars = new Image[3];
         for (int s = 0; s < 3; s++)
             select.stars[s] = Image(At(root, "Star" + (s + 1), new Vector2(0.5f, 0), new Vector2((s - 1) * (StarSide + 4), -StarSide / 2 - 8 + (s == 1 ? -6 : 0)), new Vector2(StarSide, StarSide)), select.starOff);
+
+        // On the button's top edge, over the gap between rows.
+        var watch = At(root, "Watch", new Vector2(0.5f, 1), new Vector2(0, 4), WatchSize);
+        Button(watch, Art.ButtonFace(Palette.Backdrop, WatchSize), select.Watch);
+        Label(Stretched(watch.gameObject, "Caption", 0, 4, 0, 0), "WATCH", 24, Palette.Gold);
+        select.watch = watch.gameObject;
+        watch.gameObject.SetActive(false);
         return select;
     }
 }

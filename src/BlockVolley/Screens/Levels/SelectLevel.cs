@@ -8,7 +8,9 @@ namespace BlockVolley.Screens.Levels;
 
 /// <summary>
 /// One level button of the level list: its number, a lock while the level is locked, its best
-/// stars once unlocked, and the highlight on the highest unlocked level. Pressing it plays the level.
+/// stars once unlocked, the highlight on the highest unlocked level, and WATCH on its top edge
+/// when a replay of it is kept. Pressing it plays the level; WATCH plays its best attempt (else
+/// its last) again.
 /// </summary>
 public sealed class SelectLevel : Component
 {
@@ -36,6 +38,10 @@ public sealed class SelectLevel : Component
     /// <summary>The number's colour on an unlocked level, and dimmed on a locked one.</summary>
     public Rgba numberColour = Rgba.White;
     public Rgba numberLocked = Rgba.White;
+    /// <summary>WATCH, shown while a replay of the level is kept.</summary>
+    public GameObject? watch;
+    /// <summary>Where a replay that cannot be played says so.</summary>
+    public WatchNote? note;
 
     public void SetData(int index)
     {
@@ -54,6 +60,30 @@ public sealed class SelectLevel : Component
             stars[i].sprite = i < best ? starOn : starOff;
         }
         effect.SetActive(index == Highlighted);
+        watch?.SetActive(!locked && Replays.ReplayShelf.ForLevel(index) != null);
+    }
+
+    public void Watch()
+    {
+        ControlSound.instance?.PlaySoundButton();
+        string? why = null;
+        // The best attempt, else the last: one that does not read is said once, left as it is on disk, and no longer offered.
+        while (Replays.ReplayShelf.ForLevel(level) is { } kept)
+        {
+            try
+            {
+                Replays.ReplayWatch.Request(Replays.ReplayShelf.Load(kept));
+                return;
+            }
+            catch (Replays.ReplayRefused e)
+            {
+                Log.Warn($"replays: {kept.Name} cannot be played: {e.Message}");
+                Replays.ReplayShelf.Forget(kept);
+                why = e.Message;
+            }
+        }
+        watch?.SetActive(false);
+        if (why != null) note?.Show($"THE REPLAY OF LEVEL {level} CANNOT BE PLAYED: {why.ToUpperInvariant()}");
     }
 
     public void Level()

@@ -44,6 +44,14 @@ public sealed class StartGame : Component
         if (txtPlay != null) txtPlay.text = PlayCaption();
     }
 
+    /// <summary>Back from watching a level's replay: the level list, at that level.</summary>
+    protected internal override void Start()
+    {
+        if (Replays.ReplayWatch.TakeReturn() is not { Mode: Replays.ReplayMode.Level } replay) return;
+        LevelList.openAt = replay.Level;
+        panelLevels.SetActive(true);
+    }
+
     protected internal override void Update()
     {
         var input = Engine.Input;

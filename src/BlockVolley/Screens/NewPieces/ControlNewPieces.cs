@@ -39,11 +39,20 @@ public sealed class ControlNewPieces : Component
     readonly List<PieceIntroduction> _cards = new();
     int _page;
     float _ready;
+    int _layout;
 
     protected internal override void Awake() => panel.GetComponent<Popup>()!.anyKeyCloses = IsForTheCard;
 
     protected internal override void Update()
     {
+        if (gc.layouts != _layout)
+        {
+            // Another game is laid out (a retry from the pause panel under the card): the card
+            // waits for the new board's start, as it does in a fresh scene, and is still unread.
+            _layout = gc.layouts;
+            _ready = 0;
+            panel.SetActive(false);
+        }
         if (panel.activeSelf)
         {
             // Aimed with the slider under it: the player has seen it and plays on.
