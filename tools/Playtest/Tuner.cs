@@ -30,7 +30,7 @@ static class Tuner
     /// <summary>The fitted scale is taken this far down, so the level is not on the edge of the ease it was fitted to.</summary>
     const double Notch = 0.95;
     /// <summary>A breather's numbers, further down: it must be the easiest of its run on any seeds, not by a hair on the tuner's.</summary>
-    const double BreatherEase = 0.7;
+    const double BreatherEase = 0.55;
     /// <summary>Softer numbers tried when the strong search falls short of three stars at the fitted scale.</summary>
     static readonly double[] Softer = { 0.85, 0.7 };
 

@@ -15,13 +15,6 @@ public static partial class Composer
     const int Cols = LevelGrid.Columns;
     const int Mid = LevelGrid.Middle;
 
-    /// <summary>
-    /// The most of its cells a band may fill: the opening picture is full enough to read as one
-    /// and to give the level its big volley; the bands that arrive later leave room to aim through
-    /// and keep the level's pieces few enough for its stars.
-    /// </summary>
-    const double OpeningFill = 0.6, LaterFill = 0.38;
-
     /// <summary>What the composer drew, beside the grid: every band with its place, and each cell's role.</summary>
     public sealed record Drawing(LevelGrid Grid, IReadOnlyList<Band> Bands, Role[,] Roles);
 
@@ -43,7 +36,7 @@ public static partial class Composer
             var band = bands[b];
             var paint = rng.Fork("band" + b);
             Motifs.Paint(band, knobs, ref paint);
-            band.Thin(b == 0 ? OpeningFill : LaterFill, ref paint);
+            band.Thin(b == 0 ? knobs.OpeningFill : knobs.LaterFill, ref paint);
             // Later bands sometimes sit off the middle, so the mirror does not make every level alike.
             if (b > 0 && paint.Chance(0.3)) band.Shift(paint.Chance(0.5) ? 1 : -1);
             foreach (var (y, x) in band.Cells())

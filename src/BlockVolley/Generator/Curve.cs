@@ -82,16 +82,17 @@ public static class Curve
     public static int Stock(int level) => (int)Math.Round((50 + 55 * Progress(level)) * (IsBreather(level) ? 1.1 : 1));
 
     /// <summary>
-    /// Rows that arrive after the nine in view: three at first, nine at the end; a breather is
-    /// shorter, a showpiece a row taller. The tenth of a run is no taller than the rest: its
-    /// numbers make it the hardest, and a taller level would put its third star out of reach.
+    /// Rows that arrive after the nine in view: five at first, as tall as the last hand-made levels
+    /// (whose boards take six to nine volleys and rarely give the third star), nine at the end; a
+    /// breather is shorter, a showpiece a row taller. The tenth of a run is no taller than the rest:
+    /// its numbers make it the hardest, and a taller level would put its third star out of reach.
     /// </summary>
     public static int ArrivingRows(int level)
     {
         double t = Progress(level);
-        if (IsBreather(level)) return 3 + (int)Math.Round(4 * t);
-        if (IsShowpiece(level)) return 4 + (int)Math.Round(6 * t);
-        return 3 + (int)Math.Round(6 * t);
+        if (IsBreather(level)) return Math.Max(4, 3 + (int)Math.Round(4 * t));
+        if (IsShowpiece(level)) return Math.Max(6, 4 + (int)Math.Round(6 * t));
+        return Math.Max(5, 3 + (int)Math.Round(6 * t));
     }
 
     /// <summary>The kinds level <paramref name="level"/> must show.</summary>
@@ -110,6 +111,8 @@ public static class Curve
         var later = Enumerable.Range(0, 6).Select(i => showpiece && i % 2 == 0 ? Motif.Clusters : Cycle[(open + 4 + 3 * i + run) % Cycle.Length]).ToArray();
 
         int stock = Stock(level);
+        // 1 at level 41, where the hand-made levels leave off, to 0 by level 150.
+        double early = Math.Clamp((150 - level) / 110.0, 0, 1);
         // The numbers the stock was fitted for near these: about a quarter of the stock on the hardest
         // blocks at level 41 (as on the hand-made levels), rising with the curve.
         int high = Math.Max(3, (int)Math.Round(stock * (0.25 + 0.4 * d)));
@@ -124,7 +127,9 @@ public static class Curve
             ColumnBombs = 1,
             CrossBombs = 0.6 + 0.6 * Intro(level, 45, 40),
             AreaBombs = 0.5 + 0.6 * Intro(level, 48, 40),
-            Networks = 1,
+            // The first runs meet the hand-made levels: fuller boards with fewer networks, so the
+            // third star is as hard to come by as on the levels before them.
+            Networks = 1 - 0.5 * early,
             Frames = 1,
             Ladders = 1.2 * Intro(level, 55, 30),
             Knots = 0.6 * Intro(level, 48, 30),
@@ -144,6 +149,8 @@ public static class Curve
 
         return new Knobs
         {
+            OpeningFill = 0.6 + 0.06 * early,
+            LaterFill = 0.38 + 0.17 * early,
             Level = level,
             Difficulty = d,
             Breather = breather,

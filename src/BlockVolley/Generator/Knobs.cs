@@ -85,6 +85,13 @@ public sealed record Knobs
     /// <summary>Number range of the ordinary blocks.</summary>
     public int Low { get; init; }
     public int High { get; init; }
+    /// <summary>
+    /// The most of its cells a band may fill: the opening picture full enough to read as one and
+    /// to give the level its big volley; the bands that arrive later leaving room to aim through,
+    /// and the level's pieces few enough for its stars.
+    /// </summary>
+    public double OpeningFill { get; init; } = 0.6;
+    public double LaterFill { get; init; } = 0.38;
     /// <summary>The motif of the rows in view at the start.</summary>
     public Motif Motif { get; init; }
     /// <summary>The motifs the rows that arrive later are drawn from, in turn from the first band above the view.</summary>
