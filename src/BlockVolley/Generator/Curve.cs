@@ -82,7 +82,7 @@ public static class Curve
     public static int Stock(int level) => (int)Math.Round((50 + 55 * Progress(level)) * (IsBreather(level) ? 1.1 : 1));
 
     /// <summary>
-    /// Rows that arrive after the nine in view: five at first, as tall as the last hand-made levels
+    /// Rows that arrive after the nine in view: six at first, as tall as the last hand-made levels
     /// (whose boards take six to nine volleys and rarely give the third star), nine at the end; a
     /// breather is shorter, a showpiece a row taller. The tenth of a run is no taller than the rest:
     /// its numbers make it the hardest, and a taller level would put its third star out of reach.
@@ -90,9 +90,9 @@ public static class Curve
     public static int ArrivingRows(int level)
     {
         double t = Progress(level);
-        if (IsBreather(level)) return Math.Max(4, 3 + (int)Math.Round(4 * t));
-        if (IsShowpiece(level)) return Math.Max(6, 4 + (int)Math.Round(6 * t));
-        return Math.Max(5, 3 + (int)Math.Round(6 * t));
+        if (IsBreather(level)) return Math.Max(5, 3 + (int)Math.Round(4 * t));
+        if (IsShowpiece(level)) return Math.Max(7, 4 + (int)Math.Round(6 * t));
+        return Math.Max(6, 3 + (int)Math.Round(6 * t));
     }
 
     /// <summary>The kinds level <paramref name="level"/> must show.</summary>
