@@ -31,6 +31,8 @@ internal static class DrawBench
     public static (Dictionary<int, double>? medians, bool intact) Run(int[] ballCounts, string? screenshotDir, IReadOnlyList<string>? skins = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The software renderer's threads as the game sets them.
+        SoftwareRendererThreads.Cap();
         Raylib.InitWindow(Window.width, Window.height, "BlockVolley draw bench");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window: run under a display (xvfb-run -a)"); return (null, true); }
         Raylib.SetTargetFPS(0);

@@ -46,13 +46,20 @@ internal static class PlayBench
         return (peak / (1024.0 * 1024.0), slowest.ms, slowest.frame);
     }
 
-    /// <summary>Share of one core (in %) the game takes over five seconds on its menu, once the menu has come in and settled.</summary>
+    /// <summary>
+    /// Share of one core (in %) the game takes over five seconds on its menu, once the menu has
+    /// come in and settled, and the day's board has been judged: a first start of the day has
+    /// the judge at work behind the menu for a few seconds, and a menu at rest does not.
+    /// </summary>
     public static double? IdlePercent(string program)
     {
         using var run = Start(program);
         var until = DateTime.UtcNow.AddSeconds(20);
         while (!run.Shown && DateTime.UtcNow < until && !run.Process.HasExited) Thread.Sleep(20);
         if (!run.Shown) { Console.Error.WriteLine($"idle: {program} showed no frame"); return null; }
+        until = DateTime.UtcNow.AddSeconds(20);
+        while (!run.DailyJudged && DateTime.UtcNow < until && !run.Process.HasExited) Thread.Sleep(20);
+        if (!run.DailyJudged) Console.Error.WriteLine("idle: the day's board was not judged within 20 s; measuring anyway");
         Thread.Sleep(3000);
         run.Process.Refresh();
         var cpu0 = run.Process.TotalProcessorTime;
@@ -68,10 +75,11 @@ internal static class PlayBench
         public required Process Process { get; init; }
         public required string Data { get; init; }
         public volatile bool Shown;
+        public volatile bool DailyJudged;
 
         public void Dispose()
         {
-            try { if (!Process.HasExited) { Process.Kill(); Process.WaitForExit(); } } catch (InvalidOperationException) { }
+            try { if (!Process.HasExited) { Process.Kill(entireProcessTree: true); Process.WaitForExit(); } } catch (InvalidOperationException) { }
             Process.Dispose();
             try { Directory.Delete(Data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
@@ -85,7 +93,11 @@ internal static class PlayBench
         var p = Process.Start(psi)!;
         var run = new Running { Process = p, Data = data };
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, e) => { if (e.Data?.Contains("first frame shown") == true) run.Shown = true; };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("first frame shown") == true) run.Shown = true;
+            if (e.Data?.Contains("daily: the board of", StringComparison.Ordinal) == true) run.DailyJudged = true;
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return run;

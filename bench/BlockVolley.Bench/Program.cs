@@ -1,5 +1,6 @@
 using System.Globalization;
 using BlockVolley.Bench;
+using BlockVolley.Judging;
 
 // Whole-frame costs of the game against a general engine stepping the same scene, the whole frame
 // in the real window, and the Linux package as players get it (size, time to the first frame,
@@ -18,6 +19,10 @@ using BlockVolley.Bench;
 //   --alloc              which types a game frame allocates
 //   --replays            only the replays: file sizes, --verify's time, and a frame with and without recording
 //   --runs N             plays of each replay each way for the last (5)
+// A game booted here with its defaults starts the judge's workers as this program: it serves as
+// one then, rather than running every part of the bench again in each (and in each of theirs).
+if (args is [WorkerProtocol.Option]) return BlockVolley.Bots.JudgeWorker.Serve(Console.In, Console.Out);
+
 string? startExe = null, screenshots = null;
 var skins = new List<string>();
 int[] drawBalls = { 0, 1000, 10000 };

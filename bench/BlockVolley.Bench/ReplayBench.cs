@@ -50,7 +50,8 @@ internal static class ReplayBench
     /// <summary>One play of the replay, each frame timed; with <paramref name="record"/> a recorder takes every frame.</summary>
     static (List<double> ms, long bytes) Play(Replay replay, bool record)
     {
-        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu });
+        // As --verify boots: the day's board is not judged, so no worker process runs beside the timing.
+        GameApp.Boot(new GameOptions { Seed = 1, FirstScene = Tables.SceneCatalog.Menu, JudgedDailyBoards = false });
         Engine.Frame(HeadlessHost.FrameTime);
         var player = ReplayPlayer.Begin(replay);
         var recorder = record ? ReplayRecorder.ForMeasuring() : null;

@@ -90,6 +90,7 @@ internal static class WindowHost
         var asked = options.WindowSize ?? (540, 960);
         var start = WindowFit.AtLeastMinimum(asked.width, asked.height);
         ComposeTable.SkipOnX11();
+        SoftwareRendererThreads.Cap();
         Raylib.InitWindow(start.width, start.height, Title);
         DisplayCheck.WindowOpened();
         if (!Raylib.IsWindowReady())
@@ -200,6 +201,7 @@ internal static class WindowHost
                 options.Keys?.Feed(frame + 1, input, Engine.Input);
                 float dt = options.Frames != null ? FixedStep : FrameTimeSnap.Snap(pacer.SecondsSinceLastFrame());
                 GameApp.Frame(dt);
+                frameLog?.Mark();
                 frame++;
                 last = options.Frames is { } n && frame >= n;
                 audio?.Update();
@@ -207,6 +209,7 @@ internal static class WindowHost
                 if (!hidden)
                 {
                     drawer.Prepare(view);
+                    frameLog?.Mark();
                     // Set first: an error inside Begin may leave the screen's drawing open.
                     drawing = true;
                     drawing = presenter.Begin(mustShow: last || screenshotKey || overlay.Showing);

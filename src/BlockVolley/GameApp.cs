@@ -27,6 +27,9 @@ public sealed record GameOptions
 /// <summary>Boot and shutdown of the game, shared by the window host and the headless host.</summary>
 public static class GameApp
 {
+    /// <summary>The log of a copy started while another holds the data folder: written afresh by each such copy.</summary>
+    public const string AnotherCopyLog = "blockvolley.another-copy.log";
+
     /// <summary>
     /// Resets every static, opens the store and the log, reads the ad and store-page settings,
     /// seeds the random source and opens the first scene. <paramref name="beforeFirstScene"/> runs once the store is open and before
@@ -37,7 +40,10 @@ public static class GameApp
         GameStatics.ResetAll();
         if (options.DataDirectory is { } dir)
         {
-            Log.OpenFile(Path.Combine(dir, "blockvolley.log"));
+            // A second copy on the folder keeps its log apart: moving the logs along would take the
+            // first copy's live log from under it, and its file would pass for the first's.
+            bool second = DataFolderLock.Take(dir) == DataFolderLock.Outcome.InUse;
+            Log.OpenFile(Path.Combine(dir, second ? AnotherCopyLog : "blockvolley.log"), rotate: !second);
             Preferences.Open(dir);
         }
         var ads = options.DataDirectory is { } folder ? Ads.AdSettings.Load(folder) : Ads.AdSettings.Default;

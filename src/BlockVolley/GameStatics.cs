@@ -21,6 +21,7 @@ public static class GameStatics
         Ads.AdsController.ResetStatics();
         Ads.AdSettings.ResetStatics();
         Level.RowSource.ResetStatics();
+        Level.StoredCounter.ResetStatics();
         Economy.SkinShop.ResetStatics();
         Screens.Levels.SelectLevel.ResetStatics();
         Screens.Levels.LevelList.ResetStatics();

@@ -33,7 +33,7 @@ internal sealed class BackgroundCache : IDisposable
         if (!_hasTarget || _target.Texture.Width != view.Width || _target.Texture.Height != view.Height)
         {
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(view.Width, view.Height);
+            _target = ColourTarget.Load(view.Width, view.Height);
             _hasTarget = _target.Id != 0;
             if (!_hasTarget) return false;
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);

@@ -105,7 +105,7 @@ internal sealed partial class FrameCache : IDisposable
     {
         if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = ColourTarget.Load(width, height);
         _hasTarget = _target.Id != 0;
         if (_hasTarget) Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         return _hasTarget;

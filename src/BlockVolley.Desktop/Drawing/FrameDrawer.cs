@@ -65,6 +65,7 @@ internal sealed class FrameDrawer : IDisposable
 
     public void Prepare(ViewRect view)
     {
+        _sprites.NextFrame();
         var cam = Camera.main;
         _hasCamera = cam != null && !cam.gameObject.isDestroyed;
         if (_hasCamera)

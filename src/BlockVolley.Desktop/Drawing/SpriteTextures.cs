@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Rendering;
 using Raylib_cs;
@@ -25,23 +25,17 @@ internal readonly record struct SpriteTexture(Texture2D Texture, int ContentWidt
 /// texture at well under the cost of blending two mip levels, and nothing is ever sampled at more
 /// than a small minification, so edges stay as smooth as mipmapping kept them.
 ///
-/// Shapes are drawn at 4x into a scratch target and box-filtered down: Raylib does not antialias
-/// shapes in render textures, and this gives smooth edges without MSAA. Textures are stored
-/// premultiplied and y-up (row 0 is the sprite's bottom). A frame's new sprites are made together
-/// (<see cref="MakePending"/>): until then <see cref="Get"/> hands out a stand-in without a texture.
+/// Shapes are rasterised on the CPU (<see cref="ShapeRaster"/>), a frame's new sprites on several
+/// cores at once, and only uploaded on the window's thread. Drawing them with the GPU into scratch
+/// targets at four times their size and reading those back cost 8-30 ms for a screen's worth
+/// under a software renderer, and 13 MB of targets, depth buffers and read-backs at the peak.
+/// Textures are stored premultiplied and y-up (row 0 is the sprite's bottom). A frame's new
+/// sprites are made together (<see cref="MakePending"/>): until then <see cref="Get"/> hands out a
+/// stand-in without a texture.
 /// </summary>
-internal sealed unsafe class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     public const int MaxSide = 1024;
-    /// <summary>Samples per texel side for small sprites; see <see cref="SupersampleFor"/>.</summary>
-    const int Supersample = 4;
-    const int MaxScratchSide = 2048;
-    /// <summary>
-    /// Cells are packed into scratch targets up to this side (a bigger cell gets one of its own):
-    /// a target and its read-back are held at once, and at 2048 square they were 32 MB of the
-    /// game's peak memory for a moment, for no fewer passes worth the name.
-    /// </summary>
-    const int PackedScratchSide = 1024;
     /// <summary>Transparent texels round the box, so the filtered edge of a shape that fills the box stays soft.</summary>
     const int Pad = 2;
     /// <summary>Resolution steps per octave: a texture is at most 2^(1/4) = 1.19 times the size it is drawn at.</summary>
@@ -50,14 +44,29 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public const int NativeLevel = int.MaxValue;
     /// <summary>Past this many textures a game is probably making new sprites every frame instead of reusing them.</summary>
     const int ManyTextures = 4096;
-    /// <summary>A scratch this big is filtered on several cores: starting them costs less than the work.</summary>
-    const int ParallelPixels = 1 << 20;
+    /// <summary>Texels past which a frame's new sprites are rasterised on several cores: starting them costs less than the work.</summary>
+    const int ParallelTexels = 1 << 15;
 
-    readonly Dictionary<(Sprite sprite, int level), SpriteTexture> _cache = new();
+    /// <summary>
+    /// Frames a texture may go undrawn before it is let go. Panels zoom through a size or two on
+    /// their way in, and rings and blocks grow through several: without this every size any
+    /// sprite ever passed stayed in memory for the rest of the run. One coming back is made again
+    /// in well under a millisecond.
+    /// </summary>
+    public const int UnusedFrames = 600;
+
+    sealed class Entry(SpriteTexture texture, int frame)
+    {
+        public SpriteTexture Texture = texture;
+        public int LastDrawn = frame;
+    }
+
+    readonly Dictionary<(Sprite sprite, int level), Entry> _cache = new();
+    readonly List<(Sprite sprite, int level)> _unused = new();
     readonly List<(Sprite sprite, int level)> _pending = new();
     readonly HashSet<(Sprite sprite, int level)> _queued = new();
     readonly List<Texture2D> _textures = new();
-    Vector2[] _points = new Vector2[16];
+    int _frame;
 
     /// <summary>
     /// Which texture of <paramref name="sprite"/> to draw it from at <paramref name="density"/>
@@ -79,8 +88,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>The sprite's texture at a level, made now if this is its first use there. Call outside BeginDrawing's scissor.</summary>
     public SpriteTexture Get(Sprite sprite, int level)
     {
-        if (_cache.TryGetValue((sprite, level), out var t))
+        if (_cache.TryGetValue((sprite, level), out var entry))
         {
+            entry.LastDrawn = _frame;
+            var t = entry.Texture;
             if (t.Revision == sprite.Revision) return t;
             // Redrawn (another palette): made again with the frame's new ones, the old picture meanwhile.
             if (_queued.Add((sprite, level))) _pending.Add((sprite, level));
@@ -104,150 +115,58 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public bool HasPending => _pending.Count > 0;
 
     /// <summary>
-    /// Makes every queued texture: all their shapes drawn into shared scratch targets (one per
-    /// 1024-square of them), read back once, and box-filtered down on the CPU. One pass and one
-    /// read-back for a frame's worth of new sprites, rather than three GPU passes and a mipmap
-    /// chain for each. Call outside BeginDrawing.
+    /// Makes every queued texture: rasterised on the CPU (on several cores when there is much to
+    /// do), then uploaded here, with the GL context. Call outside BeginDrawing.
     /// </summary>
-    public void MakePending()
+    public unsafe void MakePending()
     {
-        var cells = new List<Cell>(_pending.Count);
-        foreach (var (sprite, level) in _pending)
+        int count = _pending.Count;
+        var sizes = new (int width, int height)[count];
+        var made = new IntPtr[count];
+        long texels = 0;
+        try
         {
-            var (cw, ch) = ContentSize(sprite, Resolution(sprite, level));
-            cells.Add(new Cell(sprite, level, cw, ch, SupersampleFor(Math.Max(cw, ch) + 2 * Pad), 0, 0));
+            for (int i = 0; i < count; i++)
+            {
+                var (sprite, level) = _pending[i];
+                var (w, h) = sizes[i] = ContentSize(sprite, Resolution(sprite, level));
+                long n = (long)(w + 2 * Pad) * (h + 2 * Pad);
+                texels += n;
+                // Outside the collected heap: a screen's worth is several megabytes for a moment.
+                made[i] = (IntPtr)NativeMemory.Alloc((nuint)(n * 4));
+            }
+            void Paint(int i) => ShapeRaster.Draw(_pending[i].sprite.Ops, sizes[i].width, sizes[i].height, Pad, Texels(made[i], sizes[i]));
+            if (count > 1 && texels >= ParallelTexels) Parallel.For(0, count, Paint);
+            else for (int i = 0; i < count; i++) Paint(i);
+            for (int i = 0; i < count; i++)
+            {
+                var key = _pending[i];
+                if (_cache.TryGetValue(key, out var old)) Forget(old.Texture.Texture);
+                _cache[key] = new Entry(Upload(Texels(made[i], sizes[i]), (void*)made[i], key.sprite, sizes[i].width, sizes[i].height), _frame);
+            }
         }
-        // Tallest first: each shelf of a scratch target then holds cells of about its own height,
-        // and the target to fill and read back is little more than the cells themselves.
-        cells.Sort((a, b) => b.Height.CompareTo(a.Height));
-        int from = 0;
-        while (from < cells.Count) from = MakeBatch(cells, from);
+        finally
+        {
+            foreach (var p in made) NativeMemory.Free((void*)p);
+        }
+        if (_cache.Count >= ManyTextures && _cache.Count - count < ManyTextures)
+            Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{_pending[^1].sprite.Name}\"); sprites are drawn from one texture per size, so make each sprite once and reuse it");
         _pending.Clear();
         _queued.Clear();
     }
 
-    /// <summary>Where a queued sprite is drawn in the scratch target, at k times its texture size.</summary>
-    readonly record struct Cell(Sprite Sprite, int Level, int ContentWidth, int ContentHeight, int K, int X, int Y)
+    static unsafe Span<byte> Texels(IntPtr at, (int width, int height) size) =>
+        new((void*)at, (size.width + 2 * Pad) * (size.height + 2 * Pad) * 4);
+
+    unsafe SpriteTexture Upload(ReadOnlySpan<byte> texels, void* data, Sprite sprite, int contentWidth, int contentHeight)
     {
-        public int Width => (ContentWidth + 2 * Pad) * K;
-        public int Height => (ContentHeight + 2 * Pad) * K;
-    }
-
-    /// <summary>
-    /// Samples per texel side for a texture <paramref name="side"/> texels long. A small sprite's
-    /// edge is a large part of it and gets 4 x 4; a big one (the title art, the menu's buttons)
-    /// gets 3 x 3 or 2 x 2, whose edges look the same at that size, where 4 x 4 would multiply the
-    /// scratch area to fill and read back (most of the first frame's time under a software renderer).
-    /// </summary>
-    internal static int SupersampleFor(int side)
-    {
-        int k = side <= 128 ? Supersample : side <= 256 ? 3 : 2;
-        while (k > 1 && side * k > MaxScratchSide) k--;
-        return k;
-    }
-
-    /// <summary>Shelf-packs cells from <paramref name="from"/> into one scratch target and makes their textures; returns the first not made.</summary>
-    int MakeBatch(List<Cell> queue, int from)
-    {
-        var cells = new List<Cell>();
-        int x = 0, y = 0, shelf = 0, width = 0;
-        int next = from;
-        for (; next < queue.Count; next++)
-        {
-            var cell = queue[next];
-            if (x + cell.Width > PackedScratchSide && x > 0) { x = 0; y += shelf; shelf = 0; }
-            if (y + cell.Height > PackedScratchSide && cells.Count > 0) break;
-            cells.Add(cell with { X = x, Y = y });
-            x += cell.Width;
-            width = Math.Max(width, x);
-            shelf = Math.Max(shelf, cell.Height);
-        }
-        int height = y + shelf;
-
-        var scratch = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
-        Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var c in cells)
-        {
-            // Each sprite stays inside its own cell, as it stayed inside a texture of its own.
-            Raylib.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
-            var box = new Box(c.X + Pad * c.K, c.Y + Pad * c.K, c.ContentWidth * c.K, c.ContentHeight * c.K);
-            foreach (var op in c.Sprite.Ops) DrawOp(op, box);
-            Raylib.EndScissorMode();
-        }
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        var drawn = Raylib.LoadImageFromTexture(scratch.Texture);
-        Raylib.UnloadRenderTexture(scratch);
-        try
-        {
-            // A big batch (the first frame's) is filtered on several cores; the upload stays on this thread, with the GL context.
-            var source = (IntPtr)drawn.Data;
-            int stride = drawn.Width * 4;
-var texels = new byte[cells.Count][];
-            if (width * height >= ParallelPixels)
-                Parallel.For(0, cells.Count, i => texels[i] = Downsample((byte*)source, stride, height, cells[i]));
-            else
-                for (int i = 0; i < cells.Count; i++) texels[i] = Downsample((byte*)source, stride, height, cells[i]);
-            for (int i = 0; i < cells.Count; i++)
-            {
-                var cell = cells[i];
-                if (_cache.TryGetValue((cell.Sprite, cell.Level), out var old)) Forget(old.Texture);
-                _cache[(cell.Sprite, cell.Level)] = Upload(texels[i], cell);
-            }
-        }
-        finally { Raylib.UnloadImage(drawn); }
-        if (_cache.Count >= ManyTextures && _cache.Count - cells.Count < ManyTextures)
-            Log.Warn($"renderer: {ManyTextures} sprite textures made (latest \"{cells[^1].Sprite.Name}\"); sprites are drawn from one texture per size, so make each sprite once and reuse it");
-        return next;
-    }
-
-    /// <summary>
-    /// A cell's k x k blocks averaged into one texel each (premultiplied, so a plain average is
-    /// right), stored y-up like every sprite texture: row 0 is the sprite's bottom. The scratch's
-    /// pixels come back bottom row first, so its row r is drawn row <paramref name="scratchHeight"/> - 1 - r.
-    /// </summary>
-    // Fully optimised from its first call: it runs in the first frame, before tiering would get to it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static byte[] Downsample(byte* src, int stride, int scratchHeight, Cell c)
-    {
-        int k = c.K, tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
-        var texels = new byte[tw * th * 4];
-        int area = k * k, half = area / 2;
-        int bottomRow = scratchHeight - c.Y - c.Height;
-        for (int j = 0; j < th; j++)
-            for (int i = 0; i < tw; i++)
-            {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (int dy = 0; dy < k; dy++)
-                {
-                    byte* row = src + (bottomRow + j * k + dy) * stride + (c.X + i * k) * 4;
-                    for (int dx = 0; dx < k; dx++, row += 4) { r += row[0]; g += row[1]; b += row[2]; a += row[3]; }
-                }
-                int o = (j * tw + i) * 4;
-                texels[o] = (byte)((r + half) / area);
-                texels[o + 1] = (byte)((g + half) / area);
-                texels[o + 2] = (byte)((b + half) / area);
-                texels[o + 3] = (byte)((a + half) / area);
-            }
-        return texels;
-    }
-
-    SpriteTexture Upload(byte[] texels, Cell c)
-    {
-        int tw = c.ContentWidth + 2 * Pad, th = c.ContentHeight + 2 * Pad;
-        Texture2D texture;
-        fixed (byte* p = texels)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        int tw = contentWidth + 2 * Pad, th = contentHeight + 2 * Pad;
+        var image = new Raylib_cs.Image { Data = data, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures.Add(texture);
-        return new SpriteTexture(texture, c.ContentWidth, c.ContentHeight, Pad, TexelBounds.Coloured(texels, tw, th), c.Sprite.Revision);
+        return new SpriteTexture(texture, contentWidth, contentHeight, Pad, TexelBounds.Coloured(texels, tw, th), sprite.Revision);
     }
 
     /// <summary>A texture replaced by a redrawn sprite's new one.</summary>
@@ -258,7 +177,29 @@ var texels = new byte[cells.Count][];
         _textures.Remove(texture);
     }
 
-    public bool TryGet(Sprite sprite, int level, out SpriteTexture texture) => _cache.TryGetValue((sprite, level), out texture);
+    public bool TryGet(Sprite sprite, int level, out SpriteTexture texture)
+    {
+        bool found = _cache.TryGetValue((sprite, level), out var entry);
+        texture = found ? entry!.Texture : default;
+        return found;
+    }
+
+    /// <summary>A new frame is being prepared: now and then, the textures no frame drew for a while are let go.</summary>
+    public void NextFrame()
+    {
+        if (++_frame % 60 != 0) return;
+        foreach (var (key, entry) in _cache)
+            if (_frame - entry.LastDrawn > UnusedFrames) _unused.Add(key);
+        foreach (var key in _unused)
+        {
+            Forget(_cache[key].Texture.Texture);
+            _cache.Remove(key);
+        }
+        _unused.Clear();
+    }
+
+    /// <summary>Textures held now.</summary>
+    public int Count => _cache.Count;
 
     /// <summary>Texture size of a sprite's box at a resolution, the longer side capped.</summary>
     public static (int width, int height) ContentSize(Sprite sprite, float resolution)
@@ -269,82 +210,6 @@ var texels = new byte[cells.Count][];
         float longest = Math.Max(w, h);
         if (longest > MaxSide) { w *= MaxSide / longest; h *= MaxSide / longest; }
         return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
-    }
-
-    /// <summary>The sprite's box in target pixels (y down); op coordinates run -0.5..0.5 across it, y up.</summary>
-    readonly record struct Box(float X, float Y, float W, float H)
-    {
-        public Vector2 Point(Vector2 p) => new(X + (p.X + 0.5f) * W, Y + (0.5f - p.Y) * H);
-        public Vector2 Size(Vector2 s) => new(s.X * W, s.Y * H);
-        /// <summary>Radii and thicknesses are fractions of the box's shorter side, so circles stay round.</summary>
-        public float Length(float l) => l * Math.Min(W, H);
-    }
-
-    void DrawOp(ShapeOp op, Box box)
-    {
-        switch (op)
-        {
-            case RoundRectOp r:
-                {
-                    var c = box.Point(r.Center); var s = box.Size(r.Size);
-                    var rect = new Rectangle(c.X - s.X / 2, c.Y - s.Y / 2, Math.Abs(s.X), Math.Abs(s.Y));
-                    float shorter = Math.Min(rect.Width, rect.Height);
-                    float radius = box.Length(r.Radius);
-                    var color = Colors.Premultiplied(r.Color);
-                    if (radius <= 0 || shorter <= 0) Raylib.DrawRectangleRec(rect, color);
-                    // Segments 0: Raylib picks enough for the corner's size.
-                    else Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * radius / shorter, 0f, 1f), 0, color);
-                    break;
-                }
-            case GradientRectOp g:
-                {
-                    var c = box.Point(g.Center); var s = box.Size(g.Size);
-                    var rect = new Rectangle(c.X - Math.Abs(s.X) / 2, c.Y - Math.Abs(s.Y) / 2, Math.Abs(s.X), Math.Abs(s.Y));
-                    Raylib.DrawRectangleGradientV((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y),
-                        (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height),
-                        Colors.Premultiplied(g.Top), Colors.Premultiplied(g.Bottom));
-                    break;
-                }
-            case CircleOp ci:
-                Raylib.DrawCircleSector(box.Point(ci.Center), box.Length(ci.Radius), 0, 360, 0, Colors.Premultiplied(ci.Color));
-                break;
-            case GlowOp gl:
-                {
-                    var c = box.Point(gl.Center);
-                    Raylib.DrawCircleGradient((int)MathF.Round(c.X), (int)MathF.Round(c.Y), box.Length(gl.Radius),
-                        Colors.Premultiplied(gl.Inner), Colors.Premultiplied(gl.Outer));
-                    break;
-                }
-            case RingOp ring:
-                // Op angles turn counter-clockwise with y up; Raylib's turn clockwise with y down.
-                Raylib.DrawRing(box.Point(ring.Center), box.Length(ring.InnerRadius), box.Length(ring.OuterRadius),
-                    -ring.EndAngle, -ring.StartAngle, 0, Colors.Premultiplied(ring.Color));
-                break;
-            case PolygonOp poly:
-                DrawPolygon(poly, box);
-                break;
-            case LineOp line:
-                Raylib.DrawLineEx(box.Point(line.From), box.Point(line.To), Math.Max(1f, box.Length(line.Thickness)),
-                    Colors.Premultiplied(line.Color));
-                break;
-        }
-    }
-
-    void DrawPolygon(PolygonOp poly, Box box)
-    {
-        int n = poly.Points.Length;
-        if (n < 3) return;
-        if (_points.Length < n) _points = new Vector2[n];
-        float area2 = 0;
-        for (int i = 0; i < n; i++) _points[i] = box.Point(poly.Points[i]);
-        for (int i = 0; i < n; i++)
-        {
-            var a = _points[i]; var b = _points[(i + 1) % n];
-            area2 += a.X * b.Y - b.X * a.Y;
-        }
-        // Raylib culls fans that turn the wrong way; a clockwise polygon would vanish, so turn it round.
-        if (area2 > 0) Array.Reverse(_points, 0, n);
-        Raylib.DrawTriangleFan(_points, n, Colors.Premultiplied(poly.Color));
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using BlockVolley.Judging;
 
 namespace BlockVolley.Bots;
@@ -9,17 +10,37 @@ namespace BlockVolley.Bots;
 /// </summary>
 public static class JudgeWorker
 {
-    /// <summary>Serves tries until its input ends; the exit code for the process.</summary>
-    public static int Serve(TextReader input, TextWriter output)
+    /// <summary>
+    /// Serves tries until its input ends; the exit code for the process. With
+    /// <paramref name="whenInputEnds"/>, the input is read by a thread of its own, which runs it
+    /// the moment the input ends, while a try may still be playing (a game's worker exits there).
+    /// </summary>
+    public static int Serve(TextReader input, TextWriter output, Action? whenInputEnds = null)
     {
-        string? line;
-        while ((line = input.ReadLine()) != null)
+        if (whenInputEnds == null)
         {
-            output.WriteLine(WorkerProtocol.TryReadRequest(line, out var why) is { } t
-                ? WorkerProtocol.Answer(t.bot, Judge.Try(t.level, t.bot, t.attempt))
-                : WorkerProtocol.Error(why));
-            output.Flush();
+            string? line;
+            while ((line = input.ReadLine()) != null) Answer(line, output);
+            return 0;
         }
+        using var lines = new BlockingCollection<string>();
+        var reader = new Thread(() =>
+        {
+            try { string? line; while ((line = input.ReadLine()) != null) lines.Add(line); }
+            catch (IOException) { }
+            whenInputEnds();
+            lines.CompleteAdding();
+        }) { IsBackground = true, Name = "judge input" };
+        reader.Start();
+        foreach (var line in lines.GetConsumingEnumerable()) Answer(line, output);
         return 0;
+    }
+
+    static void Answer(string line, TextWriter output)
+    {
+        output.WriteLine(WorkerProtocol.TryReadRequest(line, out var why) is { } t
+            ? WorkerProtocol.Answer(t.bot, Judge.Try(t.level, t.bot, t.attempt))
+            : WorkerProtocol.Error(why));
+        output.Flush();
     }
 }

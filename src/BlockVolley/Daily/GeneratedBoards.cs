@@ -13,7 +13,7 @@ namespace BlockVolley.Daily;
 /// whose every draw is refused, or a judge that cannot run, gets the board the campaign can always
 /// offer (<see cref="CampaignPick"/>).
 /// </summary>
-public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
+public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards, IDisposable
 {
     public const string DayKey = "dailyBoardDay";
     public const string DrawKey = "dailyBoardDraw";
@@ -25,6 +25,8 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
     DateOnly? _judgingDay;
     int _draw;
     IDailyJudging? _judging;
+    /// <summary>The draw being judged, composed once: the menu asks every frame until the verdict.</summary>
+    DailyBoard? _drawn;
 
     /// <summary>The numbers of the day's first draw, in percent of the curve's: where the tuner leaves most generated levels of the week's (the median, 61 to 300).</summary>
     public const int FirstScale = 268;
@@ -51,11 +53,11 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
         {
             _judgingDay = day;
             _draw = 0;
-            _judging = null;
+            GiveUpJudging();
         }
         while (true)
         {
-            var board = Draw(day, _draw);
+            var board = _drawn is { } d && d.Day == day && d.Draw == _draw ? d : _drawn = Draw(day, _draw);
             _judging ??= judge.Judge(board.LevelText, board.Stock);
             if (!_judging.Done)
             {
@@ -79,11 +81,21 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
             _judging = null;
             if (++_draw == DailySeed.MostDraws)
             {
+                Log.Write($"daily: the board of {day:yyyy-MM-dd}: no draw won by the judge; offering a campaign level instead");
                 Keep(day, DailySeed.MostDraws);
                 return Fallback(day);
             }
         }
     }
+
+    /// <summary>The board being judged is no longer wanted (another day, a new start): its judge stops now.</summary>
+    void GiveUpJudging()
+    {
+        (_judging as IDisposable)?.Dispose();
+        _judging = null;
+    }
+
+    public void Dispose() => GiveUpJudging();
 
     DailyBoard? Fallback(DateOnly day) => _fallback.Request(day, out _) is { } b ? b with { Draw = DailySeed.MostDraws } : null;
 

@@ -45,6 +45,9 @@ public sealed class LevelCheck : IDisposable
     public int TriesPlayed => _plan.Played;
     /// <summary>The worker processes still running for this check.</summary>
     internal IEnumerable<int> WorkerProcessIds => _workers.Select(w => w.Id);
+    /// <summary>The worker processes of every check not yet ended, in this process.</summary>
+    internal static int[] LiveWorkerIds { get { lock (Live) return Live.ToArray(); } }
+    static readonly HashSet<int> Live = new();
 
     LevelCheck(CustomLevel level) => _level = level;
 
@@ -85,7 +88,7 @@ public sealed class LevelCheck : IDisposable
         if (IsDone) return;
         while (_answers.TryDequeue(out var answer))
         {
-            if (answer.line == null) { Fail("the judge stopped before the check was done"); return; }
+            if (answer.line == null) { Fail("the judge stopped before the check was done", answer.worker.HowItEnded); return; }
             if (!WorkerProtocol.TryReadAnswer(answer.line, out var bot, out var tried, out var why)) { Fail("the judge could not play it: " + why); return; }
             answer.worker.Busy = false;
             _plan.Done(bot, tried);
@@ -116,10 +119,11 @@ public sealed class LevelCheck : IDisposable
         EndWorkers();
     }
 
-    void Fail(string why)
+    /// <summary>The check given up: <paramref name="why"/> for the screen, with <paramref name="detail"/> for the log alone.</summary>
+    void Fail(string why, string? detail = null)
     {
         Failure = why;
-        Log.Warn($"check: \"{_level.Name}\" not made: {why}");
+        Log.Warn($"check: \"{_level.Name}\" not made: {why}{(detail != null ? $" ({detail})" : "")}");
         EndWorkers();
     }
 
@@ -151,6 +155,8 @@ public sealed class LevelCheck : IDisposable
 
         public Worker(LevelCheck check, ProcessStartInfo start)
         {
+            // Its input ends when the game does, however it ends: it ends then too, mid-try.
+            start.ArgumentList.Add(WorkerProtocol.EndsWithInput);
             start.RedirectStandardInput = true;
             start.RedirectStandardOutput = true;
             start.RedirectStandardError = true;
@@ -158,16 +164,37 @@ public sealed class LevelCheck : IDisposable
             start.CreateNoWindow = true;
             start.StandardInputEncoding = new UTF8Encoding(false);
             _process = Process.Start(start) ?? throw new InvalidOperationException("no worker process");
-            // Its log goes to its own standard error; read and dropped, so a full pipe never stops it.
-            _process.ErrorDataReceived += (_, _) => { };
+            lock (Live) Live.Add(_process.Id);
+            // Its standard error is read so that a full pipe never stops it; a worker writes there
+            // only as it fails, so its first line says why.
+            _process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) Interlocked.CompareExchange(ref _firstError, e.Data, null); };
             _process.BeginErrorReadLine();
             var reader = new Thread(() =>
             {
                 string? line;
-                try { do { line = _process.StandardOutput.ReadLine(); check._answers.Enqueue((this, line)); } while (line != null); }
-                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { check._answers.Enqueue((this, null)); }
+                try { do { line = _process.StandardOutput.ReadLine(); if (line == null) Ended(); check._answers.Enqueue((this, line)); } while (line != null); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { Ended(); check._answers.Enqueue((this, null)); }
             }) { IsBackground = true, Name = "check worker" };
             reader.Start();
+        }
+
+        string? _firstError;
+        volatile string? _howItEnded;
+
+        /// <summary>The worker's exit code and the first line it wrote to its standard error, once its answers have ended.</summary>
+        public string? HowItEnded => _howItEnded;
+
+        /// <summary>On the reading thread, its answers at an end: how the process ended, waited for briefly (it is going).</summary>
+        void Ended()
+        {
+            try
+            {
+                string code = _process.WaitForExit(2000) ? $"exit code {_process.ExitCode}" : "its answers ended, the process still runs";
+                // The error lines are read by another thread: give it the moment the process's end takes.
+                if (_process.HasExited) _process.WaitForExit();
+                _howItEnded = _firstError is { } first ? $"{code}: {LogValue.Shown(first)}" : code;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
         }
 
         public void Send(string line)
@@ -182,6 +209,7 @@ public sealed class LevelCheck : IDisposable
 
         public void Dispose()
         {
+            lock (Live) Live.Remove(_process.Id);
             try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
             catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
             _process.Dispose();

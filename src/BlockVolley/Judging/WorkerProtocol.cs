@@ -16,6 +16,13 @@ namespace BlockVolley.Judging;
 public static class WorkerProtocol
 {
     public const string Option = "--judge-worker";
+    /// <summary>
+    /// Given after <see cref="Option"/> by a game's check: the worker ends the moment its input
+    /// does, even in the middle of a try, since its input ends when the game does (closed, killed
+    /// or crashed) and no one is left to read the answer. Without it, as a tool pipes its tries
+    /// in, every try asked is answered first.
+    /// </summary>
+    public const string EndsWithInput = "--end-with-input";
     /// <summary>A level text is a few kilobytes; anything far longer is not one.</summary>
     public const int MaxLine = 256 * 1024;
 

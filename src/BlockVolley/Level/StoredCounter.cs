@@ -24,6 +24,16 @@ public readonly record struct StoredCounter(string Key, string What, int Min, in
     /// <summary>"f": the ball stock of the saved game, and the stock in play.</summary>
     public static readonly StoredCounter Balls = new(DataString.totalBallPlaying, "ball stock", 1, BallStockLimit);
 
+    /// <summary>The damaged values logged in this run: a value read again before it is written back (the menu reads the unlock often) is not told again.</summary>
+    static readonly HashSet<(string key, string value)> Told = new();
+
+    internal static void ResetStatics() => Told.Clear();
+
+    static void Warn(string key, string value, string line)
+    {
+        if (Told.Add((key, value))) Log.Warn(line);
+    }
+
     public bool Contains(int value) => value >= Min && value <= Max;
 
     public int Clamp(int value) => Math.Clamp(value, Min, Max);
@@ -42,10 +52,10 @@ public readonly record struct StoredCounter(string Key, string What, int Min, in
         {
             if (Contains(v)) return v;
             int r = replace(v);
-            Log.Warn($"{context}: \"{Key}\" ({What}) = {v} is outside {Min} to {Max}; using {r}");
+            Warn(Key, v.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{context}: \"{Key}\" ({What}) = {v} is outside {Min} to {Max}; using {r}");
             return r;
         }
-        if (Preferences.HasKey(Key)) Log.Warn($"{context}: \"{Key}\" ({What}) is stored as {Preferences.KindOf(Key)}, not a whole number; using {absent}");
+        if (Preferences.HasKey(Key)) Warn(Key, Preferences.KindOf(Key) ?? "", $"{context}: \"{Key}\" ({What}) is stored as {Preferences.KindOf(Key)}, not a whole number; using {absent}");
         return absent;
     }
 }

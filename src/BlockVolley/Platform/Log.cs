@@ -66,17 +66,17 @@ public static class Log
     }
 
     /// <summary>
-    /// Moves the earlier runs' logs along and starts this run's file; a file that cannot be opened
-    /// leaves the log on stderr only.
+    /// Moves the earlier runs' logs along (unless <paramref name="rotate"/> is false) and starts
+    /// this run's file; a file that cannot be opened leaves the log on stderr only.
     /// </summary>
-    public static void OpenFile(string path)
+    public static void OpenFile(string path, bool rotate = true)
     {
         CloseFile();
         FilePath = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Rotate(path);
+            if (rotate) Rotate(path);
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
             _fileBytes = 0;
             FilePath = path;

@@ -6,6 +6,12 @@ namespace BlockVolley.Platform;
 public static class TextAssets
 {
     static readonly Assembly _assembly = typeof(TextAssets).Assembly;
+    /// <summary>
+    /// The embedded names, listed once: asking the assembly name by name walks its resource table
+    /// each time, and the level count asks for every level in turn (15 ms a look in the native
+    /// build, at every turn's end, where the achievements look at the campaign).
+    /// </summary>
+    static readonly HashSet<string> _embedded = new(_assembly.GetManifestResourceNames(), StringComparer.Ordinal);
     static readonly Dictionary<string, string> _overrides = new();
     static bool _isolated;
 
@@ -13,14 +19,14 @@ public static class TextAssets
     public static string? Load(string name)
     {
         if (_overrides.TryGetValue(name, out var o)) return o;
-        if (_isolated) return null;
+        if (_isolated || !_embedded.Contains(name)) return null;
         using var s = _assembly.GetManifestResourceStream(name);
         if (s == null) return null;
         using var r = new StreamReader(s);
         return r.ReadToEnd();
     }
 
-    public static bool Exists(string name) => _overrides.ContainsKey(name) || (!_isolated && _assembly.GetManifestResourceInfo(name) != null);
+    public static bool Exists(string name) => _overrides.ContainsKey(name) || (!_isolated && _embedded.Contains(name));
 
     /// <summary>Hides the built-in assets for this run, so only overrides exist: a test's own small game.</summary>
     public static void Isolate() => _isolated = true;

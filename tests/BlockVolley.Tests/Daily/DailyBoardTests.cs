@@ -1,4 +1,5 @@
 using BlockVolley.Daily;
+using BlockVolley.Screens.DailyPage;
 
 namespace BlockVolley.Tests.Daily;
 
@@ -22,6 +23,20 @@ public class DailyBoardTests
         var week = Enumerable.Range(1, 7).Select(d => BoardOn(day.AddDays(d)).LevelText).ToList();
         Assert.DoesNotContain(first.LevelText, week);
         Assert.Equal(7, week.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_menu_asks_for_the_days_board_once_it_has_been_up_a_moment_and_not_again_once_it_has_it()
+    {
+        // Not in its first frames: the judge's workers would start beside the game's own start.
+        var host = DailyPlay.Menu(() => DailyPlay.On(2026, 3, 14), DailyPlay.Winnable);
+        var boards = (DailyPlay.Fixed)DailyBoards.Current;
+        host.RunFor(DailyDoorMark.AskAfter - 0.5f);
+        Assert.Equal(0, boards.Requests);
+        host.RunFor(1f);
+        Assert.Equal(1, boards.Requests);
+        host.RunFor(1f);
+        Assert.Equal(1, boards.Requests);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using BlockVolley.Bots;
 using BlockVolley.Editing;
 using BlockVolley.Judging;
 using BlockVolley.Level;
-using BlockVolley.Tests.Smoke;
 
 namespace BlockVolley.Tests.Judging;
 
@@ -15,22 +14,11 @@ namespace BlockVolley.Tests.Judging;
 [Collection("Runtime")]
 public sealed class LevelCheckTests : IDisposable
 {
-    public LevelCheckTests() => LevelCheck.WorkerStart = () =>
-    {
-        var start = new ProcessStartInfo("dotnet");
-        start.ArgumentList.Add(DesktopProcess.DllPath);
-        start.ArgumentList.Add(WorkerProtocol.Option);
-        return start;
-    };
+    public LevelCheckTests() => LevelCheck.WorkerStart = JudgeWorkers.OfTheBuild;
 
     public void Dispose() => LevelCheck.WorkerStart = null;
 
-    /// <summary>A campaign level rebuilt as a level of the player's own: its text and its stock, as the editor holds it.</summary>
-    static CustomLevel Rebuilt(int level)
-    {
-        var stock = LevelText.ParseBallStarting(TestGame.BuiltIn("ball_starting"), out _);
-        return LevelDraft.FromText(TestGame.BuiltIn("mapdata" + level), stock[level - 1], "LEVEL " + level, out _)!.ToLevel();
-    }
+    static CustomLevel Rebuilt(int level) => JudgeWorkers.Rebuilt(level);
 
     /// <summary>The judged table's row for a level, as the judging tool wrote it.</summary>
     static Judgement Judged(int level) => Judgement.ReadTable(File.ReadAllText(
@@ -102,5 +90,59 @@ public sealed class LevelCheckTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.All(lines, l => Assert.StartsWith("error ", l));
+    }
+
+    /// <summary>Ninety-two rows of 9999s over an empty view, and every ball the stock may hold: a try of twenty volleys of 999 balls, seconds long.</summary>
+    static CustomLevel Long()
+    {
+        string Grid(string cell) => string.Join(",\n", Enumerable.Range(0, 100).Select(r => string.Join(",", Enumerable.Repeat(r < 92 ? cell : "0", 9))));
+        return new CustomLevel("LONG", LevelDraft.MaxBalls, Grid("1") + ".\n" + Grid("9999"));
+    }
+
+    [Fact]
+    public void A_games_worker_ends_the_moment_its_input_does_and_a_tools_worker_answers_first()
+    {
+        var start = LevelCheck.WorkerStart!();
+        start.ArgumentList.Add(WorkerProtocol.EndsWithInput);
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        using var worker = Process.Start(start)!;
+        worker.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Default, 1, Long()));
+        worker.StandardInput.Flush();
+        Thread.Sleep(500);
+        // The game gone: its end of the pipe closes, as the system closes it for a game killed.
+        var clock = Stopwatch.StartNew();
+        worker.StandardInput.Close();
+        Assert.True(worker.WaitForExit(10_000), "the worker plays on after its game has gone");
+        Assert.Equal(0, worker.ExitCode);
+        Assert.Equal("", worker.StandardOutput.ReadToEnd());
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10));
+
+        // Without the option, as a tool pipes tries in, the try asked is answered before it ends.
+        var tool = LevelCheck.WorkerStart!();
+        tool.RedirectStandardInput = tool.RedirectStandardOutput = tool.RedirectStandardError = true;
+        using var served = Process.Start(tool)!;
+        served.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Default, 1, Hopeless));
+        served.StandardInput.Close();
+        Assert.StartsWith("tried default 1 Lost", served.StandardOutput.ReadToEnd());
+        Assert.True(served.WaitForExit(10_000));
+    }
+
+    [Fact]
+    public void A_worker_that_dies_ends_the_check_in_one_line_that_says_how()
+    {
+        BlockVolley.Platform.Log.EchoToConsole = false;
+        LevelCheck.WorkerStart = () =>
+        {
+            var start = new ProcessStartInfo("sh");
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("read line; echo 'Unhandled exception. System.OutOfMemoryException: out of memory' >&2; exit 134");
+            return start;
+        };
+        using var check = LevelCheck.Start(Hopeless, workers: 1);
+        check.Wait();
+        Assert.Null(check.Result);
+        Assert.Equal("the judge stopped before the check was done", check.Failure);
+        var line = Assert.Single(BlockVolley.Platform.Log.Lines, l => l.Contains("HOPELESS") && l.Contains("not made"));
+        Assert.Contains("exit code 134: Unhandled exception. System.OutOfMemoryException: out of memory", line);
     }
 }

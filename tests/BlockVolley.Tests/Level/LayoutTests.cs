@@ -82,6 +82,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_damaged_unlock_is_logged_once_however_often_the_menu_reads_it_before_play_writes_it_back()
+    {
+        var host = StartMenu(new[] { LevelText(EmptyRow, "1:4 0 0 0 0 0 0 0 0") }, () => Preferences.SetInt("b", 7));
+        var menu = Engine.Find("MenuPanel")!;
+        for (int i = 0; i < 3; i++)
+        {
+            host.Press(ButtonIn(menu, "ButtonLevels"));
+            host.RunFor(0.5f);
+            host.Key(Key.Escape);
+            host.RunFor(0.5f);
+        }
+        Assert.Single(host.LogLines, l => l.Contains("\"b\" (unlocked level) = 7 is outside"));
+    }
+
+    [Fact]
     public void A_missing_level_is_logged_once_and_the_game_plays_the_last_level()
     {
         var host = Start(new[] { LevelText(EmptyRow, "1:4 0 0 0 0 0 0 0 0") }, new[] { 2 }, () => Preferences.SetInt("b", 7));

@@ -118,6 +118,15 @@ public class OptionsPageTests
         Assert.True(page.activeSelf, "the pad's back while a key is awaited gives up the wait");
         Assert.Equal(KeyCodes.Enter, KeyBindings.KeyOf(GameAction.Fire, 1));
         Assert.Equal("NOTHING CHANGED", control.txtKeyStatus.text);
+
+        // Another tab gives up the wait too: the key typed there binds nothing, and the page waited on no longer asks for one.
+        host.Press(ButtonIn(page, "KeyAimLeft1"));
+        host.Press(ButtonIn(page, "TabLOOK"));
+        host.KeyCode('Q');
+        host.Press(ButtonIn(page, "TabKEYS"));
+        Assert.False(BindingCapture.Waiting);
+        Assert.Equal(KeyCodes.Left, KeyBindings.KeyOf(GameAction.AimLeft, 0));
+        Assert.Equal("NOTHING CHANGED", control.txtKeyStatus.text);
     }
 
     [Fact]

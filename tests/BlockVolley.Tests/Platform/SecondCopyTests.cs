@@ -33,9 +33,15 @@ public sealed class SecondCopyTests : IDisposable
     {
         string original = "{\n  \"b\": {\"int\": 4},\n  \"3\": {\"int\": 2}\n}";
         _data.WithPrefs(original);
+        string firstLog = Path.Combine(_data.Dir, "blockvolley.log");
+        File.WriteAllText(firstLog, "the first copy's log\n");
         using (HoldLikeAFirstCopy())
         {
             var host = _data.BootBuiltIn();
+            // The first copy's log stays where it is, as it is: this copy writes one of its own.
+            Assert.Equal("the first copy's log\n", File.ReadAllText(firstLog));
+            Assert.False(File.Exists(Log.EarlierRunPath(firstLog, 1)));
+            Assert.Contains("another copy of the game is using", File.ReadAllText(Path.Combine(_data.Dir, GameApp.AnotherCopyLog)));
 
             Assert.Equal(4, GameControll.levelPlaying);
             Assert.Equal(2, Preferences.GetInt("3"));

@@ -29,6 +29,7 @@ public class StaticsResetTests
         ["BlockVolley.Platform.SceneLoader._builders"] = "the scene builders: every boot registers them again",
         ["BlockVolley.Platform.Log.EchoToConsole"] = "a host's choice, made before it boots",
         ["BlockVolley.Platform.TextAssets._assembly"] = "a constant: where the built-in texts are",
+        ["BlockVolley.Platform.TextAssets._embedded"] = "a constant: the names of the built-in texts",
         ["BlockVolley.Replays.ReplayShelf._writes"] = "the replay files still being written: the reset waits for them (a task of no write would never end)",
         ["BlockVolley.Bots.Aimer.Default"] = "a constant: how the default bot aims",
         ["BlockVolley.Bots.StrongPlanner.Aimer"] = "a constant: how the strong search aims",
@@ -40,6 +41,7 @@ public class StaticsResetTests
         ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
         ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
         ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
+        ["BlockVolley.Judging.LevelCheck.Live"] = "the worker processes running, each removed as its check ends it",
     };
 
     sealed class SilentOutput : IAudioOutput

@@ -81,9 +81,12 @@ internal static class SpriteSampler
                     var v = p - At(ring.Center, box);
                     float d = v.Length();
                     if (d < ring.InnerRadius * unit || d > ring.OuterRadius * unit) return null;
-                    float angle = MathF.Atan2(v.Y, v.X) * 180 / MathF.PI;
-                    if (angle < 0) angle += 360;
-                    return angle >= ring.StartAngle && angle <= ring.EndAngle ? ring.Color : null;
+                    // Counted from the arc's start, so an arc across 0 degrees (-90 to 90) is one arc.
+                    float span = ring.EndAngle - ring.StartAngle;
+                    if (span >= 360) return ring.Color;
+                    float from = (MathF.Atan2(v.Y, v.X) * 180 / MathF.PI - ring.StartAngle) % 360;
+                    if (from < 0) from += 360;
+                    return from <= span ? ring.Color : null;
                 }
             case PolygonOp poly:
                 // Scaling the box stretches the polygon alike: test the point in the box's shares.

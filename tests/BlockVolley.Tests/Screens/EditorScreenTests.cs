@@ -307,7 +307,7 @@ public class EditorScreenTests
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (e.card.running.activeSelf && clock.Elapsed < TimeSpan.FromSeconds(60)) { host.Frame(); Thread.Sleep(5); }
             Assert.Equal("CHECKED", e.card.txtTitle.text);
-            Assert.StartsWith("BOT: WON ON TRY 1", e.card.txtLines[0].text);
+            Assert.StartsWith("BOT: WON ON TRY 1", e.card.txtLines.text);
             Assert.Equal(Draft.ToLevel().Fingerprint, LevelFolder.Read(file).File!.CurrentCheck!.Fingerprint);
 
             host.Key(Key.Up);

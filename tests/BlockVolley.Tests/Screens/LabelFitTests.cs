@@ -73,18 +73,26 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         return (new Vector2(left, bottom), new Vector2(left + w, bottom + h));
     }
 
-    /// <summary>
-    /// Panels new on main whose texts run into each other at some sizes, left to the engineers
-    /// laying them out (told, not yet mended): the overlap check passes over them until then.
-    /// </summary>
-    static readonly string[] OverlapsLeftToTheirOwners = { "Canvas/PanelEditor/" };
+    /// <summary>The inked part of a drawn text: the font's cells are blank above their first row of ink and below their last two.</summary>
+    static (Vector2 min, Vector2 max) Ink(Vector2 min, Vector2 max, int scale, float ppu) =>
+        (min + new Vector2(0, (PixelFont.BaseSize - PixelFont.InkTop - PixelFont.InkRows) * scale / ppu), max - new Vector2(0, PixelFont.InkTop * scale / ppu));
 
-    static bool OverlapsLeftToItsOwner(Text t) => OverlapsLeftToTheirOwners.Any(PathOf(t.gameObject).StartsWith);
+    static bool IsUnder(GameObject o, GameObject above) { for (var p = o; p != null; p = p.Parent) if (p == above) return true; return false; }
+
+    /// <summary>The buttons the window would draw now.</summary>
+    static List<Button> Buttons()
+    {
+        var graphics = new List<Graphic>();
+        foreach (var canvas in Canvas.Live) EventSystem.Collect(canvas.gameObject, graphics, closingCopies: true);
+        return graphics.Select(g => g.GetComponent<Button>()).OfType<Button>().Where(b => b.GetComponent<Image>() is { } i && i == b.GetComponent<Graphic>()).Distinct().ToList();
+    }
 
     /// <summary>The part of a drawn text that shows: inside every mask above it (a list's rows scrolled out of view show nothing).</summary>
     static (Vector2 min, Vector2 max) Shows(Text t, (Vector2 min, Vector2 max) drawn) => Shows(t, drawn.min, drawn.max);
 
-    static (Vector2 min, Vector2 max) Shows(Text t, Vector2 min, Vector2 max) =>
+    static (Vector2 min, Vector2 max) Shows(Graphic t, (Vector2 min, Vector2 max) box) => Shows(t, box.min, box.max);
+
+    static (Vector2 min, Vector2 max) Shows(Graphic t, Vector2 min, Vector2 max) =>
         RectMask.ClipOf(t.gameObject, out var cmin, out var cmax) ? (Vector2.Max(min, cmin), Vector2.Min(max, cmax)) : (min, max);
 
     static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
@@ -111,6 +119,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
             ShowIn(view.Width, view.Height);
             faults.AddRange(WorldFaults($"{screen} {w}x{h} type {type * 100}%", view.Height, all));
             var laid = Laid(w, h);
+            var buttons = Buttons();
             foreach (var (t, s) in laid)
             {
                 var (px, bw, bh) = TextFit.Measure(t, ppu);
@@ -132,12 +141,18 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                 else if (GrowWithTheType.Contains(PathOf(t.gameObject)) && atFirstSize.TryGetValue((t, w, h), out var first)
                     && nominal > first.nominal && s <= first.scale)
                     faults.Add($"{where}: drawn no larger than at 100 % ({first.scale}), though the type asks {nominal} against {first.nominal}");
+                // A title grows with the type toward the buttons beside it (Back, MY LEVELS, Close): it stays clear of them.
+                if (t.gameObject.name == "Title")
+                    foreach (var button in buttons)
+                        if (TextFit.PanelOf(button.gameObject) == TextFit.PanelOf(t.gameObject) && !IsUnder(t.gameObject, button.gameObject)
+                            && Overlap(Shows(t, Ink(dmin, dmax, s, ppu)), Shows(button.GetComponent<Image>()!, Bounds(button.GetComponent<RectTransform>()!))))
+                            faults.Add($"{where}: written over the button {PathOf(button.gameObject)}");
                 foreach (var (o, os) in laid)
                 {
                     if (TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && TextFit.Measure(o, ppu).pixelHeight >= px && os < s)
                         faults.Add($"{where}: larger than {PathOf(o.gameObject)}, which asks for as much or more");
                     // Two texts written over each other, on one panel: each may fit its box and still run into the next.
-                    if (o != t && !OverlapsLeftToItsOwner(t) && string.CompareOrdinal(PathOf(o.gameObject), PathOf(t.gameObject)) > 0
+                    if (o != t && string.CompareOrdinal(PathOf(o.gameObject), PathOf(t.gameObject)) > 0
                         && TextFit.PanelOf(o.gameObject) == TextFit.PanelOf(t.gameObject) && Overlap(Shows(t, dmin, dmax), Shows(o, Drawn(o, os, ppu))))
                         faults.Add($"{where}: written over {PathOf(o.gameObject)} \"{o.Shown.Replace("\n", "|")}\"");
                 }

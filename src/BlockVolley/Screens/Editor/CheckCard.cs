@@ -14,7 +14,8 @@ namespace BlockVolley.Screens.Editor;
 public sealed class CheckCard : Component
 {
     public Text txtTitle = null!;
-    public Text[] txtLines = Array.Empty<Text>();
+    /// <summary>The verdict's three lines, in one label.</summary>
+    public Text txtLines = null!;
     public GameObject running = null!;
     public Image bar = null!;
     public Button butCancel = null!;
@@ -32,11 +33,11 @@ public sealed class CheckCard : Component
         }
         txtTitle.text = current != null ? "CHECKED" : "CHANGED SINCE ITS CHECK";
         txtTitle.color = current == null ? Palette.TextDim : shown.Won ? Palette.Go : Palette.Danger;
-        Lines(shown.Won ? $"BOT: WON ON TRY {shown.WonOnTry} IN {shown.Volleys} VOLLEYS" : $"BOT: LOST ALL {TryPlan.DefaultTries} TRIES",
+        Lines(shown.Won ? $"BOT: WON ON TRY {shown.WonOnTry} IN {shown.Volleys} VOLLEY{(shown.Volleys == 1 ? "" : "S")}" : $"BOT: LOST ALL {TryPlan.DefaultTries} TRIES",
             $"STRONG SEARCH: {shown.StrongStars} STAR{(shown.StrongStars == 1 ? "" : "S")}",
             shown.Thinnest == Verdict.Lost ? $"THINNEST TRY: LOST ON TRY {shown.ThinnestTry}"
                 : $"THINNEST TRY: {shown.Thinnest} ROW{(shown.Thinnest == 1 ? "" : "S")} TO SPARE");
-        foreach (var t in txtLines) t.color = current != null ? Palette.Text : Palette.TextDim;
+        txtLines.color = current != null ? Palette.Text : Palette.TextDim;
     }
 
     public void ShowRunning(float progress, int played)
@@ -45,11 +46,8 @@ public sealed class CheckCard : Component
         txtTitle.text = $"CHECKING - {played} TR{(played == 1 ? "Y" : "IES")} PLAYED";
         txtTitle.color = Palette.Gold;
         bar.fillAmount = progress;
-        Lines("", "", "");
+        txtLines.text = "";
     }
 
-    void Lines(params string[] lines)
-    {
-        for (int i = 0; i < txtLines.Length; i++) txtLines[i].text = i < lines.Length ? lines[i] : "";
-    }
+    void Lines(params string[] lines) => txtLines.text = string.Join("\n", lines);
 }

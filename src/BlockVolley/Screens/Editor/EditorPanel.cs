@@ -20,7 +20,7 @@ public static class EditorPanel
     const float Cell = 96;
     const float GridTop = 700;        // the board's top edge, up from the page's centre
     static readonly Vector2 GridSize = new(Cell * LevelDraft.Columns, Cell * EditorGrid.VisibleRows);
-    const float ToolY = 765, RowToolsY = -322, PaletteY = -425, PaletteRowGap = 112, HelpY = -596, CardY = -718, ActionsY = -866;
+    const float ToolY = 765, RowToolsY = -322, PaletteY = -425, PaletteRowGap = 112, HelpY = -596, CardY = -723, ActionsY = -890;
     static readonly Vector2 PaletteButton = new(112, 100);
     const float PalettePitch = 126;
     static readonly Rgba Hint = Palette.TextDim;
@@ -40,17 +40,19 @@ public static class EditorPanel
         c.page = popup;
 
         popup.back = IconButton(page, "Back", new Vector2(0, 1), new Vector2(90, -80), 110, Palette.Quiet, Art.BackIcon, c.ButBack);
-        var name = TextButton(page, "Name", new Vector2(0, 880), new Vector2(600, 110), Palette.Quiet, "", c.ButName);
-        c.txtName = Label(Stretched(name.gameObject, "Caption", 20, 8, 20, 0), "", 50, Palette.Gold, outline: true);
+        // Clear of the ? button on its left; its caption clear of the key on its right.
+        var name = TextButton(page, "Name", new Vector2(50, 880), new Vector2(620, 110), Palette.Quiet, "", c.ButName);
+        c.txtName = Label(Stretched(name.gameObject, "Caption", 24, 8, 64, 0), "", 50, Palette.Gold, outline: true);
         KeyHint(name.gameObject, "N");
         ToolButton(page, "New", new Vector2(450, 880), new Vector2(140, 100), "NEW", c.ButNew);
         ToolButton(page, "Keys", new Vector2(-330, 880), new Vector2(100, 100), "?", c.ButKeys);
 
-        Stepper(page, "Balls", -385, "BALLS", out c.txtBalls, () => c.ButBalls(-1), () => c.ButBalls(1));
-        Stepper(page, "Number", -105, "NUMBER", out c.txtNumber, () => c.ButNumber(-1), () => c.ButNumber(1));
-        var mirror = ToolButton(page, "Mirror", new Vector2(170, ToolY), new Vector2(290, 90), "", c.ButMirror);
+        Stepper(page, "Balls", -390, 90, "BALLS", out c.txtBalls, () => c.ButBalls(-1), () => c.ButBalls(1));
+        // NUMBER, at the smallest scale of the smallest window, is wider than BALLS: its buttons stand further out.
+        Stepper(page, "Number", -110, 105, "NUMBER", out c.txtNumber, () => c.ButNumber(-1), () => c.ButNumber(1));
+        var mirror = ToolButton(page, "Mirror", new Vector2(195, ToolY), new Vector2(290, 90), "", c.ButMirror);
         c.txtMirror = Label(Stretched(mirror.gameObject, "State", 4, 8, 4, 0), "MIRROR OFF", 34, Palette.Text, outline: true);
-        c.txtRows = Label(At(page, "Rows", new Vector2(0.5f, 0.5f), new Vector2(425, ToolY), new Vector2(190, 60)), "", 32, Palette.TextDim);
+        c.txtRows = Label(At(page, "Rows", new Vector2(0.5f, 0.5f), new Vector2(440, ToolY), new Vector2(180, 60)), "", 32, Palette.TextDim);
 
         c.grid = BuildGrid(page);
 
@@ -125,17 +127,19 @@ public static class EditorPanel
         return grid;
     }
 
-    /// <summary>The level's card: checked or not, the verdict in three lines; while checking, the bar and Cancel.</summary>
+    /// <summary>
+    /// The level's card: checked or not, the verdict in three lines; while checking, the bar and
+    /// Cancel. The three lines are one label, so the font's own line gap keeps them apart at
+    /// every scale; its box holds them at the smallest.
+    /// </summary>
     static CheckCard BuildCard(GameObject page, ControlEditor c)
     {
-        var size = new Vector2(1040, 168);
+        var size = new Vector2(1040, 208);
         var rect = At(page, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, CardY), size);
         Image(rect, Art.Card(Palette.Card, Palette.CardEdge, size, 30, 4));
         var card = rect.gameObject.AddComponent<CheckCard>();
-        card.txtTitle = Label(At(rect.gameObject, "Title", new Vector2(0, 1), new Vector2(30, -30), new Vector2(980, 44), new Vector2(0, 0.5f)), "", 32, Palette.Text, TextAlign.Left, outline: true);
-        card.txtLines = new Text[3];
-        for (int i = 0; i < 3; i++)
-            card.txtLines[i] = Label(At(rect.gameObject, "Line" + i, new Vector2(0, 1), new Vector2(30, -68 - 38 * i), new Vector2(980, 40), new Vector2(0, 0.5f)), "", 28, Palette.Text, TextAlign.Left);
+        card.txtTitle = Label(At(rect.gameObject, "Title", new Vector2(0, 1), new Vector2(30, -34), new Vector2(980, 56), new Vector2(0, 0.5f)), "", 32, Palette.Text, TextAlign.Left, outline: true);
+        card.txtLines = Label(At(rect.gameObject, "Lines", new Vector2(0, 1), new Vector2(30, -135), new Vector2(980, 142), new Vector2(0, 0.5f)), "", 28, Palette.Text, TextAlign.Left);
         var running = At(rect.gameObject, "Running", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1000, 100)).gameObject;
         var track = At(running, "Track", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(690, 40), new Vector2(0, 0.5f));
         Image(track, Art.BarTrack);
@@ -180,11 +184,11 @@ public static class EditorPanel
     }
 
     /// <summary>A value with a smaller caption over it, and − and + either side.</summary>
-    static void Stepper(GameObject page, string name, float x, string caption, out Text value, Action down, Action up)
+    static void Stepper(GameObject page, string name, float x, float reach, string caption, out Text value, Action down, Action up)
     {
-        ToolButton(page, name + "Down", new Vector2(x - 90, ToolY), new Vector2(76, 76), "-", down);
-        ToolButton(page, name + "Up", new Vector2(x + 90, ToolY), new Vector2(76, 76), "+", up);
-        Label(At(page, name + "Caption", new Vector2(0.5f, 0.5f), new Vector2(x, ToolY + 30), new Vector2(180, 40)), caption, 24, Hint);
+        ToolButton(page, name + "Down", new Vector2(x - reach, ToolY), new Vector2(76, 76), "-", down);
+        ToolButton(page, name + "Up", new Vector2(x + reach, ToolY), new Vector2(76, 76), "+", up);
+        Label(At(page, name + "Caption", new Vector2(0.5f, 0.5f), new Vector2(x, ToolY + 34), new Vector2(180, 40)), caption, 24, Hint);
         value = Label(At(page, name + "Value", new Vector2(0.5f, 0.5f), new Vector2(x, ToolY - 20), new Vector2(110, 56)), "", 46, Palette.Text, outline: true);
     }
 

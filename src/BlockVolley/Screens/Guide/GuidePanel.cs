@@ -19,7 +19,7 @@ public static class GuidePanel
         var guide = panel.gameObject.AddComponent<HowtoPlay>();
         var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
 
-        var title = Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 100)), "", 72, Palette.Gold, outline: true);
+        var title = Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(700, 100)), "", 72, Palette.Gold, outline: true);
         var picture = At(card, "Slide", new Vector2(0.5f, 1), new Vector2(0, -200 - PictureSide / 2), new Vector2(PictureSide, PictureSide));
         guide.imgSlide = Image(picture, GuidePictures.GuidePage(1));
         guide.caption = Label(At(card, "Caption", new Vector2(0.5f, 1), new Vector2(0, -1090), new Vector2(900, 200)), "", 32, Palette.Text);

@@ -38,7 +38,7 @@ public static class LevelListPanel
     {
         var panel = Panel(canvas, "PanelLevels");
         var card = Card(panel.gameObject, new Vector2(0, 0), CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(700, 100)), "LEVELS", 88, Palette.Gold, outline: true);
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(340, 100)), "LEVELS", 88, Palette.Gold, outline: true);
         var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, () =>
         {
             Presentation.ControlSound.instance?.PlaySoundButton();

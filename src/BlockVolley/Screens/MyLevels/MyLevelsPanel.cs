@@ -21,7 +21,7 @@ public static class MyLevelsPanel
     {
         var panel = Panel(canvas, "PanelMyLevels");
         var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(500, 100)), "MY LEVELS", 72, Palette.Gold, outline: true);
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(480, 100)), "MY LEVELS", 72, Palette.Gold, outline: true);
         var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, () =>
         {
             Presentation.ControlSound.instance?.PlaySoundButton();

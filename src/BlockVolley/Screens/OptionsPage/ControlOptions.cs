@@ -88,6 +88,8 @@ public sealed class ControlOptions : Component
     public void ButTab(Tab t)
     {
         ControlSound.instance?.PlaySoundButton();
+        // A wait given up by leaving its tab: its page says so when it is seen again, not "PRESS A KEY".
+        if (_waiting is { } w) Say(w, "NOTHING CHANGED");
         StopWaiting();
         ShowTab(t);
     }
