@@ -28,6 +28,16 @@ internal static class CheckBench
             return start;
         };
         var result = new Dictionary<int, (double, double, int)>();
+        try
+        {
+            Each(result, runs);
+        }
+        finally { LevelCheck.WorkerStart = null; }
+        return result;
+    }
+
+    static void Each(Dictionary<int, (double, double, int)> result, int runs)
+    {
         foreach (int level in Levels)
         {
             var built = Rebuild(level);
@@ -46,8 +56,6 @@ internal static class CheckBench
             Judge.Check(built);
             result[level] = (times.Order().ElementAt(times.Count / 2), turn.Elapsed.TotalSeconds, tries);
         }
-        LevelCheck.WorkerStart = null;
-        return result;
     }
 
     /// <summary>Level N drawn again in the editor: every piece painted with its number, the stock set.</summary>

@@ -79,7 +79,7 @@ internal static class PlayBench
 
         public void Dispose()
         {
-            try { if (!Process.HasExited) { Process.Kill(); Process.WaitForExit(); } } catch (InvalidOperationException) { }
+            try { if (!Process.HasExited) { Process.Kill(entireProcessTree: true); Process.WaitForExit(); } } catch (InvalidOperationException) { }
             Process.Dispose();
             try { Directory.Delete(Data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -21,5 +21,10 @@ public static class DailyBoards
 {
     public static IDailyBoards Current { get; set; } = new CampaignPick();
 
-    internal static void ResetStatics() => Current = new CampaignPick();
+    /// <summary>A new start: a day's board still being judged is given up, so its worker processes end with it.</summary>
+    internal static void ResetStatics()
+    {
+        (Current as IDisposable)?.Dispose();
+        Current = new CampaignPick();
+    }
 }

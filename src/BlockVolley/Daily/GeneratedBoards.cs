@@ -14,7 +14,7 @@ namespace BlockVolley.Daily;
 /// whose every draw is refused, or a judge that cannot run, gets the board the campaign can always
 /// offer (<see cref="CampaignPick"/>).
 /// </summary>
-public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
+public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards, IDisposable
 {
     public const string DayKey = "dailyBoardDay";
     public const string DrawKey = "dailyBoardDraw";
@@ -52,7 +52,7 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
         {
             _judgingDay = day;
             _draw = 0;
-            _judging = null;
+            GiveUpJudging();
         }
         while (true)
         {
@@ -86,6 +86,15 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards
             }
         }
     }
+
+    /// <summary>The board being judged is no longer wanted (another day, a new start): its judge stops now.</summary>
+    void GiveUpJudging()
+    {
+        (_judging as IDisposable)?.Dispose();
+        _judging = null;
+    }
+
+    public void Dispose() => GiveUpJudging();
 
     DailyBoard? Fallback(DateOnly day) => _fallback.Request(day, out _) is { } b ? b with { Draw = DailySeed.MostDraws } : null;
 

@@ -12,8 +12,10 @@ public sealed class JudgedByTheBot : IDailyJudge
 {
     public IDailyJudging Judge(string levelText, int stock) => new Judging(LevelCheck.Start(new CustomLevel("DAILY", stock, levelText)));
 
-    sealed class Judging(LevelCheck check) : IDailyJudging
+    sealed class Judging(LevelCheck check) : IDailyJudging, IDisposable
     {
+        public void Dispose() => check.Dispose();
+
         public bool Done
         {
             get

@@ -45,6 +45,9 @@ public sealed class LevelCheck : IDisposable
     public int TriesPlayed => _plan.Played;
     /// <summary>The worker processes still running for this check.</summary>
     internal IEnumerable<int> WorkerProcessIds => _workers.Select(w => w.Id);
+    /// <summary>The worker processes of every check not yet ended, in this process.</summary>
+    internal static int[] LiveWorkerIds { get { lock (Live) return Live.ToArray(); } }
+    static readonly HashSet<int> Live = new();
 
     LevelCheck(CustomLevel level) => _level = level;
 
@@ -161,6 +164,7 @@ public sealed class LevelCheck : IDisposable
             start.CreateNoWindow = true;
             start.StandardInputEncoding = new UTF8Encoding(false);
             _process = Process.Start(start) ?? throw new InvalidOperationException("no worker process");
+            lock (Live) Live.Add(_process.Id);
             // Its standard error is read so that a full pipe never stops it; a worker writes there
             // only as it fails, so its first line says why.
             _process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) Interlocked.CompareExchange(ref _firstError, e.Data, null); };
@@ -205,6 +209,7 @@ public sealed class LevelCheck : IDisposable
 
         public void Dispose()
         {
+            lock (Live) Live.Remove(_process.Id);
             try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
             catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
             _process.Dispose();

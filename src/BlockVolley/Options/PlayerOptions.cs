@@ -102,6 +102,27 @@ public static class PlayerOptions
         Preferences.SetInt(OptionKeys.deadZone, DeadZone);
     }
 
+    /// <summary>
+    /// What only shows or sounds, and changes nothing the game does: the palette, the softer
+    /// flashes and the two volumes. A replay plays with the options its attempt had (the type size
+    /// moves what a click meets, calmer effects change how long a panel takes, the dead zone what
+    /// the stick aims), but is seen and heard as its watcher chose.
+    /// </summary>
+    public readonly record struct Looks(BoardPalette Palette, bool NoFlashes, int EffectsVolume, int MusicVolume);
+
+    public static Looks CurrentLooks => new(Palette, NoFlashes, EffectsVolume, MusicVolume);
+
+    /// <summary>Puts <paramref name="looks"/> in force, without storing them.</summary>
+    public static void Wear(in Looks looks)
+    {
+        Palette = looks.Palette;
+        NoFlashes = looks.NoFlashes;
+        EffectsVolume = Math.Clamp(looks.EffectsVolume, 0, 100);
+        MusicVolume = Math.Clamp(looks.MusicVolume, 0, 100);
+        Apply();
+        AudioSource.Output?.VolumeChanged();
+    }
+
     /// <summary>Puts the options in force where the runtime and the screens read them.</summary>
     static void Apply()
     {

@@ -62,6 +62,7 @@ public sealed class ReplayWatch
         Replay = replay;
         _own = OwnGame.Take(replay);
         Player = ReplayPlayer.Begin(replay);
+        Options.PlayerOptions.Wear(_own.Looks);
     }
 
     /// <summary>Asks for <paramref name="replay"/> to be watched from the next frame on.</summary>
@@ -133,6 +134,7 @@ public sealed class ReplayWatch
     {
         Player.Stop();
         Player = ReplayPlayer.Begin(Replay);
+        Options.PlayerOptions.Wear(_own.Looks);
         _owed = 0;
         Paused = false;
     }
@@ -189,6 +191,8 @@ public sealed class ReplayWatch
         List<RewardBasedVideoAd.Notice> _notices = new();
         string _unitId = "";
         bool _keysShowing;
+        /// <summary>The watcher's palette and volumes: the replay is seen and heard with them.</summary>
+        public Options.PlayerOptions.Looks Looks { get; private set; }
 
         public static OwnGame Take(Replay replay)
         {
@@ -199,6 +203,7 @@ public sealed class ReplayWatch
                 _startBalls = GameControll.startBalls,
                 _unitId = Ads.AdsController.instance?.videoAndId ?? "",
                 _keysShowing = Platform.UI.KeyNavigation.Showing,
+                Looks = Options.PlayerOptions.CurrentLooks,
             };
             own._statics = StartState.TakeStatics();
             own._levelOverride = TextAssets.OverrideOf(own._levelName);

@@ -3,7 +3,6 @@ using BlockVolley.Bots;
 using BlockVolley.Editing;
 using BlockVolley.Judging;
 using BlockVolley.Level;
-using BlockVolley.Tests.Smoke;
 
 namespace BlockVolley.Tests.Judging;
 
@@ -15,22 +14,11 @@ namespace BlockVolley.Tests.Judging;
 [Collection("Runtime")]
 public sealed class LevelCheckTests : IDisposable
 {
-    public LevelCheckTests() => LevelCheck.WorkerStart = () =>
-    {
-        var start = new ProcessStartInfo("dotnet");
-        start.ArgumentList.Add(DesktopProcess.DllPath);
-        start.ArgumentList.Add(WorkerProtocol.Option);
-        return start;
-    };
+    public LevelCheckTests() => LevelCheck.WorkerStart = JudgeWorkers.OfTheBuild;
 
     public void Dispose() => LevelCheck.WorkerStart = null;
 
-    /// <summary>A campaign level rebuilt as a level of the player's own: its text and its stock, as the editor holds it.</summary>
-    static CustomLevel Rebuilt(int level)
-    {
-        var stock = LevelText.ParseBallStarting(TestGame.BuiltIn("ball_starting"), out _);
-        return LevelDraft.FromText(TestGame.BuiltIn("mapdata" + level), stock[level - 1], "LEVEL " + level, out _)!.ToLevel();
-    }
+    static CustomLevel Rebuilt(int level) => JudgeWorkers.Rebuilt(level);
 
     /// <summary>The judged table's row for a level, as the judging tool wrote it.</summary>
     static Judgement Judged(int level) => Judgement.ReadTable(File.ReadAllText(
@@ -141,7 +129,7 @@ public sealed class LevelCheckTests : IDisposable
     static string Built(string folder, string name)
     {
         // The game is at ROOT/src/BlockVolley.Desktop/bin/CONFIG/TFM/.
-        var tfm = new FileInfo(DesktopProcess.DllPath).Directory!;
+        var tfm = new FileInfo(BlockVolley.Tests.Smoke.DesktopProcess.DllPath).Directory!;
         var root = tfm.Parent!.Parent!.Parent!.Parent!.Parent!;
         return Path.Combine(root.FullName, folder, name, "bin", tfm.Parent!.Name, tfm.Name, name + ".dll");
     }

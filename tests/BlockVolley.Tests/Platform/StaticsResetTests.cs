@@ -41,6 +41,7 @@ public class StaticsResetTests
         ["BlockVolley.Bots.StrongPlanner.HandError"] = "a knob of the bot, set by the judging tool's command line before it plays",
         ["BlockVolley.Bots.BotPlay.Report"] = "a tool's choice, made before its bot plays",
         ["BlockVolley.Judging.LevelCheck.WorkerStart"] = "a host's choice: how a worker of the check is started",
+        ["BlockVolley.Judging.LevelCheck.Live"] = "the worker processes running, each removed as its check ends it",
     };
 
     sealed class SilentOutput : IAudioOutput

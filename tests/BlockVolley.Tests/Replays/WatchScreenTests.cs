@@ -111,4 +111,31 @@ public sealed class WatchScreenTests : IDisposable
         Assert.False(one.watch.activeSelf);
         Assert.Contains(host.LogLines, l => l.Contains("level-1-best.bvr cannot be played: it is not a replay"));
     }
+    static (System.Numerics.Vector2 min, System.Numerics.Vector2 max) Box(RectTransform rt)
+    {
+        var (at, size, _, scale) = rt.Placement;
+        var s = new System.Numerics.Vector2(Math.Abs(scale.X), Math.Abs(scale.Y)) * size;
+        var min = at - rt.pivot * s;
+        return (min, min + s);
+    }
+
+    [Fact]
+    public void The_bars_words_have_room_of_their_own_clear_of_its_buttons()
+    {
+        var host = WonLevelOne();
+        host.Press(EndButton("Watch"));
+        host.Frame();
+        var bar = Bar;
+        // A label's text is drawn inside its box, so a box clear of the buttons keeps "VOLLEY 12 / 40" off them.
+        var buttons = bar.butSpeeds.Append(bar.butPause).Append(bar.butLeave).Append(bar.butAgain).ToList();
+        foreach (var text in new[] { bar.txtTitle, bar.txtTime, bar.txtVolley })
+        {
+            var (a, b) = Box(text.rectTransform);
+            foreach (var button in buttons)
+            {
+                var (c, d) = Box(button.GetComponent<RectTransform>()!);
+                Assert.False(a.X < d.X && c.X < b.X && a.Y < d.Y && c.Y < b.Y, $"{text.gameObject.name} runs under {button.gameObject.name}");
+            }
+        }
+    }
 }

@@ -72,8 +72,12 @@ public static class WatchPanel
         }
         control.speedOn = Art.ButtonFace(Palette.Go, SpeedSize);
         control.speedOff = Art.ButtonFace(Palette.Quiet, SpeedSize);
-        control.txtVolley = Label(At(bar.gameObject, "Volley", new Vector2(0, 0), new Vector2(780, y), new Vector2(330, 64)), "", 36, Palette.TextDim);
-        control.butLeave = Key(bar.gameObject, "Leave", new Vector2(1080 - 90, y), new Vector2(120, 112), Palette.Quiet, Art.CloseIcon, control.ButtonLeave);
+        // The volley count fills the room between the last speed and leave, and no more: "VOLLEY 12 / 40" never runs under either.
+        var leaveAt = new Vector2(1080 - 90, y);
+        var leaveSize = new Vector2(120, 112);
+        float from = 265 + (ReplayWatchSpeeds.Length - 1) * (SpeedSize.X + 14) + SpeedSize.X / 2 + 16, to = leaveAt.X - leaveSize.X / 2 - 16;
+        control.txtVolley = Label(At(bar.gameObject, "Volley", new Vector2(0, 0), new Vector2((from + to) / 2, y), new Vector2(to - from, 64)), "", 36, Palette.TextDim);
+        control.butLeave = Key(bar.gameObject, "Leave", leaveAt, leaveSize, Palette.Quiet, Art.CloseIcon, control.ButtonLeave);
 
         // Once it is over, watch it again from where pause was.
         control.butAgain = Key(bar.gameObject, "Again", new Vector2(105, y), new Vector2(130, 112), Palette.Go, Art.RetryIcon, control.ButtonAgain);
