@@ -146,7 +146,10 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     int FirstContact(ref Ball b, int n, Vector2 p, Vector2 d, Vector2 qMin, Vector2 qMax, out float bestS, out Vector2 hitN, out int trigCount)
     {
-        float graze = Graze * d.Length();
+        // Worked out at the first sweep: most balls meet no solid near them, and a square root
+        // for each of them was a tenth of the step.
+        float graze = 0f;
+        bool grazeKnown = false;
         bestS = 1f;
         hitN = default;
         trigCount = 0;
@@ -169,6 +172,7 @@ internal sealed partial class PhysicsWorld
                 _trig[trigCount++] = id;
                 continue;
             }
+            if (!grazeKnown) { graze = Graze * d.Length(); grazeKnown = true; }
             bool got = s.IsCircle
                 ? Geometry.SweepCircle(s.Center, s.Radius, p, d, r, Slop, graze, ref bestS, out var nrm)
                 : Geometry.SweepPolygon(s.Verts, s.Norms, s.Count, p, d, r, Slop, graze, ref bestS, out nrm);
@@ -232,7 +236,10 @@ internal sealed partial class PhysicsWorld
     bool PushOut(int n, ref Vector2 p, ref Vector2 v, float r, uint row, GameObject owner, Collider ball)
     {
         bool moved = false;
-        float graze = Graze * v.Length();
+        // From the velocity the ball came in with, worked out at the first overlap (most balls have none).
+        var v0 = v;
+        float graze = 0f;
+        bool grazeKnown = false;
         for (int k = 0; k < n; k++)
         {
             int id = _cand[k];
@@ -246,6 +253,7 @@ internal sealed partial class PhysicsWorld
             p += dir * (r - dist + Skin);
             moved = true;
             float vn = Vector2.Dot(v, dir);
+            if (!grazeKnown) { graze = Graze * v0.Length(); grazeKnown = true; }
             if (vn < -graze)
             {
                 var other = s.Collider!;
