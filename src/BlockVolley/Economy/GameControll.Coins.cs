@@ -1,7 +1,9 @@
 using BlockVolley.Ads;
 using BlockVolley.Economy;
+using BlockVolley.Options;
 using BlockVolley.Platform;
 using BlockVolley.Platform.Ads;
+using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Screens.Endgame;
 using BlockVolley.Tables;
@@ -30,6 +32,8 @@ public partial class GameControll
     /// <summary>The two power-ups' prices, which say so when a purchase is refused.</summary>
     internal PriceTag? addBallsPrice, bombLastLinePrice;
     GameObject?[]? _blockContainers;
+    /// <summary>The weakening's and the video's buttons, for their keys (<see cref="UseCoinsByKeys"/>); set by the play screen's layout.</summary>
+    internal Button? bombLastLineBtn, watchVideoBtn;
 
     /// <summary>100 extra balls until the next advance of the board.</summary>
     public void addBalls()
@@ -92,6 +96,25 @@ public partial class GameControll
         if (!IsLevelCleared()) return;
         RecordClearedLevel();
         ControlEndgame.SetEndGame();
+    }
+
+    /// <summary>
+    /// The coin controls by their keys and pad buttons, in play and in a volley as the mouse reaches
+    /// them: a press is a click of the button, so one greyed out or not on this screen takes none.
+    /// </summary>
+    void UseCoinsByKeys(InputQueue input)
+    {
+        if (!PlayTakesKeys) return;
+        PressByKey(input, GameAction.AddBalls, addBallsBtn);
+        PressByKey(input, GameAction.Weaken, bombLastLineBtn);
+        PressByKey(input, GameAction.CoinVideo, watchVideoBtn);
+    }
+
+    static void PressByKey(InputQueue input, GameAction action, Button? button)
+    {
+        if (!input.WasPressedUnhandled(action)) return;
+        input.MarkHandled(action);
+        if (button is { isActiveAndEnabled: true, interactable: true }) button.Click();
     }
 
     public void WatchVideos()

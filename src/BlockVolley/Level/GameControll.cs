@@ -190,12 +190,13 @@ public partial class GameControll : Component
     }
 
     // ---- frame step ----
-    /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim.</summary>
+    /// <summary>Each frame: the requests to pause first, then the keys' and the pad's aim and coin controls.</summary>
     protected internal override void Update()
     {
         var input = Engine.Input;
         RoutePauseRequests(input);
         AimByKeys(input);
+        UseCoinsByKeys(input);
     }
 
     /// <summary>Lays out a fresh game (<see cref="levelPlaying"/>, or a new classic game): shared by the first activation and <see cref="StartPlay"/>.</summary>

@@ -1,7 +1,11 @@
 namespace BlockVolley.Options;
 
-/// <summary>What a key or a pad button can be bound to. The first five reach the game; the last two are the window's own.</summary>
-public enum GameAction { AimLeft, AimRight, Fire, Recall, Pause, Screenshot, FullScreen }
+/// <summary>
+/// What a key or a pad button can be bound to. All but the last two reach the game; those are the
+/// window's own. A new action goes before them: the game's actions keep their numbers, which
+/// recorded replays carry.
+/// </summary>
+public enum GameAction { AimLeft, AimRight, Fire, Recall, Pause, AddBalls, Weaken, CoinVideo, Screenshot, FullScreen }
 
 public static class GameActions
 {
@@ -15,6 +19,9 @@ public static class GameActions
         GameAction.Fire => "FIRE",
         GameAction.Recall => "CALL HOME",
         GameAction.Pause => "PAUSE",
+        GameAction.AddBalls => "EXTRA BALLS",
+        GameAction.Weaken => "WEAKEN",
+        GameAction.CoinVideo => "COIN VIDEO",
         GameAction.Screenshot => "SCREENSHOT",
         _ => "FULL SCREEN",
     };

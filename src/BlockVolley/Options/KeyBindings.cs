@@ -31,6 +31,10 @@ public static class KeyBindings
         (GameAction.Recall, 0) => KeyCodes.Down,
         (GameAction.Pause, 0) => KeyCodes.Escape,
         (GameAction.Pause, 1) => 'P',
+        // The power-ups as they sit, left then right; V for the video.
+        (GameAction.AddBalls, 0) => '1',
+        (GameAction.Weaken, 0) => '2',
+        (GameAction.CoinVideo, 0) => 'V',
         (GameAction.Screenshot, 0) => KeyCodes.F12,
         (GameAction.FullScreen, 0) => KeyCodes.F11,
         _ => None,

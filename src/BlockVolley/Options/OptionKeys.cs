@@ -24,6 +24,9 @@ public static class OptionKeys
         GameAction.Fire => "Fire",
         GameAction.Recall => "Recall",
         GameAction.Pause => "Pause",
+        GameAction.AddBalls => "AddBalls",
+        GameAction.Weaken => "Weaken",
+        GameAction.CoinVideo => "CoinVideo",
         GameAction.Screenshot => "Screenshot",
         _ => "FullScreen",
     };

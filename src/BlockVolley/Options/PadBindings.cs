@@ -18,6 +18,10 @@ public static class PadBindings
         GameAction.Fire => PadButton.A,
         GameAction.Recall => PadButton.B,
         GameAction.Pause => PadButton.Start,
+        // The shoulders as the power-ups sit, left and right; Y, the top button, for the video at the top.
+        GameAction.AddBalls => PadButton.LeftShoulder,
+        GameAction.Weaken => PadButton.RightShoulder,
+        GameAction.CoinVideo => PadButton.Y,
         _ => null,
     };
 

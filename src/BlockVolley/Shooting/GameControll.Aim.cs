@@ -182,8 +182,7 @@ public partial class GameControll
     /// </summary>
     void AimByKeys(InputQueue input)
     {
-        // Nothing aims while a panel or a note is up or game time stands still (a video break, a pause).
-        if (panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || Popup.Top != null || GameTime.timeScale == 0) return;
+        if (!PlayTakesKeys) return;
         float keys = (Pushed(input, GameAction.AimRight) ? 1 : 0) - (Pushed(input, GameAction.AimLeft) ? 1 : 0);
         // Squared, so a slight push of the stick creeps for a fine aim and a full push matches the keys.
         float stick = input.Stick.X * MathF.Abs(input.Stick.X);
@@ -202,6 +201,9 @@ public partial class GameControll
         // By default Down, toward the floor the balls come home to: without it a keyboard could not recall them.
         if (input.WasPressedUnhandled(GameAction.Recall) && groupBallComeBack.activeSelf) ButtonBallComeBack();
     }
+
+    /// <summary>Nothing in play takes a key while a panel or a note is up or game time stands still (a video break, a pause).</summary>
+    bool PlayTakesKeys => !(panelEndgame.activeSelf || panelContinue.activeSelf || panelPause.activeSelf || PanelRate.activeSelf || Popup.Top != null || GameTime.timeScale == 0);
 
     // A tap let go before the frame that reads it still counts for that frame: it brings up the
     // aim and nudges it a little, a fine step, where holding the key turns it on. A press that

@@ -140,9 +140,31 @@ public class BindingTests
         var host = Ready();
         host.Devices.PadConnected(0, "Test Pad");
         Assert.Equal(new BindResult(BindOutcome.Taken, GameAction.Recall), PadBindings.Bind(GameAction.Fire, PadButton.B));
-        Assert.Equal(BindOutcome.Bound, PadBindings.Bind(GameAction.Fire, PadButton.RightShoulder).Outcome);
+        Assert.Equal(BindOutcome.Bound, PadBindings.Bind(GameAction.Fire, PadButton.RightTrigger).Outcome);
         Assert.False(Fires(host, () => host.Pad(PadButton.A)));
-        Assert.True(Fires(host, () => host.Pad(PadButton.RightShoulder)));
+        Assert.True(Fires(host, () => host.Pad(PadButton.RightTrigger)));
+    }
+
+    [Fact]
+    public void The_coin_controls_answer_their_keys_and_pad_buttons_in_a_volley_too_and_one_greyed_out_takes_none()
+    {
+        var host = Ready();
+        host.Devices.PadConnected(0, "Test Pad");
+        Assert.True(Fires(host, () => host.KeyCode(KeyCodes.Space)));
+        host.KeyCode('1');
+        Assert.Equal((150, 103), (Preferences.GetInt("txtCoin", 200), BlockVolley.Level.GameControll.totalBall));
+        host.KeyCode('1');
+        Assert.Equal(150, Preferences.GetInt("txtCoin", 200));
+        host.Pad(PadButton.RightShoulder);
+        Assert.Equal(50, Preferences.GetInt("txtCoin", 200));
+
+        Video.Ready();
+        host.Frame();
+        KeyBindings.Bind(GameAction.CoinVideo, 0, 'C');
+        host.KeyCode('V');
+        Assert.Equal(0, Video.Shows);
+        host.KeyCode('C');
+        Assert.Equal(1, Video.Shows);
     }
 
     [Fact]
@@ -239,8 +261,9 @@ public class BindingTests
     {
         var host = Ready();
         KeyBindings.Bind(GameAction.Fire, 0, 'F');
-        PadBindings.Bind(GameAction.Pause, PadButton.Y);
+        PadBindings.Bind(GameAction.Pause, PadButton.LeftTrigger);
         KeyBindings.Bind(GameAction.FullScreen, 0, 'G');
+        KeyBindings.Bind(GameAction.Weaken, 0, 'W');
         Gc.ButtonPause();
         var guide = Gc.panelPause.GetComponent<BlockVolley.Screens.Pause.SettingPause>()!.panelHowtoPlay;
         guide.SetActive(true);
@@ -250,7 +273,10 @@ public class BindingTests
         string all = string.Join("\n", pages);
         Assert.Contains("F / ENTER", pages[1]);
         Assert.Contains("PAD'S A", pages[1]);
-        Assert.Contains("ESC / P OR THE PAD'S Y: PAUSE", pages[3]);
+        Assert.Contains("ESC / P OR THE PAD'S LT: PAUSE", pages[3]);
+        Assert.Contains("(1, LB)", pages[7]);
+        Assert.Contains("(W, RB)", pages[7]);
+        Assert.Contains("(V, Y)", pages[7]);
         Assert.Contains("G FULL SCREEN, F12 SCREENSHOT", pages[8]);
         Assert.DoesNotContain("{", all);
         Assert.DoesNotContain("SPACE", all);

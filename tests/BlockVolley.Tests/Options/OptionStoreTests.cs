@@ -27,7 +27,7 @@ public class OptionStoreTests
         PlayerOptions.SetDeadZone(30);
         KeyBindings.Bind(GameAction.Fire, 0, 'F');
         KeyBindings.Clear(GameAction.Fire, 1);
-        PadBindings.Bind(GameAction.Recall, PadButton.Y);
+        PadBindings.Bind(GameAction.Recall, PadButton.LeftTrigger);
         SettingPause.sound = false;
         host.Frame();
         host.Quit();
@@ -42,7 +42,7 @@ public class OptionStoreTests
         Assert.Equal(0.15f, AudioMix.MusicVolume, 3);
         Assert.Equal(30, PlayerOptions.DeadZone);
         Assert.Equal("F", KeyBindings.Describe(GameAction.Fire));
-        Assert.Equal(PadButton.Y, PadBindings.ButtonOf(GameAction.Recall));
+        Assert.Equal(PadButton.LeftTrigger, PadBindings.ButtonOf(GameAction.Recall));
         Assert.True(SettingPause.sound, "the sound switch is not kept: every start begins with sound on");
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("warning: options:"));
     }

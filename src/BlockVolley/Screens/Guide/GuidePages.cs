@@ -38,7 +38,7 @@ public static class GuidePages
             new[] { Name(-0.3f, -0.3f, "+1 BALL", Palette.PlusBall), Name(0.14f, 0.24f, "LASER", Palette.Laser), Name(0.3f, -0.3f, "SPINNER", Palette.Spinner) }),
         new("BOMBS", "A BOMB BLOCK THAT BREAKS CLEARS\nITS ROW, ITS COLUMN, BOTH, OR\nTHE BLOCKS AROUND IT, AS ITS\nPICTURE SHOWS.",
             new[] { Name(-0.2f, 0.0f, "ROW"), Name(0.2f, 0.0f, "COLUMN"), Name(-0.2f, -0.36f, "BOTH"), Name(0.2f, -0.36f, "AROUND") }),
-        new("POWER-UPS", $"COINS BUY HELP: {GameControll.AddBallsCount} EXTRA BALLS\nFOR ONE TURN, OR {GameControll.BombWeakening} OFF EVERY\nBLOCK. A VIDEO EARNS {GameControll.VideoCoins} COINS\n(THE GREEN BUTTON AT THE TOP).",
+        new("POWER-UPS", $"COINS BUY HELP: {GameControll.AddBallsCount} EXTRA BALLS\nFOR ONE TURN ({{key:AddBalls}}, {{pad:AddBalls}}) OR {GameControll.BombWeakening} OFF\nEVERY BLOCK ({{key:Weaken}}, {{pad:Weaken}}). A VIDEO AT\nTHE TOP ({{key:CoinVideo}}, {{pad:CoinVideo}}) EARNS {GameControll.VideoCoins} COINS.",
             new[]
             {
                 Name(-0.2f, -0.1f, $"+{GameControll.AddBallsCount} BALLS"), Name(0.2f, -0.1f, $"-{GameControll.BombWeakening} EACH"),

@@ -15,8 +15,8 @@ namespace BlockVolley.Screens.OptionsPage;
 /// </summary>
 internal static class OptionsBindingsPanel
 {
-    const float KeyRow = 90, PadRow = 76, SlotHeight = 76;
-    static readonly Vector2 KeySlot = new(240, SlotHeight), PadSlot = new(421, SlotHeight - 6);
+    const float KeyRow = 80, PadRow = 70, SlotHeight = 70;
+    static readonly Vector2 KeySlot = new(240, SlotHeight), PadSlot = new(421, SlotHeight - 4);
     static readonly Vector2 ResetSize = new(440, 96);
 
     /// <summary>The x of a key slot's centre: the second ends at the rows' right edge.</summary>

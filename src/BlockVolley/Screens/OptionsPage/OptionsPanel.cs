@@ -19,7 +19,7 @@ namespace BlockVolley.Screens.OptionsPage;
 public static class OptionsPanel
 {
     /// <summary>As tall as the tallest tab (the pad's); the card's top leaves the top bar and the board's top rows in view.</summary>
-    public static readonly Vector2 CardSize = new(1000, 1260);
+    public static readonly Vector2 CardSize = new(1000, 1400);
     /// <summary>The card's centre, its bottom edge as far from the screen's as the cards are from its sides.</summary>
     static readonly Vector2 CardAt = new(0, -(Canvas.ReferenceResolution.Y - CardSize.Y) / 2 + 40);
     /// <summary>Lighter than the other panels' dim: what is behind is the preview.</summary>

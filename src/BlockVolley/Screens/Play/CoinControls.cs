@@ -25,10 +25,10 @@ public static class CoinControls
     {
         (gc.addBallsBtn, gc.addBallsPrice) = PowerUp(bottomBar, "AddBalls", PowerUpInset, Art.AddBallsIcon, "+" + GameControll.AddBallsCount,
             GameControll.AddBallsPrice, gc.addBalls, balance);
-        (var weaken, gc.bombLastLinePrice) = PowerUp(bottomBar, "BombLastLine", Canvas.ReferenceResolution.X - PowerUpInset, Art.BombLastLineIcon, "-" + GameControll.BombWeakening,
+        (gc.bombLastLineBtn, gc.bombLastLinePrice) = PowerUp(bottomBar, "BombLastLine", Canvas.ReferenceResolution.X - PowerUpInset, Art.BombLastLineIcon, "-" + GameControll.BombWeakening,
             GameControll.BombLastLinePrice, gc.bombLastLine, balance);
-        var available = weaken.gameObject.AddComponent<AvailableWhile>();
-        available.button = weaken;
+        var available = gc.bombLastLineBtn.gameObject.AddComponent<AvailableWhile>();
+        available.button = gc.bombLastLineBtn;
         available.condition = gc.WeakeningWouldChange;
     }
 
@@ -83,7 +83,7 @@ public static class CoinControls
     public static void BuildVideoButton(GameObject topBar, GameControll gc, float rightMargin)
     {
         var rect = At(topBar, "WatchVideo", new Vector2(1, 1), new Vector2(-rightMargin, -150), VideoButtonSize, new Vector2(1, 0.5f));
-        var button = Button(rect, Art.ButtonFace(Palette.Go, VideoButtonSize), gc.WatchVideos);
+        var button = gc.watchVideoBtn = Button(rect, Art.ButtonFace(Palette.Go, VideoButtonSize), gc.WatchVideos);
         Image(At(rect.gameObject, "Play", new Vector2(0, 0.5f), new Vector2(42, 4), new Vector2(40, 40)), Art.PlayIcon);
         Label(At(rect.gameObject, "Reward", new Vector2(0, 0.5f), new Vector2(74, 4), new Vector2(130, 50), new Vector2(0, 0.5f)),
             "+" + GameControll.VideoCoins, 40, Palette.Text, TextAlign.Left, outline: true);
