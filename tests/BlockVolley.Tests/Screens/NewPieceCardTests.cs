@@ -42,6 +42,7 @@ public class NewPieceCardTests
         Assert.Equal(["NUMBER BLOCK"], Named);
         Assert.Equal("NEW PIECE", Cards.txtTitle.text);
         Assert.Same(Cards.panel.GetComponent<Popup>(), Popup.Top);
+        Assert.DoesNotContain(Pools.effectStartPooler.PooledObjects, o => o.activeSelf); // GO! does not run into the card
 
         // Right, the aim key, puts it away and does not aim.
         host.Key(Key.Right);
