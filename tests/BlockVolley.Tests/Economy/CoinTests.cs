@@ -166,6 +166,13 @@ public class CoinTests
         Assert.Contains("Reward based video ad is not ready yet", host.LogLines);
         Assert.Equal(0, Video.Shows);
         Assert.Equal(200, Balance);
+
+        // The button says it waits: dots in place of its play mark, until a video has loaded.
+        var button = Control("WatchVideo").gameObject;
+        Assert.Equal((false, true), (button.FindChild("Play")!.activeSelf, button.FindChild("Loading")!.activeSelf));
+        Video.Ready();
+        host.Frame();
+        Assert.Equal((true, false), (button.FindChild("Play")!.activeSelf, button.FindChild("Loading")!.activeSelf));
     }
 
     [Theory]

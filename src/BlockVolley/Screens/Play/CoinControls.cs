@@ -84,11 +84,15 @@ public static class CoinControls
     {
         var rect = At(topBar, "WatchVideo", new Vector2(1, 1), new Vector2(-rightMargin, -150), VideoButtonSize, new Vector2(1, 0.5f));
         var button = gc.watchVideoBtn = Button(rect, Art.ButtonFace(Palette.Go, VideoButtonSize), gc.WatchVideos);
-        Image(At(rect.gameObject, "Play", new Vector2(0, 0.5f), new Vector2(42, 4), new Vector2(40, 40)), Art.PlayIcon);
+        var play = Image(At(rect.gameObject, "Play", new Vector2(0, 0.5f), new Vector2(42, 4), new Vector2(40, 40)), Art.PlayIcon);
+        var loading = Label(At(rect.gameObject, "Loading", new Vector2(0, 0.5f), new Vector2(20, 4), new Vector2(52, 50), new Vector2(0, 0.5f)),
+            ".", 40, Palette.Text, TextAlign.Left, outline: true);
         Label(At(rect.gameObject, "Reward", new Vector2(0, 0.5f), new Vector2(74, 4), new Vector2(130, 50), new Vector2(0, 0.5f)),
             "+" + GameControll.VideoCoins, 40, Palette.Text, TextAlign.Left, outline: true);
         var look = rect.gameObject.AddComponent<VideoButtonLook>();
         look.face = (Image)button.targetGraphic!;
+        look.playMark = play.gameObject;
+        look.loading = loading;
         look.ready = Rgba.White;
         look.waiting = new Rgba(0.55f, 0.6f, 0.7f, 0.7f);
     }
