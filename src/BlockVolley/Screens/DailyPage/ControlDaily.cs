@@ -61,11 +61,12 @@ public sealed class ControlDaily : Component
         switch (status)
         {
             case DailyStatus.Open:
-                return "ONE SCORED TRY TODAY: MAKE IT COUNT";
+                return "ONE SCORED TRY TODAY:\nMAKE IT COUNT";
             case DailyStatus.Playing:
-                return _boardDay == _today ? "YOUR SCORED TRY IS SAVED: RESUME IT" : $"FINISH THE BOARD OF {DayNames.Short(_boardDay)} FIRST";
+                // Broken at the colon, as the done line is: left to wrap, a narrow window put IT alone on the second line.
+                return _boardDay == _today ? "YOUR SCORED TRY IS SAVED:\nRESUME IT" : $"FINISH THE BOARD OF {DayNames.Short(_boardDay)} FIRST";
             case DailyStatus.ClockBehind:
-                return "THE CLOCK IS BEHIND A DAY YOU PLAYED: PRACTICE ONLY";
+                return "THE CLOCK IS BEHIND A DAY YOU PLAYED:\nPRACTICE ONLY";
             default:
                 var r = DailyRecord.Of(_today);
                 string how = r is { Won: true } won ? $"WON WITH {won.Stars} STAR{(won.Stars == 1 ? "" : "S")}, {won.Score}" : $"LOST AT {r?.Score ?? 0}";

@@ -19,6 +19,7 @@ public static class DailyPanel
     static readonly Vector2 CellSize = new(118, 108);
     const float CellPitchX = 128, CellPitchY = 116;
     const float GridTop = -560;
+    const float MonthY = -440, MonthArrow = 76;
     static readonly Vector2 StreakSize = new(420, 150);
 
     /// <summary>The page, switched off; the scene gives it the loading panel it opens.</summary>
@@ -34,9 +35,10 @@ public static class DailyPanel
 
         var calendar = card.AddComponent<DailyCalendar>();
         control.calendar = calendar;
-        calendar.butEarlier = IconButton(card, "Earlier", new Vector2(0.5f, 1), new Vector2(-380, -450), 90, Palette.Quiet, Art.Chevron(false), calendar.ButtonEarlier);
-        calendar.butLater = IconButton(card, "Later", new Vector2(0.5f, 1), new Vector2(380, -450), 90, Palette.Quiet, Art.Chevron(true), calendar.ButtonLater);
-        calendar.txtMonth = Label(At(card, "Month", new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(600, 60)), "", 48, Palette.Text);
+        // Between the streaks and the weekdays, clear of MON and SUN under them at the largest type size.
+        calendar.butEarlier = IconButton(card, "Earlier", new Vector2(0.5f, 1), new Vector2(-380, MonthY), MonthArrow, Palette.Quiet, Art.Chevron(false), calendar.ButtonEarlier);
+        calendar.butLater = IconButton(card, "Later", new Vector2(0.5f, 1), new Vector2(380, MonthY), MonthArrow, Palette.Quiet, Art.Chevron(true), calendar.ButtonLater);
+        calendar.txtMonth = Label(At(card, "Month", new Vector2(0.5f, 1), new Vector2(0, MonthY), new Vector2(600, 60)), "", 48, Palette.Text);
         for (int c = 0; c < 7; c++)
             Label(At(card, "Weekday" + c, new Vector2(0.5f, 1), new Vector2(X(c), GridTop + 55), new Vector2(CellPitchX, 40)), DayNames.Weekdays[c], 28, c >= 5 ? Palette.Gold : Palette.TextDim);
         var cells = new DayCell[7 * DailyCalendar.Weeks];
