@@ -72,7 +72,8 @@ public static class SkinsPanel
         // Over the price, in the picture's place, a moment long.
         tag.refusal = CoinControls.RefusalLabel(rect.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(CellSize.X - 20, PreviewSide));
         tag.refusalCovers = preview.gameObject;
-        cell.state = Label(At(rect.gameObject, "State", new Vector2(0.5f, 0.5f), new Vector2(0, -94), new Vector2(CellSize.X, 44)), "", 36, Palette.TextDim);
+        // Kept in from the chosen card's thick gold frame, which the tile's full width ran into at the larger type sizes.
+        cell.state = Label(At(rect.gameObject, "State", new Vector2(0.5f, 0.5f), new Vector2(0, -94), new Vector2(CellSize.X - 48, 44)), "", 36, Palette.TextDim);
         cell.inUseColour = Palette.Go.Lighter(0.2f);
         cell.ownedColour = Palette.TextDim;
         return cell;
