@@ -134,8 +134,10 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
                 if (across < EndRoom || up < 0) faults.Add($"{where}: runs to the edge of what it is written on ({across:F0} across, {up:F0} up)");
                 // A larger type size may be drawn further under what it asks: the box stays as it was.
                 if (type == 1 && s < nominal - 1) faults.Add($"{where}: drawn two sizes or more under what it asks");
-                // The options page is laid out for the windows players tried: there, every word at the size it asks.
-                if (type == 1 && screen.StartsWith("options") && PathOf(t.gameObject).Contains("/PanelOptions/") && Array.IndexOf(Windows, (w, h)) < PlayersWindows && s < nominal)
+                // The options page and the new-pieces card are laid out for the windows players tried: there, every word at the size it asks
+                // (the card's lines, fitted a size down, read as specks beside their names).
+                if (type == 1 && ((screen.StartsWith("options") && PathOf(t.gameObject).Contains("/PanelOptions/")) || PathOf(t.gameObject).Contains("/PanelNewPieces/"))
+                    && Array.IndexOf(Windows, (w, h)) < PlayersWindows && s < nominal)
                     faults.Add($"{where}: drawn under what it asks on a window players tried" + (t._fitScale < nominal ? ", too large for its box" : ""));
                 if (type == 1) atFirstSize[(t, w, h)] = (nominal, s);
                 else if (GrowWithTheType.Contains(PathOf(t.gameObject)) && atFirstSize.TryGetValue((t, w, h), out var first)

@@ -18,7 +18,9 @@ namespace BlockVolley.Screens.NewPieces;
 /// </summary>
 public static class NewPiecesPanel
 {
-    const float Width = 920;
+    /// <summary>Wide enough that each piece's line breaks in two at the size it asks in the windows players use; narrower, it was drawn a size down.</summary>
+    const float Width = 1000;
+    const float RowInset = 60;
     const float TitleRoom = 150;
     const float RowHeight = 180;
     const float FooterRoom = 220;
@@ -64,17 +66,17 @@ public static class NewPiecesPanel
 
     static NewPieceRow Row(GameObject card, int i)
     {
-        var rect = At(card, "Row" + (i + 1), new Vector2(0.5f, 1), new Vector2(0, -TitleRoom - RowHeight * (i + 0.5f)), new Vector2(Width - 80, RowHeight - 10));
+        var rect = At(card, "Row" + (i + 1), new Vector2(0.5f, 1), new Vector2(0, -TitleRoom - RowHeight * (i + 0.5f)), new Vector2(Width - RowInset, RowHeight - 10));
         var row = rect.gameObject.AddComponent<NewPieceRow>();
         var picture = At(rect.gameObject, "Picture", new Vector2(0, 0.5f), new Vector2(PictureSide / 2, 0), new Vector2(PictureSide, PictureSide));
         row.picture = Image(picture, null);
         row.overlay = Image(Stretched(picture.gameObject, "Overlay"), null);
         row.numberRect = At(picture.gameObject, "Number", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 80));
         row.number = Label(row.numberRect, "", 60, Palette.Text, outline: true);
-        float textLeft = PictureSide + 36, textWidth = Width - 80 - textLeft;
-        row.txtName = Label(At(rect.gameObject, "Name", new Vector2(0, 0.5f), new Vector2(textLeft, 44), new Vector2(textWidth, 56), new Vector2(0, 0.5f)),
+        float textLeft = PictureSide + 28, textWidth = Width - RowInset - textLeft;
+        row.txtName = Label(At(rect.gameObject, "Name", new Vector2(0, 0.5f), new Vector2(textLeft, 48), new Vector2(textWidth, 56), new Vector2(0, 0.5f)),
             "", 44, Palette.Gold, TextAlign.Left, outline: true);
-        row.txtLine = Label(At(rect.gameObject, "Line", new Vector2(0, 0.5f), new Vector2(textLeft, -32), new Vector2(textWidth, 100), new Vector2(0, 0.5f)),
+        row.txtLine = Label(At(rect.gameObject, "Line", new Vector2(0, 0.5f), new Vector2(textLeft, -36), new Vector2(textWidth, 100), new Vector2(0, 0.5f)),
             "", 32, Palette.TextDim, TextAlign.Left);
         row.txtLine.wrap = true;
         return row;
