@@ -55,8 +55,11 @@ public static class Plan
     }
 
     /// <summary>The level text of a generated entry.</summary>
-    public static string Generate(PlanEntry entry) =>
-        Composer.Compose(Curve.For(entry.Level, entry.Scale), entry.Seed ?? throw new ArgumentException($"level {entry.Level} is hand-made")).ToText();
+    public static string Generate(PlanEntry entry) => Compose(entry).ToText();
+
+    /// <summary>The picture of a generated entry.</summary>
+    public static LevelGrid Compose(PlanEntry entry) =>
+        Composer.Compose(Curve.For(entry.Level, entry.Scale), entry.Seed ?? throw new ArgumentException($"level {entry.Level} is hand-made"));
 
     /// <summary>"ball_starting": one stock a line, no line feed after the last.</summary>
     public static string BallStarting(IEnumerable<PlanEntry> entries) => string.Join("\n", entries.Select(e => e.Balls));

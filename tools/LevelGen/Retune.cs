@@ -29,23 +29,7 @@ public static class Retune
     }
 
     /// <summary>The level picture a text draws, top row first.</summary>
-    public static LevelGrid Read(string text)
-    {
-        var sections = text.Split(LevelText.SectionSeparator);
-        var kinds = new List<int>();
-        var values = new List<int>();
-        LevelText.ParseSectionInto(sections[0], kinds);
-        if (sections.Length > 1) LevelText.ParseSectionInto(sections[1], values);
-        int rows = kinds.Count / LevelGrid.Columns;
-        var grid = new LevelGrid(rows);
-        // The readers give cell order (cell 0 the right end of the bottom row); the picture is the reverse.
-        for (int k = 0; k < rows * LevelGrid.Columns; k++)
-        {
-            int row = rows - 1 - k / LevelGrid.Columns, col = LevelGrid.Columns - 1 - k % LevelGrid.Columns;
-            grid.Set(row, col, kinds[k], k < values.Count ? values[k] : 0);
-        }
-        return grid;
-    }
+    public static LevelGrid Read(string text) => LevelGrid.FromText(text) ?? throw new FormatException("not a level text: its kinds and numbers do not line up in rows of nine");
 
     /// <summary>The retuned text, and how many extra balls it moved into the stock.</summary>
     public static (string Text, int ExtraBalls) Apply(string text, Step step)

@@ -1,11 +1,8 @@
 using BlockVolley.Classic;
 using BlockVolley.Level;
 using BlockVolley.Platform;
-using BlockVolley.Platform.UI;
-using BlockVolley.Presentation;
-using BlockVolley.Screens.Video;
-
 using BlockVolley.Bots;
+using BlockVolley.Judging;
 
 namespace BlockVolley.Playtest;
 
@@ -93,7 +90,7 @@ static class ClassicRun
         Game Result(End end) => new(seed, end, classic.turn, GameControll.totalBall, continued);
         while (true)
         {
-            if (!WaitForAim(host, gc, takeContinue && !continued, ref continued)) return Result(End.Stuck);
+            if (!BotPlay.WaitForAim(host, gc, takeContinue ? ContinueChoice.Take : ContinueChoice.Decline, ref continued)) return Result(End.Stuck);
             if (gc.panelEndgame.activeSelf) return Result(End.Over);
             if (classic.turn >= cap)
             {
@@ -101,46 +98,9 @@ static class ClassicRun
                 return Result(End.Cap);
             }
             if (Verbose && classic.turn % 25 == 0) Console.WriteLine($"    seed {seed}: turn {classic.turn}, {GameControll.totalBall} balls");
-            var plan = Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng);
+            var plan = Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng, Planner.DefaultHand);
             host.ShootAt(plan.Pointer);
             if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 240)) return Result(End.Stuck);
         }
-    }
-
-    /// <summary>
-    /// Waits until the player may aim at a board at rest, the game is over, or the continue offer is
-    /// up: taken when <paramref name="take"/> (the video watched to its reward and closed), else let
-    /// run out, as a player who declines it.
-    /// </summary>
-    internal static bool WaitForAim(HeadlessHost host, GameControll gc, bool take, ref bool continued)
-    {
-        var board = ObjectPoolerManager.Instance!.transform;
-        for (int waited = 0; waited < 120; waited++)
-        {
-            if (!host.RunUntil(() => gc.endTurn || gc.panelEndgame.activeSelf || gc.panelContinue.activeSelf, 120)) return false;
-            if (gc.panelEndgame.activeSelf) return true;
-            if (gc.panelContinue.activeSelf)
-            {
-                if (take && !continued) { Continue(host, gc); continued = true; }
-                else host.RunUntil(() => !gc.panelContinue.activeSelf, 30);
-                continue;
-            }
-            var at = board.position;
-            host.RunFor(GameControll.AdvancePause + 0.1f);
-            if (gc.panelEndgame.activeSelf || gc.panelContinue.activeSelf) continue;
-            if (gc.endTurn && board.position == at) return true;
-        }
-        return false;
-    }
-
-    static void Continue(HeadlessHost host, GameControll gc)
-    {
-        host.RunFor(0.3f); // the offer grows in before its button takes a press
-        host.Press(gc.panelContinue.FindChild("Continue")!.GetComponent<Button>()!);
-        var video = Engine.Find("VideoBreakCanvas")?.GetComponent<VideoBreak>();
-        if (video == null) return;
-        host.RunUntil(() => video.video.RewardEarned || !video.playing, 30);
-        if (video.playing) host.Press(video.screen.FindChild("Close")!.GetComponent<Button>()!);
-        host.RunUntil(() => !gc.panelContinue.activeSelf, 5);
     }
 }

@@ -1,15 +1,16 @@
-using BlockVolley.Generator;
 using System.Diagnostics;
-using BlockVolley.LevelGen;
-
+using BlockVolley.Bots;
+using BlockVolley.Generator;
 using BlockVolley.Judging;
+using BlockVolley.LevelGen;
 
 namespace BlockVolley.Playtest;
 
 /// <summary>
-/// Retunes the hand-made levels the strong search cannot take three stars on: the least change
-/// that lets it, tried in order (more balls; softer numbers; the empty rows between figures
-/// closed up and the extra balls given at the start; softer still). A level the bot already
+/// Retunes the hand-made levels the strong search cannot take three stars on in most of its tries
+/// (<see cref="KeepCheck"/>): the least change that lets it, tried in order (more balls; softer
+/// numbers; the empty rows between figures closed up and the extra balls given at the start;
+/// softer still). A level the bot already
 /// passes is left exactly as drawn. The new texts replace the old ones in the assets, and
 /// their stocks go into the plan.
 /// </summary>
@@ -18,8 +19,11 @@ static class HandTuner
     /// <summary>The changes tried, least first: a retune of the text and the factors of the stock tried with it.</summary>
     static readonly (Retune.Step Step, double[] Stock)[] Ladder =
     {
-        (new Retune.Step(1, false, false), new[] { 1.0, 1.25, 1.5 }),
-        (new Retune.Step(0.75, false, false), new[] { 1.0, 1.5 }),
+        (new Retune.Step(1, false, false), new[] { 1.0, 1.25 }),
+        (new Retune.Step(0.85, false, false), new[] { 1.0, 1.25 }),
+        (new Retune.Step(0.7, false, false), new[] { 1.0, 1.25 }),
+        (new Retune.Step(1, false, false), new[] { 1.5 }),
+        (new Retune.Step(0.75, false, false), new[] { 1.5 }),
         (new Retune.Step(1, true, true), new[] { 1.0, 1.5, 2.0 }),
         (new Retune.Step(0.75, true, true), new[] { 1.0, 1.5, 2.0 }),
         (new Retune.Step(0.5, true, true), new[] { 1.5, 2.0 }),
@@ -28,6 +32,8 @@ static class HandTuner
         (new Retune.Step(0.35, true, true), new[] { 2.0, 3.0, 4.0 }),
         (new Retune.Step(0.5, true, true, 1 / 3.0), new[] { 1.5, 2.0, 3.0 }),
     };
+
+    static readonly Retune.Step AsDrawn = new(1, false, false);
 
     public static int Run(string[] args)
     {
@@ -67,15 +73,15 @@ static class HandTuner
                 Judgement? judged = null;
                 foreach (var (step, factors) in Ladder)
                 {
-                    var (text, moved) = step == Ladder[0].Step ? (original, 0) : Retune.Apply(original, step);
+                    var (text, moved) = step == AsDrawn ? (original, 0) : Retune.Apply(original, step);
                     string file = Path.Combine(temp.FullName, $"mapdata{level}-{Array.FindIndex(Ladder, l => l.Step == step)}.txt");
                     File.WriteAllText(file, text);
                     foreach (double f in factors)
                     {
                         int b = (int)Math.Round(stock * f) + moved;
-                        var j = worker.Ask(new WorkerPool.Request(level, b, file, JudgeMode.Both));
-                        if (!j.Kept) continue;
-                        (chosen, balls, how, judged) = (text, b, $"{step}, {b} balls", j);
+                        var check = KeepCheck.Run(worker, level, b, file);
+                        if (!check.Kept) continue;
+                        (chosen, balls, how, judged) = (text, b, $"{step}, {b} balls", check.Judgement);
                         break;
                     }
                     if (chosen != null) break;

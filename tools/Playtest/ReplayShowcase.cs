@@ -57,8 +57,8 @@ static class ReplayShowcase
             bool continued = false;
             while (classic.turn < ClassicTurns)
             {
-                if (!ClassicRun.WaitForAim(host, gc, !continued, ref continued) || gc.panelEndgame.activeSelf) break;
-                host.ShootAt(Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng).Pointer);
+                if (!BotPlay.WaitForAim(host, gc, ContinueChoice.Take, ref continued) || gc.panelEndgame.activeSelf) break;
+                host.ShootAt(Planner.Choose(SeenBoard.Read(gc.posBallFirst, GameControll.totalBall), rng, Planner.DefaultHand).Pointer);
                 if (!host.RunUntil(() => gc.ballEnd || gc.panelEndgame.activeSelf, 240)) break;
             }
             if (classic.turn < ClassicTurns) continue;

@@ -1,64 +1,56 @@
-using BlockVolley.Generator;
 using System.Diagnostics;
-using BlockVolley.LevelGen;
-
+using BlockVolley.Bots;
+using BlockVolley.Generator;
 using BlockVolley.Judging;
+using BlockVolley.LevelGen;
 
 namespace BlockVolley.Playtest;
 
 /// <summary>
-/// Tunes the generated levels with the bot as judge. For each level it draws the curve's level
-/// and fits its numbers to the curve's stock: it finds the fewest balls the default bot wins it
-/// with (within three tries) and scales the numbers until that is about the stock over the
-/// curve's margin. The level's stock is then that fewest times the margin (generous early and on
-/// breathers, tight late), and the level is kept if the strong search reaches three stars with
-/// it. A level that will not do gets softer numbers or a few more balls, then a fresh draw. The
-/// plan records what was kept; the levels and ball_starting are then generated from it.
+/// Tunes the generated levels with the bot, on the tuner's own seeds only (the judge's held-out
+/// sets stay unseen). Each level keeps the curve's stock; its numbers are scaled until the level
+/// is won about as often as the curve's ease asks, by the steady bot and by one whose hand is
+/// a few degrees off, as a new player's: the highest scale that is still won that often, found by
+/// halving, up to the curve's most for the level, and a notch below (a breather's well below). The
+/// level is kept if there the default bot wins it within three tries and the strong search reaches
+/// three stars in most of its tries (<see cref="KeepCheck"/>); else the next draw that passes the
+/// generator's checks is tried, and when none does, softer numbers. The plan records what was kept; the levels and ball_starting are
+/// then generated from it, and the generator's checks run over the whole campaign.
 /// </summary>
 static class Tuner
 {
-    const int Draws = 6;
-    const int FitRounds = 4;
-    /// <summary>How near the fewest balls must come to the aim, as a share of it.</summary>
-    const double FitTolerance = 0.15;
-
-    /// <summary>
-    /// When the strong search falls short of three stars: softer numbers and more balls, as
-    /// factors of the fitted scale and stock, least change first; the last ones only once no
-    /// draw would do with the others.
-    /// </summary>
-    static readonly (double Numbers, double Balls)[][] Fallbacks =
-    {
-        new[] { (1.0, 1.0), (1.0, 1.15), (0.85, 1.0), (0.85, 1.15), (0.7, 1.0), (0.7, 1.3) },
-        new[] { (0.55, 1.3), (0.55, 1.6), (0.4, 2.0) },
-    };
+    /// <summary>Passing draws tried a level before it is given up on (--draws sets another).</summary>
+    const int DefaultDraws = 8;
+    /// <summary>Tries of each bot a measure of the win rate plays (the unsteady bot's as many).</summary>
+    const int RateTries = 16;
+    /// <summary>The tuner aims this much above the curve's ease: a fit to its own seeds comes out a little lower on others.</summary>
+    const double Headroom = 0.02;
+    /// <summary>The softest numbers, in percent of the curve's, and the halving steps up to the curve's most (<see cref="Curve.MaxScale"/>).</summary>
+    const int MinScale = 35, Halvings = 6;
+    /// <summary>The fitted scale is taken this far down, so the level is not on the edge of the ease it was fitted to.</summary>
+    const double Notch = 0.95;
+    /// <summary>A breather's numbers, further down: it must be the easiest of its run on any seeds, not by a hair on the tuner's.</summary>
+    const double BreatherEase = 0.55;
+    /// <summary>Softer numbers tried when the strong search falls short of three stars at the fitted scale.</summary>
+    static readonly double[] Softer = { 0.85, 0.7 };
 
     const string Usage = """
-    usage: Playtest tune [--from N] [--to M] [--jobs J] [--plan FILE] [--out DIR]
+    usage: Playtest tune [--from N] [--to M] [--levels L,L,...] [--draws D] [--jobs J] [--plan FILE] [--out DIR]
 
-    Tunes the generated levels N to M (default 41 to 500) of the plan (default
-    tools/LevelGen/levels.tsv), with J worker processes (at most 6), then rewrites the plan and
-    generates the levels and ball_starting.txt into the game's assets (or DIR).
+    Tunes the generated levels N to M (default 41 to 500; with --levels, only those of them) of
+    the plan (default tools/LevelGen/levels.tsv), with J worker processes (at most 6), then rewrites
+    the plan and generates the levels and ball_starting.txt into the game's assets (or DIR).
+    --draws: passing draws tried a level before it is given up on (default 8).
     """;
 
-    /// <summary>
-    /// Balls given over the fewest the default bot wins with: a share more early in the curve
-    /// and early in each run of ten, a good deal more on a breather.
-    /// </summary>
-    public static double Margin(int level)
-    {
-        double m = 1.55 - 0.45 * Curve.Progress(level) - 0.12 * Curve.Step(level) / 9.0;
-        if (Curve.IsBreather(level)) m += 0.25;
-        if (Curve.IsShowpiece(level)) m += 0.05;
-        return m;
-    }
-
-    public sealed record Kept(PlanEntry Entry, Judgement Judgement, int Draw);
+    public sealed record Kept(PlanEntry Entry, Judgement Judgement, Tally Rate, int Draw, bool Fitted);
 
     public static int Run(string[] args)
     {
         int from = Curve.FirstGenerated, to = Curve.LastLevel, jobs = 1;
         string? planPath = null, outDir = null;
+        HashSet<int>? only = null;
+        int draws = DefaultDraws;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -68,6 +60,8 @@ static class Tuner
                 case "--from": from = Math.Max(Curve.FirstGenerated, int.Parse(Next())); break;
                 case "--to": to = Math.Min(Curve.LastLevel, int.Parse(Next())); break;
                 case "--jobs": jobs = Math.Clamp(int.Parse(Next()), 1, WorkerPool.MaxWorkers); break;
+                case "--draws": draws = Math.Clamp(int.Parse(Next()), 1, LevelMaker.MaxDraws); break;
+                case "--levels": only = Next().Split(',').Select(int.Parse).ToHashSet(); break;
                 case "--plan": planPath = Next(); break;
                 case "--out": outDir = Next(); break;
                 default: Console.Error.WriteLine(Usage); return 2;
@@ -75,7 +69,17 @@ static class Tuner
         }
         string root = Repository.Root() ?? throw new InvalidOperationException("cannot find the repository root (BlockVolley.sln)");
         planPath ??= Path.Combine(root, Repository.PlanPath);
+        var assets = outDir ?? Path.Combine(root, LevelTool.AssetFolder.RelativePath);
         var plan = Plan.Read(File.ReadAllText(planPath));
+        var campaign = Campaign.FromRepository(planPath, Path.Combine(root, LevelTool.AssetFolder.RelativePath));
+        // The levels before the first tuned one stand as they are; the tuned ones are checked against them and each other.
+        // Tuning a stretch: each level's draws are checked against the levels before the stretch and the
+        // first passing draw of each level in it. Tuning a few levels: against every other level as it stands.
+        var before = campaign.Levels.Where(p => p.Key < from).ToDictionary(p => p.Key, p => p.Value);
+        var candidates = only == null
+            ? LevelMaker.Candidates(before, from, to, draws, Plan.SeedFor, _ => 100)
+            : only.Where(l => l >= from && l <= to).ToDictionary(l => l, l => LevelMaker.Passing(Curve.For(l), d => Plan.SeedFor(l, d),
+                campaign.Levels.Where(p => p.Key != l).ToDictionary(p => p.Key, p => new Variety.Shape(p.Value))).Take(draws).ToList());
         var temp = Directory.CreateTempSubdirectory("blockvolley-tune-");
         var clock = Stopwatch.StartNew();
         var gate = new object();
@@ -83,93 +87,91 @@ static class Tuner
 
         using (var pool = new WorkerPool(jobs))
         {
-            pool.ForEach(Enumerable.Range(from, to - from + 1), (level, worker) =>
+            var levels = Enumerable.Range(from, to - from + 1).Where(l => only == null || only.Contains(l));
+            pool.ForEach(levels.OrderByDescending(l => Curve.ArrivingRows(l)), (level, worker) =>
             {
-                var kept = TuneLevel(level, worker, temp.FullName);
+                var kept = TuneLevel(level, candidates[level], worker, temp.FullName);
                 lock (gate)
                 {
-                    if (kept == null) { failed.Add(level); Console.Error.WriteLine($"{level,4}  NOT TUNED: no draw kept"); return; }
+                    if (kept == null) { failed.Add(level); Console.Error.WriteLine($"{level,4}  NOT TUNED: no passing draw"); return; }
                     plan[level - 1] = kept.Entry;
                     var j = kept.Judgement;
-                    Console.Error.WriteLine($"{level,4}  draw {kept.Draw} scale {kept.Entry.Scale,3} balls {kept.Entry.Balls,3}  default {(j.Won ? $"won on try {j.Tries}" : "lost")} {j.Stars}★  strong {j.StrongStars}★  {j.Log}");
+                    if (!kept.Fitted) failed.Add(level);
+                    Console.Error.WriteLine($"{level,4}  {(kept.Fitted ? "tuned" : "NOT KEPT"),-8} draw {kept.Draw} scale {kept.Entry.Scale,3} balls {kept.Entry.Balls,3}  " +
+                        $"wins {kept.Rate.WinsText} (ease {Curve.Ease(level):0.00})  default {(j.Won ? $"won on try {j.Tries}" : "lost")} {j.Stars}★  strong {j.StrongStars}★  {j.Log}");
                 }
             });
         }
         temp.Delete(recursive: true);
 
         File.WriteAllText(planPath, Plan.Write(plan));
-        var assets = outDir ?? Path.Combine(root, LevelTool.AssetFolder.RelativePath);
         foreach (var entry in plan.Where(e => !e.HandMade))
             File.WriteAllText(Path.Combine(assets, $"mapdata{entry.Level}.txt"), Plan.Generate(entry));
         File.WriteAllText(Path.Combine(assets, LevelTool.BallStarting.FileName), Plan.BallStarting(plan));
-        Console.Error.WriteLine($"tuned levels {from} to {to} in {clock.Elapsed.TotalMinutes:0.0} min with {jobs} workers; {failed.Count} not tuned{(failed.Count > 0 ? ": " + string.Join(" ", failed) : "")}");
-        return failed.Count == 0 ? 0 : 1;
+        Console.Error.WriteLine($"tuned levels {from} to {to} in {clock.Elapsed.TotalMinutes:0.0} min with {jobs} workers; {failed.Count} not kept{(failed.Count > 0 ? ": " + string.Join(" ", failed.Order()) : "")}");
+        var check = Campaign.FromRepository(planPath, Path.Combine(root, LevelTool.AssetFolder.RelativePath));
+        check.Report(Console.Error);
+        return failed.Count == 0 && check.ClosePairs().Count == 0 ? 0 : 1;
     }
 
-    static Kept? TuneLevel(int level, WorkerPool.WorkerProcess worker, string temp)
+    static Kept? TuneLevel(int level, List<LevelMaker.Made> draws, WorkerPool.WorkerProcess worker, string temp)
     {
-        int nominal = Curve.For(level).NominalStock;
-        double margin = Margin(level);
-        int aim = Math.Max(1, (int)Math.Round(nominal / margin));
-        int lo = Math.Max(1, nominal / 4), hi = nominal * 2;
-        var fewest = new Dictionary<(int Draw, int Scale), int?>();
+        int stock = Curve.Stock(level);
+        int maxScale = Curve.MaxScale(level);
+        double target = Math.Min(0.99, Curve.Ease(level) + Headroom);
+        var fits = new List<(LevelMaker.Made Draw, int Scale, bool Loose, Func<int, Tally> Rate, Func<int, string> Text)>();
+        (Kept Kept, int Threes)? best = null;
+        Kept? Try(LevelMaker.Made draw, int scale, Func<int, Tally> rate, Func<int, string> text)
+        {
+            var check = KeepCheck.Run(worker, level, stock, text(scale));
+            var kept = new Kept(new PlanEntry(level, draw.Seed, scale, stock), check.Judgement, rate(scale), draw.Draw, check.Kept);
+            if (best == null || check.Threes > best.Value.Threes) best = (kept, check.Threes);
+            return check.Kept ? kept : null;
+        }
 
-        string Text(int draw, int scale)
+        // Each draw fitted to the curve's ease and tried as fitted. A draw still won that often at
+        // the curve's most is looser than the curve wants: it waits until no fitted draw will do,
+        // and softer numbers wait for both.
+        foreach (var draw in draws)
         {
-            string file = Path.Combine(temp, $"mapdata{level}-{draw}-{scale}.txt");
-            if (!File.Exists(file)) File.WriteAllText(file, Plan.Generate(new PlanEntry(level, Plan.SeedFor(level, draw), scale, 0)));
-            return file;
-        }
-        int? Fewest(int draw, int scale)
-        {
-            if (fewest.TryGetValue((draw, scale), out var known)) return known;
-            string file = Text(draw, scale);
-            return fewest[(draw, scale)] = LeastStock(balls => worker.Ask(new WorkerPool.Request(level, balls, file, JudgeMode.Default)).Won, lo, hi);
-        }
-        (int Scale, int? Fewest) Fit(int draw)
-        {
-            int scale = 100;
-            for (int round = 0; ; round++)
+            ulong seed = draw.Seed;
+            var rates = new Dictionary<int, Tally>();
+            string Text(int scale)
             {
-                int? w = Fewest(draw, scale);
-                if (round == FitRounds - 1 || w is int x && Math.Abs(x - aim) <= Math.Max(1, FitTolerance * aim)) return (scale, w);
-                int next = w is int y ? Math.Clamp((int)Math.Round(scale * aim / (double)y), 15, 600) : scale * 2 / 3;
-                if (next == scale) return (scale, w);
-                scale = next;
+                string file = Path.Combine(temp, $"mapdata{level}-{seed}-{scale}.txt");
+                if (!File.Exists(file)) File.WriteAllText(file, Plan.Generate(new PlanEntry(level, seed, scale, stock)));
+                return file;
             }
-        }
-
-        var fits = new Dictionary<int, (int Scale, int? Fewest)>();
-        foreach (var fallbacks in Fallbacks)
-        {
-            for (int draw = 0; draw < Draws; draw++)
+            Tally Rate(int scale)
             {
-                if (!fits.TryGetValue(draw, out var fit)) fits[draw] = fit = Fit(draw);
-                if (fit.Fewest is not int w) continue;
-                // A draw whose numbers would not fit its stock waits for the last round.
-                if (fallbacks == Fallbacks[0] && Math.Abs(w - aim) > 2 * FitTolerance * aim) continue;
-                int stock = Math.Max(w, (int)Math.Ceiling(w * margin));
-                foreach (var (numbers, more) in fallbacks)
-                {
-                    int scale = Math.Max(10, (int)Math.Round(fit.Scale * numbers));
-                    int balls = (int)Math.Ceiling(stock * more);
-                    var j = worker.Ask(new WorkerPool.Request(level, balls, Text(draw, scale), JudgeMode.Both));
-                    if (j.Kept) return new Kept(new PlanEntry(level, Plan.SeedFor(level, draw), scale, balls), j, draw);
-                }
+                if (rates.TryGetValue(scale, out var known)) return known;
+                var file = Text(scale);
+                var steady = worker.Rate(level, stock, file, RateTries, Planner.DefaultHand);
+                var shaky = worker.Rate(level, stock, file, RateTries, JudgeTable.UnsteadyHand);
+                return rates[scale] = steady.Plus(shaky);
             }
-        }
-        return null;
-    }
 
-    /// <summary>The fewest balls in [lo, hi] the default bot wins with, by halving; null when it loses even with hi.</summary>
-    static int? LeastStock(Func<int, bool> wins, int lo, int hi)
-    {
-        if (!wins(hi)) return null;
-        while (lo < hi)
-        {
-            int m = (lo + hi) / 2;
-            if (wins(m)) hi = m; else lo = m + 1;
+            // The highest scale still won as often as the target asks, halving in the logarithm of
+            // the scale, then a notch below it: a fit on the edge is on the wrong side half the time.
+            if (Rate(MinScale).Rate < target) continue;
+            bool loose = Rate(maxScale).Rate >= target;
+            double lo = Math.Log(MinScale), hi = Math.Log(maxScale);
+            if (loose) lo = hi;
+            for (int i = 0; i < Halvings && hi - lo > 0.01; i++)
+            {
+                double mid = (lo + hi) / 2;
+                if (Rate((int)Math.Round(Math.Exp(mid))).Rate >= target) lo = mid; else hi = mid;
+            }
+            double notch = loose ? 1 : Notch * (Curve.IsBreather(level) ? BreatherEase : 1);
+            int fitted = Math.Max(MinScale, (int)Math.Round(Math.Exp(lo) * notch));
+            fits.Add((draw, fitted, loose, Rate, Text));
+            if (!loose && Try(draw, fitted, Rate, Text) is { } kept) return kept;
         }
-        return hi;
+        foreach (var (draw, fitted, _, rate, text) in fits.Where(f => f.Loose))
+            if (Try(draw, fitted, rate, text) is { } kept) return kept;
+        foreach (double softer in Softer)
+            foreach (var (draw, fitted, _, rate, text) in fits)
+                if (Try(draw, Math.Max(MinScale, (int)Math.Round(fitted * softer)), rate, text) is { } kept) return kept;
+        return best?.Kept;
     }
 }

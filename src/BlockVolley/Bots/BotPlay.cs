@@ -4,6 +4,7 @@ using BlockVolley.Platform;
 using BlockVolley.Platform.UI;
 using BlockVolley.Presentation;
 using BlockVolley.Screens.Endgame;
+using BlockVolley.Screens.Video;
 using BlockVolley.Shooting;
 using BlockVolley.Judging;
 
@@ -12,10 +13,11 @@ namespace BlockVolley.Bots;
 /// <summary>
 /// One try of a level by a bot, headless, as fast as the machine runs: the game boots on the
 /// level, and before each volley the bot reads the board off the screen (<see cref="SeenBoard"/>),
-/// picks its aim (<see cref="Aimer"/>) and fires through the pointer as a player does. A try ends
-/// won, LOST (a block on the bottom line), STUCK (a volley whose balls never all come home, or a
-/// board that never comes to rest) or at the turn cap. The game's statics allow one game a
-/// process: a try is played in a process of its own or one after another.
+/// picks its aim (<see cref="Aimer"/>) and fires through the pointer as a player does, and it
+/// answers the continue offer as a player would (declining it unless told to take it). A try
+/// ends won, LOST (a block on the bottom line, the offer declined), STUCK (a volley whose balls
+/// never all come home, or a board that never comes to rest) or at the turn cap. The game's
+/// statics allow one game a process: a try is played in a process of its own or one after another.
 /// </summary>
 public static class BotPlay
 {
@@ -34,21 +36,50 @@ public static class BotPlay
     }
 
     /// <summary>
-    /// Waits until the player may aim and the board stands still: with nothing in view the board
-    /// goes on stepping down after aiming is allowed again, and a player waits for it to stop.
+    /// Waits until the player may aim at a board at rest, or the level is over. With nothing in
+    /// view the board goes on stepping down after aiming is allowed again, and a player waits for
+    /// it to stop. The continue offer is answered as <paramref name="onLoss"/> says (taken once).
     /// </summary>
-    static bool WaitForStillBoard(HeadlessHost host, GameControll gc)
+    public static bool WaitForAim(HeadlessHost host, GameControll gc, ContinueChoice onLoss, ref bool continued)
     {
         var board = ObjectPoolerManager.Instance!.transform;
-        for (int waited = 0; waited < 60; waited++)
+        for (int waited = 0; waited < 120; waited++)
         {
-            if (!host.RunUntil(() => gc.endTurn || gc.panelEndgame.activeSelf, 120)) return false;
+            if (!host.RunUntil(() => gc.endTurn || gc.panelEndgame.activeSelf || gc.panelContinue.activeSelf, 120)) return false;
             if (gc.panelEndgame.activeSelf) return true;
+            if (gc.panelContinue.activeSelf)
+            {
+                if (onLoss == ContinueChoice.Take && !continued) { TakeContinue(host, gc); continued = true; }
+                else DeclineContinue(host, gc);
+                continue;
+            }
             var at = board.position;
             host.RunFor(GameControll.AdvancePause + 0.1f);
-            if (gc.panelEndgame.activeSelf || (gc.endTurn && board.position == at)) return true;
+            if (gc.panelEndgame.activeSelf || gc.panelContinue.activeSelf) continue;
+            if (gc.endTurn && board.position == at) return true;
         }
         return false;
+    }
+
+    /// <summary>The offer grows in before its buttons take a press, as a player sees it.</summary>
+    const float OfferGrowsIn = 0.3f;
+
+    static void DeclineContinue(HeadlessHost host, GameControll gc)
+    {
+        host.RunFor(OfferGrowsIn);
+        if (gc.panelContinue.activeSelf && gc.panelContinue.FindChild("Close")?.GetComponent<Button>() is { } close) host.Press(close);
+        host.RunUntil(() => !gc.panelContinue.activeSelf, 30);
+    }
+
+    static void TakeContinue(HeadlessHost host, GameControll gc)
+    {
+        host.RunFor(OfferGrowsIn);
+        host.Press(gc.panelContinue.FindChild("Continue")!.GetComponent<Button>()!);
+        var video = Engine.Find("VideoBreakCanvas")?.GetComponent<VideoBreak>();
+        if (video == null) return;
+        host.RunUntil(() => video.video.RewardEarned || !video.playing, 30);
+        if (video.playing) host.Press(video.screen.FindChild("Close")!.GetComponent<Button>()!);
+        host.RunUntil(() => !gc.panelContinue.activeSelf, 5);
     }
 
     static void ReportVolley(GameControll gc, int turn, SeenBoard seen, Planner.Plan plan, int pointsBefore, float seconds)
@@ -110,17 +141,18 @@ public static class BotPlay
     /// Plays one try: the game boots with <paramref name="setUp"/> laying out what is played (a
     /// level's number, or a level asked for by its text) and the try's seed.
     /// </summary>
-    public static Outcome Play(Action setUp, int seed, Aimer aimer)
+    public static Outcome Play(Action setUp, int seed, Aimer aimer, ContinueChoice onLoss = ContinueChoice.Decline)
     {
         var host = HeadlessHost.Boot(setUp, seed);
         host.Frames(3);
         var rng = new Random(seed);
         var gc = GameControll.instane!;
         int turns = 0, largest = 0, spare = int.MaxValue;
-        Outcome Ended(End end) => new(end, turns, gc.star, gc.score, gc.maxScore, 0, largest, end == End.Lost ? 0 : spare == int.MaxValue ? 0 : spare);
+        bool continued = false;
+        Outcome Ended(End end) => new(end, turns, gc.star, gc.score, gc.maxScore, 0, largest, end == End.Lost ? 0 : spare == int.MaxValue ? 0 : spare, continued);
         while (turns < TurnCap)
         {
-            if (!WaitForStillBoard(host, gc))
+            if (!WaitForAim(host, gc, onLoss, ref continued))
             {
                 Report?.Invoke($"  after turn {turns}: the board never came to rest for aiming");
                 return Ended(End.Stuck);
@@ -130,7 +162,7 @@ public static class BotPlay
             float started = GameTime.time;
             var seen = SeenBoard.Read(gc.posBallFirst, GameControll.totalBall);
             if (seen.Blocks.Count > 0) spare = Math.Min(spare, seen.Blocks.Min(b => b.Row));
-            var plan = aimer.Choose(seen, rng);
+            var plan = aimer.Choose(seen, rng, aimer.Hand);
             host.ShootAt(plan.Pointer);
             turns++;
             bool over = RunVolley(host, gc, aimer.RecallIdle);

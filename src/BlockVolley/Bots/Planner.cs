@@ -48,9 +48,9 @@ public static class Planner
     /// <summary>
     /// Weighs each aim of the fan by its picture at the aim and a little either side (a shot that
     /// only works when hit exactly is not one a player counts on), then fires the best one with
-    /// a hand that is off by up to <see cref="HandError"/> degrees.
+    /// a hand that is off by up to <paramref name="hand"/> degrees.
     /// </summary>
-    public static Plan Choose(SeenBoard board, Random rng)
+    public static Plan Choose(SeenBoard board, Random rng, float hand)
     {
         var tracer = new Tracer(board);
         double offset = rng.NextDouble();
@@ -68,15 +68,15 @@ public static class Planner
             worth = worth / Spread.Length + rng.NextDouble() * 1e-3;
             if (worth > best) { best = worth; bestDeg = deg; }
         }
-        float fired = bestDeg + (float)(rng.NextDouble() * 2 - 1) * HandError;
+        float fired = bestDeg + (float)(rng.NextDouble() * 2 - 1) * hand;
         var point = PointerFor(board.Launch, Direction(fired)) ?? PointerFor(board.Launch, Direction(bestDeg)) ?? board.Launch + new Vector2(0, 3);
         // The game aims through the pointer: picture exactly that direction.
         var result = tracer.Volley(Vector2.Normalize(point - board.Launch));
         return new Plan(point, fired, result.Damage.Sum(), result.ExtraBalls, result.Damage);
     }
 
-    /// <summary>The most the hand is off the chosen aim, in degrees.</summary>
-    public static float HandError = 1f;
+    /// <summary>The most the default bot's hand is off the chosen aim, in degrees.</summary>
+    public const float DefaultHand = 1f;
     static readonly float[] Spread = { -0.7f, 0f, 0.7f };
 
     static Vector2 Direction(float degrees)

@@ -22,7 +22,7 @@ public static class StrongPlanner
     public const int LookAhead = 4;
     public const int NextAngles = 40;
     /// <summary>The most the steady hand is off the chosen aim, in degrees.</summary>
-    public static float HandError = 0.3f;
+    public const float SteadyHand = 0.3f;
     static readonly float[] Spread = { -0.3f, 0f, 0.3f };
     /// <summary>How much the score of the volley counts against keeping the board down.</summary>
     const double StarWeight = 3;
@@ -30,14 +30,14 @@ public static class StrongPlanner
     const double NextWeight = 0.8;
     const float MinAngle = 4f, MaxAngle = 176f;
 
-    public static readonly Aimer Aimer = new("strong", Choose, true);
+    public static readonly Aimer Aimer = new("strong", Choose, true, SteadyHand);
 
     static bool ChasingStars => (GameControll.instane?.star ?? 0) < 3;
 
     /// <summary>How much wearing down a bomb counts, as a share of the volley its going off would make.</summary>
     const double Jackpot = 0.5;
 
-    public static Planner.Plan Choose(SeenBoard board, Random rng)
+    public static Planner.Plan Choose(SeenBoard board, Random rng, float hand)
     {
         var tracer = new Tracer(board, Foresight);
         bool stars = ChasingStars;
@@ -52,7 +52,7 @@ public static class StrongPlanner
             if (Planner.PointerFor(board.Launch, Direction(deg)) == null) continue;
             fan.Add((deg, Worth(board, chains, tracer.Volley(Direction(deg)), stars)));
         }
-        if (fan.Count == 0) return Planner.Choose(board, rng);
+        if (fan.Count == 0) return Planner.Choose(board, rng, hand);
 
         // The best of the fan again, and their neighbours, each as the mean over a small spread.
         var refined = new List<(float Deg, double Worth, Tracer.Result Centre)>();
@@ -75,7 +75,7 @@ public static class StrongPlanner
             if (total > best) { best = total; bestDeg = deg; }
         }
 
-        float fired = bestDeg + (float)(rng.NextDouble() * 2 - 1) * HandError;
+        float fired = bestDeg + (float)(rng.NextDouble() * 2 - 1) * hand;
         var point = Planner.PointerFor(board.Launch, Direction(fired)) ?? Planner.PointerFor(board.Launch, Direction(bestDeg)) ?? board.Launch + new Vector2(0, 3);
         var result = tracer.Volley(Vector2.Normalize(point - board.Launch));
         return new Planner.Plan(point, fired, result.Damage.Sum(), result.ExtraBalls, result.Damage);

@@ -7,8 +7,7 @@ namespace BlockVolley.Daily;
 /// The day's board as the game makes it: drawn by the level generator from the day's seed, at a
 /// difficulty that climbs through the week (Monday gentle, Sunday a showpiece), and checked by the
 /// judge before it is offered; a draw the bot cannot win gives way to the day's next seed, its
-/// numbers a step softer (measured over two weeks: 8 days kept their first draw, none needed more
-/// than four, a Sunday's showpiece the most). The
+/// numbers a step softer. The
 /// draw the judge kept is stored with its day, so a day is judged once on a machine, and since
 /// the generator and the bot come out the same everywhere, every machine keeps the same draw. A day
 /// whose every draw is refused, or a judge that cannot run, gets the board the campaign can always
@@ -29,8 +28,8 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards, IDisposab
     /// <summary>The draw being judged, composed once: the menu asks every frame until the verdict.</summary>
     DailyBoard? _drawn;
 
-    /// <summary>The numbers of the day's first draw, in percent of the curve's: where the tuner leaves most generated levels.</summary>
-    public const int FirstScale = 86;
+    /// <summary>The numbers of the day's first draw, in percent of the curve's: where the tuner leaves most generated levels of the week's (the median, 61 to 300).</summary>
+    public const int FirstScale = 270;
     /// <summary>Each later draw's numbers, in percent of the draw before: a day refused once is a little kinder the next time.</summary>
     public const int ScaleStep = 85;
 
@@ -40,7 +39,9 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards, IDisposab
         int scale = FirstScale;
         for (int d = 0; d < draw; d++) scale = scale * ScaleStep / 100;
         var knobs = Curve.For(LevelOfWeekday[DayNames.WeekdayIndex(day)], Math.Max(1, scale));
-        string text = Composer.Compose(knobs, DailySeed.Of(day, draw)).ToText();
+        // The generator's own check as for the campaign's levels: no sparse, walled-in or empty-bottomed board.
+        ulong seed = DailySeed.Of(day, draw);
+        string text = (LevelMaker.Make(knobs, seed)?.Grid ?? Composer.Compose(knobs, seed)).ToText();
         return new DailyBoard(day, text, knobs.NominalStock, draw);
     }
 

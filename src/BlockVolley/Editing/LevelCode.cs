@@ -59,6 +59,8 @@ public static class LevelCode
         string code = text.ToString();
         if (code.Length == 0) { whyNot = "there is nothing to paste"; return null; }
         if (!code.StartsWith(Prefix, StringComparison.Ordinal)) { whyNot = $"it is not a level code (a code starts with {Prefix})"; return null; }
+        // No code is written one letter past a whole group of four: one that is has lost its end.
+        if ((code.Length - Prefix.Length) % 4 == 1 && code.Skip(Prefix.Length).All(IsCodeLetter)) { whyNot = "it is damaged (it ends too soon)"; return null; }
         if (FromBase64Url(code[Prefix.Length..]) is not { } packed) { whyNot = "it holds letters a level code does not have"; return null; }
         if (Unpack(packed) is not { } raw) { whyNot = "it is damaged (a piece of it is missing or changed)"; return null; }
         if (raw.Length < 4 || Checksum(raw.AsSpan(0, raw.Length - 4)) != BitConverter.ToUInt32(raw, raw.Length - 4))
@@ -115,10 +117,12 @@ public static class LevelCode
         catch (InvalidDataException) { return null; }
     }
 
+    static bool IsCodeLetter(char c) => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-' or '_';
+
     static byte[]? FromBase64Url(string s)
     {
         foreach (char c in s)
-            if (!(c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-' or '_')) return null;
+            if (!IsCodeLetter(c)) return null;
         if (s.Length % 4 == 1) return null;
         var padded = s.Replace('-', '+').Replace('_', '/') + new string('=', (4 - s.Length % 4) % 4);
         try { return Convert.FromBase64String(padded); }

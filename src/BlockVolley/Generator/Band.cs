@@ -61,6 +61,49 @@ public sealed class Band
         Put(y, Columns - 1 - x, role, tier);
     }
 
+    /// <summary>Moves the whole drawing <paramref name="dx"/> columns sideways; what passes the edge is gone.</summary>
+    public void Shift(int dx)
+    {
+        var role = (Role[,])_role.Clone();
+        var tier = (int[,])_tier.Clone();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Columns; x++)
+            {
+                int from = x - dx;
+                bool inside = from >= 0 && from < Columns;
+                _role[y, x] = inside ? role[y, from] : Role.None;
+                _tier[y, x] = inside ? tier[y, from] : 0;
+            }
+    }
+
+    /// <summary>
+    /// Wears the drawing down to at most <paramref name="share"/> of its cells: the blocks with the
+    /// fewest neighbours go first, a cell and its mirror together, so outlines shrink and cores stay.
+    /// Bombs and pickups the motif asked for stay.
+    /// </summary>
+    public void Thin(double share, ref Rng rng)
+    {
+        int limit = (int)Math.Floor(share * Height * Columns);
+        while (CountFilled() > limit)
+        {
+            int fewest = int.MaxValue;
+            var weakest = new List<(int Y, int X)>();
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x <= Columns / 2; x++)
+                {
+                    if (RoleAt(y, x) is not (Role.Body or Role.Soft or Role.Wall)) continue;
+                    int n = (Filled(y - 1, x) ? 1 : 0) + (Filled(y + 1, x) ? 1 : 0) + (Filled(y, x - 1) ? 1 : 0) + (Filled(y, x + 1) ? 1 : 0);
+                    if (n < fewest) { fewest = n; weakest.Clear(); }
+                    if (n == fewest) weakest.Add((y, x));
+                }
+            if (weakest.Count == 0) return;
+            var (wy, wx) = weakest[rng.Int(0, weakest.Count)];
+            Put(wy, wx, Role.None);
+            int mx = Columns - 1 - wx;
+            if (RoleAt(wy, mx) is Role.Body or Role.Soft or Role.Wall) Put(wy, mx, Role.None);
+        }
+    }
+
     public int CountFilled()
     {
         int n = 0;

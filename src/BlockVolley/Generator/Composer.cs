@@ -3,31 +3,42 @@ using BlockVolley.Tables;
 namespace BlockVolley.Generator;
 
 /// <summary>
-/// Draws one level from its knobs and seed: bands of motifs stacked from the bottom, outline
-/// corners cut into triangles, bombs and pickups placed in mirrored pairs, numbers by tier.
-/// The same knobs and seed always give the same level.
+/// Draws one level from its knobs and seed. From the bottom of the view up: two rows with no
+/// block (pickups only in the second), a sparse foreground that puts the lower half of the view to
+/// use, the opening picture in the upper rows, then the bands that arrive as the board advances,
+/// each its own motif with a gap before it. Outline corners are cut into triangles, full rows get
+/// a door, bombs are laid in networks and alone, pickups where they do something, and the curve's
+/// featured kinds always find a place. The same knobs and seed always give the same level.
 /// </summary>
-public static class Composer
+public static partial class Composer
 {
     const int Cols = LevelGrid.Columns;
     const int Mid = LevelGrid.Middle;
-    /// <summary>Rows of the board in view above the empty bottom rows at the start.</summary>
-    public const int RowsInViewAtStart = 9 - Knobs.EmptyRowsAtBottom;
 
-    public static LevelGrid Compose(Knobs knobs, ulong seed)
+    /// <summary>What the composer drew, beside the grid: every band with its place, and each cell's role.</summary>
+    public sealed record Drawing(LevelGrid Grid, IReadOnlyList<Band> Bands, Role[,] Roles);
+
+    public static LevelGrid Compose(Knobs knobs, ulong seed) => Draw(knobs, seed).Grid;
+
+    public static Drawing Draw(Knobs knobs, ulong seed)
     {
         var rng = new Rng(seed);
         var grid = new LevelGrid(knobs.Rows);
-        var bands = Layout(knobs);
+        var layout = rng.Fork("layout");
+        var bands = Layout(knobs, ref layout);
         var roles = new Role[knobs.Rows, Cols];
         var tiers = new int[knobs.Rows, Cols];
         var bandOf = new int[knobs.Rows];
+        Array.Fill(bandOf, -1);
 
         for (int b = 0; b < bands.Count; b++)
         {
             var band = bands[b];
             var paint = rng.Fork("band" + b);
             Motifs.Paint(band, knobs, ref paint);
+            band.Thin(b == 0 ? knobs.OpeningFill : knobs.LaterFill, ref paint);
+            // Later bands sometimes sit off the middle, so the mirror does not make every level alike.
+            if (b > 0 && paint.Chance(0.3)) band.Shift(paint.Chance(0.5) ? 1 : -1);
             foreach (var (y, x) in band.Cells())
             {
                 roles[band.Top + y, x] = band.RoleAt(y, x);
@@ -36,46 +47,56 @@ public static class Composer
             for (int y = 0; y < band.Height; y++) bandOf[band.Top + y] = b;
         }
 
+        var front = rng.Fork("foreground");
+        Foreground.Paint(roles, tiers, knobs, ref front);
+
         var kinds = rng.Fork("kinds");
         int softTier = SoftTier(roles, tiers, knobs.Mix.Soft);
         PlaceBlocks(grid, roles, tiers, bandOf, knobs, softTier, ref kinds);
         var cut = rng.Fork("corners");
         CutCorners(grid, roles, knobs.Mix.Triangles, ref cut);
-        var networks = rng.Fork("networks");
-        int networkBombs = 0;
-        for (int b = 0; b < bands.Count; b++) networkBombs += PlaceNetwork(grid, roles, bands[b], b, knobs, networks.Chance(knobs.Mix.Networks), ref networks);
-        // Every level has at least one, in the rows in view at the start if none came by chance.
-        if (networkBombs == 0 && knobs.Mix.Networks > 0) networkBombs += PlaceNetwork(grid, roles, bands[0], 0, knobs, true, ref networks);
         var bombs = rng.Fork("bombs");
-        PlaceBombs(grid, roles, knobs, Math.Max(0, knobs.Mix.Bombs - networkBombs), ref bombs);
+        PlaceAllBombs(grid, roles, bands, knobs, ref bombs);
         var pickups = rng.Fork("pickups");
         PlacePickups(grid, roles, knobs, ref pickups);
-        return grid;
+        var featured = rng.Fork("featured");
+        PlaceFeatured(grid, roles, knobs, ref featured);
+        var doors = rng.Fork("doors");
+        OpenFullRows(grid, roles, knobs, ref doors);
+        return new Drawing(grid, bands, roles);
     }
 
+    /// <summary>Picture row of a row counted from the bottom of the level (0 the lowest).</summary>
+    public static int FromBottom(Knobs knobs, int h) => knobs.Rows - 1 - h;
+
     /// <summary>
-    /// Bands from the bottom up: the first fills the rows in view at the start, the rest sit above
-    /// it, an empty row between two bands. Too few rows for another band go to the last one.
+    /// The bands, lowest first: the opening picture in the top five (sometimes six) rows of the
+    /// view, then bands of three to six rows above the view with a gap of a row or none before
+    /// each, up to the level's top row.
     /// </summary>
-    public static List<Band> Layout(Knobs knobs)
+    public static List<Band> Layout(Knobs knobs, ref Rng rng)
     {
-        int content = knobs.ContentRows;
-        var heights = new List<int> { content - RowsInViewAtStart <= 2 ? content : RowsInViewAtStart };
-        int rest = content - heights[0];
-        while (rest > 0)
-        {
-            int room = rest - 1;
-            if (room < 3) { heights[^1] += rest; break; }
-            int h = room <= 7 ? room : room <= 10 ? room - 4 : 6;
-            heights.Add(h);
-            rest -= h + 1;
-        }
         var bands = new List<Band>();
-        int bottom = content;
-        for (int i = 0; i < heights.Count; i++)
+        int openingHeight = !knobs.Breather && rng.Chance(0.35) ? 6 : 5;
+        int viewTop = Knobs.RowsInView - 1;
+        bands.Add(new Band(FromBottom(knobs, viewTop), openingHeight, knobs.Motif));
+        int h = viewTop + 1;
+        int later = 0;
+        while (h < knobs.Rows)
         {
-            bands.Add(new Band(bottom - heights[i], heights[i], i % 2 == 1 ? knobs.Second : knobs.Motif));
-            bottom -= heights[i] + 1;
+            // Open water between the bands: a row or two, so the later rows arrive as separate
+            // pictures with room to aim through, and the level's pieces stay few enough for its stars.
+            int left = knobs.Rows - h;
+            int gap = left <= 3 ? 0 : left <= 5 ? 1 : rng.Int(1, 4) == 1 ? 1 : 2 + (rng.Chance(0.3) && left >= 9 ? 1 : 0);
+            left -= gap;
+            int height = left <= 4 ? left : rng.Chance(0.7) ? 3 : 4;
+            // Never leave one or two rows over: too few for a band of their own.
+            if (left - height is 1 or 2) height = left - 3 >= 3 ? left - 3 : left;
+            int top = h + gap + height - 1;
+            var motif = knobs.Later.Count == 0 ? knobs.Motif : knobs.Later[later % knobs.Later.Count];
+            bands.Add(new Band(FromBottom(knobs, top), height, motif));
+            later++;
+            h = top + 1;
         }
         return bands;
     }
@@ -101,6 +122,9 @@ public static class Composer
         return best;
     }
 
+    /// <summary>How much harder a band's numbers are than the opening's, for each band further up.</summary>
+    const double BandLift = 0.08;
+
     /// <summary>
     /// The number of a tier in a band: spread from the low to the high end, a little higher in
     /// each band further up, and nudged so no two tiers share a colour (colours repeat every 8).
@@ -111,7 +135,7 @@ public static class Composer
         int value = 0;
         for (int t = 0; t <= tier; t++)
         {
-            double lift = 1 + 0.12 * band;
+            double lift = 1 + BandLift * band;
             double v = knobs.Low + (knobs.High - knobs.Low) * t / (double)(Band.Tiers - 1);
             value = Math.Max(taken.Count > 0 ? taken[^1] + 1 : 1, Scaled(knobs, v * lift));
             while (taken.Any(u => u % 8 == value % 8)) value++;
@@ -120,9 +144,9 @@ public static class Composer
         return value;
     }
 
-    public static int SoftValue(Knobs knobs) => Math.Max(1, Scaled(knobs, knobs.Low * 0.2));
-    static int WallValue(Knobs knobs, int band) => Scaled(knobs, knobs.High * 1.25 * (1 + 0.12 * band));
-    static int BombValue(Knobs knobs, int band) => Scaled(knobs, knobs.Low * 0.8 * (1 + 0.12 * band));
+    public static int SoftValue(Knobs knobs) => Math.Max(1, Scaled(knobs, knobs.Low * 0.25));
+    static int WallValue(Knobs knobs, int band) => Scaled(knobs, knobs.High * 1.25 * (1 + BandLift * band));
+    static int BombValue(Knobs knobs, int band) => Scaled(knobs, knobs.Low * 0.8 * (1 + BandLift * band));
 
     static int Scaled(Knobs knobs, double v) => Math.Max(1, (int)Math.Round(v * knobs.Scale / 100.0));
 
@@ -135,9 +159,8 @@ public static class Composer
                 bool doubled = rng.Chance(knobs.Mix.Doubles);
                 foreach (int col in c == Mid ? new[] { c } : new[] { c, Cols - 1 - c })
                 {
-                    var role = roles[r, col];
-                    int b = bandOf[r];
-                    switch (role)
+                    int b = Math.Max(0, bandOf[r]);
+                    switch (roles[r, col])
                     {
                         case Role.Body when tiers[r, col] == softTier:
                             roles[r, col] = Role.Soft;
@@ -162,6 +185,28 @@ public static class Composer
                     }
                 }
             }
+    }
+
+    /// <summary>
+    /// A row of nine blocks is a wall with no way through: it gets a door (the middle, or a pair
+    /// at the sides), except for the odd showpiece wall, which is meant to be broken through.
+    /// </summary>
+    static void OpenFullRows(LevelGrid grid, Role[,] roles, Knobs knobs, ref Rng rng)
+    {
+        bool wallKept = !(knobs.Showpiece && rng.Chance(0.5));
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            if (Enumerable.Range(0, Cols).Any(c => !grid.IsBlock(r, c))) continue;
+            if (!wallKept) { wallKept = true; continue; }
+            // The door goes where no bomb stands: the middle, or a pair of cells at the sides.
+            var doors = new[] { Mid, Mid, 1, 2, 0, 3 }.Where(d => !BoardKinds.IsBomb(grid.Kind(r, d)) && !BoardKinds.IsBomb(grid.Kind(r, Cols - 1 - d))).ToArray();
+            int door = doors.Length > 0 ? rng.Pick(doors) : Mid;
+            foreach (int c in door == Mid ? new[] { Mid } : new[] { door, Cols - 1 - door })
+            {
+                grid.Clear(r, c);
+                roles[r, c] = Role.None;
+            }
+        }
     }
 
     /// <summary>
@@ -194,164 +239,6 @@ public static class Composer
         foreach (var (r, c, kind) in cuts) grid.Set(r, c, kind, grid.Value(r, c));
     }
 
-    enum Network { Frame, Ladder, Bridge, Knot }
-
-    /// <summary>
-    /// A band's bomb network: bombs placed so that one going off sets off the rest, clearing rows,
-    /// columns or a patch at once. The level's big volley, and so its third star, comes from it.
-    /// Returns the bombs placed.
-    /// </summary>
-    static int PlaceNetwork(LevelGrid grid, Role[,] roles, Band band, int bandIndex, Knobs knobs, bool wanted, ref Rng rng)
-    {
-        var mix = knobs.Mix;
-        int h = band.Height, top = band.Top;
-        if (h < 3 || !wanted) return 0;
-        var kind = (Network)rng.Weighted(new[] { mix.Frames, h >= 4 ? mix.Ladders : 0, mix.Bridges, mix.Knots });
-        double lift = 1 + 0.12 * bandIndex;
-        // The bomb that sets the network off is middling; those meant to go off with it are hard, so
-        // they are not used up one by one.
-        int hard = Scaled(knobs, knobs.High * lift), key = Scaled(knobs, (knobs.Low + knobs.High) * 0.5 * lift);
-        var placed = new List<(int R, int C)>();
-        void Bomb(int r, int c, int kindCode, int value)
-        {
-            grid.SetMirrored(r, c, kindCode, value);
-            roles[r, c] = Role.Bomb;
-            roles[r, Cols - 1 - c] = Role.Bomb;
-            placed.Add((r, c));
-            if (c != Mid) placed.Add((r, Cols - 1 - c));
-        }
-        switch (kind)
-        {
-            case Network.Frame:
-            {
-                // Each cross bomb shares a row or a column with two others.
-                // Near the band's top, so the whole band is in view by the time it can go off.
-                int r1 = top, r2 = top + Math.Max(2, h / 2), c = rng.Pick(new[] { 1, 2, 3 });
-                Bomb(r1, c, BoardKinds.CrossBomb, key);
-                Bomb(r2, c, BoardKinds.CrossBomb, key);
-                break;
-            }
-            case Network.Ladder:
-            {
-                // The column bomb at the top sets off every rung; a rung broken first clears only its row.
-                int c = rng.Chance(0.5) ? Mid : rng.Pick(new[] { 1, 2 });
-                Bomb(top, c, BoardKinds.ColumnBomb, key);
-                for (int r = top + 2; r < top + h; r += 2) Bomb(r, c, BoardKinds.RowBomb, hard);
-                break;
-            }
-            case Network.Bridge:
-            {
-                // The row bomb in the middle sets off a column bomb in every other column.
-                int r = top + 1;
-                Bomb(r, Mid, BoardKinds.RowBomb, key);
-                for (int c = 1; c < Mid; c += 2) Bomb(r, c, BoardKinds.ColumnBomb, hard);
-                break;
-            }
-            case Network.Knot:
-            {
-                // Area bombs side by side: each blast reaches the next.
-                int r = top + 1, c = rng.Chance(0.5) ? Mid : 2;
-                Bomb(r, c, BoardKinds.AreaBomb, key);
-                Bomb(r - 1, c, BoardKinds.AreaBomb, hard);
-                Bomb(r + 1 < top + h ? r + 1 : r - 2, c, BoardKinds.AreaBomb, hard);
-                Bomb(r, c == Mid ? c - 1 : c - 1, BoardKinds.AreaBomb, hard);
-                break;
-            }
-        }
-        return placed.Count;
-    }
-
-    static void PlaceBombs(LevelGrid grid, Role[,] roles, Knobs knobs, int budget, ref Rng rng)
-    {
-        var mix = knobs.Mix;
-        var weights = new[] { mix.RowBombs, mix.ColumnBombs, mix.CrossBombs, mix.AreaBombs };
-        int[] bombKinds = { BoardKinds.RowBomb, BoardKinds.ColumnBomb, BoardKinds.CrossBomb, BoardKinds.AreaBomb };
-
-        // The motif's own spots first, then squares deep in the blocks, in mirrored pairs.
-        var spots = new List<(int R, int C)>();
-        for (int r = 0; r < grid.Rows; r++)
-            for (int c = 0; c <= Mid; c++)
-                if (roles[r, c] == Role.Bomb && grid.Kind(r, c) == BoardKinds.Square) spots.Add((r, c));
-        var deep = new List<(int R, int C, int Around)>();
-        for (int r = 0; r < grid.Rows; r++)
-            for (int c = 0; c <= Mid; c++)
-            {
-                if (grid.Kind(r, c) != BoardKinds.Square || roles[r, c] == Role.Bomb) continue;
-                int around = (grid.IsBlock(r - 1, c) ? 1 : 0) + (grid.IsBlock(r + 1, c) ? 1 : 0) + (grid.IsBlock(r, c - 1) ? 1 : 0) + (grid.IsBlock(r, c + 1) ? 1 : 0);
-                if (around >= 3) deep.Add((r, c, around + rng.Int(0, 3)));
-            }
-        foreach (var d in deep.OrderByDescending(d => d.Around).ThenBy(d => d.R).ThenBy(d => d.C)) spots.Add((d.R, d.C));
-
-        int left = budget;
-        foreach (var (r, c) in spots)
-        {
-            if (left <= 0) break;
-            if (!BoardKinds.IsBlock(grid.Kind(r, c)) || BoardKinds.IsBomb(grid.Kind(r, c))) continue;
-            int kind = bombKinds[rng.Weighted(weights)];
-            int value = roles[r, c] == Role.Bomb ? grid.Value(r, c) : (int)Math.Max(1, grid.Value(r, c) * 0.8);
-            grid.SetMirrored(r, c, kind, value);
-            left -= c == Mid ? 1 : 2;
-        }
-    }
-
-    static void PlacePickups(LevelGrid grid, Role[,] roles, Knobs knobs, ref Rng rng)
-    {
-        var mix = knobs.Mix;
-        int balls = mix.ExtraBalls, lasers = mix.Lasers, spinners = mix.Spinners;
-        int lowest = grid.Rows - Knobs.EmptyRowsAtBottom - 1; // the lowest content row of the picture
-
-        // The motif's pickup spots take lasers first where they sit in a line of blocks, else extra balls.
-        for (int r = 0; r < grid.Rows; r++)
-            for (int c = 0; c <= Mid; c++)
-            {
-                if (roles[r, c] != Role.Pickup || !grid.IsEmpty(r, c)) continue;
-                int kind;
-                if (lasers > 0 && RowBlocks(grid, r) >= 5) { kind = Laser(ref rng, mix, true); lasers -= c == Mid ? 1 : 2; }
-                else if (balls > 0) { kind = BoardKinds.ExtraBall; balls -= c == Mid ? 1 : 2; }
-                else continue;
-                grid.SetMirrored(r, c, kind);
-            }
-
-        // Lasers: in an empty cell of the fullest rows (or columns), in view at the start if possible.
-        var open = grid.Cells().Where(p => grid.IsEmpty(p.Row, p.Col) && p.Row <= lowest).ToList();
-        while (lasers > 0 && open.Count > 0)
-        {
-            bool row = rng.Chance(0.5);
-            var best = open.OrderByDescending(p => (row ? RowBlocks(grid, p.Row) : ColumnBlocks(grid, p.Col)) * 10 + (p.Row >= lowest - RowsInViewAtStart ? 5 : 0) - Math.Abs(p.Col - Mid))
-                .ThenBy(p => p.Row).ThenBy(p => p.Col).First();
-            int kind = rng.Chance(mix.CrossLasers) ? BoardKinds.CrossLaser : row ? BoardKinds.RowLaser : BoardKinds.ColumnLaser;
-            grid.Set(best.Row, best.Col, kind);
-            open.Remove(best);
-            lasers--;
-        }
-
-        // Extra balls low down and mirrored, where the first volleys pass.
-        var low = open.Where(p => grid.IsEmpty(p.Row, p.Col) && p.Col <= Mid && p.Row >= lowest - 4 && Touches(grid, p.Row, p.Col)).ToList();
-        while (balls > 0 && low.Count > 0)
-        {
-            var p = low[rng.Int(0, low.Count)];
-            low.Remove(p);
-            if (!grid.IsEmpty(p.Row, p.Col)) continue;
-            grid.SetMirrored(p.Row, p.Col, BoardKinds.ExtraBall);
-            balls -= p.Col == Mid ? 1 : 2;
-        }
-
-        // A spinner in the open middle, where a thrown ball reaches the blocks above.
-        var middle = open.Where(p => p.Col == Mid && grid.IsEmpty(p.Row, p.Col) && grid.IsBlock(p.Row - 1, p.Col) == false).ToList();
-        for (int i = 0; i < spinners && middle.Count > 0; i++)
-        {
-            var p = middle[rng.Int(0, middle.Count)];
-            middle.Remove(p);
-            grid.Set(p.Row, p.Col, BoardKinds.Spinner);
-        }
-    }
-
-    static int Laser(ref Rng rng, Mix mix, bool inRow) =>
-        rng.Chance(mix.CrossLasers) ? BoardKinds.CrossLaser : inRow ? BoardKinds.RowLaser : BoardKinds.ColumnLaser;
-
-    static bool Touches(LevelGrid grid, int r, int c) =>
-        grid.IsBlock(r - 1, c) || grid.IsBlock(r + 1, c) || grid.IsBlock(r, c - 1) || grid.IsBlock(r, c + 1);
-
     static int RowBlocks(LevelGrid grid, int r)
     {
         int n = 0;
@@ -359,10 +246,19 @@ public static class Composer
         return n;
     }
 
-    static int ColumnBlocks(LevelGrid grid, int c)
+    static int ColumnBlocks(LevelGrid grid, int c, int fromRow = 0, int toRow = int.MaxValue)
     {
         int n = 0;
-        for (int r = 0; r < grid.Rows; r++) if (grid.IsBlock(r, c)) n++;
+        for (int r = Math.Max(0, fromRow); r < Math.Min(grid.Rows, toRow); r++) if (grid.IsBlock(r, c)) n++;
         return n;
+    }
+
+    /// <summary>Sets a cell, and its mirror image when the mirror holds what this one held: asymmetric bands stay as drawn.</summary>
+    static void SetPair(LevelGrid grid, int r, int c, int kind, int value, Func<int, bool> mirrorHolds)
+    {
+        int m = Cols - 1 - c;
+        bool both = m != c && mirrorHolds(grid.Kind(r, m));
+        grid.Set(r, c, kind, value);
+        if (both) grid.Set(r, m, LevelGrid.Mirror(kind), value);
     }
 }

@@ -1,3 +1,4 @@
+using BlockVolley.Level;
 using BlockVolley.Tables;
 
 namespace BlockVolley.Generator;
@@ -48,6 +49,27 @@ public sealed class LevelGrid
     /// <summary>The kind seen in a mirror: triangles swap left and right, everything else stays.</summary>
     public static int Mirror(int kind) => BoardKinds.Mirror(kind);
 
+    /// <summary>The picture a level text draws; null for a text with no value section or rows that do not line up.</summary>
+    public static LevelGrid? FromText(string text)
+    {
+        var sections = text.Split(LevelText.SectionSeparator);
+        if (sections.Length < 2) return null;
+        var kinds = new List<int>();
+        var values = new List<int>();
+        LevelText.ParseSectionInto(sections[0], kinds);
+        LevelText.ParseSectionInto(sections[1], values);
+        if (kinds.Count == 0 || kinds.Count % Columns != 0 || values.Count != kinds.Count) return null;
+        int rows = kinds.Count / Columns;
+        var grid = new LevelGrid(rows);
+        // The readers give cell order (cell 0 the right end of the bottom row); the picture is the reverse.
+        for (int k = 0; k < kinds.Count; k++)
+            grid.Set(rows - 1 - k / Columns, Columns - 1 - k % Columns, kinds[k], values[k]);
+        return grid;
+    }
+
+    /// <summary>The kind in row <paramref name="h"/> counted from the bottom (0 the lowest), column <paramref name="col"/>.</summary>
+    public int KindFromBottom(int h, int col) => Kind(Rows - 1 - h, col);
+
     public IEnumerable<(int Row, int Col)> Cells()
     {
         for (int r = 0; r < Rows; r++)
@@ -58,5 +80,5 @@ public sealed class LevelGrid
     public int Count(Func<int, bool> kindTest) => Cells().Count(p => kindTest(Kind(p.Row, p.Col)));
 
     /// <summary>The level text, in the format's one writer: a board row a line, entries right-aligned.</summary>
-    public string ToText() => Level.LevelText.Write(Rows, Kind, Value);
+    public string ToText() => LevelText.Write(Rows, Kind, Value);
 }

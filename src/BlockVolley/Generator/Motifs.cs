@@ -4,7 +4,7 @@ namespace BlockVolley.Generator;
 /// The motifs: each draws roles and number tiers into a band. Shapes are drawn from a few
 /// numbers (a family, a size, a phase) so they read as designed; the seed picks the numbers.
 /// </summary>
-public static class Motifs
+public static partial class Motifs
 {
     const int Mid = LevelGrid.Middle;
 
@@ -20,6 +20,11 @@ public static class Motifs
             case Motif.Lanes: Lanes(band, knobs, ref rng); break;
             case Motif.Mosaic: Mosaic(band, knobs, ref rng); break;
             case Motif.Rings: Rings(band, knobs, ref rng); break;
+            case Motif.Islands: Islands(band, knobs, ref rng); break;
+            case Motif.Diagonal: Diagonal(band, knobs, ref rng); break;
+            case Motif.Steps: Steps(band, knobs, ref rng); break;
+            case Motif.Frames: Frames(band, knobs, ref rng); break;
+            case Motif.Zigzag: Zigzag(band, knobs, ref rng); break;
         }
     }
 
@@ -68,6 +73,9 @@ public static class Motifs
                     _ => creature![y, x],
                 };
                 if (!inside) continue;
+                // A showpiece's figure has a moat inside it, crossed in the middle: a ring to break into.
+                double ring = Math.Sqrt(u * u + vc * vc);
+                if (knobs.Showpiece && ring is >= 0.5 and < 0.75 && x != Mid) continue;
                 band.PutMirrored(y, x, Role.Body, TierFor(tiering, u, vc, y, x, h));
             }
         }
@@ -265,7 +273,7 @@ public static class Motifs
         int h = band.Height;
         double cy = (h - 1) / 2.0;
         double squash = h >= 7 ? 1.0 : rng.Range(1.2, 1.6);
-        bool alternate = !knobs.Showpiece && (knobs.Density < 0.7 || rng.Chance(0.5));
+        bool alternate = knobs.Showpiece || knobs.Density < 0.7 || rng.Chance(0.5);
         int shift = rng.Int(0, 2);
         for (int y = 0; y < h; y++)
             for (int x = 0; x <= Mid; x++)

@@ -1,20 +1,22 @@
 using System.Globalization;
-using System.Text;
 
 namespace BlockVolley.Judging;
 
 /// <summary>
-/// What the bot made of one level: the default bot's first win in up to three tries (its
-/// volleys, stars, score and biggest volley), and the strong search's best stars in its tries.
-/// A level is kept when the default bot wins it within three tries and the strong search
-/// reaches three stars.
+/// What the bot made of one level. On the tuner's seeds: the default bot's first win in up to
+/// three tries (its volleys, stars, score and biggest volley). On held-out seeds: the strong
+/// search's best stars; on each held-out set, the try the default bot first won in, of three;
+/// over more tries of every held-out set, the default bot's wins with their volleys and stars, and the wins of a bot whose
+/// hand is a few degrees off, as a new player's. A level is kept when the default bot wins it
+/// within three tries on the tuner's seeds and on every held-out set, and the strong search
+/// reaches three stars. (The tuner asks for the same on its own seeds only.)
 /// </summary>
 public sealed record Judgement
 {
     public int Level { get; init; }
     public int Balls { get; init; }
     public bool Won { get; init; }
-    /// <summary>The try the default bot first won in; 0 when it never did.</summary>
+    /// <summary>The try the default bot first won in on the tuner's seeds; 0 when it never did.</summary>
     public int Tries { get; init; }
     public int Turns { get; init; }
     public int Stars { get; init; }
@@ -26,39 +28,47 @@ public sealed record Judgement
     public int StrongTries { get; init; }
     public int StrongLargest { get; init; }
     public int StrongScore { get; init; }
-    /// <summary>How each try went, "W9" for a win in nine volleys, "L12" for a loss: the default bot's, then "|" and the strong search's.</summary>
+    /// <summary>For each held-out set, the try of the first three the default bot first won in; 0 when none was won.</summary>
+    public int[] HeldTries { get; init; } = Array.Empty<int>();
+    /// <summary>The default bot over every try of the held-out sets.</summary>
+    public Tally Held { get; init; } = Tally.None;
+    /// <summary>The unsteady bot over the same seeds.</summary>
+    public Tally Unsteady { get; init; } = Tally.None;
+    /// <summary>How each try went, "W9" for a win in nine volleys, "L12" for a loss: the default bot's, "|", the strong search's, then each held-out set's and the unsteady bot's.</summary>
     public string Log { get; init; } = "";
 
-    public bool Kept => Won && Tries <= TryPlan.DefaultTries && StrongStars == 3;
+    public bool KeptOnTune => Won && Tries <= TryPlan.DefaultTries && StrongStars == 3;
+    public bool Kept => KeptOnTune && HeldTries.All(t => t >= 1 && t <= TryPlan.DefaultTries);
+    /// <summary>Held-out sets the level was not won on within three tries.</summary>
+    public int SetsFailed => HeldTries.Count(t => t == 0);
 
-    public const string Header = "level\tballs\twon\ttries\tturns\tstars\tlargest\tscore\tmax\tstrong_stars\tstrong_tries\tstrong_largest\tstrong_score\tkept\tlog";
+    public const string Header = "level\tballs\tkept\twon\ttries\tturns\tstars\tlargest\tscore\tmax\tstrong_stars\tstrong_tries\tstrong_largest\tstrong_score\theld_tries\theld_wins\theld_turns\theld_stars\tunsteady_wins\tlog";
+    const int Fields = 20;
 
-    public string ToRow() => string.Join('\t', Level, Balls, Won ? "yes" : "no", Tries, Turns, Stars, Largest, Score, MaxScore,
-        StrongStars, StrongTries, StrongLargest, StrongScore, Kept ? "yes" : "no", Log);
+    public string ToRow() => string.Join('\t', Level, Balls, Kept ? "yes" : "no", Won ? "yes" : "no", Tries, Turns, Stars, Largest, Score, MaxScore,
+        StrongStars, StrongTries, StrongLargest, StrongScore,
+        HeldTries.Length == 0 ? "-" : string.Join(',', HeldTries), Held.WinsText, Held.MedianTurns.ToString("0.#", CultureInfo.InvariantCulture),
+        Held.StarsText, Unsteady.WinsText, Log);
 
     public static Judgement FromRow(string row)
     {
         var f = row.Split('\t');
-        if (f.Length < 15) throw new FormatException($"a judged row needs 15 fields: \"{row}\"");
+        if (f.Length < Fields) throw new FormatException($"a judged row needs {Fields} fields: \"{row}\"");
         int I(int i) => int.Parse(f[i], CultureInfo.InvariantCulture);
+        var (heldWins, heldPlayed) = Tally.ParseWins(f[15]);
+        var heldStars = f[17].Split('/').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+        var (unsteadyWins, unsteadyPlayed) = Tally.ParseWins(f[18]);
+        double medianTurns = double.Parse(f[16], CultureInfo.InvariantCulture);
         return new Judgement
         {
-            Level = I(0), Balls = I(1), Won = f[2] == "yes", Tries = I(3), Turns = I(4), Stars = I(5), Largest = I(6),
-            Score = I(7), MaxScore = I(8), StrongStars = I(9), StrongTries = I(10), StrongLargest = I(11), StrongScore = I(12), Log = f[14],
+            Level = I(0), Balls = I(1), Won = f[3] == "yes", Tries = I(4), Turns = I(5), Stars = I(6), Largest = I(7),
+            Score = I(8), MaxScore = I(9), StrongStars = I(10), StrongTries = I(11), StrongLargest = I(12), StrongScore = I(13),
+            HeldTries = f[14] == "-" ? Array.Empty<int>() : f[14].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(),
+            // The table keeps the median, not every win's volleys: one value stands for them when read back.
+            Held = new Tally(heldWins, heldPlayed, heldWins == 0 ? Array.Empty<int>() : new[] { (int)Math.Round(medianTurns) }, heldStars),
+            Unsteady = new Tally(unsteadyWins, unsteadyPlayed, Array.Empty<int>(), new int[3]),
+            Log = f[19],
         };
-    }
-
-    /// <summary>The table file: a few comment lines on what it holds, the header, a row a level.</summary>
-    public static string Table(IEnumerable<Judgement> rows, string how)
-    {
-        var text = new StringBuilder();
-        text.Append("# The bot's verdict on every level; ").Append(how).Append('\n');
-        text.Append("# tries: the default bot's first win (0: none in ").Append(TryPlan.DefaultTries).Append("); turns, stars, largest (most blocks one volley broke) and score are that try's.\n");
-        text.Append("# strong_*: the strong search's best in up to ").Append(TryPlan.StrongTries).Append(" tries; strong_tries is the first with three stars (0: none).\n");
-        text.Append("# kept: won by the default bot within ").Append(TryPlan.DefaultTries).Append(" tries and three stars for the strong search.\n");
-        text.Append(Header).Append('\n');
-        foreach (var r in rows.OrderBy(r => r.Level)) text.Append(r.ToRow()).Append('\n');
-        return text.ToString();
     }
 
     public static List<Judgement> ReadTable(string text) =>

@@ -132,8 +132,8 @@ public class GeneratedBoardTests
             var found = new BlockVolley.LevelTool.Diagnostics();
             var file = BlockVolley.LevelTool.LevelFile.Read(1, board.LevelText, found);
             errors.AddRange(found.Items.Where(d => d.IsError).Select(d => $"{day}: {d.Message}"));
-            // The three rows over the bottom line start empty: the first volley never loses the day.
-            for (int k = 0; k < 3 * 9 && k < file.Kinds.Count; k++)
+            // The rows over the bottom line the generator keeps free of blocks start so: the first volleys never lose the day.
+            for (int k = 0; k < BlockVolley.Generator.Knobs.BlockFreeRows * 9 && k < file.Kinds.Count; k++)
                 if (BlockVolley.Tables.BoardKinds.IsBlock(file.Kinds[k])) errors.Add($"{day}: a block in the lowest rows at cell {k}");
         }
         Assert.Empty(errors);

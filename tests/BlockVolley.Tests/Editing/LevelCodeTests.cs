@@ -43,7 +43,10 @@ public class LevelCodeTests
         yield return new object[] { "", "nothing to paste" };
         yield return new object[] { "hello there", "not a level code" };
         yield return new object[] { "BV1-", "damaged" };
-        yield return new object[] { good[..(good.Length / 2)], "damaged" };
+        // Cut short anywhere: one letter past a group of four, or on a whole group.
+        int half = LevelCode.Prefix.Length + (good.Length - LevelCode.Prefix.Length) / 2 / 4 * 4;
+        yield return new object[] { good[..(half + 1)], "damaged" };
+        yield return new object[] { good[..half], "damaged" };
         yield return new object[] { good[..^3] + (good[^3] == 'A' ? 'B' : 'A') + good[^2..], "damaged" };
         yield return new object[] { good + "!!", "letters a level code does not have" };
         yield return new object[] { "BV1-" + new string('A', 40_000), "far longer" };

@@ -38,7 +38,9 @@ public sealed class LevelCheckTests : IDisposable
         var judged = Judged(100);
         var v = check.Result!;
         Assert.Equal(level.Fingerprint, v.Fingerprint);
-        Assert.Equal((judged.Won, judged.Tries, judged.Turns, judged.Stars, judged.StrongStars), (v.Won, v.WonOnTry, v.Volleys, v.Stars, v.StrongStars));
+        Assert.Equal((judged.Won, judged.Tries, judged.Turns, judged.Stars), (v.Won, v.WonOnTry, v.Volleys, v.Stars));
+        // The check plays the tuner's seeds, where every tuned level was kept with three stars for
+        // the strong search; the table's strong columns are its held-out seeds'.
         Assert.Equal(3, v.StrongStars);
 
         using var hopeless = LevelCheck.Start(Hopeless);

@@ -9,7 +9,7 @@ namespace BlockVolley.Tests.Levels;
 [Collection("Runtime")]
 public class LevelGeneratorTests
 {
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "BlockVolley.sln"))) return dir.FullName;

@@ -190,7 +190,9 @@ public sealed class EditorGrid : Component, IScrollHandler
             var rect = look.number.rectTransform;
             // A little nearer the middle than on the board: the editor's cells are drawn smaller.
             rect.anchoredPosition = PieceLooks.LabelOffset(kind) * rect.ParentRect!.sizeDelta.X * 0.7f;
-            look.number.fontSize = shown >= 1000 ? 24 : shown >= 100 ? 30 : 38;
+            // Beside a triangle's slope or under a bomb's picture there is less room than on a square.
+            bool side = PieceLooks.LabelOffset(kind) != System.Numerics.Vector2.Zero;
+            look.number.fontSize = shown >= 1000 ? 24 : shown >= 100 || (side && shown >= 10) ? 30 : 38;
         }
         look.badge.gameObject.SetActive(kind == BoardKinds.DoubledSquare);
     }
