@@ -21,7 +21,7 @@ using BlockVolley.Judging;
 //   --runs N             plays of each replay each way for the last (5)
 // A game booted here with its defaults starts the judge's workers as this program: it serves as
 // one then, rather than running every part of the bench again in each (and in each of theirs).
-if (args is [WorkerProtocol.Option]) return BlockVolley.Bots.JudgeWorker.Serve(Console.In, Console.Out);
+if (BlockVolley.Bots.JudgeWorker.ServeIfAsked(args) is { } workerExit) return workerExit;
 
 string? startExe = null, screenshots = null;
 var skins = new List<string>();

@@ -11,6 +11,18 @@ namespace BlockVolley.Bots;
 public static class JudgeWorker
 {
     /// <summary>
+    /// The worker's run, for any program a check may start as its worker (the game, the bench):
+    /// its exit code when <paramref name="args"/> are a worker's, null when they are not. A
+    /// game's check asks for <see cref="WorkerProtocol.EndsWithInput"/>; a tool piping tries in does not.
+    /// </summary>
+    public static int? ServeIfAsked(string[] args) => args switch
+    {
+        [WorkerProtocol.Option] => Serve(Console.In, Console.Out),
+        [WorkerProtocol.Option, WorkerProtocol.EndsWithInput] => Serve(Console.In, Console.Out, whenInputEnds: () => Environment.Exit(0)),
+        _ => null,
+    };
+
+    /// <summary>
     /// Serves tries until its input ends; the exit code for the process. With
     /// <paramref name="whenInputEnds"/>, the input is read by a thread of its own, which runs it
     /// the moment the input ends, while a try may still be playing (a game's worker exits there).

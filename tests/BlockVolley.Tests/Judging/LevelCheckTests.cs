@@ -127,6 +127,47 @@ public sealed class LevelCheckTests : IDisposable
         Assert.True(served.WaitForExit(10_000));
     }
 
+    /// <summary>A program of this repository as built beside the game (same configuration and framework).</summary>
+    static string Built(string folder, string name)
+    {
+        // The game is at ROOT/src/BlockVolley.Desktop/bin/CONFIG/TFM/.
+        var tfm = new FileInfo(BlockVolley.Tests.Smoke.DesktopProcess.DllPath).Directory!;
+        var root = tfm.Parent!.Parent!.Parent!.Parent!.Parent!;
+        return Path.Combine(root.FullName, folder, name, "bin", tfm.Parent!.Name, tfm.Name, name + ".dll");
+    }
+
+    public static readonly TheoryData<string, string, bool> WorkerPrograms = new()
+    {
+        { "src", "BlockVolley.Desktop", false }, { "src", "BlockVolley.Desktop", true },
+        // The bench's games start their workers as the bench itself.
+        { "bench", "BlockVolley.Bench", false }, { "bench", "BlockVolley.Bench", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorkerPrograms))]
+    public async Task Every_program_a_check_may_start_serves_as_its_worker_with_or_without_ending_with_its_input(string folder, string name, bool endsWithInput)
+    {
+        string dll = Built(folder, name);
+        Assert.True(File.Exists(dll), $"{name} is not built: {dll}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(WorkerProtocol.Option);
+        if (endsWithInput) start.ArgumentList.Add(WorkerProtocol.EndsWithInput);
+        using var worker = Process.Start(start)!;
+        try
+        {
+            worker.StandardInput.WriteLine(WorkerProtocol.Request(BotKind.Default, 1, Hopeless));
+            worker.StandardInput.Flush();
+            // A program that does not take the worker's arguments runs as itself, or says they are wrong, and answers nothing.
+            string? answer = await worker.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.StartsWith("tried default 1 Lost", answer);
+            worker.StandardInput.Close();
+            Assert.True(worker.WaitForExit(10_000), $"{name} did not end with its input");
+            Assert.Equal(0, worker.ExitCode);
+        }
+        finally { if (!worker.HasExited) worker.Kill(entireProcessTree: true); }
+    }
+
     [Fact]
     public void A_worker_that_dies_ends_the_check_in_one_line_that_says_how()
     {

@@ -76,6 +76,23 @@ public class OptionsPageTests
     }
 
     [Fact]
+    public void After_a_tab_is_clicked_the_keys_go_on_from_it_down_its_page()
+    {
+        var (host, page) = OpenFromPause();
+        var control = page.GetComponent<ControlOptions>()!;
+        host.Press(ButtonIn(page, "TabKEYS"));
+        // The first key shows the choice where the click left it, not on the page's first tab.
+        host.Key(Key.Down);
+        Assert.Equal("TabKEYS", BlockVolley.Platform.UI.KeyNavigation.Chosen?.gameObject.name);
+        host.Key(Key.Enter);
+        Assert.Equal(ControlOptions.Tab.Keys, control.tab);
+        host.Key(Key.Down);
+        Assert.StartsWith("Key", BlockVolley.Platform.UI.KeyNavigation.Chosen?.gameObject.name);
+        host.Key(Key.Enter);
+        Assert.True(BindingCapture.WaitingForKey, "Down, Enter under the KEYS tab waits for a key on its page");
+    }
+
+    [Fact]
     public void From_the_menus_settings_it_takes_the_sheets_place_and_gives_it_back_with_the_keys_on_options()
     {
         var host = StartMenu(new[] { LevelText("1:5 0 0 0 0 0 0 0 0", EmptyRow) });

@@ -104,7 +104,9 @@ public sealed class Button : Component, IPointerHandler
     {
         _held = false;
         RefreshTint();
-        if (releasedOver && _interactable && isActiveAndEnabled) Click();
+        if (!releasedOver || !_interactable || !isActiveAndEnabled) return;
+        KeyNavigation.Clicked(this);
+        Click();
     }
 
     /// <summary>Runs the click handlers, as a click does; headless tests press buttons this way too.</summary>

@@ -283,6 +283,18 @@ public static partial class KeyNavigation
         if (_chosen != null) _chosen.selected = false;
     }
 
+    /// <summary>
+    /// A button clicked with the pointer: the keys go on from it (unseen until a key is pressed),
+    /// rather than from wherever they were before the mouse was used; a tab clicked, Down goes
+    /// down its page.
+    /// </summary>
+    internal static void Clicked(Button b)
+    {
+        if (Popup.Top is not { ownsKeys: false } top) return;
+        for (var o = b.gameObject; o != null; o = o.Parent)
+            if (o.GetComponent<Popup>() is { } panel) { if (panel == top) Choose(b); return; }
+    }
+
     /// <summary>A panel closed: it opens afresh next time, on its first button.</summary>
     internal static void Closed(Popup panel) => _left.Remove(panel);
 
