@@ -114,6 +114,8 @@ static class Tuner
         return failed.Count == 0 && check.ClosePairs().Count == 0 ? 0 : 1;
     }
 
+    static bool Generous(int level, Tally rate) => rate.Played > 0 && rate.Stars[2] / (double)rate.Played > Curve.MostThreeStars(level);
+
     static Kept? TuneLevel(int level, List<LevelMaker.Made> draws, WorkerPool.WorkerProcess worker, string temp)
     {
         int stock = Curve.Stock(level);
@@ -121,6 +123,7 @@ static class Tuner
         double target = Math.Min(0.99, Curve.Ease(level) + Headroom);
         var fits = new List<(LevelMaker.Made Draw, int Scale, bool Loose, Func<int, Tally> Rate, Func<int, string> Text)>();
         (Kept Kept, int Threes)? best = null;
+        var generous = new List<(LevelMaker.Made Draw, int Scale, Func<int, Tally> Rate, Func<int, string> Text)>();
         Kept? Try(LevelMaker.Made draw, int scale, Func<int, Tally> rate, Func<int, string> text)
         {
             var check = KeepCheck.Run(worker, level, stock, text(scale));
@@ -165,9 +168,13 @@ static class Tuner
             double notch = loose ? 1 : Notch * (Curve.IsBreather(level) ? BreatherEase : 1);
             int fitted = Math.Max(MinScale, (int)Math.Round(Math.Exp(lo) * notch));
             fits.Add((draw, fitted, loose, Rate, Text));
+            // A draw whose third star comes more often than the curve allows waits too, after the loose ones.
+            if (Generous(level, Rate(fitted))) { generous.Add((draw, fitted, Rate, Text)); continue; }
             if (!loose && Try(draw, fitted, Rate, Text) is { } kept) return kept;
         }
-        foreach (var (draw, fitted, _, rate, text) in fits.Where(f => f.Loose))
+        foreach (var (draw, fitted, _, rate, text) in fits.Where(f => f.Loose && !generous.Any(g => g.Draw == f.Draw)))
+            if (Try(draw, fitted, rate, text) is { } kept) return kept;
+        foreach (var (draw, fitted, rate, text) in generous)
             if (Try(draw, fitted, rate, text) is { } kept) return kept;
         foreach (double softer in Softer)
             foreach (var (draw, fitted, _, rate, text) in fits)

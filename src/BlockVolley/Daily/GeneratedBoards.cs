@@ -29,7 +29,7 @@ public sealed class GeneratedBoards(IDailyJudge judge) : IDailyBoards, IDisposab
     DailyBoard? _drawn;
 
     /// <summary>The numbers of the day's first draw, in percent of the curve's: where the tuner leaves most generated levels of the week's (the median, 61 to 300).</summary>
-    public const int FirstScale = 270;
+    public const int FirstScale = 276;
     /// <summary>Each later draw's numbers, in percent of the draw before: a day refused once is a little kinder the next time.</summary>
     public const int ScaleStep = 85;
 

@@ -69,6 +69,13 @@ public static class Curve
     }
 
     /// <summary>
+    /// The share of the bots' tries a level may give three stars in: the first runs meet the last
+    /// hand-made levels, whose third star few players reach, opening out over the first eleven runs
+    /// to about what the later levels give (no bound after level 150).
+    /// </summary>
+    public static double MostThreeStars(int level) => level > 150 ? 1 : 0.2 + 0.4 * Math.Clamp((level - FirstGenerated) / 109.0, 0, 1);
+
+    /// <summary>
     /// The most the tuner may raise a level's numbers, in percent of the curve's: at level 41 the
     /// curve's own, about the hand-made levels' last, so the two meet without a jump; opening out
     /// over the first eight runs to six times (the bot takes blocks of twice its balls in its stride).
