@@ -32,6 +32,8 @@ public abstract class Component
     internal bool Started;
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
+    /// <summary>The calls its type takes, looked up once when added: a flash goes live and out hundreds of times a second.</summary>
+    internal Hook Hooks = Hook.All;
     internal readonly List<Routine> Routines = new();
 
     public bool enabled
