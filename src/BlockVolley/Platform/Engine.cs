@@ -254,7 +254,7 @@ public static class Engine
         {
             c.isActiveAndEnabled = true;
             var hooks = c.Hooks;
-            if ((hooks & Hook.Update) != 0) { c.UpdateSlot = _update.Count; _update.Add(c); }
+            if ((hooks & Hook.Update) != 0 && c.TakesUpdates) { c.UpdateSlot = _update.Count; _update.Add(c); }
             if ((hooks & Hook.FixedUpdate) != 0) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
             if (c is ILiveHook hook) hook.OnLive(true);
             Safe(c, static x => x.OnEnable());

@@ -206,6 +206,30 @@ public class RoutineAndLifecycleTests
         protected internal override void Update() => Order.Add(Id);
     }
 
+    sealed class Idle : Component
+    {
+        public bool Wants;
+        protected internal override bool TakesUpdates => Wants;
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_component_saying_it_takes_no_updates_gets_none_until_it_goes_live_again_wanting_them()
+    {
+        Reset();
+        var idle = new GameObject("idle").AddComponent<Idle>();
+        Frames(3);
+        Assert.Equal(0, idle.Updates);
+        idle.Wants = true;
+        Frames(1);
+        Assert.Equal(0, idle.Updates);
+        idle.enabled = false;
+        idle.enabled = true;
+        Frames(2);
+        Assert.Equal(2, idle.Updates);
+    }
+
     [Fact]
     public void Updates_keep_the_order_components_went_live_in_while_hundreds_come_and_go()
     {
