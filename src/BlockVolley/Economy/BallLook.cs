@@ -23,11 +23,16 @@ public sealed class BallLook : Component
 
     protected internal override void Awake() => _body = GetComponent<Platform.Physics.Rigidbody2D>();
 
+    bool Turns => moving && SkinShop.Chosen.HasTrail;
+
+    // A ball that does not turn has nothing to do each frame: a volley is a thousand of them.
+    protected internal override bool TakesUpdates => Turns;
+
     protected internal override void OnEnable()
     {
         var skin = SkinShop.Chosen;
         look.sprite = moving ? skin.Moving() : skin.Still();
-        _turns = moving && skin.HasTrail;
+        _turns = Turns;
         _last = transform.position;
         // A ball just launched points along its launch, before it has moved a frame.
         var v = _turns && _body != null ? _body.velocity : Vector2.Zero;

@@ -32,6 +32,8 @@ public abstract class Component
     internal bool Started;
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
+    /// <summary>The calls its type takes, looked up once when added: a flash goes live and out hundreds of times a second.</summary>
+    internal Hook Hooks = Hook.All;
     internal readonly List<Routine> Routines = new();
 
     public bool enabled
@@ -52,6 +54,11 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+    /// <summary>
+    /// Whether this one takes Update calls while live, asked each time it goes live (before its
+    /// OnEnable): one whose Update would do nothing until it goes out and in again says no.
+    /// </summary>
+    protected internal virtual bool TakesUpdates => true;
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

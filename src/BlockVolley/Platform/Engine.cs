@@ -82,11 +82,7 @@ public static class Engine
                 GameTime.InFixedStep = true;
                 try
                 {
-                    for (int i = 0; i < _fixedUpdate.Count; i++)
-                    {
-                        var c = _fixedUpdate[i];
-                        if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.FixedUpdate());
-                    }
+                    RunEach(_fixedUpdate, fixedStep: true);
                     Physics.Physics2D.Step(GameTime.fixedDeltaTime);
                     Physics.Physics2D.DispatchNotifications();
                     Routines.RunFixedPhase();
@@ -96,12 +92,7 @@ public static class Engine
 
         if (Enter(FramePhase.Starts, from)) RunStarts();
 
-        if (Enter(FramePhase.Update, from))
-            for (int i = 0; i < _update.Count; i++)
-            {
-                var c = _update[i];
-                if (c is { isActiveAndEnabled: true, Started: true }) Safe(c, static x => x.Update());
-            }
+        if (Enter(FramePhase.Update, from)) RunEach(_update, fixedStep: false);
 
         if (Enter(FramePhase.Routines, from))
         {
@@ -121,6 +112,36 @@ public static class Engine
         if (phase < from) return false;
         Phase = phase;
         return true;
+    }
+
+    /// <summary>
+    /// Update (or FixedUpdate) of every live, started component in the list, in list order; one
+    /// that throws is logged and the rest still run. The handler sits outside the loop so a call
+    /// costs no delegate and no protected region of its own: a thousand balls each take one.
+    /// </summary>
+    static void RunEach(List<Component?> list, bool fixedStep)
+    {
+        int i = 0;
+        while (i < list.Count)
+        {
+            Component? current = null;
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c is not { isActiveAndEnabled: true, Started: true }) continue;
+                    current = c;
+                    if (fixedStep) c.FixedUpdate();
+                    else c.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{current} failed: {e}");
+                i++;
+            }
+        }
     }
 
     static void RunStarts()
@@ -232,8 +253,8 @@ public static class Engine
         if (shouldLive)
         {
             c.isActiveAndEnabled = true;
-            var hooks = ComponentHooks.Of(c.GetType());
-            if ((hooks & Hook.Update) != 0) { c.UpdateSlot = _update.Count; _update.Add(c); }
+            var hooks = c.Hooks;
+            if ((hooks & Hook.Update) != 0 && c.TakesUpdates) { c.UpdateSlot = _update.Count; _update.Add(c); }
             if ((hooks & Hook.FixedUpdate) != 0) { c.FixedSlot = _fixedUpdate.Count; _fixedUpdate.Add(c); }
             if (c is ILiveHook hook) hook.OnLive(true);
             Safe(c, static x => x.OnEnable());
@@ -250,22 +271,28 @@ public static class Engine
         }
     }
 
+    // A list is compacted once its holes are over half its length (and more than a few): hundreds
+    // of flashes come and go each frame in a volley, and a hole costs the loop one test, so
+    // compacting every frame would cost more than it saves. Order is kept either way.
     static void CompactLists()
     {
-        if (_holesUpdate > 64) { Compact(_update, static (c, i) => c.UpdateSlot = i); _holesUpdate = 0; }
-        if (_holesFixed > 64) { Compact(_fixedUpdate, static (c, i) => c.FixedSlot = i); _holesFixed = 0; }
+        if (_holesUpdate > Math.Max(64, _update.Count / 2)) { Compact(_update, fixedList: false); _holesUpdate = 0; }
+        if (_holesFixed > Math.Max(64, _fixedUpdate.Count / 2)) { Compact(_fixedUpdate, fixedList: true); _holesFixed = 0; }
     }
 
-    static void Compact(List<Component?> list, Action<Component, int> setSlot)
+    static void Compact(List<Component?> list, bool fixedList)
     {
+        // Written through a span: no covariant store check per element.
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        for (int r = 0; r < items.Length; r++)
         {
-            var c = list[r];
-            if (c == null) continue;
-            list[w] = c; setSlot(c, w); w++;
+            if (items[r] is not { } c) continue;
+            items[w] = c;
+            if (fixedList) c.FixedSlot = w; else c.UpdateSlot = w;
+            w++;
         }
-        list.RemoveRange(w, list.Count - w);
+        list.RemoveRange(w, items.Length - w);
     }
 
     // ---------- finding and removing ----------

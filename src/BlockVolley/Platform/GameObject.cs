@@ -40,7 +40,8 @@ public sealed class GameObject
     {
         component.gameObject = this;
         _components.Add(component);
-        if ((ComponentHooks.Of(component.GetType()) & Hook.Contacts) != 0) ContactListeners = [.. ContactListeners, component];
+        component.Hooks = ComponentHooks.Of(component.GetType());
+        if ((component.Hooks & Hook.Contacts) != 0) ContactListeners = [.. ContactListeners, component];
         Engine.ComponentAdded(component);
         return component;
     }

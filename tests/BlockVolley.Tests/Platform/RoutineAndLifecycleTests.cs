@@ -199,6 +199,61 @@ public class RoutineAndLifecycleTests
         Assert.Equal(2, p.Calls.Count(c => c == "Update"));
     }
 
+    sealed class Ticker : Component
+    {
+        public static readonly List<int> Order = new();
+        public int Id;
+        protected internal override void Update() => Order.Add(Id);
+    }
+
+    sealed class Idle : Component
+    {
+        public bool Wants;
+        protected internal override bool TakesUpdates => Wants;
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_component_saying_it_takes_no_updates_gets_none_until_it_goes_live_again_wanting_them()
+    {
+        Reset();
+        var idle = new GameObject("idle").AddComponent<Idle>();
+        Frames(3);
+        Assert.Equal(0, idle.Updates);
+        idle.Wants = true;
+        Frames(1);
+        Assert.Equal(0, idle.Updates);
+        idle.enabled = false;
+        idle.enabled = true;
+        Frames(2);
+        Assert.Equal(2, idle.Updates);
+    }
+
+    [Fact]
+    public void Updates_keep_the_order_components_went_live_in_while_hundreds_come_and_go()
+    {
+        Reset();
+        var live = new List<Ticker>();
+        var all = Enumerable.Range(0, 400).Select(i => new GameObject($"t{i}").AddComponent<Ticker>()).ToList();
+        for (int i = 0; i < all.Count; i++) { all[i].Id = i; live.Add(all[i]); }
+        var random = new Random(7);
+        for (int round = 0; round < 12; round++)
+        {
+            // Switch a good share off and some back on, so the update list gets holes, fills and is compacted.
+            foreach (var t in all.Where(_ => random.Next(3) == 0).ToList())
+            {
+                bool on = !t.gameObject.activeSelf;
+                t.gameObject.SetActive(on);
+                live.Remove(t);
+                if (on) live.Add(t);
+            }
+            Ticker.Order.Clear();
+            Frames(1);
+            Assert.Equal(live.Select(t => t.Id), Ticker.Order);
+        }
+    }
+
     sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom from update");
