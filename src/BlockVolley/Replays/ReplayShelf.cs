@@ -97,6 +97,26 @@ public static class ReplayShelf
         return ReplayFiles.Load(Path.Combine(_folder, entry.Name));
     }
 
+    /// <summary>What WATCH on the classic door plays: the game that set classic's best score.</summary>
+    public static ShelfEntry? ClassicBest => Find(ReplayMode.Classic, 0, ShelfRole.Best);
+
+    /// <summary>
+    /// The kept replay, or null with why not: one that does not read is said in the log once,
+    /// left as it is on disk and no longer offered (<see cref="Forget"/>).
+    /// </summary>
+    public static Replay? TryLoad(ShelfEntry entry, out string why)
+    {
+        why = "";
+        try { return Load(entry); }
+        catch (ReplayRefused e)
+        {
+            Log.Warn($"replays: {entry.Name} cannot be played: {e.Message}");
+            Forget(entry);
+            why = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>Leaves a kept replay that does not read out of the shelf for this run; its file is left as it is.</summary>
     public static void Forget(ShelfEntry entry)
     {

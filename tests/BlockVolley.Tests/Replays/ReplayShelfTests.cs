@@ -19,7 +19,7 @@ public sealed class ReplayShelfTests : IDisposable
     string Shelf => Path.Combine(_data.Dir, ReplayShelf.FolderName);
 
     /// <summary>An attempt as the recorder hands it over, with one turn, ended as given.</summary>
-    static Replay Attempt(ReplayMode mode, int level, OutcomeKind end, int stars = 0, int score = 0)
+    internal static Replay Attempt(ReplayMode mode, int level, OutcomeKind end, int stars = 0, int score = 0)
     {
         var frames = new FrameStream.Writer();
         frames.Begin(1080, 1920);

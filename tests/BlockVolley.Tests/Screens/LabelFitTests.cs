@@ -166,7 +166,7 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
 
     public static readonly TheoryData<string> ScreenNames = new()
     {
-        "menu", "levels", "skins", "settings", "guide", "quit",
+        "menu", "menu watch classic", "levels", "skins", "settings", "guide", "quit",
         "skins refused", "play", "refused", "pause", "retry", "to menu", "complete", "failed", "continue", "rate", "video", "another copy",
         "classic", "classic over", "store failed", "play at the wall",
         "options look", "options sound", "options keys", "options pad", "options keys waiting", "options keys taken", "options pad waiting", "options from pause",
@@ -218,6 +218,13 @@ public sealed partial class LabelFitTests(ITestOutputHelper output)
         switch (screen)
         {
             case "menu": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); break;
+            case "menu watch classic":
+                // The tag on the classic door, and the line that says its game cannot be played.
+                host = BootOn(BlockVolley.Tables.SceneCatalog.Menu, () => BlockVolley.Replays.ReplayShelf.Keep(
+                    BlockVolley.Tests.Replays.ReplayShelfTests.Attempt(BlockVolley.Replays.ReplayMode.Classic, 0, BlockVolley.Replays.OutcomeKind.Lost, score: 40), bestBefore: 0));
+                Assert.True(Menu().FindChild("WatchClassic")!.activeSelf);
+                Menu().GetComponent<ClassicWatch>()!.note.Show(ClassicWatch.Refused);
+                break;
             case "levels": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonLevels")); break;
             case "skins": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonBall")); break;
             case "settings": host = BootOn(BlockVolley.Tables.SceneCatalog.Menu); host.Press(ButtonIn(Menu(), "ButtonSetting")); break;

@@ -67,20 +67,15 @@ public sealed class SelectLevel : Component
     {
         ControlSound.instance?.PlaySoundButton();
         string? why = null;
-        // The best attempt, else the last: one that does not read is said once, left as it is on disk, and no longer offered.
+        // The best attempt, else the last: one that does not read is no longer offered.
         while (Replays.ReplayShelf.ForLevel(level) is { } kept)
         {
-            try
+            if (Replays.ReplayShelf.TryLoad(kept, out var refused) is { } replay)
             {
-                Replays.ReplayWatch.Request(Replays.ReplayShelf.Load(kept));
+                Replays.ReplayWatch.Request(replay);
                 return;
             }
-            catch (Replays.ReplayRefused e)
-            {
-                Log.Warn($"replays: {kept.Name} cannot be played: {e.Message}");
-                Replays.ReplayShelf.Forget(kept);
-                why = e.Message;
-            }
+            why = refused;
         }
         watch?.SetActive(false);
         if (why != null) note?.Show($"THE REPLAY OF LEVEL {level} CANNOT BE PLAYED: {why.ToUpperInvariant()}");

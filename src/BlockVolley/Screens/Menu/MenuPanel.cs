@@ -66,6 +66,8 @@ public static class MenuPanel
             ("ButtonCreate", "CREATE", Art.CreateIcon, () => Presentation.ControlSound.instance?.PlaySoundButton(), doors.Create),
         });
 
+        if (page.FindChild("ButtonClassic") is { } classic) ClassicTag(page, classic);
+
         float icons = Math.Min(y - 200, 420);
         var bottom = new (string name, Sprite icon, Action press)[]
         {
@@ -85,6 +87,26 @@ public static class MenuPanel
     }
 
     static Vector2 Centre(float canvasY) => new(0, canvasY - 960);
+
+    static readonly Vector2 WatchSize = new(300, 46);
+
+    /// <summary>
+    /// WATCH BEST on the classic door's top edge, as a level's tag sits on its button, and the
+    /// line under the tagline that says when the kept game cannot be played.
+    /// </summary>
+    static void ClassicTag(GameObject page, GameObject door)
+    {
+        var at = door.GetComponent<RectTransform>()!.anchoredPosition + new Vector2(0, DoorSize.Y / 2 + 4);
+        var rect = At(page, "WatchClassic", new Vector2(0.5f, 0.5f), at, WatchSize);
+        var watch = page.AddComponent<ClassicWatch>();
+        Button(rect, Art.ButtonFace(Palette.Backdrop, WatchSize), watch.Watch);
+        Label(Stretched(rect.gameObject, "Caption", 0, 4, 0, 0), "WATCH BEST", 24, Palette.Gold);
+        watch.tag = rect.gameObject;
+        var line = At(page, "WatchNote", new Vector2(0.5f, 1), new Vector2(0, -812), new Vector2(1000, 50));
+        watch.note = line.gameObject.AddComponent<Levels.WatchNote>();
+        watch.note.text = Label(line, "", 26, Palette.Danger.Lighter(0.3f));
+        watch.tag.SetActive(ClassicWatch.Offered);
+    }
 
     /// <summary>
     /// The doors with something bound, two to a row from <paramref name="y"/> down (a row's lone
