@@ -23,6 +23,8 @@ static class Tuner
     const int DefaultDraws = 8;
     /// <summary>Tries of each bot a measure of the win rate plays (the unsteady bot's as many).</summary>
     const int RateTries = 16;
+    /// <summary>The first run's tries, three times as many: at the seam a few tries miss how often the third star comes.</summary>
+    static int RateTriesFor(int level) => level < Curve.FirstGenerated + 10 ? 3 * RateTries : RateTries;
     /// <summary>The tuner aims this much above the curve's ease: a fit to its own seeds comes out a little lower on others.</summary>
     const double Headroom = 0.02;
     /// <summary>The softest numbers, in percent of the curve's, and the halving steps up to the curve's most (<see cref="Curve.MaxScale"/>).</summary>
@@ -149,8 +151,8 @@ static class Tuner
             {
                 if (rates.TryGetValue(scale, out var known)) return known;
                 var file = Text(scale);
-                var steady = worker.Rate(level, stock, file, RateTries, Planner.DefaultHand);
-                var shaky = worker.Rate(level, stock, file, RateTries, JudgeTable.UnsteadyHand);
+                var steady = worker.Rate(level, stock, file, RateTriesFor(level), Planner.DefaultHand);
+                var shaky = worker.Rate(level, stock, file, RateTriesFor(level), JudgeTable.UnsteadyHand);
                 return rates[scale] = steady.Plus(shaky);
             }
 
@@ -174,7 +176,8 @@ static class Tuner
         }
         foreach (var (draw, fitted, _, rate, text) in fits.Where(f => f.Loose && !generous.Any(g => g.Draw == f.Draw)))
             if (Try(draw, fitted, rate, text) is { } kept) return kept;
-        foreach (var (draw, fitted, rate, text) in generous)
+        // When every draw is generous, the one whose third star comes least often first.
+        foreach (var (draw, fitted, rate, text) in generous.OrderBy(g => g.Rate(g.Scale).Stars[2]))
             if (Try(draw, fitted, rate, text) is { } kept) return kept;
         foreach (double softer in Softer)
             foreach (var (draw, fitted, _, rate, text) in fits)

@@ -71,9 +71,15 @@ public static class Curve
     /// <summary>
     /// The share of the bots' tries a level may give three stars in: the first runs meet the last
     /// hand-made levels, whose third star few players reach, opening out over the first eleven runs
-    /// to about what the later levels give (no bound after level 150).
+    /// to about what the later levels give (no bound after level 150). The first run, at the seam,
+    /// is held to half that: a fit to the tuner's seeds gives the third star more often on others.
     /// </summary>
-    public static double MostThreeStars(int level) => level > 150 ? 1 : 0.2 + 0.4 * Math.Clamp((level - FirstGenerated) / 109.0, 0, 1);
+    public static double MostThreeStars(int level)
+    {
+        if (level > 150) return 1;
+        double most = 0.2 + 0.4 * Math.Clamp((level - FirstGenerated) / 109.0, 0, 1);
+        return level < FirstGenerated + 10 ? most / 2 : most;
+    }
 
     /// <summary>
     /// The most the tuner may raise a level's numbers, in percent of the curve's: at level 41 the
