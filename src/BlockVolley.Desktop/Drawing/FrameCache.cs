@@ -30,7 +30,7 @@ internal sealed partial class FrameCache : IDisposable
         Skip,
     }
 
-    /// <summary>Past this share of the window changed, the frame is drawn whole, straight to the screen.</summary>
+    /// <summary>Past this share of the window changed, the frame is drawn whole (still into the texture).</summary>
     const double MostShare = 0.4;
     const int MostRects = 8;
     /// <summary>Frames a still picture goes unshown at most: the screen gets it again now and then, should a window have passed over it.</summary>
@@ -61,7 +61,6 @@ internal sealed partial class FrameCache : IDisposable
             area += _dirty[i].Area;
         }
         _dirty.RemoveAll(static r => r.IsEmpty);
-        if (Environment.GetEnvironmentVariable("BV_DIRTY") != null) Console.Error.WriteLine($"dirty {area} n={_dirty.Count} valid={_valid}");
         if (_hasTarget && (_target.Texture.Width != width || _target.Texture.Height != height)) _valid = false;
 
         if (!EnsureTarget(width, height)) return Plan.Direct;
