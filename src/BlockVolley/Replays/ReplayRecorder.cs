@@ -209,10 +209,11 @@ public sealed class ReplayRecorder : IFrameTap
         return filled;
     }
 
-    void End(Outcome outcome)
+    /// <summary>Ends the attempt in progress; the replay it made, or null when it turned out to be one not recorded.</summary>
+    Replay? End(Outcome outcome)
     {
         if (!_levelNoted) NoteLevel();
-        if (_attempt is not { } a) return;
+        if (_attempt is not { } a) return null;
         a.Outcome = outcome;
         a.Frames = _writer.ToArray();
         a.FrameCount = _writer.Count;
@@ -220,6 +221,7 @@ public sealed class ReplayRecorder : IFrameTap
         BallControll.eventEndTurn.Remove(_turnEnded);
         if (a.Turns.Count > 0) LastEnded = a;
         AttemptEnded?.Invoke(a, _priorBest);
+        return a;
     }
 
     void SceneBuilding(int buildIndex)
@@ -253,10 +255,7 @@ public sealed class ReplayRecorder : IFrameTap
     {
         if (_attempt == null) return null;
         if (!_skipThisFrame) CommitFrame();
-        if (!_levelNoted) NoteLevel();
-        if (_attempt is not { } a) return null;
-        End(new Outcome(OutcomeKind.Crashed, Math.Max(0, _writer.Count - 1), Error: ErrorLine(error)));
-        return a;
+        return End(new Outcome(OutcomeKind.Crashed, Math.Max(0, _writer.Count - 1), Error: ErrorLine(error)));
     }
 
     /// <summary>
