@@ -100,7 +100,7 @@ int Check()
 int FreshPlan()
 {
     if (!Paths()) return 2;
-    var hand = File.ReadAllText(Path.Combine(assets!, BallStarting.FileName)).Split('\n').Take(Curve.FirstGenerated - 1).Select(int.Parse).ToList();
+    var hand = BlockVolley.Level.LevelText.ParseBallStarting(File.ReadAllText(Path.Combine(assets!, BallStarting.FileName)), out _);
     var handMade = Enumerable.Range(1, Curve.FirstGenerated - 1)
         .Select(l => (Level: l, Grid: LevelGrid.FromText(File.ReadAllText(Path.Combine(assets!, $"mapdata{l}.txt")))))
         .Where(x => x.Grid != null).ToDictionary(x => x.Level, x => x.Grid!);
