@@ -25,7 +25,7 @@ public sealed class Campaign
     }
 
     public static Campaign FromRepository(string planPath, string assets) =>
-        new(LevelGen.Plan.Read(File.ReadAllText(planPath)), level => AssetFolder.ReadText(assets, $"mapdata{level}.txt"));
+        new(LevelGen.Plan.Read(File.ReadAllText(planPath)), level => AssetFolder.ReadText(assets, LevelTool.LevelFile.FileNameOf(level)));
 
     public IReadOnlyDictionary<int, LevelGrid> HandMade => Levels.Where(p => Plan[p.Key - 1].HandMade).ToDictionary(p => p.Key, p => p.Value);
 

@@ -81,7 +81,7 @@ int Generate()
         var diagnostics = new Diagnostics();
         LevelFile.Read(entry.Level, text, diagnostics);
         foreach (var d in diagnostics.Items.Where(d => d.IsError)) { Console.Error.WriteLine("error: " + d.Message); errors++; }
-        File.WriteAllText(Path.Combine(outDir!, $"mapdata{entry.Level}.txt"), text);
+        File.WriteAllText(Path.Combine(outDir!, BlockVolley.LevelTool.LevelFile.FileNameOf(entry.Level)), text);
         written++;
     }
     File.WriteAllText(Path.Combine(outDir!, BallStarting.FileName), Plan.BallStarting(plan));
@@ -100,9 +100,9 @@ int Check()
 int FreshPlan()
 {
     if (!Paths()) return 2;
-    var hand = File.ReadAllText(Path.Combine(assets!, BallStarting.FileName)).Split('\n').Take(Curve.FirstGenerated - 1).Select(int.Parse).ToList();
+    var hand = BlockVolley.Level.LevelText.ParseBallStarting(File.ReadAllText(Path.Combine(assets!, BallStarting.FileName)), out _);
     var handMade = Enumerable.Range(1, Curve.FirstGenerated - 1)
-        .Select(l => (Level: l, Grid: LevelGrid.FromText(File.ReadAllText(Path.Combine(assets!, $"mapdata{l}.txt")))))
+        .Select(l => (Level: l, Grid: LevelGrid.FromText(File.ReadAllText(Path.Combine(assets!, BlockVolley.LevelTool.LevelFile.FileNameOf(l))))))
         .Where(x => x.Grid != null).ToDictionary(x => x.Level, x => x.Grid!);
     var candidates = LevelMaker.Candidates(handMade, Curve.FirstGenerated, Curve.LastLevel, 1, Plan.SeedFor, _ => 100);
     var entries = new List<PlanEntry>();

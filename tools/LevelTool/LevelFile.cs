@@ -21,7 +21,10 @@ public sealed class LevelFile
 
     public int Rows => Kinds.Count / Columns;
 
-    LevelFile(int number) { Number = number; FileName = LevelCatalog.TextName(number) + ".txt"; }
+    /// <summary>The file a level's text sits in, in an asset folder.</summary>
+    public static string FileNameOf(int number) => LevelCatalog.TextName(number) + ".txt";
+
+    LevelFile(int number) { Number = number; FileName = FileNameOf(number); }
 
     public static LevelFile Read(int number, string text, Diagnostics diagnostics)
     {

@@ -65,7 +65,7 @@ static class HandTuner
         {
             pool.ForEach(Enumerable.Range(from, to - from + 1), (level, worker) =>
             {
-                string original = File.ReadAllText(Path.Combine(assets, $"mapdata{level}.txt"));
+                string original = File.ReadAllText(Path.Combine(assets, LevelTool.LevelFile.FileNameOf(level)));
                 int stock = plan[level - 1].Balls;
                 string? chosen = null;
                 int balls = stock;
@@ -89,7 +89,7 @@ static class HandTuner
                 lock (gate)
                 {
                     if (chosen == null) { failed.Add(level); Console.Error.WriteLine($"{level,4}  NOT RETUNED"); return; }
-                    if (chosen != original) File.WriteAllText(Path.Combine(assets, $"mapdata{level}.txt"), chosen);
+                    if (chosen != original) File.WriteAllText(Path.Combine(assets, LevelTool.LevelFile.FileNameOf(level)), chosen);
                     plan[level - 1] = plan[level - 1] with { Balls = balls };
                     Console.Error.WriteLine($"{level,4}  {how}  default {judged!.Stars}★ strong {judged.StrongStars}★  {judged.Log}");
                 }

@@ -15,7 +15,7 @@ using BlockVolley.Playtest;
 //   --no-recall      never call idle balls home (the strong search does)
 //   --assets DIR     play the levels of a folder (mapdataN.txt, ball_starting.txt) instead of the built-in ones
 //   --continue       take the continue offer once a try (the video watched) instead of declining it
-// Subcommands: "judge" (the table of every level, see Judge), "tune" (the generated levels' stocks
+// Subcommands: "judge" (the table of every level, see JudgeTable), "tune" (the generated levels' stocks
 // and numbers, see Tuner), "retune" (the hand-made levels, see HandTuner), "serve" (a worker
 // process, see Worker), "classic" (seeded classic games, see ClassicRun) and "replays" (the
 // bot's play at levels 1, 100 and 500 and a classic game to turn 100, as replays: see ReplayShowcase).

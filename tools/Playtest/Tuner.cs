@@ -108,7 +108,7 @@ static class Tuner
 
         File.WriteAllText(planPath, Plan.Write(plan));
         foreach (var entry in plan.Where(e => !e.HandMade))
-            File.WriteAllText(Path.Combine(assets, $"mapdata{entry.Level}.txt"), Plan.Generate(entry));
+            File.WriteAllText(Path.Combine(assets, LevelTool.LevelFile.FileNameOf(entry.Level)), Plan.Generate(entry));
         File.WriteAllText(Path.Combine(assets, LevelTool.BallStarting.FileName), Plan.BallStarting(plan));
         Console.Error.WriteLine($"tuned levels {from} to {to} in {clock.Elapsed.TotalMinutes:0.0} min with {jobs} workers; {failed.Count} not kept{(failed.Count > 0 ? ": " + string.Join(" ", failed.Order()) : "")}");
         var check = Campaign.FromRepository(planPath, Path.Combine(root, LevelTool.AssetFolder.RelativePath));
