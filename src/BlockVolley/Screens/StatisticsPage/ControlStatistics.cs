@@ -46,7 +46,7 @@ public sealed class ControlStatistics : Component
     public sealed class Sheet
     {
         public readonly CampaignRecord Campaign = CampaignRecord.Read();
-        public readonly int ClassicBest = Math.Max(0, Preferences.GetInt(ClassicKeys.best));
+        public readonly int ClassicBest = Classic.ClassicBest.Peek();
         public readonly int DailiesPlayed, DailiesWon;
         public readonly DailyStreak Streak;
 
