@@ -21,7 +21,7 @@ public sealed class Progress
         _campaign = CampaignRecord.Read();
         _classicBest = ClassicBest.Peek();
         var record = DailyRecord.All();
-        foreach (var r in record) if (r.Won) _dailiesWon++;
+        _dailiesWon = DailyTally.Of(record).Won;
         _dailyBestStreak = DailyStreak.Of(record, PlayerClock.Today).Best;
     }
 

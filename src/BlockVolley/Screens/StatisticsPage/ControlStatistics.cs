@@ -53,12 +53,7 @@ public sealed class ControlStatistics : Component
         public Sheet()
         {
             var record = DailyRecord.All();
-            foreach (var r in record)
-            {
-                if (r.Outcome == DailyOutcome.Playing) continue;
-                DailiesPlayed++;
-                if (r.Won) DailiesWon++;
-            }
+            (DailiesPlayed, DailiesWon) = DailyTally.Of(record);
             Streak = DailyStreak.Of(record, PlayerClock.Today);
         }
 
