@@ -19,9 +19,9 @@ public sealed class Progress
     Progress()
     {
         _campaign = CampaignRecord.Read();
-        _classicBest = Math.Max(0, Preferences.GetInt(ClassicKeys.best));
+        _classicBest = ClassicBest.Peek();
         var record = DailyRecord.All();
-        foreach (var r in record) if (r.Won) _dailiesWon++;
+        _dailiesWon = DailyTally.Of(record).Won;
         _dailyBestStreak = DailyStreak.Of(record, PlayerClock.Today).Best;
     }
 

@@ -14,6 +14,9 @@ public static class ClassicBest
         return 0;
     }
 
+    /// <summary>The best as stored, a value below 0 read as 0 and left in the store as it is: for the pages that only look.</summary>
+    public static int Peek() => Math.Max(0, Preferences.GetInt(ClassicKeys.best));
+
     /// <summary>Keeps <paramref name="turns"/> when it beats the best; true when it did.</summary>
     public static bool Offer(int turns)
     {

@@ -119,13 +119,14 @@ internal static class UiKit
 
     /// <summary>
     /// A page of the menu: a panel with its tall card, the title at the card's top and Back at its
-    /// left, which Esc presses too; switched off until opened.
+    /// left, which Esc presses too; switched off until opened. <paramref name="titleWidth"/> narrower
+    /// keeps the title clear of a button in the card's top corner.
     /// </summary>
-    public static (GameObject panel, GameObject card) Page(GameObject canvas, string name, string title, float titleSize, Action back)
+    public static (GameObject panel, GameObject card) Page(GameObject canvas, string name, string title, float titleSize, Action back, float titleWidth = 600)
     {
         var panel = Panel(canvas, name);
         var card = Card(panel.gameObject, Vector2.Zero, PageCardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 100)), title, titleSize, Palette.Gold, outline: true);
+        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(titleWidth, 100)), title, titleSize, Palette.Gold, outline: true);
         var button = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, back);
         var popup = panel.GetComponent<Popup>()!;
         popup.back = button;

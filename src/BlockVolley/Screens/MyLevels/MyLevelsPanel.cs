@@ -14,20 +14,18 @@ namespace BlockVolley.Screens.MyLevels;
 /// </summary>
 public static class MyLevelsPanel
 {
-    static readonly Vector2 CardSize = new(1010, 1800);
     const float RowHeight = 190;
 
     public static MyLevelList Build(GameObject canvas, Func<GameObject> panelLoading, Action create)
     {
-        var panel = Panel(canvas, "PanelMyLevels");
-        var card = Card(panel.gameObject, Vector2.Zero, CardSize).gameObject;
-        Label(At(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(480, 100)), "MY LEVELS", 72, Palette.Gold, outline: true);
-        var back = IconButton(card, "Back", new Vector2(0, 1), new Vector2(100, -100), 110, Palette.Quiet, Art.BackIcon, () =>
+        GameObject? shown = null;
+        var (panel, card) = Page(canvas, "PanelMyLevels", "MY LEVELS", 72, () =>
         {
             Presentation.ControlSound.instance?.PlaySoundButton();
-            panel.gameObject.SetActive(false);
-        });
-        TextButton(card, "Create", new Vector2(CardSize.X / 2 - 140, CardSize.Y / 2 - 100), new Vector2(240, 100), Palette.Go, "CREATE", create, textSize: 40);
+            shown!.SetActive(false);
+        }, titleWidth: 480);
+        shown = panel;
+        TextButton(card, "Create", new Vector2(PageCardSize.X / 2 - 140, PageCardSize.Y / 2 - 100), new Vector2(240, 100), Palette.Go, "CREATE", create, textSize: 40);
 
         var view = Stretched(card, "List", 20, 110, 20, 190);
         Image(view, null, Rgba.Clear, raycast: true);
@@ -43,11 +41,7 @@ public static class MyLevelsPanel
         levels.txtEmpty = Label(At(view.gameObject, "Empty", new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(900, 200)),
             "NO LEVELS OF YOUR OWN YET\n\nMAKE ONE WITH CREATE, OR PUT\nLEVEL FILES IN THE FOLDER BELOW", 40, Palette.TextDim);
         levels.txtFolder = Label(At(card, "Folder", new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(940, 92)), "", 24, Palette.TextDim);
-
-        var popup = panel.GetComponent<Popup>()!;
-        popup.back = back;
-        panel.gameObject.SetActive(false);
-        levels.panel = panel.gameObject;
+        levels.panel = panel;
         return levels;
     }
 

@@ -46,19 +46,14 @@ public sealed class ControlStatistics : Component
     public sealed class Sheet
     {
         public readonly CampaignRecord Campaign = CampaignRecord.Read();
-        public readonly int ClassicBest = Math.Max(0, Preferences.GetInt(ClassicKeys.best));
+        public readonly int ClassicBest = Classic.ClassicBest.Peek();
         public readonly int DailiesPlayed, DailiesWon;
         public readonly DailyStreak Streak;
 
         public Sheet()
         {
             var record = DailyRecord.All();
-            foreach (var r in record)
-            {
-                if (r.Outcome == DailyOutcome.Playing) continue;
-                DailiesPlayed++;
-                if (r.Won) DailiesWon++;
-            }
+            (DailiesPlayed, DailiesWon) = DailyTally.Of(record);
             Streak = DailyStreak.Of(record, PlayerClock.Today);
         }
 
